@@ -1,0 +1,18 @@
+namespace Rockhold.Engine.Preferences;
+
+/// <summary>
+/// A key-value store of integers and strings that survives restarts. Every write goes through to
+/// durable storage at once, so a crash or a kill loses nothing that was written. A key that was
+/// never written reads as the given default.
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    /// <summary>Removes every key (a progress reset).</summary>
+    void DeleteAll();
+}
