@@ -1,0 +1,52 @@
+namespace Rockhold.Engine.Audio;
+
+/// <summary>A named sound; the window synthesises the samples for each name at start.</summary>
+public sealed class AudioClip
+{
+    public string Name { get; }
+    /// <summary>Length in seconds, as the window made it (0 until known).</summary>
+    public float Length { get; set; }
+    public AudioClip(string name) => Name = name;
+    public override string ToString() => Name;
+}
+
+/// <summary>What actually makes the sound: the window's audio device, or a recorder in tests.</summary>
+public interface IAudioBackend
+{
+    void Play(AudioSource source, AudioClip clip, bool oneShot);
+    void Pause(AudioSource source);
+    void Stop(AudioSource source);
+    bool IsPlaying(AudioSource source);
+}
+
+/// <summary>A point that plays sounds. Without a backend it stays silent.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool loop;
+    public bool playOnAwake;
+
+    /// <summary>The device every source plays through; set by the host.</summary>
+    public static IAudioBackend? Backend { get; set; }
+
+    public bool IsPlaying => Backend?.IsPlaying(this) ?? false;
+
+    protected internal override void OnEnable()
+    {
+        if (playOnAwake && clip != null) Play();
+    }
+
+    /// <summary>Plays <see cref="clip"/> from the start (restarting it if it already plays).</summary>
+    public void Play()
+    {
+        if (clip != null) Backend?.Play(this, clip, oneShot: false);
+    }
+
+    /// <summary>Plays a clip once over whatever the source plays.</summary>
+    public void PlayOneShot(AudioClip oneShot) => Backend?.Play(this, oneShot, oneShot: true);
+
+    public void Pause() => Backend?.Pause(this);
+    public void Stop() => Backend?.Stop(this);
+}

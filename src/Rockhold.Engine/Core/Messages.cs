@@ -1,0 +1,118 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Rockhold.Engine;
+
+/// <summary>
+/// What the engine knows about a component type, worked out once: which per-frame hooks it overrides
+/// (only those are ticked) and, per message name, a compiled caller of the method with that name.
+/// </summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly Dictionary<Type, ComponentTypeInfo> cache = new();
+    private readonly Type type;
+    private readonly Dictionary<int, Action<Component, object?>?> invokers = new();
+
+    public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate;
+    public bool Ticks => HasUpdate || HasLateUpdate || HasFixedUpdate;
+
+    private ComponentTypeInfo(Type type)
+    {
+        this.type = type;
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+    }
+
+    public static ComponentTypeInfo Of(Type type)
+    {
+        if (!cache.TryGetValue(type, out var info)) cache[type] = info = new ComponentTypeInfo(type);
+        return info;
+    }
+
+    private static bool Overrides(Type type, string hook)
+    {
+        var m = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Caller of the method named by message <paramref name="id"/>, or null when the type has none.</summary>
+    public Action<Component, object?>? Invoker(int id)
+    {
+        if (invokers.TryGetValue(id, out var inv)) return inv;
+        inv = Build(type, Messages.Name(id));
+        invokers[id] = inv;
+        return inv;
+    }
+
+    private static Action<Component, object?>? Build(Type type, string name)
+    {
+        MethodInfo? chosen = null;
+        for (var t = type; t != null && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition || m.GetParameters().Length > 1) continue;
+                chosen = m;
+                break;
+            }
+            if (chosen != null) break;
+        }
+        if (chosen == null) return null;
+
+        var comp = Expression.Parameter(typeof(Component), "c");
+        var arg = Expression.Parameter(typeof(object), "a");
+        var target = Expression.Convert(comp, chosen.DeclaringType!);
+        Expression call;
+        var ps = chosen.GetParameters();
+        if (ps.Length == 0) call = Expression.Call(target, chosen);
+        else
+        {
+            var pt = ps[0].ParameterType;
+            Expression value = pt.IsValueType
+                ? Expression.Condition(Expression.Equal(arg, Expression.Constant(null)), Expression.Default(pt), Expression.Convert(arg, pt))
+                : Expression.TypeAs(arg, pt);
+            call = Expression.Call(target, chosen, value);
+        }
+        return Expression.Lambda<Action<Component, object?>>(call, comp, arg).Compile();
+    }
+}
+
+/// <summary>Messages by method name, delivered to every component of an object that has such a method.</summary>
+internal static class Messages
+{
+    private static readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    private static readonly List<string> names = new();
+
+    public static int Id(string name)
+    {
+        if (!ids.TryGetValue(name, out int id))
+        {
+            id = names.Count;
+            names.Add(name);
+            ids[name] = id;
+        }
+        return id;
+    }
+
+    public static string Name(int id) => names[id];
+
+    /// <summary>Calls the method on each component of an active object; true when at least one had it.</summary>
+    public static bool Deliver(GameObject go, int id, object? arg)
+    {
+        if (!go.ActiveInHierarchy) return false;
+        bool any = false;
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var inv = c.TypeInfo.Invoker(id);
+            if (inv == null || c.IsDestroyed) continue;
+            any = true;
+            try { inv(c, arg); }
+            catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.Report(e, c); }
+        }
+        return any;
+    }
+}

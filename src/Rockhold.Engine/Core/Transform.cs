@@ -1,0 +1,249 @@
+using System.Numerics;
+
+namespace Rockhold.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object, local to its parent, and the object's place in the
+/// hierarchy. World values are derived from the parent chain and cached until something above changes.
+/// Rotations compose like this: world = parent.world * local (apply the local one first).
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    private readonly List<Transform> children = new();
+
+    private bool worldDirty = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+
+    /// <summary>Bumped whenever this transform or one of its ancestors moves; lets physics notice movers.</summary>
+    internal int Version;
+
+    public Transform? Parent => parent;
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent) if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>The direct child with this exact name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var c in children) if (c.GameObject.Name == name) return c;
+        return null;
+    }
+
+    // ---- local pose -------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathf.ToEuler(localRotation);
+        set => LocalRotation = Mathf.Euler(value);
+    }
+
+    // ---- world pose -------------------------------------------------------------------------
+
+    public Vector3 Position
+    {
+        get { EnsureWorld(); return worldPosition; }
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { EnsureWorld(); return worldRotation; }
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Mathf.ToEuler(Rotation);
+        set => Rotation = Mathf.Euler(value);
+    }
+
+    /// <summary>Approximate world scale (the product of the scales up the chain; rotation shear is ignored).</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    public Matrix4x4 LocalToWorldMatrix { get { EnsureWorld(); return localToWorld; } }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Mathf.Forward, Rotation);
+        set => Rotation = Mathf.LookRotation(value);
+    }
+
+    public Vector3 Up => Vector3.Transform(Mathf.Up, Rotation);
+    public Vector3 Right => Vector3.Transform(Mathf.Right, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 dir) => Vector3.Transform(dir, Quaternion.Inverse(Rotation));
+
+    /// <summary>Moves by a vector, in world space or in this object's own axes.</summary>
+    public void Translate(Vector3 delta, bool selfSpace = false)
+        => Position += selfSpace ? TransformDirection(delta) : delta;
+
+    /// <summary>Turns by Euler angles in degrees, about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool selfSpace = true)
+    {
+        var q = Mathf.Euler(eulerDegrees);
+        if (selfSpace) LocalRotation = localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPoint)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() > Mathf.Epsilon) Rotation = Mathf.LookRotation(dir);
+    }
+
+    // ---- hierarchy --------------------------------------------------------------------------
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (or to the root). With
+    /// <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local pose is.
+    /// The object goes to the end of the new parent's children.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        if (newParent != null && newParent.IsChildOf(this))
+            throw new InvalidOperationException("An object cannot become a child of its own descendant.");
+
+        Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
+        if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+
+        if (newParent != null && newParent.GameObject.IsTemplate && !GameObject.IsTemplate)
+            throw new InvalidOperationException("Scene objects cannot be put under a template; build templates from templates.");
+
+        if (worldPositionStays)
+        {
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
+                parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
+                parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
+            MarkDirty();
+            Rotation = rot;
+            Position = pos;
+        }
+        else MarkDirty();
+
+        Runtime.OnParentChanged(GameObject);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    internal void AdoptChildForClone(Transform child)
+    {
+        child.parent = this;
+        children.Add(child);
+        child.MarkDirty();
+    }
+
+    /// <summary>Clears the hierarchy links of a fresh clone before it is linked up.</summary>
+    internal void CopyPoseFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        // A dirty transform has dirty children already: they cannot have been read since it changed.
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            worldPosition = localPosition;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            worldPosition = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
+        }
+        worldDirty = false;
+    }
+}

@@ -1,0 +1,75 @@
+namespace Rockhold.Engine.Preferences;
+
+/// <summary>
+/// A preference store that lives only in memory: for tests, and as the read cache in front of
+/// <see cref="SqlitePreferenceStore"/>, which is why both share exactly these semantics.
+/// </summary>
+/// <remarks>
+/// Ints and strings share one key space: a key holds either an int or a string. Writing either
+/// kind replaces whatever the key held, and reading a key as the kind it does not hold returns the
+/// default, so a stale value of the other kind can never resurface. Not thread-safe.
+/// </remarks>
+public sealed class InMemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+
+    /// <summary>The number of keys held, of either kind.</summary>
+    public int Count => ints.Count + strings.Count;
+
+    /// <inheritdoc cref="IPreferenceStore.GetInt"/>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ints.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.SetInt"/>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        strings.Remove(key);
+        ints[key] = value;
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.GetString"/>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return strings.TryGetValue(key, out string? value) ? value : defaultValue;
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.SetString"/>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        ints.Remove(key);
+        strings[key] = value;
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.HasKey"/>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ints.ContainsKey(key) || strings.ContainsKey(key);
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.DeleteKey"/>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ints.Remove(key);
+        strings.Remove(key);
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.DeleteAll"/>
+    public void DeleteAll()
+    {
+        ints.Clear();
+        strings.Clear();
+    }
+
+    /// <summary>Nothing to release; present so the store can stand in for a persistent one.</summary>
+    public void Dispose() { }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Rockhold.Engine.Rendering;
+
+/// <summary>The scene's view: the window draws from the main camera's world pose.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 45f;
+    public float nearClip = 0.3f;
+    public float farClip = 400f;
+    public Color background = Color.FromHex(0x5EC8F0);
+
+    /// <summary>Size of the screen in pixels, kept up to date by the host; the projection uses it.</summary>
+    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var cam in FindObjectsOfType<Camera>())
+            {
+                if (!cam.IsActiveAndEnabled) continue;
+                if (cam.CompareTag("MainCamera")) return cam;
+                first ??= cam;
+            }
+            return first;
+        }
+    }
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            // Looking along +Z with +X to the right: the engine's left-handed frame, mirrored into a
+            // right-handed view by flipping X, so that what is at +X appears on the right of the screen.
+            var pos = Transform.Position;
+            var rot = Transform.Rotation;
+            var world = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+            Matrix4x4.Invert(world, out var view);
+            return view * Matrix4x4.CreateScale(-1, 1, -1);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float aspect = ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;
+            return Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Mathf.Deg2Rad, aspect, nearClip, farClip);
+        }
+    }
+
+    /// <summary>Screen pixel position (origin top-left, y down) and view depth of a world point; depth is negative behind the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), ViewMatrix * ProjectionMatrix);
+        float depth = clip.W;
+        if (MathF.Abs(clip.W) < 1e-6f) clip.W = 1e-6f;
+        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+        return new Vector3((nx * 0.5f + 0.5f) * ScreenSize.X, (1f - (ny * 0.5f + 0.5f)) * ScreenSize.Y, depth);
+    }
+
+    /// <summary>A ray from the camera through a screen pixel (origin top-left): origin and unit direction.</summary>
+    public (Vector3 origin, Vector3 direction) ScreenPointToRay(Vector2 screen)
+    {
+        float nx = screen.X / ScreenSize.X * 2f - 1f;
+        float ny = 1f - screen.Y / ScreenSize.Y * 2f;
+        Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inv);
+        var near = Vector4.Transform(new Vector4(nx, ny, -1, 1), inv);
+        var far = Vector4.Transform(new Vector4(nx, ny, 1, 1), inv);
+        var a = new Vector3(near.X, near.Y, near.Z) / near.W;
+        var b = new Vector3(far.X, far.Y, far.Z) / far.W;
+        return (a, Vector3.Normalize(b - a));
+    }
+}

@@ -1,0 +1,25 @@
+using Rockhold.Engine.Preferences;
+using Rockhold.PrefsWriter;
+
+// Writes a known set of preferences, reports "written", then waits to be killed. The durability
+// test kills it with SIGKILL so that no Dispose, finalizer or exit handler can flush anything.
+if (args.Length != 2 || !int.TryParse(args[1], out int count) || count < 0)
+{
+    Console.Error.WriteLine("usage: Rockhold.PrefsWriter <data directory> <count>");
+    return 2;
+}
+
+var store = SqlitePreferenceStore.Open(args[0], Console.Error.WriteLine);
+store.SetInt(WrittenValues.DeletedKey, 1);
+for (int i = 0; i < count; i++)
+{
+    store.SetInt(WrittenValues.IntKey(i), WrittenValues.IntValue(i));
+    store.SetString(WrittenValues.StringKey(i), WrittenValues.StringValue(i));
+}
+store.DeleteKey(WrittenValues.DeletedKey);
+
+Console.Out.WriteLine("written");
+Console.Out.Flush();
+Thread.Sleep(Timeout.Infinite);
+GC.KeepAlive(store);
+return 0;
