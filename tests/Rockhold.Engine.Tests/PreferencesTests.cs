@@ -131,24 +131,23 @@ public sealed class PreferencesTests : IDisposable
     public void A_damaged_file_is_set_aside_with_one_log_line_and_the_store_starts_empty(string damage)
     {
         byte[]? original = Damage(damage);
-        byte[] wal = Enumerable.Range(0, 3000).Select(i => (byte)(i * 13)).ToArray();
-        if (original is not null) File.WriteAllBytes(DbPath + "-wal", wal);
-        DateTime before = DateTime.Now.AddTicks(-(DateTime.Now.Ticks % TimeSpan.TicksPerSecond)).AddSeconds(-1);
+        // SQLite itself discards a WAL or journal it cannot use when the failed connection closes,
+        // but leaves a stray shared-memory file, so that is the companion that must move along.
+        byte[] shm = Enumerable.Range(0, 3000).Select(i => (byte)(i * 13 + 1)).ToArray();
+        if (damage == "garbage") File.WriteAllBytes(DbPath + "-shm", shm);
+        DateTime before = DateTime.Now.AddSeconds(-1); // the stamp drops the fraction of a second
 
         using (var store = OpenSqlite())
         {
             DateTime after = DateTime.Now;
             Assert.Equal(0, store.Count);
 
-            string aside = Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.db.damaged-*"), p => !p.EndsWith("-wal"));
+            string aside = Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.db.damaged-*"), p => !p.EndsWith("-shm"));
             string stamp = Path.GetFileName(aside)["prefs.db.damaged-".Length..];
             DateTime when = DateTime.ParseExact(stamp, "yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             Assert.InRange(when, before, after);
-            if (original is not null)
-            {
-                Assert.Equal(original, File.ReadAllBytes(aside));
-                Assert.Equal(wal, File.ReadAllBytes(aside + "-wal"));
-            }
+            if (original is not null) Assert.Equal(original, File.ReadAllBytes(aside));
+            if (damage == "garbage") Assert.Equal(shm, File.ReadAllBytes(aside + "-shm"));
             Assert.Contains(aside, Assert.Single(log));
 
             store.SetInt("after", 1);
@@ -160,6 +159,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_second_damaged_file_does_not_overwrite_the_first_one_set_aside()
     {
+        Directory.CreateDirectory(dir);
         for (int i = 0; i < 2; i++)
         {
             File.WriteAllText(DbPath, $"not a database, attempt {i}");

@@ -21,7 +21,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     // SQLite keeps transient state next to the database under these suffixes. They belong to the
     // file they sit beside: left behind after the main file is moved, a hot journal or WAL could
-    // be replayed into the fresh database.
+    // be replayed into the fresh database. SQLite usually discards a WAL or journal it cannot use
+    // when the failed connection closes; whatever it leaves moves along with the damaged file.
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection connection;
@@ -296,5 +297,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return aside;
     }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+    // quick_check can list a hundred problems; the log line only needs to say what kind of damage.
+    private static string OneLine(string text)
+    {
+        string line = text.ReplaceLineEndings(" ").Trim();
+        return line.Length <= 160 ? line : line[..160] + "...";
+    }
 }
