@@ -1,0 +1,153 @@
+using Rockhold.Engine;
+
+namespace Rockhold.Engine.Tests;
+
+public sealed class LifecycleTests : EngineTest
+{
+    [Fact]
+    public void HooksRunInOrderAcrossEnableDisableAndReenable()
+    {
+        var journal = new List<string>();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.journal = journal;
+        // Awake/OnEnable ran inside AddComponent before the journal was swapped in; start over.
+        journal.Clear();
+        Frames(1);
+        Assert.Equal(new[] { "r.Start", "r.Update", "r.LateUpdate" }, journal);
+
+        journal.Clear();
+        r.Enabled = false;
+        Frames(1);
+        r.Enabled = true;
+        Frames(1);
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable", "r.Update", "r.LateUpdate" }, journal);
+
+        journal.Clear();
+        go.SetActive(false);
+        go.SetActive(true);
+        EngineObject.Destroy(go);
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable" }, journal); // removal waits for the end of the frame
+        Frames(1);
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable", "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy" }, journal);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void DisabledComponentWakesButDoesNotEnableOrStart()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = GameObject.CreateChild(parent.Transform, "c");
+        var r = child.AddComponent<Recorder>();
+        r.Enabled = false;
+        Assert.Empty(r.journal);
+
+        parent.SetActive(true);
+        Frames(2);
+        Assert.Equal(new[] { "r.Awake" }, r.journal);
+
+        r.Enabled = true;
+        Frames(1);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, r.journal);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringUpdateStartsNextFrame()
+    {
+        var go = new GameObject("host");
+        var adder = go.AddComponent<AddsRecorderOnFirstUpdate>();
+        Frames(1);
+        var added = adder.added!;
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, added.journal);
+        Frames(1);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, added.journal);
+    }
+
+    private sealed class AddsRecorderOnFirstUpdate : Component
+    {
+        public Recorder? added;
+        protected internal override void Update()
+        {
+            added ??= GameObject.AddComponent<Recorder>();
+        }
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesChildrenAndKeepsTheirOwnState()
+    {
+        var root = new GameObject("root");
+        var child = GameObject.CreateChild(root.Transform, "child");
+        child.SetActive(false);
+        var grandchild = GameObject.CreateChild(child.Transform, "gc");
+        Assert.False(grandchild.ActiveInHierarchy);
+        Assert.True(grandchild.ActiveSelf);
+
+        child.SetActive(true);
+        Assert.True(grandchild.ActiveInHierarchy);
+        root.SetActive(false);
+        Assert.False(grandchild.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void ComponentsWithoutPerFrameHooksAreNeverTicked()
+    {
+        var info = ComponentTypeInfo.Of(typeof(NoTick));
+        Assert.False(info.Ticks);
+        Assert.True(ComponentTypeInfo.Of(typeof(Recorder)).HasUpdate);
+    }
+
+    private sealed class NoTick : Component { }
+
+    [Fact]
+    public void DestroyWithDelayRemovesAfterThatMuchGameTime()
+    {
+        var go = new GameObject("temp");
+        EngineObject.Destroy(go, 0.5f);
+        StepSeconds(0.45f);
+        Assert.False(go.IsDestroyed);
+        StepSeconds(0.1f);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void FixedUpdateRunsEveryFiftiethOfASecondOfGameTime()
+    {
+        var go = new GameObject("f");
+        var c = go.AddComponent<CountsFixed>();
+        StepSeconds(1f);
+        Assert.InRange(c.steps, 49, 51);
+        Time.TimeScale = 0f;
+        int before = c.steps;
+        StepSeconds(1f);
+        Assert.Equal(before, c.steps);
+    }
+
+    private sealed class CountsFixed : Component
+    {
+        public int steps;
+        protected internal override void FixedUpdate()
+        {
+            Assert.Equal(Time.FixedDeltaTime, Time.DeltaTime);
+            steps++;
+        }
+    }
+
+    [Fact]
+    public void FaultInAHookIsCountedAndTheFrameGoesOn()
+    {
+        Runtime.RethrowExceptions = false;
+        var go = new GameObject("bad");
+        go.AddComponent<Throws>();
+        var r = go.AddComponent<Recorder>();
+        Frames(2);
+        Assert.Equal(2, Runtime.ExceptionCount);
+        Assert.Contains("r.Update", r.journal);
+    }
+
+    private sealed class Throws : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}

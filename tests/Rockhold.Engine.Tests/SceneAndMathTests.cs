@@ -1,0 +1,143 @@
+using System.Numerics;
+using Rockhold.Engine;
+
+namespace Rockhold.Engine.Tests;
+
+public sealed class SceneTests : EngineTest
+{
+    private sealed class Marker : Component
+    {
+        public int awakeSawObjects;
+        protected internal override void Awake() => awakeSawObjects = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Count;
+    }
+
+    [Fact]
+    public void LoadHappensNextFrameReplacesTheSceneAndKeepsPersistentObjects()
+    {
+        int builds = 0;
+        SceneManager.RegisterScene(0, "boot", () =>
+        {
+            builds++;
+            new GameObject("a").AddComponent<Marker>();
+            new GameObject("b");
+        });
+        SceneManager.RegisterScene(1, "game", () => new GameObject("game-object"));
+        SceneManager.LoadNow(0);
+        var keep = new GameObject("keep");
+        EngineObject.DontDestroyOnLoad(keep);
+        var first = EngineObject.FindObjectOfType<Marker>()!;
+        // Every object of the scene existed when the first of them woke.
+        Assert.Equal(2, first.awakeSawObjects);
+
+        SceneManager.LoadScene(1);
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+        Frames(1);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+        Assert.True(first.IsDestroyed);
+        Assert.False(keep.IsDestroyed);
+        Assert.Equal(new[] { "keep", "game-object" }, Runtime.RootObjects().Select(g => g.Name));
+        Assert.Equal(0f, Time.TimeSinceLevelLoad, 3);
+    }
+
+    [Fact]
+    public void FindInLoadedScenesSkipsInactiveUnlessAsked()
+    {
+        var off = new GameObject("off");
+        off.AddComponent<Marker>();
+        off.SetActive(false);
+        Assert.Null(EngineObject.FindObjectOfType<Marker>());
+        Assert.NotNull(EngineObject.FindObjectOfType<Marker>(includeInactive: true));
+    }
+}
+
+public sealed class TransformTests : EngineTest
+{
+    [Fact]
+    public void ParentingKeepsWorldPoseOrLocalPoseAsAsked()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Mathf.Euler(0, 90, 0);
+        var a = new GameObject("a");
+        a.Transform.Position = new Vector3(10, 0, 5);
+        a.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        AssertNear(new Vector3(10, 0, 5), a.Transform.Position);
+        AssertNear(new Vector3(-5, 0, 0), a.Transform.LocalPosition);
+
+        var b = new GameObject("b");
+        b.Transform.Position = new Vector3(0, 0, 1);
+        b.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        AssertNear(new Vector3(0, 0, 1), b.Transform.LocalPosition);
+        AssertNear(new Vector3(11, 0, 0), b.Transform.Position); // local forward turned 90° to +X
+        Assert.Equal(new[] { a.Transform, b.Transform }, parent.Transform.Children);
+        b.Transform.SetSiblingIndex(0);
+        Assert.Equal(new[] { b.Transform, a.Transform }, parent.Transform.Children);
+    }
+
+    [Fact]
+    public void MovingAParentMovesItsChildrenInWorldSpace()
+    {
+        var parent = new GameObject("p");
+        var child = GameObject.CreateChild(parent.Transform, "c");
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        _ = child.Transform.Position;
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        parent.Transform.Position = new Vector3(0, 0, 3);
+        AssertNear(new Vector3(0, 2, 3), child.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(42f, 0f, 0f)]
+    [InlineData(30f, 40f, 50f)]
+    [InlineData(0f, 270f, 10f)]
+    [InlineData(350f, 180f, 0f)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var e = Mathf.ToEuler(Mathf.Euler(x, y, z));
+        var back = Mathf.Euler(e);
+        Assert.True(Quaternion.Dot(back, Mathf.Euler(x, y, z)) is > 0.9999f or < -0.9999f, $"{e}");
+    }
+
+    [Fact]
+    public void PositivePitchLooksDownAndPositiveYawTurnsRight()
+    {
+        AssertNear(new Vector3(1, 0, 0), Vector3.Transform(Mathf.Forward, Mathf.Euler(0, 90, 0)));
+        Assert.True(Vector3.Transform(Mathf.Forward, Mathf.Euler(42, 0, 0)).Y < -0.6f);
+        AssertNear(Mathf.Euler(0, 90, 0).ToEulerVector(), Mathf.LookRotation(Mathf.Right).ToEulerVector());
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
+
+internal static class QuaternionTestExtensions
+{
+    public static Vector3 ToEulerVector(this Quaternion q) => Mathf.ToEuler(q);
+}
+
+public sealed class RngTests : EngineTest
+{
+    [Fact]
+    public void SeededSequencesReplayAndStateRestores()
+    {
+        Rng.InitState(1234);
+        var first = Enumerable.Range(0, 20).Select(_ => Rng.Range(0, 100)).ToArray();
+        Rng.InitState(1234);
+        var state = Rng.State;
+        var again = Enumerable.Range(0, 20).Select(_ => Rng.Range(0, 100)).ToArray();
+        Assert.Equal(first, again);
+        Rng.State = state;
+        Assert.Equal(first[0], Rng.Range(0, 100));
+    }
+
+    [Fact]
+    public void IntegerRangeExcludesItsUpperBoundAndReachesEveryValue()
+    {
+        Rng.InitState(7);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++) seen.Add(Rng.Range(1, 10));
+        Assert.Equal(Enumerable.Range(1, 9).ToHashSet(), seen);
+        Assert.Equal(5, Rng.Range(5, 5));
+        for (int i = 0; i < 200; i++) Assert.True(Rng.InsideUnitSphere.LengthSquared() <= 1f);
+    }
+}

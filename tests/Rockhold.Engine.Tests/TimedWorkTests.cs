@@ -1,0 +1,108 @@
+using System.Collections;
+using Rockhold.Engine;
+
+namespace Rockhold.Engine.Tests;
+
+public sealed class TimedWorkTests : EngineTest
+{
+    private sealed class Owner : Component
+    {
+        public int calls;
+        public void Ping() => calls++;
+    }
+
+    private static IEnumerator After(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+
+    [Fact]
+    public void ZeroDelayRunsOnALaterFrameNeverInsideTheCall()
+    {
+        var owner = new GameObject("o").AddComponent<Owner>();
+        bool ran = false;
+        owner.StartCoroutine(After(new WaitForSeconds(0f), () => ran = true));
+        Assert.False(ran);
+        Frames(1);
+        Assert.True(ran);
+    }
+
+    [Theory]
+    [InlineData(true)]   // deactivated
+    [InlineData(false)]  // destroyed
+    public void SequenceOfARemovedOrDeactivatedOwnerNeverCallsBack(bool deactivate)
+    {
+        var go = new GameObject("o");
+        var owner = go.AddComponent<Owner>();
+        bool ran = false;
+        owner.StartCoroutine(After(new WaitForSeconds(0.5f), () => ran = true));
+        owner.Invoke(nameof(Owner.Ping), 0.5f);
+        if (deactivate) go.SetActive(false); else EngineObject.Destroy(go);
+        StepSeconds(0.2f);
+        if (deactivate) go.SetActive(true);
+        StepSeconds(1f);
+        Assert.False(ran);
+        Assert.Equal(0, owner.calls);
+    }
+
+    [Fact]
+    public void DisablingTheComponentAloneKeepsItsSequencesRunning()
+    {
+        var owner = new GameObject("o").AddComponent<Owner>();
+        bool ran = false;
+        owner.StartCoroutine(After(new WaitForSeconds(0.1f), () => ran = true));
+        owner.Enabled = false;
+        StepSeconds(0.2f);
+        Assert.True(ran);
+    }
+
+    [Fact]
+    public void GameTimeWaitsFollowTheTimeScaleAndRealTimeWaitsDoNot()
+    {
+        var owner = new GameObject("o").AddComponent<Owner>();
+        bool game = false, real = false;
+        owner.StartCoroutine(After(new WaitForSeconds(0.5f), () => game = true));
+        owner.StartCoroutine(After(new WaitForSecondsRealtime(0.5f), () => real = true));
+        Time.TimeScale = 0f;
+        StepSeconds(1f);
+        Assert.False(game);
+        Assert.True(real);
+        Time.TimeScale = 1f;
+        StepSeconds(0.55f);
+        Assert.True(game);
+    }
+
+    [Fact]
+    public void InvokeRepeatingFirstAfterTheDelayThenAtTheRateUntilCancelled()
+    {
+        var owner = new GameObject("o").AddComponent<Owner>();
+        owner.InvokeRepeating(nameof(Owner.Ping), 0.2f, 1f);
+        StepSeconds(0.15f);
+        Assert.Equal(0, owner.calls);
+        StepSeconds(0.1f);
+        Assert.Equal(1, owner.calls);
+        StepSeconds(2f);
+        Assert.Equal(3, owner.calls);
+        Assert.True(owner.IsInvoking(nameof(Owner.Ping)));
+        owner.CancelInvoke(nameof(Owner.Ping));
+        Assert.False(owner.IsInvoking());
+        StepSeconds(2f);
+        Assert.Equal(3, owner.calls);
+    }
+
+    [Fact]
+    public void StopCoroutineEndsOnlyThatSequenceAndNestedSequencesRunInside()
+    {
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var order = new List<string>();
+        IEnumerator Inner() { order.Add("inner"); yield return null; order.Add("inner-done"); }
+        IEnumerator Outer() { yield return Inner(); order.Add("outer-done"); }
+        var stopped = owner.StartCoroutine(After(new WaitForSeconds(0.1f), () => order.Add("stopped")));
+        owner.StartCoroutine(Outer());
+        owner.StopCoroutine(stopped);
+        Frames(10);
+        Assert.Equal(new[] { "inner", "inner-done", "outer-done" }, order);
+        Assert.True(stopped.IsFinished);
+    }
+}
