@@ -11,7 +11,9 @@ internal sealed class ComponentTypeInfo
 {
     private static readonly Dictionary<Type, ComponentTypeInfo> cache = new();
     private readonly Type type;
-    private readonly Dictionary<int, Action<Component, object?>?> invokers = new();
+    // Indexed by message id; resolved[i] says whether slot i has been worked out yet.
+    private Action<Component, object?>?[] invokers = Array.Empty<Action<Component, object?>?>();
+    private bool[] resolved = Array.Empty<bool>();
 
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate;
     public bool Ticks => HasUpdate || HasLateUpdate || HasFixedUpdate;
@@ -39,9 +41,16 @@ internal sealed class ComponentTypeInfo
     /// <summary>Caller of the method named by message <paramref name="id"/>, or null when the type has none.</summary>
     public Action<Component, object?>? Invoker(int id)
     {
-        if (invokers.TryGetValue(id, out var inv)) return inv;
-        inv = Build(type, Messages.Name(id));
+        if (id < resolved.Length && resolved[id]) return invokers[id];
+        if (id >= resolved.Length)
+        {
+            int size = Math.Max(id + 1, resolved.Length * 2);
+            Array.Resize(ref invokers, size);
+            Array.Resize(ref resolved, size);
+        }
+        var inv = Build(type, Messages.Name(id));
         invokers[id] = inv;
+        resolved[id] = true;
         return inv;
     }
 
@@ -84,7 +93,21 @@ internal static class Messages
     private static readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
     private static readonly List<string> names = new();
 
+    // Message names are almost always string literals, so the same reference comes back: remember a few.
+    private static readonly string?[] recentNames = new string?[8];
+    private static readonly int[] recentIds = new int[8];
+
     public static int Id(string name)
+    {
+        int slot = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & 0x7FFFFFFF) % recentNames.Length;
+        if (ReferenceEquals(recentNames[slot], name)) return recentIds[slot];
+        int id = IdSlow(name);
+        recentNames[slot] = name;
+        recentIds[slot] = id;
+        return id;
+    }
+
+    private static int IdSlow(string name)
     {
         if (!ids.TryGetValue(name, out int id))
         {

@@ -1,0 +1,25 @@
+using System.Reflection;
+
+namespace Rockhold.Bench;
+
+/// <summary>
+/// Repeatable performance runs: `dotnet run -c Release --project bench/Rockhold.Bench -- NAME`.
+/// A bench is a class named NAME + "Bench" (for example CoreBench) with a static Run(); each prints
+/// one `name=value unit` line per figure.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var benches = typeof(Program).Assembly.GetTypes()
+            .Where(t => t.Name.EndsWith("Bench", StringComparison.Ordinal) && t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static) != null)
+            .ToDictionary(t => t.Name[..^"Bench".Length].ToLowerInvariant(), t => t);
+        if (args.Length == 0 || !benches.TryGetValue(args[0].ToLowerInvariant(), out var bench))
+        {
+            Console.Error.WriteLine($"usage: Rockhold.Bench <{string.Join('|', benches.Keys.Order())}>");
+            return 2;
+        }
+        bench.GetMethod("Run")!.Invoke(null, null);
+        return 0;
+    }
+}
