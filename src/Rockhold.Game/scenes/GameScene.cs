@@ -1,0 +1,48 @@
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+
+namespace Rockhold.Game.Scenes;
+
+/// <summary>The scene-wide core objects, for the builders of the later parts of the scene to wire to.</summary>
+public sealed record CoreObjects(PPController Store, Factory Factory, DataManager DataManager);
+
+/// <summary>
+/// Scene 1, the island. Built in steps: each part of the game adds its own builder method (in its own
+/// file of this partial class) and one call to it in <see cref="Build"/>.
+/// </summary>
+public static partial class GameScene
+{
+    public static void Build()
+    {
+        var core = BuildCore();
+        _ = core; // the island, hero, buildings, battle and interface builders take it from here
+    }
+
+    /// <summary>The game state store, the particle source and the level data.</summary>
+    public static CoreObjects BuildCore()
+    {
+        var store = new GameObject("PPController").AddComponent<PPController>();
+
+        var factory = new GameObject("Factory").AddComponent<Factory>();
+        factory.buildStepParticle = ParticleTemplate("BuildStepParticle", "buildStep", GameTuning.BuildStepParticleDuration);
+        factory.buildCompleteParticle = ParticleTemplate("BuildCompleteParticle", "buildComplete", GameTuning.BuildCompleteParticleDuration);
+
+        var data = new GameObject("DataManager").AddComponent<DataManager>();
+        data.maxLevel = GameTuning.MaxLevel;
+        data.towerHealthRange = GameTuning.TowerHealthRange;
+        data.levelDataInfos = GameTuning.EnemyArmyCurves();
+
+        return new CoreObjects(store, factory, data);
+    }
+
+    private static GameObject ParticleTemplate(string name, string preset, float duration)
+    {
+        var template = GameObject.CreateTemplate(name);
+        var particles = template.AddComponent<ParticleSystem>();
+        particles.preset = preset;
+        particles.duration = duration;
+        // The caller starts the effect where it wants it.
+        particles.playOnAwake = false;
+        return template;
+    }
+}
