@@ -14,8 +14,8 @@ public static partial class GameScene
 {
     public static void Build()
     {
+        // The island, hero, resources, buildings, battle and interface builders follow, wired to these.
         var core = BuildCore();
-        _ = core; // the island, hero, buildings, battle and interface builders take it from here
     }
 
     /// <summary>The game state store, the particle source and the level data.</summary>

@@ -1,5 +1,3 @@
-using Rockhold.Game;
-
 namespace Rockhold.Game.Scenes;
 
 /// <summary>
