@@ -1,7 +1,103 @@
+using System.Numerics;
+
 namespace Rockhold.Engine;
 
-/// <summary>Base of box, sphere and capsule colliders (filled in by the physics layer).</summary>
+/// <summary>
+/// Base of the box, sphere and capsule colliders. A collider takes part in physics while it is enabled
+/// and its object is active: it is found by the overlap queries of <see cref="Physics"/>, and when it
+/// or the collider it touches is a trigger, both objects hear <c>OnTriggerEnter</c> and <c>OnTriggerExit</c>
+/// in the fixed step (every component of the object, enabled or not). The shape follows the object's
+/// world position, rotation and scale; its layer and tag are those of its object.
+/// A collider that is disabled, deactivated or destroyed while touching a trigger sends no leave report;
+/// its contacts are forgotten, and if it comes back inside the trigger it enters again. Moving the
+/// shape away (for example its centre far up) does report the leave in the next step.
+/// </summary>
 public abstract class Collider : Component
 {
+    private static long serialCounter;
+
+    /// <summary>A trigger reports what enters and leaves it and blocks nothing.</summary>
     public bool isTrigger;
+
+    /// <summary>Creation order; overlap queries return colliders in this order.</summary>
+    internal readonly long Serial = Interlocked.Increment(ref serialCounter);
+
+    // Runtime state of the physics world (not settings: never copied with the object).
+    internal PhysicsShape Shape;
+    internal bool HasShape;
+    internal int SeenVersion;
+    internal bool SeenTrigger;
+    internal int RegistryIndex = -1;
+    internal int Generation;
+    internal bool PendingContacts;
+    internal int LastChangeStep;
+    internal readonly List<Collider> Contacts = new(2);
+    internal int ContactMark;
+    internal int QueryMark;
+    internal bool InGrid, InOversized;
+    internal int CellX0, CellZ0, CellX1, CellZ1;
+
+    internal bool IsRegistered => RegistryIndex >= 0;
+
+    /// <summary>The world-space box around the shape, as it is now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            BuildShape(Transform, out var s);
+            return new Bounds(s.Min, s.Max);
+        }
+    }
+
+    /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        BuildShape(Transform, out var s);
+        return Geometry.ClosestPoint(s, point);
+    }
+
+    /// <summary>The rigid body on this object or the nearest ancestor, if any.</summary>
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>(true);
+
+    protected internal override void OnEnable() => PhysicsWorld.Instance.Register(this);
+    protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
+
+    /// <summary>Rebuilds the world shape when the object moved or a setting changed; true when it did.</summary>
+    internal bool Refresh()
+    {
+        var t = Transform;
+        if (HasShape && t.Version == SeenVersion && isTrigger == SeenTrigger && !SettingsChanged()) return false;
+        SeenVersion = t.Version;
+        SeenTrigger = isTrigger;
+        HasShape = true;
+        CaptureSettings();
+        BuildShape(t, out Shape);
+        return true;
+    }
+
+    /// <summary>True when this collider rides on something that moves by itself: a rigid body, a character mover or a navigation agent.</summary>
+    internal bool IsOnMovingBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody or CharacterMover or NavAgent && !comps[i].IsDestroyed) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the two colliders belong to one body: the same object, or one object under the other.</summary>
+    internal static bool SameBody(Collider a, Collider b)
+    {
+        var ta = a.Transform;
+        var tb = b.Transform;
+        return ta == tb || ta.IsChildOf(tb) || tb.IsChildOf(ta);
+    }
+
+    internal abstract bool SettingsChanged();
+    internal abstract void CaptureSettings();
+    internal abstract void BuildShape(Transform t, out PhysicsShape shape);
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

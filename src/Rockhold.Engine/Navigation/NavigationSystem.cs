@@ -1,0 +1,266 @@
+using System.Numerics;
+
+namespace Rockhold.Engine;
+
+/// <summary>
+/// The navigation layer of the frame loop, after Update: it carves moved obstacles, lets agents replan
+/// where the ground changed (a limited number per frame, the rest the next frame), steps every agent
+/// along its route, then pushes overlapping agents apart using a spatial hash of their positions.
+/// Agents are visited in the order they were enabled, so a run replays exactly.
+/// </summary>
+internal sealed class NavigationSystem : EngineSystem
+{
+    public static readonly NavigationSystem Instance = new();
+
+    private const int MaxReplansPerFrame = 24;
+    private const float SeparationShare = 0.5f;
+
+    private readonly NavPathfinder pathfinder = new();
+    private readonly List<NavAgent?> agents = new();
+    private int deadAgents;
+    private readonly List<NavObstacle?> obstacles = new();
+    private int deadObstacles;
+    private readonly List<NavAgent> active = new();
+    private readonly Dictionary<long, int> hashHeads = new();
+    private int[] hashNext = new int[256];
+    private bool registered;
+
+    public NavGrid? Grid { get; private set; }
+    public NavigationSurface? Owner { get; private set; }
+
+    public override int Order => 100;
+
+    private void EnsureRegistered()
+    {
+        if (registered) return;
+        registered = true;
+        Runtime.EnsureSystem(this);
+    }
+
+    // ---- surface, obstacles, agents -----------------------------------------------------------
+
+    public void Install(NavigationSurface owner, NavGrid grid)
+    {
+        EnsureRegistered();
+        Owner = owner;
+        Grid = grid;
+        foreach (var o in obstacles)
+        {
+            if (o == null) continue;
+            o.CarvedCells.Clear();
+            o.CarvedGrid = null;
+            o.Recarve(grid);
+        }
+    }
+
+    public void Uninstall(NavigationSurface owner)
+    {
+        if (Owner != owner) return;
+        Owner = null;
+        Grid = null;
+        foreach (var o in obstacles)
+        {
+            if (o == null) continue;
+            o.CarvedCells.Clear();
+            o.CarvedGrid = null;
+        }
+    }
+
+    public void Add(NavObstacle o)
+    {
+        EnsureRegistered();
+        if (o.RegistryIndex >= 0) return;
+        o.RegistryIndex = obstacles.Count;
+        obstacles.Add(o);
+        o.Recarve(Grid);
+    }
+
+    public void Remove(NavObstacle o)
+    {
+        if (o.RegistryIndex < 0) return;
+        obstacles[o.RegistryIndex] = null;
+        o.RegistryIndex = -1;
+        deadObstacles++;
+        o.Uncarve();
+    }
+
+    public void Add(NavAgent a)
+    {
+        EnsureRegistered();
+        if (a.RegistryIndex >= 0) return;
+        a.RegistryIndex = agents.Count;
+        agents.Add(a);
+    }
+
+    public void Remove(NavAgent a)
+    {
+        if (a.RegistryIndex < 0) return;
+        agents[a.RegistryIndex] = null;
+        a.RegistryIndex = -1;
+        deadAgents++;
+    }
+
+    /// <summary>A route over the grid, or a straight line when no surface is built.</summary>
+    public bool ComputePath(Vector3 from, Vector3 to, List<Vector3> corners, out Vector3 end)
+    {
+        if (Grid == null)
+        {
+            corners.Clear();
+            end = new Vector3(to.X, from.Y, to.Z);
+            corners.Add(end);
+            return true;
+        }
+        return pathfinder.FindPath(Grid, from, to, corners, out end);
+    }
+
+    // ---- the frame --------------------------------------------------------------------------
+
+    public override void AfterUpdate()
+    {
+        Compact();
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (o != null && o.Changed()) o.Recarve(Grid);
+        }
+
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        active.Clear();
+        for (int i = 0; i < agents.Count; i++)
+            if (agents[i] is { } a) active.Add(a);
+        if (active.Count == 0) return;
+
+        int budget = MaxReplansPerFrame;
+        for (int i = 0; i < active.Count; i++) active[i].CheckRoute(Grid, ref budget);
+        for (int i = 0; i < active.Count; i++) active[i].Step(dt);
+        Separate();
+        for (int i = 0; i < active.Count; i++) active[i].Finish(Grid, dt);
+    }
+
+    private void Separate()
+    {
+        float maxRadius = 0f;
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].avoidOthers) maxRadius = MathF.Max(maxRadius, active[i].radius);
+        if (maxRadius <= 0f) return;
+        float cell = MathF.Max(2f * maxRadius, 0.25f);
+
+        hashHeads.Clear();
+        if (hashNext.Length < active.Count) hashNext = new int[Math.Max(active.Count, hashNext.Length * 2)];
+        for (int i = 0; i < active.Count; i++)
+        {
+            var a = active[i];
+            hashNext[i] = -1;
+            if (!a.avoidOthers) continue;
+            long key = Key(a.StepTarget, cell, 0, 0);
+            hashNext[i] = hashHeads.TryGetValue(key, out int head) ? head : -1;
+            hashHeads[key] = i;
+        }
+
+        for (int i = 0; i < active.Count; i++)
+        {
+            var a = active[i];
+            if (!a.avoidOthers) continue;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (!hashHeads.TryGetValue(Key(a.StepTarget, cell, dx, dz), out int j)) continue;
+                    for (; j >= 0; j = hashNext[j])
+                        if (j > i) Pair(a, active[j], i, j);
+                }
+        }
+    }
+
+    private static long Key(Vector3 p, float cell, int dx, int dz)
+    {
+        int x = (int)MathF.Floor(Math.Clamp(p.X / cell, -1e8f, 1e8f)) + dx;
+        int z = (int)MathF.Floor(Math.Clamp(p.Z / cell, -1e8f, 1e8f)) + dz;
+        return ((long)x << 32) | (uint)z;
+    }
+
+    private static void Pair(NavAgent a, NavAgent b, int i, int j)
+    {
+        var d = b.StepTarget - a.StepTarget;
+        d.Y = 0f;
+        float reach = a.radius + b.radius;
+        float d2 = d.LengthSquared();
+        if (d2 >= reach * reach) return;
+        float dist = MathF.Sqrt(d2);
+        Vector3 dir;
+        if (dist > 1e-5f) dir = d / dist;
+        else
+        {
+            // Exactly on top of each other: split them along a direction fixed by who they are.
+            float angle = ((i * 7919 + j * 104729) % 360) * Mathf.Deg2Rad;
+            dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        }
+
+        if (a.Arrived != b.Arrived && a.HasPath && b.HasPath)
+        {
+            var ends = a.RouteEnd - b.RouteEnd;
+            ends.Y = 0f;
+            if (ends.LengthSquared() < reach * reach)
+            {
+                if (a.Arrived) b.NeighbourArrived = true;
+                else a.NeighbourArrived = true;
+            }
+        }
+
+        float wa = a.Mobility, wb = b.Mobility, sum = wa + wb;
+        if (sum <= 0f) return;
+        float share = (reach - dist) * SeparationShare / sum;
+        a.Push -= dir * (share * wa);
+        b.Push += dir * (share * wb);
+    }
+
+    private void Compact()
+    {
+        if (deadAgents > 32 && deadAgents * 4 > agents.Count)
+        {
+            int w = 0;
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                if (a == null) continue;
+                a.RegistryIndex = w;
+                agents[w++] = a;
+            }
+            agents.RemoveRange(w, agents.Count - w);
+            deadAgents = 0;
+        }
+        if (deadObstacles > 32 && deadObstacles * 4 > obstacles.Count)
+        {
+            int w = 0;
+            for (int i = 0; i < obstacles.Count; i++)
+            {
+                var o = obstacles[i];
+                if (o == null) continue;
+                o.RegistryIndex = w;
+                obstacles[w++] = o;
+            }
+            obstacles.RemoveRange(w, obstacles.Count - w);
+            deadObstacles = 0;
+        }
+    }
+
+    public override void Reset()
+    {
+        foreach (var a in agents) if (a != null) a.RegistryIndex = -1;
+        foreach (var o in obstacles)
+        {
+            if (o == null) continue;
+            o.RegistryIndex = -1;
+            o.CarvedCells.Clear();
+            o.CarvedGrid = null;
+        }
+        agents.Clear();
+        obstacles.Clear();
+        deadAgents = deadObstacles = 0;
+        active.Clear();
+        hashHeads.Clear();
+        Grid = null;
+        Owner = null;
+        registered = false;
+    }
+}

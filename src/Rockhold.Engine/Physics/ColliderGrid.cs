@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Rockhold.Engine;
+
+/// <summary>
+/// A spatial hash of colliders over the ground plane (X and Z), so that queries and trigger checks look
+/// only at colliders near them. A collider is listed in every cell its bounds touch; very large ones
+/// (the ground, a lake) are kept aside and tested by their bounds.
+/// </summary>
+internal sealed class ColliderGrid
+{
+    public const float CellSize = 4f;
+    private const int MaxCellsPerCollider = 256;
+    private const float CoordinateLimit = 1e6f;
+
+    private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly List<Collider> oversized = new();
+    private int stamp;
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -CoordinateLimit, CoordinateLimit) / CellSize);
+
+    /// <summary>Puts the collider in the cells of its current bounds, moving it only when they changed.</summary>
+    public void Place(Collider c)
+    {
+        ref readonly var s = ref c.Shape;
+        int x0 = CellOf(s.Min.X), z0 = CellOf(s.Min.Z), x1 = CellOf(s.Max.X), z1 = CellOf(s.Max.Z);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        bool big = count > MaxCellsPerCollider;
+        if (c.InGrid)
+        {
+            if (big && c.InOversized) return;
+            if (!big && !c.InOversized && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1) return;
+            Remove(c);
+        }
+        c.InGrid = true;
+        c.InOversized = big;
+        if (big)
+        {
+            oversized.Add(c);
+            return;
+        }
+        c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Collider>(4);
+                list.Add(c);
+            }
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.InGrid) return;
+        c.InGrid = false;
+        if (c.InOversized)
+        {
+            oversized.Remove(c);
+            c.InOversized = false;
+            return;
+        }
+        for (int x = c.CellX0; x <= c.CellX1; x++)
+            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+                if (cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+    }
+
+    /// <summary>Adds each collider whose cells meet the box once to <paramref name="result"/> (unsorted, bounds not tested).</summary>
+    public void Query(Vector3 min, Vector3 max, List<Collider> result)
+    {
+        int mark = ++stamp;
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (count > cells.Count)
+        {
+            // A query wider than the occupied cells: walking the occupied cells is cheaper.
+            foreach (var list in cells.Values)
+                for (int i = 0; i < list.Count; i++) Take(list[i], mark, result);
+        }
+        else
+        {
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!cells.TryGetValue(Key(x, z), out var list)) continue;
+                    for (int i = 0; i < list.Count; i++) Take(list[i], mark, result);
+                }
+        }
+        for (int i = 0; i < oversized.Count; i++) Take(oversized[i], mark, result);
+    }
+
+    private static void Take(Collider c, int mark, List<Collider> result)
+    {
+        if (c.QueryMark == mark) return;
+        c.QueryMark = mark;
+        result.Add(c);
+    }
+
+    public void Clear()
+    {
+        cells.Clear();
+        oversized.Clear();
+    }
+}

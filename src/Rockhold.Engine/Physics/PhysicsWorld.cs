@@ -1,0 +1,329 @@
+using System.Numerics;
+
+namespace Rockhold.Engine;
+
+/// <summary>
+/// The physics layer of the frame loop. Each fixed step it moves the rigid bodies, brings every
+/// collider's world shape up to date (a shape is rebuilt only when its transform, an ancestor's or one
+/// of its settings changed) and re-examines the trigger contacts of the colliders that changed or were
+/// just enabled; two colliders that both stayed still keep whatever contact they had. Reports are
+/// collected first and delivered after the examination, so a handler that moves, disables or removes
+/// colliders never disturbs it.
+/// </summary>
+internal sealed class PhysicsWorld : EngineSystem
+{
+    public static readonly PhysicsWorld Instance = new();
+
+    private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly List<Collider?> colliders = new();
+    private int deadColliders;
+    private readonly List<Rigidbody?> bodies = new();
+    private int deadBodies;
+    private readonly ColliderGrid grid = new();
+    private List<Collider> pending = new();
+    private List<Collider> examining = new();
+    private readonly List<TriggerReport> reports = new();
+    private readonly List<Collider> candidates = new();
+    private bool registered;
+    private int step;
+    private int contactStamp;
+
+    public Vector3 Gravity = DefaultGravity;
+    public float GroundHeight;
+
+    public override int Order => 0;
+
+    /// <summary>Fixed steps run since the last reset.</summary>
+    public int StepCount => step;
+
+    private readonly struct TriggerReport
+    {
+        public readonly Collider First, Second;
+        public readonly int FirstGeneration, SecondGeneration;
+        public readonly bool Enter;
+
+        public TriggerReport(Collider first, Collider second, bool enter)
+        {
+            First = first;
+            Second = second;
+            FirstGeneration = first.Generation;
+            SecondGeneration = second.Generation;
+            Enter = enter;
+        }
+    }
+
+    public void EnsureRegistered()
+    {
+        if (registered) return;
+        registered = true;
+        Runtime.EnsureSystem(this);
+    }
+
+    // ---- registration -----------------------------------------------------------------------
+
+    public void Register(Collider c)
+    {
+        EnsureRegistered();
+        if (c.IsRegistered) return;
+        c.RegistryIndex = colliders.Count;
+        c.Generation++;
+        colliders.Add(c);
+        c.HasShape = false;
+        c.Refresh();
+        // Appearing is not moving: a wall switched on blocks movers at once.
+        c.LastChangeStep = int.MinValue / 2;
+        grid.Place(c);
+        MarkPending(c);
+    }
+
+    public void Unregister(Collider c)
+    {
+        if (!c.IsRegistered) return;
+        colliders[c.RegistryIndex] = null;
+        deadColliders++;
+        c.RegistryIndex = -1;
+        c.Generation++;
+        grid.Remove(c);
+        // Silently forgotten: a collider switched off inside a trigger sends no leave report.
+        for (int i = 0; i < c.Contacts.Count; i++) c.Contacts[i].Contacts.Remove(c);
+        c.Contacts.Clear();
+    }
+
+    public void Register(Rigidbody b)
+    {
+        EnsureRegistered();
+        if (b.RegistryIndex >= 0) return;
+        b.RegistryIndex = bodies.Count;
+        bodies.Add(b);
+    }
+
+    public void Unregister(Rigidbody b)
+    {
+        if (b.RegistryIndex < 0) return;
+        bodies[b.RegistryIndex] = null;
+        deadBodies++;
+        b.RegistryIndex = -1;
+    }
+
+    private void MarkPending(Collider c)
+    {
+        if (c.PendingContacts) return;
+        c.PendingContacts = true;
+        pending.Add(c);
+    }
+
+    private void Compact()
+    {
+        if (deadColliders > 32 && deadColliders * 4 > colliders.Count)
+        {
+            int w = 0;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c == null) continue;
+                c.RegistryIndex = w;
+                colliders[w++] = c;
+            }
+            colliders.RemoveRange(w, colliders.Count - w);
+            deadColliders = 0;
+        }
+        if (deadBodies > 32 && deadBodies * 4 > bodies.Count)
+        {
+            int w = 0;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b == null) continue;
+                b.RegistryIndex = w;
+                bodies[w++] = b;
+            }
+            bodies.RemoveRange(w, bodies.Count - w);
+            deadBodies = 0;
+        }
+    }
+
+    // ---- the fixed step ---------------------------------------------------------------------
+
+    public override void FixedStep()
+    {
+        step++;
+        Compact();
+        IntegrateBodies();
+        Sync();
+        ExamineContacts();
+        DeliverReports();
+    }
+
+    private void IntegrateBodies()
+    {
+        int count = bodies.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = bodies[i];
+            if (b == null || !b.IsLive) continue;
+            b.Integrate(Time.FixedDeltaTime, Gravity, GroundHeight);
+        }
+    }
+
+    /// <summary>Brings every collider's shape and grid cells up to date; changed ones wait for a contact check.</summary>
+    public void Sync()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == null || !c.Refresh()) continue;
+            c.LastChangeStep = step;
+            grid.Place(c);
+            MarkPending(c);
+        }
+    }
+
+    private void ExamineContacts()
+    {
+        (examining, pending) = (pending, examining);
+        for (int e = 0; e < examining.Count; e++)
+        {
+            var c = examining[e];
+            c.PendingContacts = false;
+            if (!c.IsRegistered) continue;
+            int mark = ++contactStamp;
+            candidates.Clear();
+            grid.Query(c.Shape.Min, c.Shape.Max, candidates);
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                var d = candidates[i];
+                if (d == c || !(c.isTrigger || d.isTrigger)) continue;
+                if (!Geometry.Overlaps(c.Shape, d.Shape) || Collider.SameBody(c, d)) continue;
+                d.ContactMark = mark;
+                if (c.Contacts.Contains(d)) continue;
+                c.Contacts.Add(d);
+                d.Contacts.Add(c);
+                reports.Add(Ordered(c, d, enter: true));
+            }
+            for (int i = c.Contacts.Count - 1; i >= 0; i--)
+            {
+                var d = c.Contacts[i];
+                if (d.ContactMark == mark) continue;
+                c.Contacts.RemoveAt(i);
+                d.Contacts.Remove(c);
+                reports.Add(Ordered(c, d, enter: false));
+            }
+        }
+        examining.Clear();
+    }
+
+    /// <summary>The trigger's side is told first; of two triggers, the older one.</summary>
+    private static TriggerReport Ordered(Collider a, Collider b, bool enter)
+    {
+        bool aFirst = a.isTrigger && (!b.isTrigger || a.Serial < b.Serial);
+        return aFirst ? new TriggerReport(a, b, enter) : new TriggerReport(b, a, enter);
+    }
+
+    private void DeliverReports()
+    {
+        for (int i = 0; i < reports.Count; i++)
+        {
+            var r = reports[i];
+            // Skipped when a handler already switched either collider off (or off and on again).
+            if (r.First.Generation != r.FirstGeneration || r.Second.Generation != r.SecondGeneration) continue;
+            Deliver(r.First.GameObject, r.Second, r.Enter);
+            Deliver(r.Second.GameObject, r.First, r.Enter);
+        }
+        reports.Clear();
+    }
+
+    private static void Deliver(GameObject go, Collider other, bool enter)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.IsDestroyed) continue;
+            try
+            {
+                if (enter) comp.OnTriggerEnter(other);
+                else comp.OnTriggerExit(other);
+            }
+            catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.Report(e, comp); }
+        }
+    }
+
+    // ---- queries ----------------------------------------------------------------------------
+
+    /// <summary>Fills <paramref name="results"/> with the colliders overlapping the shape, in creation order.</summary>
+    public int Overlap(in PhysicsShape query, int layerMask, bool includeTriggers, List<Collider> results)
+    {
+        results.Clear();
+        if (!registered) return 0;
+        Sync();
+        candidates.Clear();
+        grid.Query(query.Min, query.Max, candidates);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (c.isTrigger && !includeTriggers) continue;
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (Geometry.Overlaps(query, c.Shape)) results.Add(c);
+        }
+        SortBySerial(results);
+        return results.Count;
+    }
+
+    /// <summary>Up-to-date colliders whose bounds meet the box (unsorted, shapes not tested).</summary>
+    public void Nearby(Vector3 min, Vector3 max, List<Collider> result)
+    {
+        result.Clear();
+        if (!registered) return;
+        Sync();
+        grid.Query(min, max, result);
+    }
+
+    /// <summary>Every enabled collider, in registration order (for building the navigation grid).</summary>
+    public void AllColliders(List<Collider> result)
+    {
+        result.Clear();
+        Sync();
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is { } c) result.Add(c);
+    }
+
+    internal static void SortBySerial(List<Collider> list)
+    {
+        // Results are short; an insertion sort allocates nothing and keeps equal keys stable.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var v = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Serial > v.Serial) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = v;
+        }
+    }
+
+    public override void Reset()
+    {
+        foreach (var c in colliders)
+        {
+            if (c == null) continue;
+            c.RegistryIndex = -1;
+            c.Contacts.Clear();
+            c.InGrid = c.InOversized = false;
+        }
+        foreach (var c in pending) c.PendingContacts = false;
+        foreach (var b in bodies) if (b != null) b.RegistryIndex = -1;
+        colliders.Clear();
+        bodies.Clear();
+        deadColliders = deadBodies = 0;
+        grid.Clear();
+        pending.Clear();
+        examining.Clear();
+        reports.Clear();
+        candidates.Clear();
+        registered = false;
+        step = 0;
+        Gravity = DefaultGravity;
+        GroundHeight = 0f;
+    }
+}
