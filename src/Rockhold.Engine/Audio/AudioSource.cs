@@ -1,6 +1,6 @@
 namespace Rockhold.Engine.Audio;
 
-/// <summary>A named sound; the window synthesises the samples for each name at start.</summary>
+/// <summary>A named sound (see <see cref="SoundNames"/>); the window synthesises the samples for each name at start.</summary>
 public sealed class AudioClip
 {
     public string Name { get; }
@@ -13,13 +13,21 @@ public sealed class AudioClip
 /// <summary>What actually makes the sound: the window's audio device, or a recorder in tests.</summary>
 public interface IAudioBackend
 {
+    /// <summary>Plays a clip on a source: as its main sound (restarting it), or once over whatever it plays.</summary>
     void Play(AudioSource source, AudioClip clip, bool oneShot);
     void Pause(AudioSource source);
+    /// <summary>Continues a paused main sound where it stopped.</summary>
+    void Resume(AudioSource source) { }
     void Stop(AudioSource source);
     bool IsPlaying(AudioSource source);
+    /// <summary>The source is gone: stop it and free what it held.</summary>
+    void Release(AudioSource source) => Stop(source);
 }
 
-/// <summary>A point that plays sounds. Without a backend it stays silent.</summary>
+/// <summary>
+/// A point that plays sounds: one main sound (<see cref="clip"/>, looping when <see cref="loop"/>) and any
+/// number of overlapping one-shots. Disabling the source stops it. Without a backend it stays silent.
+/// </summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? clip;
@@ -38,15 +46,26 @@ public sealed class AudioSource : Component
         if (playOnAwake && clip != null) Play();
     }
 
+    protected internal override void OnDisable() => Backend?.Stop(this);
+
+    protected internal override void OnDestroy() => Backend?.Release(this);
+
     /// <summary>Plays <see cref="clip"/> from the start (restarting it if it already plays).</summary>
     public void Play()
     {
-        if (clip != null) Backend?.Play(this, clip, oneShot: false);
+        if (clip != null && IsActiveAndEnabled) Backend?.Play(this, clip, oneShot: false);
     }
 
     /// <summary>Plays a clip once over whatever the source plays.</summary>
-    public void PlayOneShot(AudioClip oneShot) => Backend?.Play(this, oneShot, oneShot: true);
+    public void PlayOneShot(AudioClip oneShot)
+    {
+        if (IsActiveAndEnabled) Backend?.Play(this, oneShot, oneShot: true);
+    }
 
     public void Pause() => Backend?.Pause(this);
+
+    /// <summary>Continues after <see cref="Pause"/> from where it stopped.</summary>
+    public void UnPause() => Backend?.Resume(this);
+
     public void Stop() => Backend?.Stop(this);
 }

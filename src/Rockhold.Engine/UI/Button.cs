@@ -1,0 +1,70 @@
+namespace Rockhold.Engine.UI;
+
+/// <summary>
+/// A pressable interface object. It needs a raycast target on its object or below it (usually its own
+/// <see cref="Image"/>) to catch the pointer. A tap that goes down and comes up on it runs
+/// <see cref="onClick"/>. While held it draws darker and slightly smaller; while it is not interactable
+/// (itself or through a <see cref="CanvasGroup"/>) its own image is greyed and it swallows taps without
+/// clicking.
+/// </summary>
+public sealed class Button : Component, ICloneAware
+{
+    public bool interactable = true;
+    /// <summary>Size while held, as a fraction of the normal size.</summary>
+    public float pressedScale = 0.94f;
+    /// <summary>Brightness while held, as a fraction of the normal colours.</summary>
+    public float pressedBrightness = 0.8f;
+    /// <summary>Tint of the button's own image while it is not interactable.</summary>
+    public Color disabledTint = new(0.7f, 0.7f, 0.7f, 0.75f);
+
+    /// <summary>
+    /// Run on every click. Listeners are run-time wiring: a copy made with Instantiate keeps the listeners
+    /// that are methods of components (pointed at the copy's components when they are inside the copied
+    /// tree) and drops lambdas, which could still act on the original.
+    /// </summary>
+    [NonSerialized] public readonly UIEvent onClick = new();
+
+    /// <summary>The pointer went down on this button and has not been lifted yet.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Active, enabled, interactable and not held back by any interaction group above it.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable || !IsActiveAndEnabled) return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group != null && group.IsActiveAndEnabled && !group.interactable) return false;
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas && canvas.IsRootCanvas) break;
+        }
+        return true;
+    }
+
+    /// <summary>A whole click from code (tests, the scripted player): runs the listeners when interactable; returns whether it did.</summary>
+    public bool Press()
+    {
+        if (!IsInteractable()) return false;
+        onClick.Invoke();
+        return true;
+    }
+
+    void ICloneAware.OnCloned(Component original, Func<object?, object?> remap)
+    {
+        foreach (var listener in ((Button)original).onClick.Listeners)
+        {
+            switch (listener.Target)
+            {
+                case null:
+                    onClick.AddListener(listener);
+                    break;
+                case EngineObject target when remap(target) is EngineObject mapped:
+                    onClick.AddListener(ReferenceEquals(mapped, target)
+                        ? listener
+                        : (Action)Delegate.CreateDelegate(typeof(Action), mapped, listener.Method));
+                    break;
+            }
+        }
+    }
+
+    protected internal override void OnDisable() => IsPressed = false;
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Rockhold.Engine.Rendering;
+
+namespace Rockhold.Engine.UI;
+
+/// <summary>How a canvas is put on the screen.</summary>
+public enum CanvasRenderMode
+{
+    /// <summary>Covers the screen, scaled from the reference resolution; drawn over the 3D scene.</summary>
+    ScreenSpaceOverlay,
+    /// <summary>Hangs at its object's world position, facing the screen, sized by distance through the camera's projection.</summary>
+    WorldSpace,
+}
+
+/// <summary>How a screen canvas turns screen pixels into canvas units.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Blend between matching the width (0) and the height (1) by <see cref="Canvas.matchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>The reference area always fits the screen (the canvas grows on the longer side).</summary>
+    Expand,
+    /// <summary>The screen always fits inside the reference area (the canvas is cropped on the longer side).</summary>
+    Shrink,
+}
+
+/// <summary>
+/// The root of a tree of interface objects. A screen canvas lays its children out over the whole screen in
+/// canvas units, scaled from <see cref="referenceResolution"/>; a world canvas is a small panel at its
+/// object's world position (health bars, timers, floating numbers) whose own <see cref="UIRect"/> gives
+/// its size. Canvases draw in ascending <see cref="sortingOrder"/> (world canvases under screen ones,
+/// farther ones first); inside a canvas, children draw in hierarchy order, later siblings on top.
+/// A canvas inside another canvas is an ordinary child of it.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    /// <summary>Order among canvases of the same kind; higher draws on top and is hit first.</summary>
+    public int sortingOrder;
+    /// <summary>The screen the layout was designed for, in canvas units (portrait phone).</summary>
+    public Vector2 referenceResolution = new(1080f, 1920f);
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height, between blends.</summary>
+    public float matchWidthOrHeight;
+    /// <summary>World canvas: world units covered by one canvas unit at the canvas object's scale 1.</summary>
+    public float worldUnitSize = 0.01f;
+    /// <summary>World canvas: the camera that projects it; the main camera when unset.</summary>
+    public Camera? worldCamera;
+
+    /// <summary>Screen pixels per canvas unit for a screen canvas on a screen of this size.</summary>
+    public float ScaleFactorFor(Vector2 screenSize)
+    {
+        if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || screenSize.X <= 0 || screenSize.Y <= 0) return 1f;
+        float w = screenSize.X / referenceResolution.X, h = screenSize.Y / referenceResolution.Y;
+        switch (screenMatchMode)
+        {
+            case ScreenMatchMode.Expand: return MathF.Min(w, h);
+            case ScreenMatchMode.Shrink: return MathF.Max(w, h);
+            default:
+                // Blend in log space, so that halfway between a 2x and a 0.5x screen is 1x.
+                float t = Mathf.Clamp01(matchWidthOrHeight);
+                return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), t));
+        }
+    }
+
+    /// <summary>True when it is not inside another canvas.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    protected internal override void OnEnable() => UISystem.RegisterCanvas(this);
+    protected internal override void OnDisable() => UISystem.UnregisterCanvas(this);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Rockhold.Engine.Rendering;
+
+namespace Rockhold.Engine.UI;
+
+/// <summary>
+/// Where interface objects land on screen. A screen canvas maps canvas units (y up) to pixels (y down)
+/// with its scale factor; a world canvas puts its pivot at the projection of its world position, one
+/// canvas unit covering <see cref="Canvas.worldUnitSize"/> world units at that depth. Each child is
+/// placed by its <see cref="UIRect"/> inside the parent's rectangle, then scaled and turned about its
+/// pivot by its Transform.
+/// </summary>
+internal static class UILayout
+{
+    private static readonly Vector2 Half = new(0.5f, 0.5f);
+
+    /// <summary>Places a root canvas; false when it cannot be shown (a world canvas without a camera, or behind it).</summary>
+    public static bool PlaceRoot(Canvas canvas, Vector2 screen, out Matrix3x2 m, out LocalRect rect, out float depth)
+    {
+        depth = 0f;
+        if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            float s = canvas.ScaleFactorFor(screen);
+            rect = new LocalRect(Vector2.Zero, screen / s);
+            m = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(0f, screen.Y);
+            return true;
+        }
+
+        m = default;
+        rect = default;
+        var cam = canvas.worldCamera.Alive() ?? Camera.Main;
+        if (cam == null) return false;
+        var p = cam.WorldToScreenPoint(canvas.Transform.Position);
+        depth = p.Z;
+        if (depth <= cam.nearClip) return false;
+        float pixelsPerWorldUnit = screen.Y / (2f * depth * MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f));
+        float k = canvas.worldUnitSize * canvas.Transform.LossyScale.X * pixelsPerWorldUnit;
+        var r = canvas.GetComponent<UIRect>();
+        var size = Vector2.Max(Vector2.Zero, r?.sizeDelta ?? new Vector2(100f, 100f));
+        var pivot = r?.pivot ?? Half;
+        rect = new LocalRect(-pivot * size, size);
+        m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(p.X, p.Y);
+        return true;
+    }
+
+    /// <summary>Places a child inside its parent's placement.</summary>
+    public static void Place(GameObject go, in Matrix3x2 parentM, in LocalRect parentRect, out Matrix3x2 m, out LocalRect rect)
+    {
+        var r = go.GetComponent<UIRect>();
+        Vector2 aMin, aMax, pivot, pos, sizeDelta;
+        if (r != null) { aMin = r.anchorMin; aMax = r.anchorMax; pivot = r.pivot; pos = r.anchoredPosition; sizeDelta = r.sizeDelta; }
+        else { aMin = Vector2.Zero; aMax = Vector2.One; pivot = Half; pos = Vector2.Zero; sizeDelta = Vector2.Zero; }
+
+        var t = go.Transform;
+        var lp = t.LocalPosition;
+        var minPos = parentRect.Min + aMin * parentRect.Size;
+        var maxPos = parentRect.Min + aMax * parentRect.Size;
+        var size = Vector2.Max(Vector2.Zero, maxPos - minPos + sizeDelta);
+        var pivotPos = minPos + (maxPos - minPos) * pivot + pos + new Vector2(lp.X, lp.Y);
+        rect = new LocalRect(-pivot * size, size);
+
+        var scale = t.LocalScale;
+        var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(ZAngle(t.LocalRotation)) * Matrix3x2.CreateTranslation(pivotPos);
+        if (go.GetComponent<Button>() is { IsPressed: true } button)
+        {
+            // Shrink about the middle of the button, not its pivot, so it stays centred under the finger.
+            var c = rect.Center;
+            local = Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(button.pressedScale) * Matrix3x2.CreateTranslation(c) * local;
+        }
+        m = local * parentM;
+    }
+
+    /// <summary>The turn about z of a rotation, in radians (anticlockwise seen from the front).</summary>
+    public static float ZAngle(Quaternion q)
+    {
+        if (q.IsIdentity) return 0f;
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        return MathF.Atan2(x.Y, x.X);
+    }
+
+    /// <summary>
+    /// The placement of one object under its topmost canvas, for the given screen; null when it is not
+    /// under a canvas or its canvas cannot be shown. Inactive objects are placed all the same.
+    /// </summary>
+    public static LocalRect? Locate(GameObject go, Vector2 screen, out Matrix3x2 m)
+    {
+        m = default;
+        var chain = new List<GameObject>(8);
+        GameObject? rootObject = null;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            chain.Add(t.GameObject);
+            if (t.GameObject.GetComponent<Canvas>() != null) rootObject = t.GameObject;
+        }
+        if (rootObject == null) return null;
+        int rootIndex = chain.IndexOf(rootObject);
+        if (!PlaceRoot(rootObject.GetComponent<Canvas>()!, screen, out m, out var rect, out _)) return null;
+        for (int i = rootIndex - 1; i >= 0; i--)
+        {
+            var parentM = m;
+            var parentRect = rect;
+            Place(chain[i], parentM, parentRect, out m, out rect);
+        }
+        return rect;
+    }
+
+    public static ScreenRect ScreenRectOf(GameObject go, Vector2 screen)
+    {
+        var rect = Locate(go, screen, out var m);
+        if (!rect.HasValue) return default;
+        var r = rect.Value;
+        Span<Vector2> corners =
+        [
+            Vector2.Transform(r.Min, m),
+            Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), m),
+            Vector2.Transform(r.Max, m),
+            Vector2.Transform(new Vector2(r.Min.X, r.Max.Y), m),
+        ];
+        return ScreenRect.Bounds(corners);
+    }
+
+    /// <summary>Whether a screen point falls inside a placed rectangle; a rectangle scaled to nothing holds no point.</summary>
+    public static bool Contains(in Matrix3x2 m, in LocalRect rect, Vector2 screenPoint)
+    {
+        if (rect.Size.X <= 0 || rect.Size.Y <= 0) return false;
+        if (MathF.Abs(m.GetDeterminant()) < 1e-9f || !Matrix3x2.Invert(m, out var inv)) return false;
+        return rect.Contains(Vector2.Transform(screenPoint, inv));
+    }
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+using Rockhold.Engine.Input;
+using Rockhold.Engine.Rendering;
+
+namespace Rockhold.Engine.UI;
+
+/// <summary>
+/// The interface's layout, hit-testing and pointer routing. Once per frame, after Update (and the timed
+/// sequences), it reads <see cref="PointerInput"/>: a press goes to the topmost raycast target under the
+/// pointer, in draw order (canvas order, then hierarchy order, later siblings on top). If that target is a
+/// button, or inside one, the button is held and clicks when the pointer comes up on it again; if it is
+/// a <see cref="FloatingJoystick"/>, the joystick starts a drag; any other target (a panel) swallows the
+/// press. Invisible things (opacity 0) still catch the pointer, as in any interface toolkit; an object
+/// scaled to nothing, an inactive one or one under a group that does not block raycasts does not.
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    private static readonly UISystem instance = new();
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<FloatingJoystick> joysticks = new();
+    private readonly List<(Canvas canvas, Matrix3x2 m, LocalRect rect, float depth)> roots = new();
+    private readonly UIFrame drawFrame = new();
+    private readonly UIFrame hitFrame = new();
+    private Button? pressedButton;
+    private FloatingJoystick? draggedJoystick;
+    private bool pressOverUI;
+
+    private UISystem() { }
+
+    /// <summary>Before navigation, animators and tweens, so that a click's reactions run in the same frame.</summary>
+    public override int Order => -1000;
+
+    /// <summary>The screen the interface is laid out for: the camera's screen size, which the host keeps current.</summary>
+    public static Vector2 ScreenSize => Camera.ScreenSize;
+
+    /// <summary>The button held down right now, if any.</summary>
+    public static Button? PressedButton => instance.pressedButton;
+    /// <summary>The joystick being dragged right now, if any.</summary>
+    public static FloatingJoystick? DraggedJoystick => instance.draggedJoystick;
+    /// <summary>The pointer's current press went to the interface (a button or a panel), not to the joystick or the world.</summary>
+    public static bool IsPointerOverUI => PointerInput.Held && instance.pressOverUI;
+
+    internal static void EnsureRegistered() => Runtime.EnsureSystem(instance);
+
+    internal static void RegisterCanvas(Canvas c)
+    {
+        EnsureRegistered();
+        if (!instance.canvases.Contains(c)) instance.canvases.Add(c);
+    }
+
+    internal static void UnregisterCanvas(Canvas c) => instance.canvases.Remove(c);
+
+    internal static void RegisterJoystick(FloatingJoystick j)
+    {
+        EnsureRegistered();
+        if (!instance.joysticks.Contains(j)) instance.joysticks.Add(j);
+    }
+
+    internal static void UnregisterJoystick(FloatingJoystick j)
+    {
+        instance.joysticks.Remove(j);
+        if (instance.draggedJoystick == j) instance.draggedJoystick = null;
+    }
+
+    // ---- layout ---------------------------------------------------------------------------
+
+    /// <summary>Lays out every active canvas for a screen of this size; the painter draws the items in order.</summary>
+    public static UIFrame BuildFrame(Vector2 screenSize) => instance.Build(instance.drawFrame, screenSize);
+
+    private UIFrame Build(UIFrame frame, Vector2 screen)
+    {
+        frame.Items.Clear();
+        frame.ScreenSize = screen;
+        roots.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            if (UILayout.PlaceRoot(canvas, screen, out var m, out var rect, out float depth)) roots.Add((canvas, m, rect, depth));
+        }
+        roots.Sort(static (a, b) =>
+        {
+            int kind = (a.canvas.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1) - (b.canvas.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1);
+            if (kind != 0) return kind;
+            int order = a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder);
+            if (order != 0) return order;
+            int far = b.depth.CompareTo(a.depth); // farther world canvases first
+            if (far != 0) return far;
+            return a.canvas.GameObject.Serial.CompareTo(b.canvas.GameObject.Serial);
+        });
+        foreach (var (canvas, m, rect, _) in roots)
+            Visit(frame, canvas, canvas.GameObject, m, rect, 1f, true, true, 1f);
+        return frame;
+    }
+
+    private static void Visit(UIFrame frame, Canvas canvas, GameObject go, Matrix3x2 m, LocalRect rect,
+        float alpha, bool interactable, bool blocks, float brightness)
+    {
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha *= Mathf.Clamp01(group.alpha);
+            interactable &= group.interactable;
+            blocks &= group.blocksRaycasts;
+        }
+        var button = go.GetComponent<Button>();
+        bool greyed = false;
+        if (button != null && button.Enabled)
+        {
+            if (button.IsPressed) brightness *= button.pressedBrightness;
+            greyed = !(button.interactable && interactable);
+        }
+        var tint = new Color(brightness, brightness, brightness, alpha);
+
+        var image = go.GetComponent<Image>();
+        if (image != null && image.Enabled)
+            frame.Items.Add(new UIDrawItem(image, canvas, m, rect, greyed ? tint * button!.disabledTint : tint, interactable, blocks));
+        var label = go.GetComponent<Label>();
+        if (label != null && label.Enabled)
+            frame.Items.Add(new UIDrawItem(label, canvas, m, rect, tint, interactable, blocks));
+        var stick = go.GetComponent<FloatingJoystick>();
+        if (stick != null && stick.Enabled)
+            frame.Items.Add(new UIDrawItem(stick, canvas, m, rect, tint, interactable, blocks));
+
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            if (child.GetComponent<Canvas>() is { Enabled: false }) continue;
+            UILayout.Place(child, m, rect, out var cm, out var crect);
+            Visit(frame, canvas, child, cm, crect, alpha, interactable, blocks, brightness);
+        }
+    }
+
+    // ---- hit testing ------------------------------------------------------------------------
+
+    /// <summary>The topmost raycast target at a screen point (pixels, y down) and the button or joystick that would take a press there.</summary>
+    public static UIRaycastHit Raycast(Vector2 screenPoint)
+    {
+        var frame = instance.Build(instance.hitFrame, ScreenSize);
+        for (int i = frame.Items.Count - 1; i >= 0; i--)
+        {
+            var item = frame.Items[i];
+            if (!item.BlocksRaycasts) continue;
+            if (item.Element is Graphic { raycastTarget: false }) continue;
+            if (!UILayout.Contains(item.LocalToScreen, item.Rect, screenPoint)) continue;
+            var handler = HandlerAbove(item.Element.GameObject, item.Canvas.GameObject);
+            bool interactable = handler switch
+            {
+                Button b => b.interactable && item.Interactable,
+                FloatingJoystick => true,
+                _ => false,
+            };
+            return new UIRaycastHit(item.Element.GameObject, handler, interactable);
+        }
+        return default;
+    }
+
+    private static Component? HandlerAbove(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var b = t.GameObject.GetComponent<Button>();
+            if (b != null && b.IsActiveAndEnabled) return b;
+            var j = t.GameObject.GetComponent<FloatingJoystick>();
+            if (j != null && j.IsActiveAndEnabled) return j;
+            if (t.GameObject == root) break;
+        }
+        return null;
+    }
+
+    // ---- pointer routing --------------------------------------------------------------------
+
+    public override void AfterUpdate()
+    {
+        if (draggedJoystick != null && !draggedJoystick.IsActiveAndEnabled) { draggedJoystick.ResetInput(); draggedJoystick = null; }
+        if (pressedButton != null && !pressedButton.IsActiveAndEnabled) { pressedButton.IsPressed = false; pressedButton = null; }
+
+        bool down = PointerInput.Down, up = PointerInput.Up;
+        if (down && up && PointerInput.UpBeforeDown)
+        {
+            PointerUp();
+            PointerDown();
+        }
+        else
+        {
+            if (down) PointerDown();
+            if (draggedJoystick != null) draggedJoystick.DragTo(PointerInput.Position);
+            if (up) PointerUp();
+        }
+
+        for (int i = joysticks.Count - 1; i >= 0; i--)
+            if (i < joysticks.Count) joysticks[i].WatchExternal();
+    }
+
+    private void PointerDown()
+    {
+        var hit = Raycast(PointerInput.DownPosition);
+        pressOverUI = hit.IsHit && hit.Joystick == null;
+        if (hit.Button is { } button)
+        {
+            pressedButton = button;
+            button.IsPressed = true;
+        }
+        else if (hit.Joystick is { } stick)
+        {
+            draggedJoystick = stick;
+            var rect = UILayout.Locate(stick.GameObject, ScreenSize, out var m);
+            float pixelsPerUnit = rect.HasValue ? new Vector2(m.M11, m.M12).Length() : 1f;
+            stick.BeginDrag(PointerInput.DownPosition, pixelsPerUnit);
+        }
+    }
+
+    private void PointerUp()
+    {
+        if (pressedButton is { } button)
+        {
+            pressedButton = null;
+            var hit = Raycast(PointerInput.Position);
+            button.IsPressed = false;
+            if (hit.Button == button && button.IsInteractable()) button.onClick.Invoke();
+        }
+        if (draggedJoystick is { } stick)
+        {
+            draggedJoystick = null;
+            stick.EndDrag();
+        }
+        pressOverUI = false;
+    }
+
+    // ---- look-ups ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Active buttons whose object matches <paramref name="path"/>: a name, or names joined by '/' where
+    /// each earlier name must be an ancestor, in order ("TownHallPopup/Upgrade").
+    /// </summary>
+    public static List<Button> FindButtons(string path) => FindAll<Button>(path);
+
+    /// <summary>The first active button matching <paramref name="path"/> that can be clicked, else the first match, else null.</summary>
+    public static Button? FindButton(string path)
+    {
+        var all = FindButtons(path);
+        foreach (var b in all) if (b.IsInteractable()) return b;
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    /// <summary>The first active label matching <paramref name="path"/> (see <see cref="FindButtons"/>).</summary>
+    public static Label? FindLabel(string path)
+    {
+        var all = FindAll<Label>(path);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    internal static List<T> FindAll<T>(string path) where T : Component
+    {
+        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var result = new List<T>();
+        if (names.Length == 0) return result;
+        foreach (var c in EngineObject.FindObjectsOfType<T>())
+            if (Matches(c.Transform, names)) result.Add(c);
+        return result;
+    }
+
+    private static bool Matches(Transform t, string[] names)
+    {
+        if (t.GameObject.Name != names[^1]) return false;
+        int want = names.Length - 2;
+        for (var p = t.Parent; p != null && want >= 0; p = p.Parent)
+            if (p.GameObject.Name == names[want]) want--;
+        return want < 0;
+    }
+
+    public override void Reset()
+    {
+        canvases.Clear();
+        joysticks.Clear();
+        roots.Clear();
+        drawFrame.Items.Clear();
+        hitFrame.Items.Clear();
+        pressedButton = null;
+        draggedJoystick = null;
+        pressOverUI = false;
+        PointerInput.Reset();
+        KeyInput.Reset();
+        JoystickInput.Reset();
+    }
+}

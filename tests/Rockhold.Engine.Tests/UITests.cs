@@ -1,0 +1,430 @@
+using System.Numerics;
+using Rockhold.Engine.Input;
+using Rockhold.Engine.Rendering;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Engine.Tests;
+
+/// <summary>A screen canvas on a 1080 x 1920 screen (one canvas unit is one pixel) with a full-screen joystick at the back.</summary>
+public abstract class UIFixture : EngineTest
+{
+    protected readonly Canvas canvas;
+    protected readonly CountingJoystick stick;
+
+    protected UIFixture()
+    {
+        Camera.ScreenSize = new Vector2(1080, 1920);
+        canvas = UIBuilder.CreateCanvas("HUD");
+        stick = UIBuilder.CreateJoystick<CountingJoystick>(canvas.Transform, "Joystick");
+        stick.baseRadius = 100f;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Camera.ScreenSize = new Vector2(540, 960);
+    }
+
+    /// <summary>A 200 x 100 button whose middle is at a screen point (y down), counting its clicks.</summary>
+    protected Button ButtonAt(Transform parent, string name, float x, float y, List<string>? clicks = null)
+    {
+        var button = UIBuilder.CreateButton(parent, name, SpriteNames.ButtonGreen);
+        button.Rect().Size(200, 100);
+        button.Rect().SetScreenPosition(new Vector2(x, y));
+        if (clicks != null) button.onClick.AddListener(() => clicks.Add(name));
+        return button;
+    }
+
+    /// <summary>A popup root: stretched over the canvas, with its interaction group.</summary>
+    protected CanvasGroup Popup(string name)
+    {
+        var rect = UIBuilder.CreateRect(canvas.Transform, name).Stretch();
+        return rect.GameObject.AddComponent<CanvasGroup>();
+    }
+
+    protected static void AssertRect(ScreenRect expected, ScreenRect actual)
+    {
+        Assert.True(Math.Abs(expected.X - actual.X) < 0.01f && Math.Abs(expected.Y - actual.Y) < 0.01f
+            && Math.Abs(expected.Width - actual.Width) < 0.01f && Math.Abs(expected.Height - actual.Height) < 0.01f,
+            $"expected {expected}, got {actual}");
+    }
+
+    public sealed class CountingJoystick : FloatingJoystick
+    {
+        public int downs, ups;
+        protected override void OnPointerDown(Vector2 screenPoint) => downs++;
+        protected override void OnPointerUp() => ups++;
+    }
+}
+
+public sealed class UILayoutTests : UIFixture
+{
+    [Theory]
+    // screen w, h, match mode, match factor, expected pixels per canvas unit
+    [InlineData(540, 960, ScreenMatchMode.Expand, 0f, 0.5f)]
+    [InlineData(1080, 1920, ScreenMatchMode.Expand, 0f, 1f)]
+    [InlineData(1280, 720, ScreenMatchMode.Expand, 0f, 0.375f)]        // landscape: the height limits
+    [InlineData(1280, 720, ScreenMatchMode.MatchWidthOrHeight, 0f, 1.185185f)]
+    [InlineData(2160, 960, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 1f)] // 2x wide, 0.5x tall: blended in log space
+    [InlineData(1280, 720, ScreenMatchMode.Shrink, 0f, 1.185185f)]
+    public void ScreenCanvasScalesFromTheReferenceResolution(int w, int h, ScreenMatchMode mode, float match, float expected)
+    {
+        Camera.ScreenSize = new Vector2(w, h);
+        canvas.screenMatchMode = mode;
+        canvas.matchWidthOrHeight = match;
+        // A panel pinned to the top-right corner, 20 units in from both edges.
+        var panel = UIBuilder.CreateImage(canvas.Transform, "Coins", SpriteNames.PanelDark).Rect().Anchor(1, 1).Size(200, 100).At(-20, -20);
+        // A child stretched over it with a 10-unit margin.
+        var inner = UIBuilder.CreateImage(panel.Transform, "Inner", SpriteNames.White).Rect().Stretch(10, 10, 10, 10);
+
+        float s = expected;
+        Assert.Equal(s, canvas.ScaleFactorFor(Camera.ScreenSize), 4);
+        AssertRect(new ScreenRect(w - 220 * s, 20 * s, 200 * s, 100 * s), panel.GetScreenRect());
+        AssertRect(new ScreenRect(w - 210 * s, 30 * s, 180 * s, 80 * s), inner.GetScreenRect());
+    }
+
+    [Fact]
+    public void TransformScaleAndTurnOfParentsShapeTheRectangle()
+    {
+        var popup = UIBuilder.CreateRect(canvas.Transform, "Popup").Size(600, 400); // centred on the screen
+        var button = UIBuilder.CreateImage(popup.Transform, "Button", SpriteNames.ButtonBlue).Rect().Size(200, 100).At(100, 0);
+
+        popup.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        // Scaled about the popup's pivot (the screen centre 540, 960): 100 units right become 50 px.
+        AssertRect(new ScreenRect(540 + 50 - 50, 960 - 25, 100, 50), button.GetScreenRect());
+
+        popup.Transform.LocalScale = Vector3.One;
+        button.Transform.LocalEulerAngles = new Vector3(0, 0, 90); // quarter turn: 200 x 100 stands up
+        AssertRect(new ScreenRect(640 - 50, 960 - 100, 100, 200), button.GetScreenRect());
+        // The button's own x offset is not turned by its own rotation, only by its parents'.
+        popup.Transform.LocalEulerAngles = new Vector3(0, 0, 90); // anticlockwise: +x goes up the screen
+        Assert.Equal(new Vector2(540, 860), button.GetScreenRect().Center, new Vector2Comparer(0.01f));
+    }
+
+    [Fact]
+    public void SetScreenPositionPutsThePivotOnTheScreenPoint()
+    {
+        var parent = UIBuilder.CreateRect(canvas.Transform, "Parent").Anchor(0, 0).Size(500, 500).At(100, 100);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var icon = UIBuilder.CreateImage(parent.Transform, "Icon", SpriteNames.IconArrow).Rect().Size(50, 50);
+        icon.SetScreenPosition(new Vector2(300, 1500));
+        Assert.Equal(new Vector2(300, 1500), icon.GetScreenRect().Center, new Vector2Comparer(0.01f));
+        Assert.Equal(100f, icon.GetScreenRect().Width, 3);
+    }
+
+    [Fact]
+    public void WorldCanvasHangsAtItsProjectionAndShrinksWithDistance()
+    {
+        var camObject = new GameObject("Camera") { Tag = "MainCamera" };
+        camObject.AddComponent<Camera>();
+        camObject.Transform.Position = new Vector3(0, 0, -10); // looking along +z
+        var holder = new GameObject("Dino");
+        var bar = UIBuilder.CreateWorldCanvas(holder.Transform, "HealthBar", 200, 40, new Vector3(0, 0, 0));
+        UIBuilder.CreateBar(bar.Transform, "Bar", Color.White);
+        var near = bar.Rect().GetScreenRect();
+        Assert.Equal(new Vector2(540, 960), near.Center, new Vector2Comparer(0.5f));
+
+        holder.Transform.Position = new Vector3(0, 0, 10); // twice as far
+        var far = bar.Rect().GetScreenRect();
+        Assert.Equal(near.Width / 2, far.Width, 2);
+        Assert.Equal(5f, near.Width / near.Height, 3);
+
+        holder.Transform.Position = new Vector3(0, 0, -20); // behind the camera
+        Assert.Equal(default, bar.Rect().GetScreenRect());
+        Assert.DoesNotContain(UISystem.BuildFrame(Camera.ScreenSize).Items, i => i.Canvas == bar);
+    }
+
+    [Fact]
+    public void NestedGroupsMultiplyOpacityAndPressedButtonsDrawDarker()
+    {
+        var outer = Popup("Outer");
+        outer.alpha = 0.5f;
+        var inner = UIBuilder.CreateRect(outer.Transform, "Inner").Stretch().GameObject.AddComponent<CanvasGroup>();
+        inner.alpha = 0.5f;
+        var button = ButtonAt(inner.Transform, "Ok", 540, 960);
+        PointerInput.Press(new Vector2(540, 960));
+        Frames(1);
+
+        var item = UISystem.BuildFrame(Camera.ScreenSize).Items.Single(i => i.Element.GameObject == button.GameObject);
+        Assert.Equal(0.25f, item.Tint.A, 4);
+        Assert.Equal(button.pressedBrightness, item.Tint.R, 4);
+        Assert.True(item.Rect.Width * item.PixelsPerUnit < 200f); // held buttons shrink a little
+    }
+}
+
+public sealed class UIHitTests : UIFixture
+{
+    private readonly List<string> clicks = new();
+
+    [Fact]
+    public void LaterSiblingsAndHigherCanvasesAreOnTop()
+    {
+        ButtonAt(canvas.Transform, "Under", 540, 960, clicks);
+        ButtonAt(canvas.Transform, "Over", 560, 960, clicks);
+        Tap(540, 960);
+        Assert.Equal(["Over"], clicks);
+
+        // A canvas made later but sorted lower stays underneath.
+        var low = UIBuilder.CreateCanvas("Low", sortingOrder: -1);
+        ButtonAt(low.Transform, "LowButton", 300, 300, clicks);
+        var high = UIBuilder.CreateCanvas("High", sortingOrder: 5);
+        ButtonAt(high.Transform, "HighButton", 300, 300, clicks);
+        ButtonAt(canvas.Transform, "Middle", 300, 300, clicks);
+        Tap(300, 300);
+        Assert.Equal(["Over", "HighButton"], clicks);
+    }
+
+    [Fact]
+    public void GroupsAndActivityDecideWhoTakesThePress()
+    {
+        var popup = Popup("Popup");
+        var panel = UIBuilder.CreateImage(popup.Transform, "Panel", SpriteNames.Panel).Rect().Size(800, 800);
+        ButtonAt(panel.Transform, "Buy", 540, 960, clicks);
+
+        popup.interactable = false; // greyed out: swallows the tap, no click, no joystick
+        Tap(540, 960);
+        Assert.Empty(clicks);
+        Assert.Equal(0, stick.downs);
+        Assert.Equal("not interactable", WhyNot("Buy"));
+
+        popup.interactable = true;
+        popup.blocksRaycasts = false; // the pointer passes through to the joystick
+        Tap(540, 960);
+        Assert.Empty(clicks);
+        Assert.Equal(1, stick.downs);
+
+        popup.blocksRaycasts = true;
+        Tap(540, 960);
+        Assert.Equal(["Buy"], clicks);
+
+        popup.GameObject.SetActive(false);
+        Tap(540, 960);
+        Assert.Equal(["Buy"], clicks);
+        Assert.Equal(2, stick.downs);
+    }
+
+    [Fact]
+    public void APopupScaledToNothingTakesNoClicks()
+    {
+        var popup = Popup("Popup");
+        ButtonAt(popup.Transform, "Close", 540, 960, clicks);
+        popup.Transform.LocalScale = Vector3.Zero; // hidden the way popups hide: scale 0, still active
+
+        Tap(540, 960);
+        Assert.Empty(clicks);
+        Assert.Equal(1, stick.downs);
+        Assert.False(UITest.IsClickable("Close"));
+        Assert.Throws<InvalidOperationException>(() => UITest.Press("Close"));
+
+        popup.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1); // opening: clicks land on the shrunken button
+        Tap(540, 960);
+        Assert.Equal(["Close"], clicks);
+    }
+
+    [Fact]
+    public void AClickNeedsTheReleaseOnTheSameButton()
+    {
+        var button = ButtonAt(canvas.Transform, "Upgrade", 540, 960, clicks);
+        PointerInput.Press(new Vector2(540, 960));
+        Frames(1);
+        Assert.True(button.IsPressed);
+        Assert.True(UISystem.IsPointerOverUI);
+        Assert.False(stick.IsDragging);
+        PointerInput.MoveTo(new Vector2(100, 100));
+        PointerInput.Release();
+        Frames(1);
+        Assert.False(button.IsPressed);
+        Assert.Empty(clicks);
+
+        // Down and up written between two frames still make one tap.
+        PointerInput.Press(new Vector2(540, 960));
+        PointerInput.Release();
+        Frames(1);
+        Assert.Equal(["Upgrade"], clicks);
+        Frames(2);
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void PressingByNameRunsTheListenersOfTheOneClickableButton()
+    {
+        var first = Popup("TownHallPopup");
+        var second = Popup("MarketPopup");
+        ButtonAt(first.Transform, "Upgrade", 300, 500, clicks);
+        var marketUpgrade = ButtonAt(second.Transform, "Upgrade", 700, 500);
+        marketUpgrade.onClick.AddListener(() => clicks.Add("market"));
+
+        var ex = Assert.Throws<InvalidOperationException>(() => UITest.Press("Upgrade"));
+        Assert.Contains("name a parent", ex.Message);
+        UITest.Press("MarketPopup/Upgrade");
+        Assert.Equal(["market"], clicks);
+
+        second.interactable = false;
+        UITest.Press("Upgrade"); // now only one can be clicked
+        UITest.Tap("Upgrade");   // and through the pointer
+        Assert.Equal(["market", "Upgrade", "Upgrade"], clicks);
+
+        var label = UIBuilder.CreateLabel(first.Transform, "Price", "<color=#FFD700><b>120</b></color> 金币");
+        Assert.Equal("120 金币", UITest.LabelText("TownHallPopup/Price"));
+        Assert.Equal(label, UISystem.FindLabel("Price"));
+    }
+
+    [Fact]
+    public void ListenersRunInOrderAndCanBeRemoved()
+    {
+        var button = ButtonAt(canvas.Transform, "Ok", 540, 960);
+        void A() => clicks.Add("a");
+        button.onClick.AddListener(A);
+        button.onClick.AddListener(() => clicks.Add("b"));
+        button.onClick.AddListener(() => button.onClick.RemoveListener(A)); // takes effect from the next click
+        Assert.True(button.Press());
+        Assert.True(button.Press());
+        Assert.Equal(["a", "b", "b"], clicks);
+        button.onClick.RemoveAllListeners();
+        button.interactable = false;
+        Assert.False(button.Press());
+    }
+
+    [Fact]
+    public void CopiesKeepComponentListenersPointedAtTheCopy()
+    {
+        var template = GameObject.CreateTemplate("Card");
+        var counter = template.AddComponent<ClickCounter>();
+        var button = GameObject.CreateChild(template.Transform, "Buy").AddComponent<Button>();
+        button.onClick.AddListener(counter.Count);
+        button.onClick.AddListener(() => clicks.Add("lambda"));
+
+        var copy = EngineObject.Instantiate(template, canvas.Transform);
+        copy.GetComponentInChildren<Button>()!.Press();
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.count);
+        Assert.Equal(0, counter.count);
+        Assert.Empty(clicks); // lambdas are not copied: they could still act on the original
+    }
+
+    public sealed class ClickCounter : Component
+    {
+        public int count;
+        public void Count() => count++;
+    }
+
+    private static void Tap(float x, float y) => UITest.Tap(new Vector2(x, y));
+    private static string? WhyNot(string name) => UITest.WhyNotClickable(UISystem.FindButton(name)!);
+}
+
+public sealed class JoystickTests : UIFixture
+{
+    [Theory]
+    // drag offset on screen in pixels (y down), dead zone, expected direction (y up)
+    [InlineData(15, 0, 0.2f, 0f, 0f)]        // inside the dead zone
+    [InlineData(50, 0, 0.2f, 0.5f, 0f)]
+    [InlineData(0, -80, 0f, 0f, 0.8f)]       // up the screen is forward
+    [InlineData(0, 300, 0.2f, 0f, -1f)]      // past the rim: clamped to length 1
+    [InlineData(300, 300, 0f, 0.70711f, -0.70711f)]
+    public void DragGivesADirectionWithDeadZoneAndClamp(float dx, float dy, float deadZone, float x, float y)
+    {
+        stick.deadZone = deadZone;
+        var start = new Vector2(500, 1200);
+        UITest.DragAndHold(start, start + new Vector2(dx, dy));
+        Assert.True(stick.IsDragging);
+        Assert.Equal(new Vector2(x, y), stick.Direction, new Vector2Comparer(1e-4f));
+        Assert.True(MathF.Abs(stick.Direction.X) <= 1 && MathF.Abs(stick.Direction.Y) <= 1 && stick.Direction.Length() <= 1.0001f);
+    }
+
+    [Fact]
+    public void PadFollowsAFingerThatGoesPastTheRimAndTheKnobStaysOnIt()
+    {
+        var start = new Vector2(500, 1200);
+        UITest.DragAndHold(start, start + new Vector2(300, 0));
+        Assert.Equal(new Vector2(700, 1200), stick.BaseScreenPosition, new Vector2Comparer(0.01f));
+        Assert.Equal(new Vector2(800, 1200), stick.KnobScreenPosition, new Vector2Comparer(0.01f));
+        // Coming back, the pad stays where it was dragged to.
+        PointerInput.MoveTo(new Vector2(700, 1200));
+        Frames(1);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    [Fact]
+    public void ButtonsComeFirstAndTheJoystickTakesTheRest()
+    {
+        var clicks = new List<string>();
+        ButtonAt(canvas.Transform, "Shop", 900, 200, clicks);
+        UITest.DragAndHold(new Vector2(900, 200), new Vector2(900, 100));
+        Assert.False(stick.IsDragging);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        PointerInput.Release();
+        Frames(1);
+        Assert.Equal(0, stick.downs);
+
+        UITest.DragAndHold(new Vector2(400, 1500), new Vector2(400, 1450));
+        Assert.Equal(new Vector2(0, 0.5f), stick.Direction, new Vector2Comparer(1e-4f));
+        Assert.False(UISystem.IsPointerOverUI);
+        PointerInput.Release();
+        Frames(1);
+        Assert.Equal((1, 1), (stick.downs, stick.ups));
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    [Fact]
+    public void KeysSteerWhenNoFingerDoesAndTheirReleaseCountsAsLifting()
+    {
+        JoystickInput.ExternalDirection = new Vector2(3, 4); // shortened to length 1
+        Frames(1);
+        Assert.Equal(new Vector2(0.6f, 0.8f), stick.Direction, new Vector2Comparer(1e-5f));
+
+        UITest.DragAndHold(new Vector2(500, 1200), new Vector2(550, 1200));
+        Assert.Equal(new Vector2(0.5f, 0), stick.Direction, new Vector2Comparer(1e-5f)); // the finger wins
+        PointerInput.Release();
+        Frames(1);
+        Assert.Equal(1, stick.ups);
+
+        JoystickInput.ExternalDirection = Vector2.Zero;
+        Frames(1);
+        Assert.Equal(2, stick.ups);
+
+        stick.Enabled = false;
+        JoystickInput.ExternalDirection = Vector2.UnitX;
+        UITest.DragAndHold(new Vector2(500, 1200), new Vector2(600, 1200));
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.False(stick.IsDragging);
+    }
+
+    [Fact]
+    public void KeyboardStickAndPressedKeysLastOneFrame()
+    {
+        KeyInput.Press(Key.W);
+        KeyInput.Press(Key.D);
+        KeyInput.Tap(Key.Escape);
+        Frames(1);
+        Assert.True(KeyInput.EscapePressed);
+        Assert.Equal(new Vector2(0.70711f, 0.70711f), KeyInput.KeyboardStick, new Vector2Comparer(1e-4f));
+        Frames(1);
+        Assert.False(KeyInput.EscapePressed);
+        Assert.True(KeyInput.IsHeld(Key.W));
+        KeyInput.Release(Key.D);
+        KeyInput.Press(Key.S);
+        Assert.Equal(Vector2.Zero, KeyInput.KeyboardStick); // W and S cancel out
+    }
+}
+
+public sealed class RichTextTests
+{
+    [Fact]
+    public void TagsSplitRunsAndUnknownTagsStayText()
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse("总数量：<color=#FF0000>1<b>4</b></color> <i>x</i><size=50%>小</size>", Color.White.WithAlpha(0.5f), 40, runs);
+        Assert.Equal(["总数量：", "1", "4", " <i>x</i>", "小"], runs.Select(r => r.Text));
+        Assert.Equal(Color.FromHex(0xFF0000, 0.5f), runs[1].Color);
+        Assert.True(runs[2].Bold && runs[2].Color == runs[1].Color);
+        Assert.Equal(Color.White.WithAlpha(0.5f), runs[3].Color);
+        Assert.Equal(0.5f, runs[4].SizeScale);
+        Assert.Equal("a<color=#12>b", RichText.Strip("a<color=#12>b"));
+    }
+}
+
+/// <summary>Compares vectors within a tolerance, for Assert.Equal.</summary>
+public sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}
