@@ -68,29 +68,46 @@ public sealed class SharedComponentTests : GameTest
         return template;
     }
 
+    // A trigger zone on a grandchild of the weapon; a rock walks in and out of it.
+    private static (BoxCollider rock, GameObject zone) TriggerScene(Type forwarder, GameObject? owner)
+    {
+        var zone = owner == null ? new GameObject("zone") : GameObject.CreateChild(GameObject.CreateChild(owner.Transform, "holder").Transform, "zone");
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        zone.AddComponent(forwarder);
+        var rock = new GameObject("rock");
+        rock.Transform.Position = new Vector3(10, 0, 0);
+        var body = rock.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        return (rock.AddComponent<BoxCollider>(), zone);
+    }
+
     [Theory]
-    [InlineData(typeof(TriggerForwarderProbe))]
-    [InlineData(typeof(CollisionForwarderProbe))]
+    [InlineData(typeof(SendTriggerEventUpward3D))]
+    [InlineData(typeof(SendCollisionEventUpward3D))]
     public void A_child_trigger_reports_contacts_up_the_parent_chain(Type forwarder)
     {
         var owner = new GameObject("weapon");
         var receiver = owner.AddComponent<ChildTriggerReceiver>();
-        var zone = GameObject.CreateChild(GameObject.CreateChild(owner.Transform, "holder").Transform, "zone");
-        var probe = (IForwarderProbe)zone.AddComponent(forwarder);
-        var other = new GameObject("rock").AddComponent<ProbeCollider>();
+        var (rock, _) = TriggerScene(forwarder, owner);
+        Frames(2);
 
-        probe.Enter(other);
-        probe.Exit(other);
+        rock.Transform.Position = Vector3.Zero;
+        Frames(2);
+        rock.Transform.Position = new Vector3(10, 0, 0);
+        Frames(2);
 
-        Assert.Equal([("enter", other), ("exit", other)], receiver.heard);
+        Assert.Equal([("enter", (Collider)rock), ("exit", rock)], receiver.heard);
         Assert.Empty(Errors);
     }
 
     [Fact]
     public void A_child_trigger_without_a_receiver_logs_an_error()
     {
-        var zone = new GameObject("zone").AddComponent<TriggerForwarderProbe>();
-        zone.Enter(new GameObject("rock").AddComponent<ProbeCollider>());
+        var (rock, _) = TriggerScene(typeof(SendTriggerEventUpward3D), owner: null);
+        Frames(2);
+        rock.Transform.Position = Vector3.Zero;
+        Frames(2);
+
         var error = Assert.Single(Errors);
         Assert.Contains("OnTriggerEnterFromChild", error);
     }
@@ -210,27 +227,6 @@ public sealed class SharedComponentTests : GameTest
 }
 
 public sealed class LonelyManager : Singleton<LonelyManager> { }
-
-public sealed class ProbeCollider : Collider { }
-
-public interface IForwarderProbe
-{
-    void Enter(Collider other);
-    void Exit(Collider other);
-}
-
-// The physics layer calls the trigger hooks; these probes stand in for it.
-public sealed class TriggerForwarderProbe : SendTriggerEventUpward3D, IForwarderProbe
-{
-    public void Enter(Collider other) => OnTriggerEnter(other);
-    public void Exit(Collider other) => OnTriggerExit(other);
-}
-
-public sealed class CollisionForwarderProbe : SendCollisionEventUpward3D, IForwarderProbe
-{
-    public void Enter(Collider other) => OnTriggerEnter(other);
-    public void Exit(Collider other) => OnTriggerExit(other);
-}
 
 public sealed class ChildTriggerReceiver : Component
 {
