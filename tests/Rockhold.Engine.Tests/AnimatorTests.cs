@@ -7,13 +7,8 @@ public sealed class HitCounter : Component
 {
     public int hits;
     public int upgrades;
-    public List<float> hitTimes = new();
 
-    private void AxeHit()
-    {
-        hits++;
-        hitTimes.Add(Time.GameTime);
-    }
+    private void AxeHit() => hits++;
 
     private void UpgradeShown() => upgrades++;
 }
@@ -295,6 +290,27 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(animator.GetBool("AxeAttack"));
         Assert.Equal("Idle", animator.GetCurrentStateName());
         Assert.Equal(before + 3, Log.WarningCount);
+        Assert.False(animator.HasParameter("NoSuchFlag"));
+        Assert.True(animator.HasParameter("AxeAttack"));
+        Assert.Equal(before + 3, Log.WarningCount);
+    }
+
+    [Fact]
+    public void SteadyPlaybackWithEventsAllocatesNothing()
+    {
+        var (animator, counter) = Miner(speed: 4f);
+        Chop(animator);
+        Frames(30);
+        int velocity = Animator.StringToHash("Velocity");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            animator.SetFloat(velocity, i * 0.01f);
+            animator.SetBool("AxeAttack", true);
+            AnimatorSystem.Instance.AfterUpdate();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(counter.hits > 5);
     }
 
     [Fact]

@@ -188,6 +188,15 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void IncrementalRelativeSpinAddsEachPassToTheLast()
+    {
+        var t = new GameObject("coin").Transform;
+        Tweens.LocalRotate(t, new Vector3(0, 90, 0), 1f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        Seconds(2.5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Mathf.Euler(0, 225, 0), t.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
     public void JumpLandsOnTargetAndPeaksAtItsPower()
     {
         var t = new GameObject("fireball").Transform;

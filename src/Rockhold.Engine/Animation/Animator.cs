@@ -119,6 +119,10 @@ public sealed class Animator : Component
     /// <summary>Whether a trigger is set and not yet consumed.</summary>
     public bool GetTrigger(string name) => Get(StringToHash(name), AnimatorParameterType.Trigger) != 0f;
 
+    /// <summary>Whether the controller has a parameter of that name (of any type); asking never logs.</summary>
+    public bool HasParameter(string name) => HasParameter(StringToHash(name));
+    public bool HasParameter(int id) => EnsureBound() && bound!.ParameterIndex(id) >= 0;
+
     private void Set(int id, AnimatorParameterType type, float value)
     {
         int i = ParameterSlot(id, type);
