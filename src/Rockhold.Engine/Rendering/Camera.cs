@@ -35,12 +35,14 @@ public sealed class Camera : Component
         get
         {
             // Looking along +Z with +X to the right: the engine's left-handed frame, mirrored into a
-            // right-handed view by flipping X, so that what is at +X appears on the right of the screen.
+            // right-handed view (looking down -Z) by flipping Z alone, so that what is at +X appears on
+            // the right of the screen. Flipping X and Z together would be a half turn, not a mirror,
+            // and would show +X on the left. The mirror reverses triangle winding on screen.
             var pos = Transform.Position;
             var rot = Transform.Rotation;
             var world = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
             Matrix4x4.Invert(world, out var view);
-            return view * Matrix4x4.CreateScale(-1, 1, -1);
+            return view * Matrix4x4.CreateScale(1, 1, -1);
         }
     }
 

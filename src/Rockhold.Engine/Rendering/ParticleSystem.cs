@@ -6,6 +6,11 @@ namespace Rockhold.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    private static readonly List<ParticleSystem> active = new();
+
+    /// <summary>Every particle system that is enabled and active in the hierarchy; the window draws these.</summary>
+    public static IReadOnlyList<ParticleSystem> Active => active;
+
     public string preset = "sparks";
     public Color color = Color.White;
     /// <summary>Seconds one emission lasts; a looping system emits until stopped.</summary>
@@ -21,10 +26,17 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        if (!active.Contains(this)) active.Add(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => IsPlaying = false;
+    protected internal override void OnDisable()
+    {
+        IsPlaying = false;
+        active.Remove(this);
+    }
+
+    protected internal override void OnDestroy() => active.Remove(this);
 
     public void Play()
     {
@@ -43,7 +55,24 @@ public sealed class ParticleSystem : Component
 /// <summary>A streak behind a moving object (the sword's swing) while emitting.</summary>
 public sealed class TrailRenderer : Component
 {
+    private static readonly List<TrailRenderer> active = new();
+
     public bool emitting;
     public Color color = Color.White;
+    /// <summary>Seconds a point of the streak stays visible.</summary>
     public float time = 0.25f;
+    /// <summary>Width of the streak in world units, along the object's up axis.</summary>
+    public float width = 0.5f;
+
+    /// <summary>Every trail that is enabled and active in the hierarchy; the window draws these.</summary>
+    public static IReadOnlyList<TrailRenderer> Active => active;
+
+    protected internal override void OnEnable()
+    {
+        if (!active.Contains(this)) active.Add(this);
+    }
+
+    protected internal override void OnDisable() => active.Remove(this);
+
+    protected internal override void OnDestroy() => active.Remove(this);
 }

@@ -1,13 +1,16 @@
 namespace Rockhold.Engine.Rendering;
 
 /// <summary>
-/// Makes its object visible: a named model from the desktop's model library, drawn with the
-/// object's world transform and a tint. The model name may name a figure with poses; its pose comes
-/// from the <see cref="Animator"/> found on the same object or above it, when there is one.
+/// Makes its object visible: a named model from the desktop's model library (see <see cref="ModelNames"/>),
+/// drawn with the object's world transform and a tint. The model name may name a figure with poses; its
+/// pose comes from the animator found on the same object or above it, when there is one.
 /// </summary>
 public sealed class Renderer : Component
 {
-    /// <summary>Name in the model library (for example "hero", "rock", "building.townhall.step2").</summary>
+    private static readonly List<Renderer> active = new();
+    private int activeIndex = -1;
+
+    /// <summary>Name in the model library (for example "hero", "decor.rock", "building.townhall.step2").</summary>
     public string model = "";
     /// <summary>Colour multiplied into the model's own colours; alpha below 1 draws it see-through.</summary>
     public Color tint = Color.White;
@@ -17,4 +20,30 @@ public sealed class Renderer : Component
     public bool blobShadow;
     /// <summary>Radius of the blob shadow in world units.</summary>
     public float shadowRadius = 0.6f;
+
+    /// <summary>
+    /// Every renderer that is enabled and active in the hierarchy, in no particular order. The window
+    /// draws from this list instead of searching the scene each frame.
+    /// </summary>
+    public static IReadOnlyList<Renderer> Active => active;
+
+    protected internal override void OnEnable()
+    {
+        if (activeIndex >= 0) return;
+        activeIndex = active.Count;
+        active.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (activeIndex < 0) return;
+        // Swap-remove keeps removal constant-time with thousands of renderers.
+        var last = active[^1];
+        active[activeIndex] = last;
+        last.activeIndex = activeIndex;
+        active.RemoveAt(active.Count - 1);
+        activeIndex = -1;
+    }
+
+    protected internal override void OnDestroy() => OnDisable();
 }

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Rockhold.Desktop.Rendering;
+using Rockhold.Desktop.Ui;
+using Rockhold.Engine;
+using Camera = Rockhold.Engine.Rendering.Camera;
+
+namespace Rockhold.Desktop.Hosting;
+
+/// <summary>
+/// The desktop window and its frame loop: input, one engine frame with the real (clamped) frame time,
+/// the 3D scene, then the interface. Resizable, portrait by default, and it keeps running when it loses
+/// focus or is minimised.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    /// <summary>Longest frame the game is told about; a stall beyond it slows the game instead of jumping it.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly FrameStepper stepper = new();
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private bool closed;
+
+    /// <param name="options">Window size, full screen, whether to keep the frame rate unlocked.</param>
+    /// <param name="captureFrames">Draw into an off-screen image that can be saved (screenshots).</param>
+    public GameWindow(LaunchOptions options, bool captureFrames)
+    {
+        CaptureFrames = captureFrames;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        if (!options.Unlocked && !captureFrames) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Rockhold");
+        // Esc belongs to the game (it closes the top panel), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Renderer = new SceneRenderer();
+        DesktopUi.Initialize();
+        // TODO(audio): call DesktopAudio.Initialize() here once src/Rockhold.Desktop/Audio/DesktopAudio.cs lands.
+    }
+
+    public SceneRenderer Renderer { get; }
+    public bool CaptureFrames { get; }
+    /// <summary>Faults caught around engine frames (the engine counts those inside components itself).</summary>
+    public int Faults => stepper.Faults;
+    public int FramesDrawn { get; private set; }
+    /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
+    public static double FirstFrameSeconds { get; private set; } = double.NaN;
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>One frame. <paramref name="fixedSeconds"/> overrides the measured frame time (screenshots, benches).</summary>
+    public void Frame(float? fixedSeconds = null)
+    {
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        Camera.ScreenSize = new Vector2(w, h);
+        DesktopUi.PollInput();
+        float dt = fixedSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+        stepper.Step(dt);
+
+        if (CaptureFrames)
+        {
+            EnsureTarget(w, h);
+            Raylib.BeginTextureMode(target);
+            DrawScene(w, h);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            DrawScene(w, h);
+            Raylib.EndDrawing();
+        }
+        FramesDrawn++;
+        if (double.IsNaN(FirstFrameSeconds))
+            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
+
+    private void DrawScene(int w, int h)
+    {
+        Renderer.Draw(w, h);
+        DesktopUi.Draw(w, h);
+    }
+
+    /// <summary>Writes the last captured frame as a PNG; false when it could not be written.</summary>
+    public bool SaveCapture(string path)
+    {
+        if (!hasTarget) return false;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        hasTarget = true;
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        DesktopUi.Shutdown();
+        // TODO(audio): DesktopAudio.Shutdown() here, before the window goes.
+        Renderer.Dispose();
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The window session: start the game, loop until closed (or until the screenshot is taken).</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        bool screenshot = options.ScreenshotPath != null;
+        using var window = new GameWindow(options, screenshot);
+        GameStarter.Start(options);
+        while (!window.ShouldClose)
+        {
+            // A screenshot run steps the game by whole 1/60 s frames so that the picture is repeatable.
+            window.Frame(screenshot ? 1f / 60f : null);
+            if (screenshot && window.FramesDrawn >= options.Frames) break;
+        }
+        int faults = window.Faults + Runtime.ExceptionCount;
+        if (faults > 0) error.WriteLine($"rockhold: {faults} fault(s) were caught during the session; see {LogOutput.FileName}.");
+        if (!screenshot) return 0;
+        if (!window.SaveCapture(options.ScreenshotPath!))
+        {
+            error.WriteLine($"rockhold: could not write the screenshot to {options.ScreenshotPath}");
+            return 1;
+        }
+        output.WriteLine($"screenshot: {options.ScreenshotPath} after {window.FramesDrawn} frames");
+        return 0;
+    }
+}

@@ -1,0 +1,52 @@
+namespace Rockhold.Desktop.Hosting;
+
+/// <summary>How the window is wanted: size in pixels, or the whole screen.</summary>
+internal readonly record struct WindowSize(int Width, int Height)
+{
+    public static readonly WindowSize Portrait = new(540, 960);
+
+    /// <summary>Reads "WxH" (for example "540x960"); sizes from 64 to 8192.</summary>
+    public static bool TryParse(string? text, out WindowSize size)
+    {
+        size = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return false;
+        if (w < 64 || h < 64 || w > 8192 || h > 8192) return false;
+        size = new WindowSize(w, h);
+        return true;
+    }
+
+    public override string ToString() => $"{Width}x{Height}";
+}
+
+/// <summary>
+/// Everything the command line asked for. The window and the headless runner read their part; the rest
+/// (data directory, autoplay, seed, advert mode) is handed to the game when it starts.
+/// </summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>Where progress, the log and analytics files live; the user's data directory when not given.</summary>
+    public string DataDirectory { get; init; } = Engine.Preferences.DataDirectory.Default();
+    public bool Reset { get; init; }
+    /// <summary>Answer yes to every question (the reset confirmation).</summary>
+    public bool AssumeYes { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Portrait;
+    public bool Fullscreen { get; init; }
+    /// <summary>Save a PNG of the window after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int Frames { get; init; } = 60;
+    public bool Headless { get; init; }
+    /// <summary>Game seconds a headless run lasts.</summary>
+    public float SimSeconds { get; init; } = 60f;
+    /// <summary>Show the built-in demo island instead of the game.</summary>
+    public bool Demo { get; init; }
+    /// <summary>Let a scripted player run the game.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Seed of the engine's random generator; null leaves it to the game.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Advert availability: "normal", "novideo", "nointerstitial" or "none".</summary>
+    public string Ads { get; init; } = "normal";
+    /// <summary>Keep the frame rate unlocked (no vertical sync); the bench uses it.</summary>
+    public bool Unlocked { get; init; }
+}

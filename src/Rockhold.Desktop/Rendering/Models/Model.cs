@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Rockhold.Desktop.Rendering.Models;
+
+/// <summary>A built model: the triangles of each joint in model space, where each joint turns, and how it moves.</summary>
+internal sealed class Model
+{
+    public Model(string name, VertexList?[] groups, Vector3[] pivots, RigKind rig, float flyHeight, float stride, Joint? attachJoint)
+    {
+        Name = name;
+        Groups = groups;
+        Pivots = pivots;
+        Rig = rig;
+        FlyHeight = flyHeight;
+        Stride = stride;
+        AttachJoint = attachJoint;
+        foreach (var g in groups)
+        {
+            if (g == null) continue;
+            VertexCount += g.Count;
+            for (int i = 0; i < g.Count; i++) HasSeeThrough |= Rgba.Alpha(g.Colors[i]) < 250;
+        }
+        Whole = Merge(groups);
+        float half = 0f, top = 0f;
+        for (int i = 0; i < Whole.Count; i++)
+        {
+            half = MathF.Max(half, MathF.Abs(Whole.Positions[i].X));
+            top = MathF.Max(top, Whole.Positions[i].Y);
+        }
+        HalfWidth = half * 0.75f;
+        Height = top;
+    }
+
+    public string Name { get; }
+    /// <summary>Triangles per joint (null where the joint has none).</summary>
+    public VertexList?[] Groups { get; }
+    public Vector3[] Pivots { get; }
+    public RigKind Rig { get; }
+    public float FlyHeight { get; }
+    public float Stride { get; }
+    /// <summary>For a held item: the joint of the figure above it that the item follows.</summary>
+    public Joint? AttachJoint { get; }
+    public int VertexCount { get; }
+    /// <summary>Some of its own colours are see-through (glass, glow); drawn with the transparent pass.</summary>
+    public bool HasSeeThrough { get; }
+    /// <summary>All groups in one list, for drawing unposed.</summary>
+    public VertexList Whole { get; }
+
+    public bool IsFigure => Rig != RigKind.None;
+    /// <summary>How far the figure's side is from its centre line: the lift when it lies on its side.</summary>
+    public float HalfWidth { get; }
+    /// <summary>Highest point in model units.</summary>
+    public float Height { get; }
+
+    private static VertexList Merge(VertexList?[] groups)
+    {
+        var all = new VertexList(Math.Max(1, groups.Sum(g => g?.Count ?? 0)));
+        foreach (var g in groups) if (g != null) all.AppendTransformed(g, Matrix4x4.Identity);
+        return all;
+    }
+}

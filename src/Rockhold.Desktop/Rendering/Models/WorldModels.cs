@@ -1,0 +1,275 @@
+using System.Numerics;
+
+namespace Rockhold.Desktop.Rendering.Models;
+
+/// <summary>The island, the sea, the bridge and fences, trees and rocks, and the small props.</summary>
+internal static class WorldModels
+{
+    /// <summary>Half extents of the island's grass top (x, z) at scale 1; scale the object to resize it.</summary>
+    public static readonly Vector2 IslandHalfSize = new(30f, 40f);
+
+    public static Model Island(int variant)
+    {
+        var b = new ModelBuilder();
+        var v = b.Raw;
+        const int n = 48;
+        var rng = new Random(1234 + variant);
+        var radial = new float[n];
+        for (int i = 0; i < n; i++) radial[i] = 1f + (float)(rng.NextDouble() - 0.5) * 0.06f;
+        // A rounded rectangle (superellipse) with a gentle wobble: grass top, a sand beach sloping into the sea.
+        Vector3 Edge(int i, float grow, float y)
+        {
+            float a = i * MathF.Tau / n;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            float k = MathF.Pow(MathF.Pow(MathF.Abs(c), 4) + MathF.Pow(MathF.Abs(s), 4), -0.25f) * radial[i % n];
+            return new Vector3(s * k * (IslandHalfSize.X + grow), y, c * k * (IslandHalfSize.Y + grow));
+        }
+        var center = Vector3.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            v.Triangle(center, Edge(i, 0, 0), Edge(j, 0, 0), Palette.Grass);
+            v.Quad(Edge(i, 0, 0), Edge(i, 0.6f, -0.12f), Edge(j, 0.6f, -0.12f), Edge(j, 0, 0), Palette.GrassDark);
+            v.Quad(Edge(i, 0.6f, -0.12f), Edge(i, 3.5f, -0.3f), Edge(j, 3.5f, -0.3f), Edge(j, 0.6f, -0.12f), Palette.Sand);
+            v.Quad(Edge(i, 3.5f, -0.3f), Edge(i, 7f, -1.6f), Edge(j, 7f, -1.6f), Edge(j, 3.5f, -0.3f), Palette.SandWet);
+        }
+        // Lighter and darker patches of grass break up the big flat top.
+        for (int i = 0; i < 26; i++)
+        {
+            var p = new Vector3(((float)rng.NextDouble() * 2 - 1) * IslandHalfSize.X * 0.8f, 0.015f, ((float)rng.NextDouble() * 2 - 1) * IslandHalfSize.Y * 0.8f);
+            float r = 1.2f + (float)rng.NextDouble() * 2.5f;
+            b.Disc(p, new Vector2(r, r * 0.8f), i % 2 == 0 ? Palette.LeafLight : Palette.GrassDark, 7, (float)rng.NextDouble() * 60f);
+        }
+        return b.Build("island");
+    }
+
+    public static Model Water(int variant)
+    {
+        var b = new ModelBuilder();
+        const float half = 320f;
+        b.Raw.Quad(new Vector3(-half, 0, -half), new Vector3(-half, 0, half), new Vector3(half, 0, half), new Vector3(half, 0, -half), Palette.Water);
+        // A ring of lighter shallows and foam around the middle, where the island sits.
+        b.Disc(new Vector3(0, 0.01f, 0), new Vector2(IslandHalfSize.X + 9f, IslandHalfSize.Y + 9f), Rgba.FromHex(0x5BC2EC), 40);
+        b.Disc(new Vector3(0, 0.02f, 0), new Vector2(IslandHalfSize.X + 6.8f, IslandHalfSize.Y + 6.8f), Palette.Foam, 40);
+        return b.Build("water");
+    }
+
+    /// <summary>A plank bridge 10 long (along Z) and 3 wide, with a fence on both sides.</summary>
+    public static Model Bridge(int variant)
+    {
+        var b = new ModelBuilder();
+        for (int i = 0; i < 20; i++)
+            b.Box(new Vector3(0, 0.15f, -4.75f + i * 0.5f), new Vector3(3.0f, 0.12f, 0.44f), i % 3 == 0 ? Palette.WoodLight : Palette.Wood);
+        foreach (float x in new[] { -1.35f, 1.35f })
+        {
+            b.Box(new Vector3(x, 0.05f, 0), new Vector3(0.2f, 0.16f, 10f), Palette.WoodDark);
+            for (int i = 0; i <= 5; i++)
+            {
+                b.Box(new Vector3(x, 0.6f, -5f + i * 2f), new Vector3(0.16f, 1.0f, 0.16f), Palette.WoodDark);
+                b.Box(new Vector3(x, -0.6f, -5f + i * 2f), new Vector3(0.22f, 1.4f, 0.22f), Palette.WoodDark);
+            }
+            b.Box(new Vector3(x, 1.0f, 0), new Vector3(0.1f, 0.1f, 10f), Palette.Wood);
+            b.Box(new Vector3(x, 0.6f, 0), new Vector3(0.08f, 0.08f, 10f), Palette.Wood);
+        }
+        return b.Build("bridge");
+    }
+
+    /// <summary>A 2-unit fence segment along X.</summary>
+    public static Model Fence(int variant)
+    {
+        var b = new ModelBuilder();
+        foreach (float x in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(x, 0.45f, 0), new Vector3(0.16f, 0.9f, 0.16f), Palette.WoodDark);
+            b.Cone(new Vector3(x, 0.9f, 0), 0.11f, 0.15f, Palette.WoodDark, 4, default, 45f);
+        }
+        b.Box(new Vector3(0, 0.68f, 0), new Vector3(2f, 0.1f, 0.07f), Palette.Wood);
+        b.Box(new Vector3(0, 0.35f, 0), new Vector3(2f, 0.1f, 0.07f), Palette.Wood);
+        return b.Build("fence");
+    }
+
+    /// <summary>Variant 0 a round leafy tree, 1 a pine, 2 a palm.</summary>
+    public static Model Tree(int variant)
+    {
+        var b = new ModelBuilder();
+        switch (Math.Abs(variant) % 3)
+        {
+            case 0:
+                b.Cylinder(Vector3.Zero, 0.22f, 1.4f, Palette.Trunk, 6, 0.16f);
+                b.Ball(new Vector3(0, 2.0f, 0), new Vector3(1.05f, 0.95f, 1.05f), Palette.Leaf, 7, 4);
+                b.Ball(new Vector3(0.45f, 2.55f, -0.2f), new Vector3(0.65f), Palette.LeafLight, 6, 4);
+                b.Ball(new Vector3(-0.5f, 1.7f, 0.3f), new Vector3(0.6f), Palette.LeafDark, 6, 3);
+                break;
+            case 1:
+                b.Cylinder(Vector3.Zero, 0.2f, 0.9f, Palette.Trunk, 6);
+                b.Cone(new Vector3(0, 0.7f, 0), 1.2f, 1.5f, Palette.LeafDark, 7);
+                b.Cone(new Vector3(0, 1.5f, 0), 0.95f, 1.3f, Palette.Leaf, 7, default, 20f);
+                b.Cone(new Vector3(0, 2.2f, 0), 0.65f, 1.1f, Palette.LeafLight, 7, default, 40f);
+                break;
+            default:
+                for (int i = 0; i < 5; i++)
+                    b.Cylinder(new Vector3(i * 0.08f, i * 0.55f, 0), 0.17f - i * 0.015f, 0.58f, i % 2 == 0 ? Palette.Trunk : Palette.WoodLight, 6, null, new Vector3(0, 0, -4f * i));
+                for (int i = 0; i < 6; i++)
+                    b.Box(new Vector3(0.4f, 2.8f, 0), new Vector3(1.5f, 0.06f, 0.4f), i % 2 == 0 ? Palette.Leaf : Palette.LeafLight, new Vector3(0, i * 60f, -18f));
+                b.Ball(new Vector3(0.4f, 2.7f, 0), new Vector3(0.18f), Rgba.FromHex(0x8A5A2B), 5, 3);
+                break;
+        }
+        return b.Build("tree");
+    }
+
+    /// <summary>Decorative boulders; variants differ in shape.</summary>
+    public static Model DecorRock(int variant)
+    {
+        var b = new ModelBuilder();
+        var rng = new Random(77 + variant);
+        int count = 2 + Math.Abs(variant) % 3;
+        for (int i = 0; i < count; i++)
+        {
+            float r = 0.7f - i * 0.15f;
+            var p = new Vector3((float)rng.NextDouble() * 0.9f - 0.45f, r * 0.55f, (float)rng.NextDouble() * 0.9f - 0.45f) * (i == 0 ? 0 : 1);
+            p.Y = r * 0.5f;
+            b.Ball(p, new Vector3(r, r * 0.8f, r * 0.9f), i % 2 == 0 ? Palette.Stone : Palette.StoneWarm, 5, 3, new Vector3(0, (float)rng.NextDouble() * 90f, 0));
+        }
+        b.Ball(new Vector3(0.1f, 0.68f, 0), new Vector3(0.35f, 0.12f, 0.3f), Palette.LeafLight, 5, 2);
+        return b.Build("decor.rock");
+    }
+
+    /// <summary>The wandering rock: a mossy boulder on four stubby legs, with eyes.</summary>
+    public static Model RockCreature(int variant)
+    {
+        var b = new ModelBuilder { Rig = RigKind.Crawler, Stride = 0.8f };
+        foreach (var (leg, x, z) in new[] { (Joint.LegFL, -0.35f, 0.3f), (Joint.LegFR, 0.35f, 0.3f), (Joint.LegBL, -0.35f, -0.3f), (Joint.LegBR, 0.35f, -0.3f) })
+        {
+            b.On(leg, new Vector3(x, 0.35f, z));
+            b.Box(new Vector3(x, 0.18f, z), new Vector3(0.2f, 0.36f, 0.22f), Palette.StoneDark);
+        }
+        b.On(Joint.Body, new Vector3(0, 0.35f, 0));
+        b.Ball(new Vector3(0, 0.85f, 0), new Vector3(0.72f, 0.6f, 0.68f), variant % 2 == 0 ? Palette.StoneWarm : Palette.Stone, 6, 4, new Vector3(0, 15, 0));
+        b.Ball(new Vector3(0.25f, 1.2f, -0.15f), new Vector3(0.35f, 0.28f, 0.3f), Palette.Stone, 5, 3);
+        b.Ball(new Vector3(-0.1f, 1.38f, 0.05f), new Vector3(0.4f, 0.1f, 0.35f), Palette.LeafLight, 6, 2);
+        b.Box(new Vector3(-0.2f, 0.98f, 0.64f), new Vector3(0.16f, 0.18f, 0.06f), Palette.White);
+        b.Box(new Vector3(0.2f, 0.98f, 0.64f), new Vector3(0.16f, 0.18f, 0.06f), Palette.White);
+        b.Box(new Vector3(-0.2f, 0.96f, 0.675f), new Vector3(0.08f, 0.1f, 0.03f), Palette.Eye);
+        b.Box(new Vector3(0.2f, 0.96f, 0.675f), new Vector3(0.08f, 0.1f, 0.03f), Palette.Eye);
+        b.Ball(new Vector3(0.4f, 0.7f, 0.35f), new Vector3(0.12f), Palette.Gold, 4, 2);
+        return b.Build("rock.creature");
+    }
+
+    /// <summary>A carried or flying chunk of rock, about 0.5 across, resting on its base.</summary>
+    public static Model RockPiece(int variant)
+    {
+        var b = new ModelBuilder();
+        b.Ball(new Vector3(0, 0.2f, 0), new Vector3(0.3f, 0.2f, 0.26f), variant % 2 == 0 ? Palette.StoneWarm : Palette.Stone, 5, 3, new Vector3(0, 20f * variant, 0));
+        return b.Build("rock.piece");
+    }
+
+    public static Model Portal(int variant)
+    {
+        var b = new ModelBuilder();
+        b.Cylinder(Vector3.Zero, 2.0f, 0.25f, Palette.Stone, 10);
+        const int stones = 12;
+        for (int i = 0; i < stones; i++)
+        {
+            float a = MathF.PI * i / (stones - 1);
+            var p = new Vector3(MathF.Cos(a) * 1.6f, 0.25f + MathF.Sin(a) * 2.2f, 0);
+            b.Box(p, new Vector3(0.5f, 0.5f, 0.5f), i % 2 == 0 ? Palette.Stone : Palette.StoneWarm, new Vector3(0, 0, a * 180f / MathF.PI));
+        }
+        b.Mark();
+        b.Raw.EnsureRoom(72);
+        var c = new Vector3(0, 1.4f, 0.02f);
+        for (int i = 0; i < 12; i++)
+        {
+            float a0 = i * MathF.Tau / 12, a1 = a0 + MathF.Tau / 12;
+            var p0 = c + new Vector3(MathF.Cos(a0) * 1.35f, MathF.Sin(a0) * 1.6f, 0);
+            var p1 = c + new Vector3(MathF.Cos(a1) * 1.35f, MathF.Sin(a1) * 1.6f, 0);
+            b.Raw.Triangle(c, p1, p0, Rgba.WithAlpha(i % 2 == 0 ? Palette.Magic : Palette.MagicDeep, 210));
+            b.Raw.Triangle(c, p0, p1, Rgba.WithAlpha(i % 2 == 0 ? Palette.Magic : Palette.MagicDeep, 210));
+        }
+        b.Glowing();
+        return b.Build("portal");
+    }
+
+    public static Model Chest(int variant)
+    {
+        var b = new ModelBuilder();
+        b.Box(new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.8f), Palette.Wood);
+        b.Frustum(new Vector3(0, 0.7f, 0), new Vector2(1.22f, 0.82f), new Vector2(1.1f, 0.5f), 0.3f, Palette.WoodLight);
+        foreach (float x in new[] { -0.4f, 0.4f })
+            b.Box(new Vector3(x, 0.5f, 0), new Vector3(0.12f, 1.02f, 0.86f), Palette.Gold);
+        b.Box(new Vector3(0, 0.62f, -0.42f), new Vector3(0.22f, 0.26f, 0.06f), Palette.Gold);
+        b.Box(new Vector3(0, 0.58f, -0.45f), new Vector3(0.08f, 0.1f, 0.04f), Palette.Eye);
+        return b.Build("chest");
+    }
+
+    /// <summary>An arrow along +Z, 1 long, its tip at +0.5.</summary>
+    public static Model Arrow(int variant)
+    {
+        var b = new ModelBuilder();
+        b.Box(Vector3.Zero, new Vector3(0.05f, 0.05f, 0.9f), Palette.WoodLight);
+        b.Cone(new Vector3(0, 0, 0.42f), 0.08f, 0.18f, Palette.Steel, 4, new Vector3(90, 0, 0));
+        b.Box(new Vector3(0, 0.05f, -0.4f), new Vector3(0.02f, 0.12f, 0.18f), Palette.Red);
+        b.Box(new Vector3(0, -0.05f, -0.4f), new Vector3(0.02f, 0.12f, 0.18f), Palette.Red);
+        return b.Build("projectile.arrow");
+    }
+
+    public static Model Fireball(int variant)
+    {
+        var b = new ModelBuilder();
+        b.Mark();
+        b.Ball(Vector3.Zero, new Vector3(0.32f), Palette.Fire, 6, 4);
+        b.Ball(new Vector3(0, 0, -0.25f), new Vector3(0.2f, 0.2f, 0.32f), Rgba.FromHex(0xFF5A1E), 5, 3);
+        b.Ball(new Vector3(0, 0.05f, 0.05f), new Vector3(0.2f), Palette.FireCore, 5, 3);
+        b.Glowing();
+        return b.Build("projectile.fireball");
+    }
+
+    /// <summary>A fat arrow pointing down at what the player should go to; its tip at the origin.</summary>
+    public static Model MarkerArrow(int variant)
+    {
+        var b = new ModelBuilder();
+        b.Mark();
+        b.Cone(new Vector3(0, 0.7f, 0), 0.5f, 0.7f, Palette.Gold, 4, new Vector3(180, 0, 0), 45f);
+        b.Box(new Vector3(0, 1.1f, 0), new Vector3(0.36f, 0.8f, 0.36f), Palette.Gold);
+        b.Glowing();
+        return b.Build("marker.arrow");
+    }
+
+    /// <summary>Axe, grip at the origin, head up (+Y) with the blade toward +Z.</summary>
+    public static Model Axe(int variant)
+    {
+        var b = new ModelBuilder { AttachJoint = Joint.ArmR };
+        b.Box(new Vector3(0, 0.3f, 0), new Vector3(0.07f, 0.8f, 0.07f), Palette.Wood);
+        b.Box(new Vector3(0, 0.62f, 0.1f), new Vector3(0.06f, 0.26f, 0.3f), Palette.Steel);
+        b.Box(new Vector3(0, 0.62f, 0.26f), new Vector3(0.05f, 0.34f, 0.06f), Palette.White);
+        return b.Build("hero.axe");
+    }
+
+    /// <summary>Sword, grip at the origin, blade along +Y; the blade's colour rises with the variant (the damage level).</summary>
+    public static Model Sword(int variant)
+    {
+        var b = new ModelBuilder { AttachJoint = Joint.ArmR };
+        uint blade = LevelColor(variant);
+        b.Box(new Vector3(0, -0.05f, 0), new Vector3(0.07f, 0.22f, 0.07f), Palette.Leather);
+        b.Box(new Vector3(0, 0.08f, 0), new Vector3(0.32f, 0.06f, 0.09f), Palette.Gold);
+        b.Box(new Vector3(0, 0.5f, 0), new Vector3(0.13f, 0.8f, 0.04f), blade);
+        b.Cone(new Vector3(0, 0.9f, 0), 0.09f, 0.16f, blade, 4, default, 45f);
+        return b.Build("hero.sword");
+    }
+
+    /// <summary>Round shield facing +Z; its rim colour rises with the variant (the armour level).</summary>
+    public static Model Shield(int variant)
+    {
+        var b = new ModelBuilder { AttachJoint = Joint.ArmL };
+        b.Cylinder(new Vector3(0, 0, -0.03f), 0.42f, 0.06f, LevelColor(variant), 8, null, new Vector3(90, 0, 0), 22.5f);
+        b.Cylinder(new Vector3(0, 0, 0.0f), 0.34f, 0.05f, Palette.Blue, 8, null, new Vector3(90, 0, 0), 22.5f);
+        b.Cylinder(new Vector3(0, 0, 0.03f), 0.1f, 0.05f, Palette.Gold, 6, null, new Vector3(90, 0, 0));
+        return b.Build("hero.shield");
+    }
+
+    /// <summary>Iron, steel, bronze, gold, jade, ruby, crystal, amethyst: a new colour every few of the 20 levels.</summary>
+    private static uint LevelColor(int level)
+    {
+        uint[] tiers = { 0xB8C2CC, 0xE3EBF2, 0xD98C4A, 0xFFC83A, 0x4CD98A, 0xFF5A6A, 0x7AE6FF, 0xB07BFF };
+        return Rgba.FromHex(tiers[Math.Min(tiers.Length - 1, Math.Max(0, level) * tiers.Length / 20)]);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Rockhold.Desktop.Rendering.Poses;
+
+/// <summary>What a figure is doing this frame, as read from its animator (or guessed from its motion).</summary>
+internal struct PoseInput
+{
+    /// <summary>Ground speed in world units per second (the animator's "Velocity" when it has one).</summary>
+    public float Speed;
+    /// <summary>Inside an attack: 0 at the start of the swing, 1 at its end; negative when not attacking.</summary>
+    public float AttackPhase;
+    /// <summary>The figure is dead (a "Death"/"Dead" state or the "IsDead" flag).</summary>
+    public bool Dead;
+
+    public PoseInput(float speed, float attackPhase, bool dead, string state)
+    {
+        Speed = speed; AttackPhase = attackPhase; Dead = dead; State = state;
+    }
+    /// <summary>The animator's current state name, or empty.</summary>
+    public string State;
+
+    public static PoseInput Idle => new(0f, -1f, false, "");
+}
+
+/// <summary>Per-figure memory between frames: its last position, walk phase, when it died, the posed joints.</summary>
+internal sealed class FigureState
+{
+    public System.Numerics.Vector3 LastPosition;
+    public bool HasLastPosition;
+    public float SmoothedSpeed;
+    public float WalkPhase;
+    public float DeathStartedAt = float.NaN;
+    /// <summary>Joint matrices (rest model space to posed model space) of the last pose.</summary>
+    public readonly System.Numerics.Matrix4x4[] Joints = new System.Numerics.Matrix4x4[Models.Joints.Count];
+    /// <summary>The figure's world matrix at its last pose.</summary>
+    public System.Numerics.Matrix4x4 World;
+    public int PosedFrame = -1;
+    public int SeenFrame;
+}

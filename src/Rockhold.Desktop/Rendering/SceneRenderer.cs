@@ -1,0 +1,291 @@
+using System.Numerics;
+using Raylib_cs;
+using Rockhold.Desktop.Rendering.Effects;
+using Rockhold.Desktop.Rendering.Models;
+using Rockhold.Desktop.Rendering.Poses;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+using Camera = Rockhold.Engine.Rendering.Camera;
+using Model = Rockhold.Desktop.Rendering.Models.Model;
+
+namespace Rockhold.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene from the main camera. Everything goes through three big vertex batches, so the draw
+/// call count stays flat however much is on screen:
+/// <list type="bullet">
+/// <item>a static batch with every unposed model that has not moved for a while (ground, buildings,
+/// trees), re-merged only when one of them changes, appears or goes;</item>
+/// <item>a dynamic batch rebuilt every frame: posed figures, held items, moving props, particles;</item>
+/// <item>a see-through batch drawn last without depth writes: blob shadows, trails, faded models.</item>
+/// </list>
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Frames an unposed model must stay still before it joins the static batch.</summary>
+    private const int FramesToSettle = 12;
+    private const byte ShadowAlpha = 70;
+
+    private readonly LitShader shader = new();
+    private readonly GpuBatch staticBatch = new(), dynamicBatch = new(), seeThroughBatch = new();
+    private readonly VertexList staticList = new(64 * 1024), dynamicList = new(64 * 1024), seeThroughList = new(8 * 1024);
+    private readonly ModelLibrary library = new();
+    private readonly Dictionary<Renderer, StaticEntry> statics = new();
+    private readonly Dictionary<Renderer, FigureState> figures = new();
+    private readonly List<Renderer> heldItems = new();
+    private readonly List<Renderer> gone = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly TrailDrawer trails = new();
+    private bool staticDirty;
+    private int frame;
+
+    public ModelLibrary Library => library;
+
+    /// <summary>Figures of the last frame: drawn counts and vertices, for the bench and the log.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Clears to the camera's background and draws the 3D scene into the current target.</summary>
+    public void Draw(int width, int height)
+    {
+        var cam = Camera.Main;
+        var bg = cam?.background ?? Engine.Color.FromHex(0x5EC8F0);
+        Raylib.ClearBackground(ToRaylib(bg));
+        if (cam == null || width <= 0 || height <= 0) return;
+        frame++;
+        Collect();
+        if (staticDirty) RebuildStatic();
+        dynamicBatch.Upload(dynamicList);
+        seeThroughBatch.Upload(seeThroughList);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        float aspect = width / (float)height;
+        // The engine's matrices are row-vector (System.Numerics); rlgl wants them transposed.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlPerspective(cam.fieldOfView, aspect, cam.nearClip, cam.farClip)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        // The view mirrors X (the engine's left-handed world), which turns every triangle's winding around.
+        Rlgl.SetCullFace(0);
+        var haze = new Vector3(bg.R, bg.G, bg.B);
+        shader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
+
+        staticBatch.Draw(shader.Material);
+        dynamicBatch.Draw(shader.Material);
+        Rlgl.DisableDepthMask();
+        seeThroughBatch.Draw(shader.Material);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void Collect()
+    {
+        dynamicList.Clear();
+        seeThroughList.Clear();
+        heldItems.Clear();
+        float time = Time.GameTime, dt = Time.DeltaTime;
+        int drawn = 0, posed = 0;
+        var active = Renderer.Active;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            var model = library.Get(r.model, r.variant);
+            if (model == null) continue;
+            drawn++;
+            if (model.AttachJoint != null && !model.IsFigure && HolderOf(r) != null)
+            {
+                heldItems.Add(r);
+                continue;
+            }
+            var world = r.Transform.LocalToWorldMatrix;
+            uint tint = Rgba.From(r.tint);
+            bool faded = Rgba.Alpha(tint) < 250;
+            if (r.blobShadow) AddShadow(r);
+            if (model.IsFigure)
+            {
+                posed++;
+                var state = FigureOf(r);
+                var input = AnimatorBridge.Read(r, state, dt);
+                Poser.Pose(model, input, state, time, dt);
+                state.World = world;
+                state.PosedFrame = frame;
+                EmitPosed(model, state.Joints, world, tint, faded ? seeThroughList : dynamicList);
+                continue;
+            }
+            if (TrackStatic(r, model, world, tint, faded)) continue;
+            var target = faded || model.HasSeeThrough ? seeThroughList : dynamicList;
+            target.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint);
+        }
+
+        foreach (var item in heldItems) EmitHeld(item);
+        SweepGone();
+        particles.Emit(dynamicList, seeThroughList, time);
+        trails.Emit(seeThroughList, time);
+        Stats = new RenderStats(drawn, posed, statics.Count(e => e.Value.InStatic), staticList.Count, dynamicList.Count, seeThroughList.Count);
+    }
+
+    /// <summary>True when the renderer is drawn by the static batch this frame.</summary>
+    private bool TrackStatic(Renderer r, Model model, in Matrix4x4 world, uint tint, bool faded)
+    {
+        if (!statics.TryGetValue(r, out var e))
+        {
+            e = new StaticEntry();
+            statics[r] = e;
+        }
+        e.SeenFrame = frame;
+        if (!ReferenceEquals(e.Model, model) || e.World != world || e.Tint != tint)
+        {
+            e.Model = model; e.World = world; e.Tint = tint;
+            e.StillFrames = 0;
+            if (e.InStatic) { e.InStatic = false; staticDirty = true; }
+            return false;
+        }
+        if (e.InStatic) return true;
+        if (faded || model.HasSeeThrough) return false;
+        if (++e.StillFrames < FramesToSettle) return false;
+        e.InStatic = true;
+        staticDirty = true;
+        // Drawn by the dynamic batch this one last time; the static batch has it from the next upload on.
+        return false;
+    }
+
+    private void SweepGone()
+    {
+        gone.Clear();
+        foreach (var (r, e) in statics)
+            if (e.SeenFrame != frame) { gone.Add(r); if (e.InStatic) staticDirty = true; }
+        foreach (var r in gone) statics.Remove(r);
+        gone.Clear();
+        foreach (var (r, s) in figures) if (s.SeenFrame != frame) gone.Add(r);
+        foreach (var r in gone) figures.Remove(r);
+    }
+
+    private void RebuildStatic()
+    {
+        staticDirty = false;
+        staticList.Clear();
+        foreach (var e in statics.Values)
+        {
+            if (!e.InStatic || e.Model == null) continue;
+            staticList.AppendTransformed(e.Model.Whole, e.World, VertexList.NormalMatrix(e.World), e.Tint);
+        }
+        staticBatch.Upload(staticList);
+    }
+
+    private FigureState FigureOf(Renderer r)
+    {
+        if (!figures.TryGetValue(r, out var s))
+        {
+            s = new FigureState();
+            figures[r] = s;
+        }
+        s.SeenFrame = frame;
+        return s;
+    }
+
+    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, VertexList target)
+    {
+        for (int j = 0; j < Joints.Count; j++)
+        {
+            var g = model.Groups[j];
+            if (g == null) continue;
+            var m = joints[j] * world;
+            target.AppendTransformed(g, m, VertexList.NormalMatrix(m), tint);
+        }
+    }
+
+    /// <summary>The nearest renderer above an item that draws a posed figure, if any.</summary>
+    private Renderer? HolderOf(Renderer item)
+    {
+        for (var t = item.Transform.Parent; t != null; t = t.Parent)
+        {
+            var holder = t.GameObject.GetComponent<Renderer>();
+            if (holder == null || !holder.IsActiveAndEnabled) continue;
+            var m = library.Get(holder.model, holder.variant);
+            if (m != null && m.IsFigure) return holder;
+        }
+        return null;
+    }
+
+    /// <summary>A held item moves with the joint of its figure: its place relative to the figure, bent by that joint's pose.</summary>
+    private void EmitHeld(Renderer item)
+    {
+        var model = library.Get(item.model, item.variant)!;
+        var holder = HolderOf(item);
+        var world = item.Transform.LocalToWorldMatrix;
+        uint tint = Rgba.From(item.tint);
+        var target = Rgba.Alpha(tint) < 250 ? seeThroughList : dynamicList;
+        if (holder != null && figures.TryGetValue(holder, out var fs) && fs.PosedFrame == frame
+            && Matrix4x4.Invert(fs.World, out var toHolder))
+        {
+            var holderModel = library.Get(holder.model, holder.variant)!;
+            int joint = (int)(model.AttachJoint ?? Joint.Root);
+            if (holderModel.Groups[joint] == null) joint = (int)Joint.Body;
+            world = world * toHolder * fs.Joints[joint] * fs.World;
+        }
+        target.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint);
+    }
+
+    private void AddShadow(Renderer r)
+    {
+        var p = r.Transform.Position;
+        var scale = r.Transform.LossyScale;
+        float radius = r.shadowRadius * MathF.Max(0.05f, (MathF.Abs(scale.X) + MathF.Abs(scale.Z)) * 0.5f);
+        uint dark = Rgba.Pack(20, 30, 20, ShadowAlpha), rim = Rgba.Pack(20, 30, 20, ShadowAlpha / 3);
+        var c = new Vector3(p.X, p.Y + 0.04f, p.Z);
+        const int n = 12;
+        var up = Vector3.UnitY;
+        seeThroughList.EnsureRoom(n * 9);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = i * MathF.Tau / n, a1 = a0 + MathF.Tau / n;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var i0 = c + d0 * radius * 0.7f; var i1 = c + d1 * radius * 0.7f;
+            var o0 = c + d0 * radius; var o1 = c + d1 * radius;
+            seeThroughList.Add(c, up, dark); seeThroughList.Add(i0, up, dark); seeThroughList.Add(i1, up, dark);
+            // A softer ring outside the core fades the edge.
+            seeThroughList.Add(i0, up, dark); seeThroughList.Add(o0, up, rim); seeThroughList.Add(o1, up, rim);
+            seeThroughList.Add(i0, up, dark); seeThroughList.Add(o1, up, rim); seeThroughList.Add(i1, up, dark);
+        }
+    }
+
+    /// <summary>OpenGL-style perspective (depth −1..1), right-handed like the engine's mirrored view.</summary>
+    private static Matrix4x4 GlPerspective(float fovDegrees, float aspect, float near, float far)
+    {
+        float y = 1f / MathF.Tan(fovDegrees * Mathf.Deg2Rad / 2f), x = y / aspect;
+        return new Matrix4x4(
+            x, 0, 0, 0,
+            0, y, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(c.A));
+
+    public void Dispose()
+    {
+        staticBatch.Dispose();
+        dynamicBatch.Dispose();
+        seeThroughBatch.Dispose();
+        shader.Dispose();
+    }
+
+    private sealed class StaticEntry
+    {
+        public Model? Model;
+        public Matrix4x4 World;
+        public uint Tint;
+        public int StillFrames;
+        public bool InStatic;
+        public int SeenFrame;
+    }
+}
+
+/// <summary>What the last frame drew.</summary>
+internal readonly record struct RenderStats(int Renderers, int Figures, int StaticRenderers, int StaticVertices, int DynamicVertices, int SeeThroughVertices);

@@ -1,0 +1,92 @@
+namespace Rockhold.Engine.Rendering;
+
+/// <summary>
+/// The names a <see cref="Renderer.model"/> may hold: the window's model library draws each of them.
+/// Sizes are in world units at scale 1; the origin of every model is on the ground at its centre (at the
+/// grip for held items), facing +Z. Variants are given per name; an unknown variant falls back to 0.
+/// </summary>
+public static class ModelNames
+{
+    /// <summary>The island: a grass top of 60 x 80 (x by z) at y = 0 ringed by a sand beach sloping into the sea. Scale the object to resize it.</summary>
+    public const string Island = "island";
+    /// <summary>The sea: a 640 x 640 plane with lighter shallows and foam around the island; place it about 0.35 below the grass.</summary>
+    public const string Water = "water";
+    /// <summary>A plank bridge 10 long (along Z) and 3 wide with railings on both sides.</summary>
+    public const string Bridge = "bridge";
+    /// <summary>A 2-long fence segment along X.</summary>
+    public const string Fence = "fence";
+    /// <summary>A tree about 3 tall. Variant 0 round leafy, 1 pine, 2 palm.</summary>
+    public const string Tree = "tree";
+    /// <summary>Decorative boulders about 1.4 across; variants 0..2 differ in shape.</summary>
+    public const string DecorRock = "decor.rock";
+
+    /// <summary>
+    /// The hero, 2 tall, posed from his animator. Variants 0..3 are the skins (blue shirt and brown hair,
+    /// red with a headband, green with a straw hat, purple with a crown). His right hand is at (0.36, 0.78, 0.04).
+    /// </summary>
+    public const string Hero = "hero";
+    /// <summary>The axe, grip at the origin, handle along +Y, blade toward +Z. Held items follow the arm of the figure above them.</summary>
+    public const string HeroAxe = "hero.axe";
+    /// <summary>The sword, grip at the origin, blade along +Y; variant = damage level 0..19 (the blade's colour rises every few levels).</summary>
+    public const string HeroSword = "hero.sword";
+    /// <summary>A round shield facing +Z, 0.84 across; variant = armour level 0..19 (rim colour).</summary>
+    public const string HeroShield = "hero.shield";
+
+    // Dinosaurs: variant bit 1 = elite (bigger, golden armour and crest), bit 2 = the enemy's colours.
+
+    /// <summary>The quick raptor, 1.6 tall. Variant 1 elite, 2 enemy colours, 3 both.</summary>
+    public const string Velociraptor = "dino.velociraptor";
+    /// <summary>The frilled spitter (ranged), 1.9 tall, with two head crests. Variants as for the raptor.</summary>
+    public const string Dilophosaurus = "dino.dilophosaurus";
+    /// <summary>The horned charger on four legs, 1.8 tall and 3.2 long. Variants as for the raptor.</summary>
+    public const string Triceratops = "dino.triceratops";
+    /// <summary>The flyer: its body is drawn 2.4 above the object's position with flapping wings (falls to the ground when dead). Variants as for the raptor.</summary>
+    public const string Pterodactyl = "dino.pterodactyl";
+    /// <summary>The big predator, 3.5 tall. Variants as for the raptor.</summary>
+    public const string TRex = "dino.trex";
+
+    /// <summary>An enemy soldier, 2 tall, with a helmet, a sword and a shield. Variant 1 is a bigger veteran.</summary>
+    public const string EnemySoldier = "enemy.soldier";
+    /// <summary>The enemy hero, 2.6 tall, in dark armour with a horned helmet, cape and great sword.</summary>
+    public const string EnemyHero = "enemy.hero";
+
+    /// <summary>A wandering rock creature, 1.5 tall, on four stubby legs. Variants 0 and 1 differ in stone colour.</summary>
+    public const string RockCreature = "rock.creature";
+    /// <summary>A chunk of rock about 0.6 across (the pieces that fly to the hero and stack on his back).</summary>
+    public const string RockPiece = "rock.piece";
+
+    /// <summary>The portal home: a stone arch 4 wide and 4.6 tall with a glowing face toward ±Z.</summary>
+    public const string Portal = "portal";
+    /// <summary>The victory chest, 1.2 wide.</summary>
+    public const string Chest = "chest";
+    /// <summary>An arrow 1 long along +Z.</summary>
+    public const string Arrow = "projectile.arrow";
+    /// <summary>A glowing fireball 0.65 across trailing toward −Z.</summary>
+    public const string Fireball = "projectile.fireball";
+    /// <summary>A golden arrow pointing down at its origin (the guidance marker), 1.5 tall.</summary>
+    public const string MarkerArrow = "marker.arrow";
+
+    /// <summary>The generic building's four construction steps ("building.generic.step0".."step3").</summary>
+    public const string BuildingGeneric = "building.generic";
+
+    /// <summary>Building kinds with their own look; any other kind is drawn as the generic building.</summary>
+    public static readonly string[] BuildingKinds = { "townhall", "market", "miner", "blacksmith", "hospital", "barracks", "watchtower" };
+
+    /// <summary>
+    /// "building.&lt;kind&gt;.step&lt;N&gt;": N = 0 foundation, 1 walls going up, 2 roof frame, 3 finished.
+    /// Footprints about 4 x 3.5 (the town hall 6 x 5, the watch tower 2.4 x 2.4 and 7 tall); door toward −Z.
+    /// </summary>
+    public static string Building(string kind, int step) => $"building.{kind}.step{Math.Clamp(step, 0, 3)}";
+
+    /// <summary>Reads a building model name back into its kind and step.</summary>
+    public static bool TryParseBuilding(string name, out string kind, out int step)
+    {
+        kind = ""; step = 0;
+        if (!name.StartsWith("building.", StringComparison.Ordinal)) return false;
+        int dot = name.LastIndexOf(".step", StringComparison.Ordinal);
+        if (dot <= "building.".Length) return false;
+        if (!int.TryParse(name.AsSpan(dot + 5), out step) || step < 0 || step > 3) return false;
+        kind = name["building.".Length..dot];
+        return true;
+    }
+}
