@@ -303,6 +303,21 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void FinishedSequenceGivesEachOfItsTweensBackOnce()
+    {
+        var t = new GameObject("t").Transform;
+        Tweens.Sequence().Append(Tweens.Move(t, Vector3.One, 0.1f)).Append(Tweens.Scale(t, 2f, 0.1f)).Complete();
+        Assert.Equal(new Vector3(2f), t.LocalScale);
+        Seconds(0.1f);
+        var made = new List<Tween>();
+        for (int i = 0; i < 4; i++) made.Add(Tweens.Float(0f, 1f, 1f, _ => { }));
+        Assert.Equal(4, made.Distinct().Count());
+        Assert.All(made, m => Assert.True(m.IsActive));
+        made[0].Kill();
+        Assert.All(made.Skip(1), m => Assert.True(m.IsActive));
+    }
+
+    [Fact]
     public void CompletionMayStartTheNextTweenOnTheSameTarget()
     {
         var t = new GameObject("box").Transform;

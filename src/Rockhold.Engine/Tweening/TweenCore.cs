@@ -207,6 +207,7 @@ internal sealed class TweenCore
     internal void Complete()
     {
         if (!alive) return;
+        if (!TargetsAlive()) { Kill(); return; }
         if (!started)
         {
             delayElapsed = delay;

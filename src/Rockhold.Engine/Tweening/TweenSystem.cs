@@ -13,6 +13,7 @@ public sealed class TweenSystem : EngineSystem
 
     private readonly List<TweenCore> active = new();
     private readonly Stack<TweenCore> pool = new();
+    private readonly List<TweenCore> dead = new();
     private bool sweepNeeded;
     private uint shakeSeeds;
 
@@ -83,10 +84,14 @@ public sealed class TweenSystem : EngineSystem
         for (int r = 0; r < active.Count; r++)
         {
             var core = active[r];
-            if (core.alive && core.parent == null) { active[w++] = core; continue; }
-            if (!core.alive && core.parent == null) Recycle(core);
+            if (core.parent != null) continue; // now stepped by its sequence
+            if (core.alive) active[w++] = core;
+            else dead.Add(core);
         }
         active.RemoveRange(w, active.Count - w);
+        // Recycled only after sorting, so a child freed with its sequence is never also freed on its own.
+        for (int i = 0; i < dead.Count; i++) Recycle(dead[i]);
+        dead.Clear();
     }
 
     private void Recycle(TweenCore core)
