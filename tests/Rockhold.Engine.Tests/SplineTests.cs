@@ -128,7 +128,7 @@ public sealed class SplineTests : IDisposable
         var follower = new GameObject("rock").AddComponent<PathFollower>();
         follower.path = path;
         follower.speed = speed;
-        follower.endOfPath = end;
+        follower.loop = end;
         return follower;
     }
 

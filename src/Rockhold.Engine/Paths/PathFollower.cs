@@ -14,7 +14,7 @@ public sealed class PathFollower : Component
     /// <summary>World units per second along the path (negative: backwards).</summary>
     public float speed = 1f;
     /// <summary>What happens at the ends of the path.</summary>
-    public EndOfPath endOfPath = EndOfPath.Loop;
+    public EndOfPath loop = EndOfPath.Loop;
     /// <summary>Distance covered so far; set it to place the object elsewhere on the path.</summary>
     public float distanceTravelled;
     /// <summary>Turn the object to face the direction of travel.</summary>
@@ -33,13 +33,13 @@ public sealed class PathFollower : Component
     public void Place()
     {
         if (path == null || path.IsDestroyed) return;
-        var position = path.GetPointAtDistance(distanceTravelled, endOfPath);
+        var position = path.GetPointAtDistance(distanceTravelled, loop);
         if (!alignRotation)
         {
             Transform.Position = position;
             return;
         }
-        var direction = path.GetDirectionAtDistance(distanceTravelled, endOfPath);
+        var direction = path.GetDirectionAtDistance(distanceTravelled, loop);
         if (MovingBackwards()) direction = -direction;
         if (yawOnly) direction = Mathf.Horizontal(direction);
         var rotation = direction.LengthSquared() > 1e-8f ? Mathf.LookRotation(direction, Mathf.Up) : Transform.Rotation;
@@ -49,7 +49,7 @@ public sealed class PathFollower : Component
     private bool MovingBackwards()
     {
         bool reversed = speed < 0f;
-        if (endOfPath == EndOfPath.Reverse && path != null)
+        if (loop == EndOfPath.Reverse && path != null)
         {
             float length = path.Length;
             if (length > 0f)
