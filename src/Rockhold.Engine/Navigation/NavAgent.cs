@@ -55,6 +55,8 @@ public sealed class NavAgent : Component
     internal bool Arrived;
     internal bool NeighbourArrived;
     internal float Mobility;
+    /// <summary>Distance still to walk before the stopping distance, as of this frame's step.</summary>
+    internal float ToGo;
     internal Vector3 StepTarget;
     internal Vector3 Push;
     private NavGrid? plannedGrid;
@@ -233,6 +235,7 @@ public sealed class NavAgent : Component
         bool touchedArrived = NeighbourArrived;
         NeighbourArrived = false;
 
+        ToGo = float.MaxValue;
         if (!hasPath || isStopped)
         {
             velocity = Vector3.Zero;
@@ -245,6 +248,7 @@ public sealed class NavAgent : Component
             cornerIndex++;
         remaining = RemainingFrom(pos);
         float toGo = remaining - stoppingDistance;
+        ToGo = toGo;
         if (Arrived) Arrived = toGo <= radius || touchedArrived;
         else Arrived = toGo <= ArriveEpsilon || touchedArrived;
         if (Arrived)

@@ -14,6 +14,7 @@ internal sealed class NavigationSystem : EngineSystem
 
     private const int MaxReplansPerFrame = 24;
     private const float SeparationShare = 0.5f;
+    private const float ContactMargin = 0.1f;
 
     private readonly NavPathfinder pathfinder = new();
     private readonly List<NavAgent?> agents = new();
@@ -144,7 +145,7 @@ internal sealed class NavigationSystem : EngineSystem
         for (int i = 0; i < active.Count; i++)
             if (active[i].avoidOthers) maxRadius = MathF.Max(maxRadius, active[i].radius);
         if (maxRadius <= 0f) return;
-        float cell = MathF.Max(2f * maxRadius, 0.25f);
+        float cell = MathF.Max(2f * maxRadius + ContactMargin, 0.25f);
 
         hashHeads.Clear();
         if (hashNext.Length < active.Count) hashNext = new int[Math.Max(active.Count, hashNext.Length * 2)];
@@ -185,6 +186,25 @@ internal sealed class NavigationSystem : EngineSystem
         d.Y = 0f;
         float reach = a.radius + b.radius;
         float d2 = d.LengthSquared();
+        float contact = reach + ContactMargin;
+        if (d2 >= contact * contact) return;
+
+        if (a.HasPath && b.HasPath)
+        {
+            var ends = a.RouteEnd - b.RouteEnd;
+            ends.Y = 0f;
+            if (ends.LengthSquared() < reach * reach)
+            {
+                // Bound for the same spot: the one farther from it counts as arrived when the nearer one
+                // has arrived or holds it off the spot, so a crowd settles around the point instead of
+                // jostling forever. The nearer one walks on until it is there itself. (Counted a little
+                // before the bodies touch, so agents just pushed apart do not start walking again.)
+                bool aNearer = a.ToGo < b.ToGo || (a.ToGo == b.ToGo && i < j);
+                var (near, far) = aNearer ? (a, b) : (b, a);
+                if (near.Arrived || far.ToGo <= contact) far.NeighbourArrived = true;
+            }
+        }
+
         if (d2 >= reach * reach) return;
         float dist = MathF.Sqrt(d2);
         Vector3 dir;
@@ -194,17 +214,6 @@ internal sealed class NavigationSystem : EngineSystem
             // Exactly on top of each other: split them along a direction fixed by who they are.
             float angle = ((i * 7919 + j * 104729) % 360) * Mathf.Deg2Rad;
             dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-        }
-
-        if (a.Arrived != b.Arrived && a.HasPath && b.HasPath)
-        {
-            var ends = a.RouteEnd - b.RouteEnd;
-            ends.Y = 0f;
-            if (ends.LengthSquared() < reach * reach)
-            {
-                if (a.Arrived) b.NeighbourArrived = true;
-                else a.NeighbourArrived = true;
-            }
         }
 
         float wa = a.Mobility, wb = b.Mobility, sum = wa + wb;

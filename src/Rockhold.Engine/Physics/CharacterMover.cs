@@ -6,8 +6,8 @@ namespace Rockhold.Engine;
 /// Moves an object as an upright capsule that cannot pass through still, solid colliders: the part of a
 /// move that would push into a wall is removed, so the capsule slides along it. It never sinks below the
 /// ground plane (<see cref="Physics.GroundHeight"/>). Triggers, colliders of its own object tree and
-/// colliders that move (on a rigid body, mover or navigation agent, or moved within the last half
-/// second) do not stop it. While disabled, <see cref="Move"/> does nothing.
+/// colliders that move (on a rigid body, mover or navigation agent, or moved in two different physics
+/// steps within the last half second; a single placement is not motion) do not stop it. While disabled, <see cref="Move"/> does nothing.
 /// </summary>
 public sealed class CharacterMover : Component
 {
@@ -96,7 +96,7 @@ public sealed class CharacterMover : Component
         if (c.isTrigger || (collisionMask & (1 << c.GameObject.Layer)) == 0) return false;
         var ct = c.Transform;
         if (ct == self || ct.IsChildOf(self) || self.IsChildOf(ct)) return false;
-        if (step - c.LastChangeStep < StillSteps) return false;
+        if (c.MovedRecently(step, StillSteps)) return false;
         return !c.IsOnMovingBody();
     }
 

@@ -30,7 +30,8 @@ public abstract class Collider : Component
     internal int RegistryIndex = -1;
     internal int Generation;
     internal bool PendingContacts;
-    internal int LastChangeStep;
+    /// <summary>The last two fixed steps in which the transform moved (a single move is a placement, not motion).</summary>
+    internal int MoveStep = int.MinValue / 2, PreviousMoveStep = int.MinValue / 2;
     internal readonly List<Collider> Contacts = new(2);
     internal int ContactMark;
     internal int QueryMark;
@@ -63,10 +64,16 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
 
     /// <summary>Rebuilds the world shape when the object moved or a setting changed; true when it did.</summary>
-    internal bool Refresh()
+    internal bool Refresh(int step)
     {
         var t = Transform;
-        if (HasShape && t.Version == SeenVersion && isTrigger == SeenTrigger && !SettingsChanged()) return false;
+        bool moved = t.Version != SeenVersion;
+        if (HasShape && !moved && isTrigger == SeenTrigger && !SettingsChanged()) return false;
+        if (HasShape && moved && MoveStep != step)
+        {
+            PreviousMoveStep = MoveStep;
+            MoveStep = step;
+        }
         SeenVersion = t.Version;
         SeenTrigger = isTrigger;
         HasShape = true;
@@ -74,6 +81,9 @@ public abstract class Collider : Component
         BuildShape(t, out Shape);
         return true;
     }
+
+    /// <summary>Moved in two different fixed steps within the last <paramref name="window"/> steps.</summary>
+    internal bool MovedRecently(int step, int window) => step - PreviousMoveStep < window;
 
     /// <summary>True when this collider rides on something that moves by itself: a rigid body, a character mover or a navigation agent.</summary>
     internal bool IsOnMovingBody()

@@ -8,13 +8,15 @@ namespace Rockhold.Engine;
 /// of its settings changed) and re-examines the trigger contacts of the colliders that changed or were
 /// just enabled; two colliders that both stayed still keep whatever contact they had. Reports are
 /// collected first and delivered after the examination, so a handler that moves, disables or removes
-/// colliders never disturbs it.
+/// colliders never disturbs it. They come in the order the colliders changed, each one's partners in
+/// creation order; a report is dropped when a handler already switched either collider off.
 /// </summary>
 internal sealed class PhysicsWorld : EngineSystem
 {
-    public static readonly PhysicsWorld Instance = new();
-
+    // Declared before the instance: static fields start in the order they are written.
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    public static readonly PhysicsWorld Instance = new();
 
     private readonly List<Collider?> colliders = new();
     private int deadColliders;
@@ -25,6 +27,7 @@ internal sealed class PhysicsWorld : EngineSystem
     private List<Collider> examining = new();
     private readonly List<TriggerReport> reports = new();
     private readonly List<Collider> candidates = new();
+    private readonly List<Collider> touching = new();
     private bool registered;
     private int step;
     private int contactStamp;
@@ -70,9 +73,7 @@ internal sealed class PhysicsWorld : EngineSystem
         c.Generation++;
         colliders.Add(c);
         c.HasShape = false;
-        c.Refresh();
-        // Appearing is not moving: a wall switched on blocks movers at once.
-        c.LastChangeStep = int.MinValue / 2;
+        c.Refresh(step);
         grid.Place(c);
         MarkPending(c);
     }
@@ -172,8 +173,7 @@ internal sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c == null || !c.Refresh()) continue;
-            c.LastChangeStep = step;
+            if (c == null || !c.Refresh(step)) continue;
             grid.Place(c);
             MarkPending(c);
         }
@@ -190,11 +190,17 @@ internal sealed class PhysicsWorld : EngineSystem
             int mark = ++contactStamp;
             candidates.Clear();
             grid.Query(c.Shape.Min, c.Shape.Max, candidates);
+            touching.Clear();
             for (int i = 0; i < candidates.Count; i++)
             {
                 var d = candidates[i];
                 if (d == c || !(c.isTrigger || d.isTrigger)) continue;
-                if (!Geometry.Overlaps(c.Shape, d.Shape) || Collider.SameBody(c, d)) continue;
+                if (Geometry.Overlaps(c.Shape, d.Shape) && !Collider.SameBody(c, d)) touching.Add(d);
+            }
+            SortBySerial(touching);
+            for (int i = 0; i < touching.Count; i++)
+            {
+                var d = touching[i];
                 d.ContactMark = mark;
                 if (c.Contacts.Contains(d)) continue;
                 c.Contacts.Add(d);
