@@ -1,0 +1,21 @@
+namespace Rockhold.Game.Scenes;
+
+public static partial class GameTuning
+{
+    // ---- sound --------------------------------------------------------------------------------
+
+    /// <summary>The music sits under the effects so that hits and coins stay readable.</summary>
+    public const float MusicVolume = 0.45f;
+    /// <summary>Clicks are frequent: quiet.</summary>
+    public const float ButtonVolume = 0.6f;
+    public const float CoinVolume = 0.8f;
+    /// <summary>The hero's hits repeat every swing: a little below full.</summary>
+    public const float HeroVolume = 0.85f;
+    public const float BaseCompleteVolume = 1f;
+    /// <summary>One thud per rock placed, five a second: kept soft.</summary>
+    public const float BaseConstructingVolume = 0.55f;
+    public const float TowerFallVolume = 1f;
+    public const float UpgradeVolume = 0.9f;
+    public const float BattleStartVolume = 1f;
+    public const float CanonHitVolume = 0.9f;
+}

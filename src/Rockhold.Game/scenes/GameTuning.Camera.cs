@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Rockhold.Game.Scenes;
+
+public static partial class GameTuning
+{
+    // ---- camera rig ---------------------------------------------------------------------------
+
+    /// <summary>Pitch of the far view: steep enough that the camp reads as a map, flat enough to see the buildings' fronts.</summary>
+    public const float CameraFarPitch = 42f;
+    /// <summary>
+    /// Camera local position of the far view (the scene's framing): 13 up and 12.5 behind puts the hero
+    /// a little below the middle of a portrait screen, with the sites on either side of him in view.
+    /// </summary>
+    public static readonly Vector3 CameraFarPosition = new(0f, 13f, -12.5f);
+    /// <summary>Pitch of the close view: low, looking ahead over the hero's shoulder.</summary>
+    public const float CameraClosePitch = 22f;
+    /// <summary>Close view (<c>cameraPosition</c>): low behind the hero, who sits in the lower third of the screen.</summary>
+    public static readonly Vector3 CameraClosePosition = new(0f, 5.5f, -9f);
+    /// <summary>
+    /// Showcase shot in the far view (<c>zoomCameraPos</c>): near the hero, who faces the camera; he sits in
+    /// the upper half of the screen, above the shop panel.
+    /// </summary>
+    public static readonly Vector3 CameraShowcasePosition = new(0f, 4.2f, -5f);
+    /// <summary>Showcase shot in the close view (<c>zoomCameraPosTPS</c>): the same framing from the low angle.</summary>
+    public static readonly Vector3 CameraShowcaseClosePosition = new(0f, 2.2f, -4.5f);
+    /// <summary>Vertical field of view: a phone-like 45°; wider would make the hero tiny in portrait.</summary>
+    public const float CameraFieldOfView = 45f;
+    /// <summary>Far enough to see the enemy island across the bridge from home.</summary>
+    public const float CameraFarClip = 250f;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Rockhold.Game.Scenes;
+
+public static partial class GameTuning
+{
+    // ---- heads-up display (canvas units of the 1080 x 1920 reference screen) -------------------
+
+    /// <summary>The portrait phone screen the interface is laid out for.</summary>
+    public static readonly Vector2 HudReferenceResolution = new(1080f, 1920f);
+    /// <summary>Size of one counter chip (icon and number) at the top left.</summary>
+    public static readonly Vector2 CounterSize = new(300f, 104f);
+    /// <summary>Inset of the first counter from the top-left corner, clear of a phone's rounded corner.</summary>
+    public static readonly Vector2 CounterInset = new(36f, 48f);
+    /// <summary>Gap between the rock and the coin counters.</summary>
+    public const float CounterGap = 18f;
+    public const float CounterIconSize = 84f;
+    public const float CounterFontSize = 56f;
+    /// <summary>Share of the screen height, from the bottom, where a press starts the joystick: the lower 60 %, clear of the counters.</summary>
+    public const float JoystickAreaHeight = 0.6f;
+    /// <summary>Pad radius of the joystick in canvas units: about a thumb's sweep.</summary>
+    public const float JoystickRadius = 150f;
+    public const float JoystickKnobRadius = 64f;
+    /// <summary>A small dead zone so that a resting thumb does not creep.</summary>
+    public const float JoystickDeadZone = 0.08f;
+
+    /// <summary>Where rock totals pop up: above the hero's head (he is 2 tall, the stack rises behind him).</summary>
+    public static readonly Vector3 FloatingTextAnchor = new(0f, 3.2f, 0f);
+    /// <summary>Size of a floating number's panel in its own canvas units.</summary>
+    public static readonly Vector2 FloatingTextSize = new(320f, 110f);
+    /// <summary>World units per canvas unit of a floating number: 320 units make it 2.2 wide.</summary>
+    public const float FloatingTextUnitSize = 0.007f;
+    public const float FloatingTextFontSize = 72f;
+}

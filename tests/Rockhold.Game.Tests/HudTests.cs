@@ -1,0 +1,143 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Audio;
+using Rockhold.Engine.UI;
+using Rockhold.Game.Scenes;
+
+namespace Rockhold.Game.Tests;
+
+/// <summary>The heads-up display as the scene builds it: floating numbers, counters and the fade.</summary>
+public sealed class HudTests : GameTest
+{
+    private readonly RecordingAudio audio = new();
+    private readonly GameObject hero;
+    private readonly HudObjects hud;
+
+    public HudTests()
+    {
+        AudioSource.Backend = audio;
+        hero = new GameObject("Hero");
+        hero.Transform.Position = new Vector3(4f, 0f, -2f);
+        AudioBuilder.Build();
+        hud = HudBuilder.Build(hero.Transform);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        AudioSource.Backend = null;
+    }
+
+    /// <summary>The floating numbers on screen now (the template itself stays hidden).</summary>
+    private static List<GameObject> ShownNumbers()
+        => EngineObject.FindObjectsOfType<Canvas>()
+            .Where(c => c.GameObject.Name.StartsWith("FloatingText", StringComparison.Ordinal))
+            .Select(c => c.GameObject).ToList();
+
+    private static string TextOf(GameObject number) => number.Transform.GetChild(0).GameObject.GetComponent<Label>()!.text;
+    private static bool RockIcon(GameObject number) => number.Transform.GetChild(1).GameObject.ActiveSelf;
+    private static bool CoinIcon(GameObject number) => number.Transform.GetChild(2).GameObject.ActiveSelf;
+
+    [Fact]
+    public void TenRockPiecesWithinTheWindowShowOnePlusTenOverTheHero()
+    {
+        Frames(1);
+        // t = 0 .. 0.15 s: ten pieces, one per frame.
+        for (int i = 0; i < 10; i++)
+        {
+            EventsController.RaiseBulkDepositRockEvent(1);
+            Frames(1);
+        }
+        Assert.Empty(ShownNumbers());
+
+        StepSeconds(0.2f); // t = 0.35 s: the window that opened at the first piece has closed
+        var number = Assert.Single(ShownNumbers());
+        Assert.Equal("+10", TextOf(number));
+        Assert.True(RockIcon(number));
+        Assert.False(CoinIcon(number));
+        var anchor = hero.Transform.Position + GameTuning.FloatingTextAnchor;
+        Assert.True(Vector3.Distance(anchor, number.Transform.Position) < 0.6f, $"shown at {number.Transform.Position}");
+
+        // Rocks after the window start a number of their own.
+        EventsController.RaiseBulkDepositRockEvent(3);
+        StepSeconds(0.35f);
+        Assert.Contains(ShownNumbers(), n => TextOf(n) == "+3");
+
+        StepSeconds(1f);
+        Assert.Empty(ShownNumbers()); // back in the pool
+    }
+
+    [Theory]
+    [InlineData(true, "+25")]
+    [InlineData(false, "-25")]
+    public void CoinGainsAndDamageShowTheirNumberThreeAboveThePosition(bool coin, string expected)
+    {
+        Frames(1);
+        var at = new Vector3(2f, 0.5f, 5f);
+        if (coin) EventsController.RaisePlayerGetCoinEvent(25, at);
+        else EventsController.RaisePlayerDamageDealEvent(25, at);
+        Frames(2);
+
+        var number = Assert.Single(ShownNumbers());
+        Assert.Equal(expected, TextOf(number));
+        Assert.Equal(at + new Vector3(0f, 3f, 0f), number.Transform.Position);
+        Assert.Equal(coin, CoinIcon(number));
+        Assert.False(RockIcon(number));
+        Assert.Equal(coin ? 1 : 0, audio.PlayCount("CoinCollect"));
+    }
+
+    [Fact]
+    public void NumbersPopUpRiseAndShrinkAway()
+    {
+        Frames(1);
+        EventsController.RaisePlayerGetCoinEvent(5, Vector3.Zero);
+        Frames(1);
+        var number = Assert.Single(ShownNumbers());
+
+        StepSeconds(0.3f);
+        Assert.InRange(number.Transform.LocalScale.X, 0.85f, 1.0f);
+        StepSeconds(0.3f); // t = 0.6 s: risen half a unit
+        Assert.Equal(3.5f, number.Transform.Position.Y, 0.01f);
+        StepSeconds(0.3f);
+        Assert.False(number.ActiveSelf);
+    }
+
+    [Fact]
+    public void CounterLabelsRefreshFiveTimesASecondThroughFormatNumber()
+    {
+        PPController.SetItem(PPKeys.Rock, 1234);
+        PPController.SetItem(PPKeys.Coin, 15000);
+        Frames(1);
+        var rockLabel = hud.RockCounter.label!;
+        Assert.Equal("1.2k", rockLabel.text);
+        Assert.Equal("15k", hud.CoinCounter.label!.text);
+
+        PPController.SetItem(PPKeys.Rock, 5);
+        StepSeconds(0.1f);
+        Assert.Equal("1.2k", rockLabel.text);
+        StepSeconds(0.12f);
+        Assert.Equal("5", rockLabel.text);
+    }
+
+    [Fact]
+    public void FadeRevealsTheSceneAndSwitchesItselfOff()
+    {
+        var image = hud.Fade.fade!;
+        Frames(1);
+        Assert.True(image.Enabled);
+        Assert.Equal(1f, image.color.A);
+
+        hud.Fade.FadeOut(0.1f);
+        StepSeconds(0.08f);
+        Assert.Equal(1f, image.color.A); // held black for the first 0.1 s
+        StepSeconds(0.2f);
+        Assert.False(image.Enabled);
+
+        hud.Fade.FadeIn(0.2f);
+        Assert.True(image.Enabled);
+        StepSeconds(0.1f);
+        Assert.InRange(image.color.A, 0.1f, 0.95f);
+        StepSeconds(0.15f);
+        Assert.Equal(1f, image.color.A, 0.01f);
+    }
+}
