@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Rockhold.Engine.Animation;
 
 /// <summary>
@@ -29,7 +31,8 @@ public sealed class Animator : Component
 
     internal int systemIndex = -1;
 
-    private static readonly Dictionary<int, string> hashNames = new();
+    // Read from tests on several threads; only for naming ids in warnings.
+    private static readonly ConcurrentDictionary<int, string> hashNames = new();
 
     private AnimatorController? bound;
     private int boundVersion;
@@ -67,7 +70,7 @@ public sealed class Animator : Component
                 h *= 16777619;
             }
             int id = (int)h;
-            if (!hashNames.ContainsKey(id)) hashNames[id] = name;
+            if (!hashNames.ContainsKey(id)) hashNames.TryAdd(id, name);
             return id;
         }
     }

@@ -166,8 +166,8 @@ internal sealed class TweenCore
 
     internal void Advance(float dt)
     {
-        if (paused) return;
         if (!TargetsAlive()) { Kill(); return; }
+        if (paused) return;
         if (delayElapsed < delay)
         {
             delayElapsed += dt;
