@@ -1,0 +1,299 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Tweening;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// A building site and the building it becomes. While the hero stands in the site it pulls one rock
+/// piece at a time off his stack; each piece flies in, the count rises and the next construction step
+/// appears, until the target is reached and the building joins the player's side. The count is
+/// persisted under the building kind's name, so a half-built site keeps its rocks across restarts.
+/// Enemy buildings carry the same component, marked as enemy, and do nothing but report their side.
+/// </summary>
+public sealed class BaseController : Component
+{
+    /// <summary>Added to the kind's name: the key that marks a building rebuilt after a collapse.</summary>
+    public const string RebuildSuffix = "_2nd";
+    /// <summary>What the rebuild key holds once a building has been reset by a collapse.</summary>
+    public const int RebuiltMarker = 100;
+
+    private const float FirstTransferDelay = 0.1f;
+    /// <summary>A piece lands this much before the next one leaves, so at most one is in flight.</summary>
+    private const float FlightMargin = 0.03f;
+    private const float ParticleLifetime = 2f;
+    private const float FinishDelay = 0.25f;
+    private const float FinishDrop = 0.3f;
+    private const float FinishDropDuration = 0.02f;
+
+    public bool isEnemy;
+    public BaseType baseType;
+    /// <summary>Rock pieces needed to complete the building.</summary>
+    public int brickToUpgrade = 30;
+    /// <summary>The progress text above the site ("12/30").</summary>
+    public Label? label;
+    /// <summary>Construction steps from the bare site (first) to the finished building (last).</summary>
+    public List<GameObject> steps = new();
+    /// <summary>Templates of the flying rock pieces; one is picked at random per transfer.</summary>
+    public List<GameObject> rockPieceModels = new();
+    /// <summary>Building index carried by the creation event; the tutorial sets it to the kind.</summary>
+    public int baseIndex;
+    /// <summary>The building is finished.</summary>
+    public bool baseComplete;
+    /// <summary>The upgrade zone, found among the children at creation.</summary>
+    public BaseUpgradePopup? baseUpgradePopup;
+    /// <summary>Rock pieces deposited so far (persisted).</summary>
+    public int brickUsed;
+    /// <summary>The hero, while inside the site.</summary>
+    public Transform? playerTarget;
+    /// <summary>Seconds between two transfers.</summary>
+    public float repeatDelay = 0.2f;
+
+    public bool IsEnemy => isEnemy;
+
+    /// <summary>The preference key of the construction count.</summary>
+    public string CountKey => baseType.ToString();
+
+    /// <summary>The preference key that marks a rebuild.</summary>
+    public string RebuildKey => baseType + RebuildSuffix;
+
+    private bool IsWatchTower => baseType is BaseType.WatchTower or BaseType.WatchTower2;
+
+    protected override void Awake()
+    {
+        baseUpgradePopup = GetComponentInChildren<BaseUpgradePopup>(true);
+        brickUsed = Prefs.GetInt(CountKey);
+        SetLabel();
+
+        if (brickUsed >= brickToUpgrade)
+        {
+            HideLabel();
+            baseComplete = true;
+            if (brickToUpgrade > 0 || baseType == BaseType.PlayerTownHall) GameObject.Layer = Layer.Player;
+            if (baseUpgradePopup != null)
+            {
+                baseUpgradePopup.GameObject.SetActive(true);
+                baseUpgradePopup.baseIndex = (int)baseType;
+                baseUpgradePopup.baseType = baseType;
+            }
+        }
+
+        HideSteps();
+        SetCurrentStep(false);
+
+        if (isEnemy)
+        {
+            var zoneCollider = baseUpgradePopup?.GetComponent<Collider>();
+            if (zoneCollider != null) zoneCollider.Enabled = false;
+            Enabled = false;
+            if (GetComponent<ALife>() != null) GameObject.Layer = Layer.Enemy;
+        }
+    }
+
+    protected override void OnEnable() => EventsController.OnRebuildAllBaseEvent += RebuildAllBaseCallback;
+
+    protected override void OnDisable() => EventsController.OnRebuildAllBaseEvent -= RebuildAllBaseCallback;
+
+    protected override void Start()
+    {
+        // Lets the tutorial point at every site that is still waiting for rocks.
+        if (!baseComplete) EventsController.RaiseShowArrowEvent((int)baseType);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Tags.Player) || baseComplete) return;
+        playerTarget = other.Transform;
+        // A second contact while the schedule runs must not start a second one beside it.
+        CancelInvoke(nameof(StartUpgrade));
+        InvokeRepeating(nameof(StartUpgrade), FirstTransferDelay, repeatDelay);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(Tags.Player) || baseComplete) return;
+        AudioManager.Instance?.StopBaseConstructingAudio();
+        CancelInvoke(nameof(StartUpgrade));
+    }
+
+    /// <summary>One transfer: a piece leaves the hero's stack for the site, or the schedule stops when there is nothing to give or take.</summary>
+    public void StartUpgrade()
+    {
+        if (brickUsed < brickToUpgrade && PPController.GetRockCount() > 0)
+        {
+            EventsController.RaiseUseRockEvent();
+            float flight = repeatDelay - FlightMargin;
+            var model = rockPieceModels.Count > 0 ? rockPieceModels[Rng.Range(0, rockPieceModels.Count)] : null;
+            if (model == null)
+            {
+                // Without a piece to show, the rock still lands: it has left the hero's stack already.
+                Helper.Wait(this, flight, () => PieceArrived(null));
+                return;
+            }
+            var from = (playerTarget.Alive() ?? Transform).Position + Mathf.Up;
+            var piece = ObjectPool.Take(model, from, Quaternion.Identity);
+            Tweens.Move(piece.Transform, Transform.Position, flight).SetEase(Ease.Linear).OnComplete(() => PieceArrived(piece));
+            return;
+        }
+        AudioManager.Instance?.StopBaseConstructingAudio();
+        CancelInvoke(nameof(StartUpgrade));
+    }
+
+    private void PieceArrived(GameObject? piece)
+    {
+        AudioManager.Instance?.PlayBaseConstructingAudio();
+        if (piece != null) ObjectPool.Return(piece);
+
+        brickUsed += 1;
+        SetCurrentStep(true);
+        Prefs.SetInt(CountKey, brickUsed);
+        SetLabel();
+
+        if (brickUsed < brickToUpgrade || baseComplete) return;
+        Complete();
+    }
+
+    private void Complete()
+    {
+        GameObject.Layer = Layer.Player;
+        if (Prefs.GetInt(RebuildKey) != 0) TutorialManager.Instance?.RemoveMarker((int)baseType);
+        else
+        {
+            int index = baseIndex;
+            Helper.Wait(this, 0f, () => EventsController.RaiseBaseCreateEvent(index));
+        }
+
+        var particle = Factory.Instance?.GetBuildCompleteParticle(Transform.Position, ParticleLifetime);
+        Helper.Wait(this, 0f, () =>
+        {
+            AudioManager.Instance?.PlayBaseCompleteAudio();
+            particle?.Play();
+            baseUpgradePopup?.GameObject.SetActive(true);
+        });
+
+        baseComplete = true;
+
+        HideSteps();
+        var finished = steps.Count > 0 ? steps[^1] : null;
+        if (finished != null)
+        {
+            finished.SetActive(false);
+            finished.Transform.LocalScale = Vector3.Zero;
+        }
+        Helper.Wait(this, FinishDelay, () =>
+        {
+            if (finished != null)
+            {
+                // The finished building drops into place with a small bump.
+                finished.SetActive(true);
+                finished.Transform.LocalScale = Vector3.One;
+                finished.Transform.LocalPosition += new Vector3(0f, FinishDrop, 0f);
+                Tweens.LocalMoveY(finished.Transform, 0f, FinishDropDuration).SetEase(Ease.InBack);
+            }
+            SpawnNPCFirstTime();
+        });
+
+        HideLabel();
+        if (IsWatchTower) GetComponentInChildren<PlayerTower>(true)?.ResetInfo();
+    }
+
+    /// <summary>Shows the construction step that the current count has reached; earlier steps stay as they are.</summary>
+    public void SetCurrentStep(bool showParticle)
+    {
+        int last = steps.Count - 1;
+        if (last < 0) return;
+        int j = 0;
+        for (int i = last; i > 0; i--)
+        {
+            // Single-precision on purpose: the steps appear exactly at these counts.
+            float threshold = 1f / last * (brickToUpgrade * i);
+            if (threshold <= brickUsed)
+            {
+                j = i;
+                break;
+            }
+        }
+
+        var step = steps[j];
+        if (step == null) return;
+        bool newlyShown = !step.ActiveSelf;
+        if (j == last && newlyShown && showParticle)
+        {
+            // The finished building has its own arrival; no step effect for it.
+            AudioManager.Instance?.StopBaseConstructingAudio();
+            newlyShown = false;
+        }
+        step.SetActive(true);
+
+        if (showParticle && newlyShown)
+        {
+            HapticManager.Light();
+            Factory.Instance?.GetBuildStepParticle(Transform.Position, ParticleLifetime)?.Play();
+        }
+    }
+
+    /// <summary>Grants a barracks' starting squad (replacing the owned count) and opens the battles.</summary>
+    public void SpawnNPCFirstTime()
+    {
+        if (!StartingSquad.TryGet(baseType, out var kind, out int count)) return;
+        PPController.SetItem(PPKeys.AttackStart, 1);
+        PPController.SetSoldierCount(kind, count);
+        EventsController.RaiseBarrackUpdateEvent(kind);
+    }
+
+    /// <summary>Re-reads the persisted count and puts the building on the layer of its state.</summary>
+    public void SetLayer()
+    {
+        brickUsed = Prefs.GetInt(CountKey);
+        if (brickUsed < brickToUpgrade) GameObject.Layer = Layer.Objects;
+        else if (brickToUpgrade > 0 || baseType == BaseType.PlayerTownHall) GameObject.Layer = Layer.Player;
+        else GameObject.Layer = Layer.Objects;
+    }
+
+    /// <summary>Turns a finished building that was destroyed back into an empty site, marked as rebuilt.</summary>
+    public void ResetBase()
+    {
+        HideSteps();
+        if (steps.Count > 0) steps[0]?.SetActive(true);
+        label?.GameObject.SetActive(true);
+        Prefs.SetInt(CountKey, 0);
+        Prefs.SetInt(RebuildKey, RebuiltMarker);
+        brickUsed = 0;
+        SetLabel();
+        baseUpgradePopup?.GameObject.SetActive(false);
+        baseComplete = false;
+    }
+
+    /// <summary>Completes at once a lost player building that can be hit (a rebuild bought with a video).</summary>
+    public void RebuildAllBaseCallback()
+    {
+        if (baseComplete || isEnemy || GetComponent<ALife>() == null) return;
+        HideLabel();
+        Prefs.SetInt(CountKey, brickToUpgrade);
+        brickUsed = brickToUpgrade;
+
+        var particle = Factory.Instance?.GetBuildCompleteParticle(Transform.Position, ParticleLifetime);
+        Helper.Wait(this, 0f, () =>
+        {
+            AudioManager.Instance?.PlayBaseCompleteAudio();
+            particle?.Play();
+        });
+
+        baseComplete = true;
+        baseUpgradePopup?.GameObject.SetActive(true);
+        if (IsWatchTower) GetComponentInChildren<PlayerTower>(true)?.ResetInfo();
+    }
+
+    private void HideSteps()
+    {
+        foreach (var step in steps) step?.SetActive(false);
+    }
+
+    private void SetLabel()
+    {
+        if (label != null) label.text = brickUsed + "/" + brickToUpgrade;
+    }
+
+    private void HideLabel() => label?.GameObject.SetActive(false);
+}

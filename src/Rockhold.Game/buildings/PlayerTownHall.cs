@@ -1,0 +1,170 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+using Rockhold.Engine.Tweening;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// The health of the player's town hall. Its level sets its health; when it falls the building sinks
+/// into the ground and the level is lost. While it is being hit its upgrade zone stays closed.
+/// </summary>
+public sealed class PlayerTownHall : ALife
+{
+    private const int FinishedStepIndex = 3;
+    private const float HealthBarDelay = 1f;
+    private const float UpgradeZoneReturnDelay = 4f;
+    private const float FallDustDuration = 3.5f;
+    private const float SinkDepth = -8f;
+    private const float SinkDuration = 4f;
+    private const float ShakeStrength = 0.1f;
+    private const int ShakeVibrato = 10;
+    private const float ShakeRandomness = 90f;
+    private const float DebrisTorque = 7f;
+    public const string DestroyedMessage = "Player TownHall Destroyed!";
+    /// <summary>Event type of the banner that announces the player's loss.</summary>
+    public const int DestroyedMessageType = -1;
+    /// <summary>Where every box collider goes when the town hall falls: out of reach of every attack.</summary>
+    private static readonly Vector3 OutOfReach = new(0f, 1000f, 0f);
+
+    /// <summary>Optional physical debris; with it the town hall bursts instead of sinking.</summary>
+    public Transform? brokenParts;
+    /// <summary>The health bar, hidden until the building exists.</summary>
+    public GameObject? healthBar;
+    /// <summary>Dust of the collapse.</summary>
+    public ParticleSystem? fallParticle;
+    public BaseController? baseController;
+    /// <summary>The pending re-show of the upgrade zone.</summary>
+    public Coroutine? callback;
+    /// <summary>The town hall has collapsed since the scene was loaded.</summary>
+    public bool hasFallen;
+
+    // A collapse runs once per fall, however many hits still arrive while it sinks.
+    private bool collapsing;
+
+    /// <summary>Health at town hall level L: 100 + 50 × L.</summary>
+    public static int HealthForLevel(int level) => DataManager.TownHallInitHealth + level * DataManager.TownHallUpgradeHealth;
+
+    private static int CurrentMaxHealth => HealthForLevel(PPController.GetItem(PPKeys.PlayerTownHallLevel));
+
+    private GameObject? FinishedModel
+        => baseController != null && baseController.steps.Count > FinishedStepIndex ? baseController.steps[FinishedStepIndex] : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        baseController = GetComponentInParent<BaseController>(true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EventsController.OnBaseCreateEvent += OnBaseCreate;
+        EventsController.OnTownHallLevelUpEvent += OnLevelUp;
+        EventsController.OnPlayerReviveEvent += OnPlayerRevive;
+        EventsController.OnEnemyTowerFallEvent += StopTakingDamage;
+        EventsController.OnPlayerTowerFallEvent += StopTakingDamage;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EventsController.OnBaseCreateEvent -= OnBaseCreate;
+        EventsController.OnTownHallLevelUpEvent -= OnLevelUp;
+        EventsController.OnPlayerReviveEvent -= OnPlayerRevive;
+        EventsController.OnEnemyTowerFallEvent -= StopTakingDamage;
+        EventsController.OnPlayerTowerFallEvent -= StopTakingDamage;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (baseController != null && baseController.baseComplete) healthBar?.SetActive(true);
+        SetHealth(CurrentMaxHealth);
+    }
+
+    /// <summary>A level-up sets the new maximum and refills the town hall.</summary>
+    public void OnLevelUp() => SetHealth(CurrentMaxHealth);
+
+    private void OnBaseCreate(int index)
+    {
+        if (index == (int)BaseType.PlayerTownHall) Helper.Wait(this, HealthBarDelay, () => healthBar?.SetActive(true));
+    }
+
+    private void StopTakingDamage() => isActive = false;
+
+    protected override void OnHealthChange()
+    {
+        if (Health <= 0) Collapse();
+
+        var zone = baseController?.baseUpgradePopup;
+        if (zone == null) return;
+        zone.GameObject.SetActive(false);
+        if (callback != null) StopCoroutine(callback);
+        callback = Helper.Wait(this, UpgradeZoneReturnDelay, () =>
+        {
+            callback = null;
+            if (baseController != null && baseController.baseComplete) zone.GameObject.SetActive(true);
+        });
+    }
+
+    private void Collapse()
+    {
+        if (collapsing) return;
+        collapsing = true;
+        foreach (var box in GetComponents<BoxCollider>()) box.center = OutOfReach;
+
+        if (brokenParts != null)
+        {
+            foreach (var body in brokenParts.GameObject.GetComponentsInChildren<Rigidbody>(true))
+            {
+                body.isKinematic = false;
+                body.AddTorque(Rng.InsideUnitSphere * DebrisTorque, ForceMode.Impulse);
+            }
+            return;
+        }
+
+        HapticManager.Heavy();
+        if (fallParticle != null)
+        {
+            fallParticle.Play();
+            var dust = fallParticle;
+            Helper.Wait(this, FallDustDuration, dust.Stop);
+        }
+        AudioManager.Instance?.PlayPlayerTowerFallAudio();
+        EventsController.RaiseSendMsgEvent(DestroyedMessage, DestroyedMessageType);
+
+        var model = FinishedModel;
+        if (model == null)
+        {
+            Fallen();
+            return;
+        }
+        Tweens.LocalMoveY(model.Transform, SinkDepth, SinkDuration).OnComplete(Fallen);
+        if (model.Transform.ChildCount > 0)
+            Tweens.ShakePosition(model.Transform.GetChild(0), SinkDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+        var camera = Camera.Main;
+        if (camera != null) Tweens.ShakePosition(camera.Transform, SinkDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+    }
+
+    private void Fallen()
+    {
+        hasFallen = true;
+        EventsController.RaisePlayerTowerFallEvent();
+    }
+
+    private void OnPlayerRevive()
+    {
+        isActive = true;
+        if (!hasFallen) return;
+        collapsing = false;
+        var model = FinishedModel;
+        if (model != null)
+        {
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.SetActive(true);
+        }
+        OnLevelUp();
+        foreach (var box in GetComponents<BoxCollider>()) box.center = Vector3.Zero;
+    }
+}

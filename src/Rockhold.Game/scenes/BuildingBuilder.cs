@@ -1,0 +1,234 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game.Scenes;
+
+/// <summary>
+/// Builds building sites: the site trigger, the four construction steps, the progress label and the
+/// upgrade zone, plus the town hall's and the watch towers' health where the kind has one.
+/// <code>
+/// root "Site.&lt;Kind&gt;"  BaseController, trigger BoxCollider (the site); layer Objects until finished
+///                       [+ PlayerTownHall or PlayerTower for those kinds]
+///   Step0..Step3      each with a child "Mesh" (Renderer "building.&lt;kind&gt;.step&lt;N&gt;"); Step3 also a solid body
+///   ProgressLabel     world canvas with the "12/30" label
+///   UpgradeZone       inactive until finished: BaseUpgradePopup, trigger BoxCollider
+///   HealthBar         (town hall, watch towers) inactive until the building stands: UIHealth
+///   FallDust          (town hall, watch towers) ParticleSystem of the collapse
+///   Obstacle          (watch towers) NavObstacle, on while the tower stands
+/// </code>
+/// </summary>
+public static class BuildingBuilder
+{
+    public const int StepCount = 4;
+    public const string FlyingPieceModel = ModelNames.RockPiece;
+
+    private const float LabelHeight = 3.2f;
+    private const float HealthBarHeight = 4.2f;
+    private const float SiteHeight = 2f;
+    private const float ZoneDepth = 2f;
+    private const float HealthBarWidth = 240f;
+    private const float HealthBarThickness = 36f;
+    private static readonly Color BuildingHealthColour = Color.FromHex(0x4CD964);
+
+    /// <summary>The model family of a building kind, as in "building.&lt;kind&gt;.step&lt;N&gt;".</summary>
+    public static string ModelKind(BaseType kind) => kind switch
+    {
+        BaseType.PlayerTownHall => "townhall",
+        BaseType.Marketplace => "market",
+        BaseType.AutoMiner => "miner",
+        BaseType.Blacksmith => "blacksmith",
+        BaseType.Hospital => "hospital",
+        BaseType.WatchTower or BaseType.WatchTower2 => "watchtower",
+        _ => "barracks",
+    };
+
+    /// <summary>The model of one construction step.</summary>
+    public static string StepModel(BaseType kind, int step) => ModelNames.Building(ModelKind(kind), step);
+
+    /// <summary>Ground size (x, z) of a kind's site when the scene gives none: the models' own footprints.</summary>
+    public static Vector2 DefaultFootprint(BaseType kind) => kind switch
+    {
+        BaseType.PlayerTownHall => new(6f, 5f),
+        BaseType.WatchTower or BaseType.WatchTower2 => new(2.4f, 2.4f),
+        _ => new(4f, 3.5f),
+    };
+
+    /// <summary>
+    /// A building site of <paramref name="kind"/> placed in the scene. <paramref name="brickToUpgrade"/>
+    /// is the rocks it needs; <paramref name="repeatDelay"/> the seconds between two transfers;
+    /// <paramref name="footprint"/> its ground size; <paramref name="rockPieceModels"/> the flying piece
+    /// templates (a shared plain piece when none). The town hall and the watch towers get their health.
+    /// </summary>
+    public static BaseController CreateSite(
+        BaseType kind,
+        Vector3 position,
+        Quaternion rotation,
+        int brickToUpgrade = 30,
+        float repeatDelay = 0.2f,
+        Vector2? footprint = null,
+        IReadOnlyList<GameObject>? rockPieceModels = null,
+        bool isEnemy = false)
+    {
+        var template = CreateSiteTemplate(kind, brickToUpgrade, repeatDelay, footprint, rockPieceModels, isEnemy);
+        return EngineObject.Instantiate(template, position, rotation).GetComponent<BaseController>()!;
+    }
+
+    /// <summary>The same site as a template, for scenes that copy it themselves.</summary>
+    public static GameObject CreateSiteTemplate(
+        BaseType kind,
+        int brickToUpgrade = 30,
+        float repeatDelay = 0.2f,
+        Vector2? footprint = null,
+        IReadOnlyList<GameObject>? rockPieceModels = null,
+        bool isEnemy = false)
+    {
+        var size = footprint ?? DefaultFootprint(kind);
+        var root = GameObject.CreateTemplate("Site." + kind);
+        root.Layer = Layer.Objects;
+
+        var site = root.AddComponent<BaseController>();
+        site.baseType = kind;
+        site.baseIndex = (int)kind;
+        site.isEnemy = isEnemy;
+        site.brickToUpgrade = brickToUpgrade;
+        site.repeatDelay = repeatDelay;
+        site.rockPieceModels = rockPieceModels?.ToList() ?? [FlyingPieceTemplate];
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = Vector3.Zero;
+        trigger.size = new Vector3(size.X, SiteHeight, size.Y);
+
+        for (int i = 0; i < StepCount; i++) site.steps.Add(BuildStep(root.Transform, kind, i, size));
+        site.label = BuildLabel(root.Transform);
+        BuildUpgradeZone(root.Transform, size);
+
+        switch (kind)
+        {
+            case BaseType.PlayerTownHall when !isEnemy:
+            {
+                var hall = root.AddComponent<PlayerTownHall>();
+                hall.healthBar = BuildHealthBar(root.Transform);
+                hall.fallParticle = BuildFallDust(root.Transform);
+                break;
+            }
+            case BaseType.WatchTower or BaseType.WatchTower2 when !isEnemy:
+            {
+                var tower = root.AddComponent<PlayerTower>();
+                BuildHealthBar(root.Transform);
+                tower.fallParticle = BuildFallDust(root.Transform);
+                var obstacle = GameObject.CreateChild(root.Transform, "Obstacle").AddComponent<NavObstacle>();
+                obstacle.size = new Vector3(size.X * 0.8f, SiteHeight, size.Y * 0.8f);
+                obstacle.Enabled = false;
+                break;
+            }
+        }
+        return root;
+    }
+
+    private static GameObject? flyingPieceTemplate;
+
+    /// <summary>The plain flying rock piece that sites use when the scene gives none.</summary>
+    public static GameObject FlyingPieceTemplate
+    {
+        get
+        {
+            if (flyingPieceTemplate != null) return flyingPieceTemplate;
+            var piece = GameObject.CreateTemplate("FlyingRockPiece");
+            piece.AddComponent<Renderer>().model = FlyingPieceModel;
+            return flyingPieceTemplate = piece;
+        }
+    }
+
+    private static GameObject BuildStep(Transform root, BaseType kind, int index, Vector2 size)
+    {
+        var step = GameObject.CreateChild(root, "Step" + index);
+        // The mesh is a child so that the finished building can shake while its step sinks.
+        var mesh = GameObject.CreateChild(step.Transform, "Mesh");
+        mesh.AddComponent<Renderer>().model = StepModel(kind, index);
+        if (index == StepCount - 1)
+        {
+            // The finished building is solid; the bare steps before it are walked over.
+            var body = step.AddComponent<BoxCollider>();
+            body.center = new Vector3(0f, SiteHeight * 0.5f, 0f);
+            body.size = new Vector3(size.X * 0.7f, SiteHeight, size.Y * 0.7f);
+        }
+        step.SetActive(false);
+        return step;
+    }
+
+    private static Label BuildLabel(Transform root)
+    {
+        var holder = GameObject.CreateChild(root, "ProgressLabel");
+        holder.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        holder.AddComponent<UIRect>().Size(260f, 90f);
+        var text = GameObject.CreateChild(holder.Transform, "Text");
+        text.AddComponent<UIRect>().Stretch();
+        var label = text.AddComponent<Label>();
+        label.fontSize = 60f;
+        label.bold = true;
+        label.outline = true;
+        return label;
+    }
+
+    private static void BuildUpgradeZone(Transform root, Vector2 size)
+    {
+        var zone = GameObject.CreateChild(root, "UpgradeZone");
+        // In front of the building, where the hero stands to open its popup.
+        zone.Transform.LocalPosition = new Vector3(0f, 0f, -(size.Y * 0.5f + ZoneDepth * 0.5f));
+        zone.AddComponent<BaseUpgradePopup>();
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(size.X * 0.6f, SiteHeight, ZoneDepth);
+        zone.SetActive(false);
+    }
+
+    private static GameObject BuildHealthBar(Transform root)
+    {
+        var bar = GameObject.CreateChild(root, "HealthBar");
+        bar.Transform.LocalPosition = new Vector3(0f, HealthBarHeight, 0f);
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        bar.AddComponent<UIRect>().Size(HealthBarWidth, HealthBarThickness);
+
+        var mask = GameObject.CreateChild(bar.Transform, "Mask");
+        mask.AddComponent<UIRect>().Stretch();
+        var maskImage = mask.AddComponent<Image>();
+        maskImage.sprite = SpriteNames.BarBackground;
+        maskImage.preserveAspect = false;
+
+        // Pinned to the left edge, so that the ratio scale shortens it from the right.
+        var fill = GameObject.CreateChild(bar.Transform, "Fill");
+        fill.AddComponent<UIRect>().Anchors(Vector2.Zero, new Vector2(0f, 1f)).Pivot(0f, 0.5f).Size(HealthBarWidth, 0f);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.sprite = SpriteNames.BarFill;
+        fillImage.preserveAspect = false;
+        fillImage.color = BuildingHealthColour;
+
+        var number = GameObject.CreateChild(bar.Transform, "Number");
+        number.AddComponent<UIRect>().Stretch();
+        var label = number.AddComponent<Label>();
+        label.fontSize = HealthBarThickness * 0.8f;
+        label.outline = true;
+
+        var health = bar.AddComponent<UIHealth>();
+        health.mask = maskImage;
+        health.fill = fillImage;
+        health.healthText = label;
+        bar.SetActive(false);
+        return bar;
+    }
+
+    private static ParticleSystem BuildFallDust(Transform root)
+    {
+        var dust = GameObject.CreateChild(root, "FallDust").AddComponent<ParticleSystem>();
+        dust.preset = "dust";
+        dust.loop = true;
+        dust.playOnAwake = false;
+        return dust;
+    }
+}

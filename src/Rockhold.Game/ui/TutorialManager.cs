@@ -1,0 +1,47 @@
+using Rockhold.Engine;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// The tutorial and progression guide of the game scene. For now it only decides which building
+/// sites exist (every site up to the stored "BaseCompleted" position) and keeps the guide arrows by
+/// slot so that a rebuilt building can remove its own; the guided steps, the markers and the
+/// unlocking after victories come with the tutorial itself.
+/// </summary>
+public sealed class TutorialManager : Component
+{
+    /// <summary>The tutorial of the loaded scene.</summary>
+    public static TutorialManager? Instance { get; private set; }
+
+    /// <summary>Every building site of the camp; entry i is the site of the kind whose value is i.</summary>
+    public BaseController[] baseList = Array.Empty<BaseController>();
+
+    /// <summary>The live guide arrows, by slot (a building's kind for an arrow to its site).</summary>
+    public readonly Dictionary<int, GameObject> arrowMarker = new();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        int unlocked = PPController.GetCompleteBaseCount();
+        for (int i = 0; i < baseList.Length; i++)
+        {
+            var site = baseList[i];
+            if (site == null) continue;
+            site.baseIndex = (int)site.baseType;
+            site.GameObject.SetActive(i <= unlocked);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Removes the arrow in slot <paramref name="index"/>, if there is one.</summary>
+    public void RemoveMarker(int index)
+    {
+        if (!arrowMarker.Remove(index, out var marker)) return;
+        marker.SetActive(false);
+        Destroy(marker);
+    }
+}
