@@ -103,7 +103,8 @@ public sealed class BaseController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Tags.Player) || baseComplete) return;
+        // Trigger reports reach a disabled component too: an enemy building must never take the hero's rocks.
+        if (!other.CompareTag(Tags.Player) || baseComplete || isEnemy) return;
         playerTarget = other.Transform;
         // A second contact while the schedule runs must not start a second one beside it.
         CancelInvoke(nameof(StartUpgrade));
