@@ -73,7 +73,7 @@ public static class Runtime
             try
             {
                 RunTick(fixedUpdateList, TickKind.Fixed);
-                for (int i = 0; i < systems.Count; i++) Guard(systems[i].FixedStep);
+                RunSystems(fixedStep: true);
             }
             finally { Time.InFixedStep = false; }
             steps++;
@@ -83,7 +83,7 @@ public static class Runtime
         RunTick(updateList, TickKind.Update);
         Coroutines.Step();
         DelayedCalls.Step();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i].AfterUpdate);
+        RunSystems(fixedStep: false);
         RunTick(lateUpdateList, TickKind.Late);
         ProcessDestroys();
         CompactTickLists();
@@ -98,6 +98,19 @@ public static class Runtime
     }
 
     private enum TickKind { Update, Late, Fixed }
+
+    private static void RunSystems(bool fixedStep)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                if (fixedStep) systems[i].FixedStep();
+                else systems[i].AfterUpdate();
+            }
+            catch (Exception e) when (!RethrowExceptions) { Report(e, null); }
+        }
+    }
 
     private static void RunTick(List<Component> list, TickKind kind)
     {
