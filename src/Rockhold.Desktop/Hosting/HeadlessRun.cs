@@ -1,0 +1,28 @@
+using Rockhold.Engine;
+using Rockhold.Game.Autoplay;
+
+namespace Rockhold.Desktop.Hosting;
+
+/// <summary>
+/// The frames of a headless session, with its report: a progress line at the end of every simulated
+/// minute (with the soak figures), and, last of all, the final line with every fault caught.
+/// </summary>
+internal static class HeadlessRun
+{
+    private const float SecondsPerMinute = 60f;
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/>, writing a line per simulated minute.</summary>
+    public static void Step(int frames, float frameSeconds, FrameStepper stepper, TextWriter output)
+    {
+        int framesPerMinute = Math.Max(1, (int)MathF.Round(SecondsPerMinute / frameSeconds));
+        for (int i = 1; i <= frames; i++)
+        {
+            stepper.Step(frameSeconds);
+            if (i % framesPerMinute == 0) output.WriteLine(ProgressReport.MinuteLine(i / framesPerMinute));
+        }
+    }
+
+    /// <summary>The last line: progress, and the faults caught by the engine and around its frames.</summary>
+    public static void Finish(FrameStepper stepper, TextWriter output)
+        => output.WriteLine(ProgressReport.FinalLine(stepper.Faults + Runtime.ExceptionCount));
+}

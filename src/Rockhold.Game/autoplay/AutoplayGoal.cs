@@ -1,0 +1,47 @@
+using System.Numerics;
+using Rockhold.Engine;
+
+namespace Rockhold.Game.Autoplay;
+
+/// <summary>
+/// Where a goal wants the hero: walk to <paramref name="Target"/> (followed while it moves) and stand
+/// once within <paramref name="StopDistance"/> of it, or once inside <paramref name="StandIn"/> when
+/// given. <paramref name="FaceTarget"/> keeps the hero turned toward the target while he stands.
+/// </summary>
+public readonly record struct AutoplayPlan(Transform Target, float StopDistance, bool FaceTarget, Bounds? StandIn = null);
+
+/// <summary>
+/// What the scripted player knows at one decision: the scene as read now, and what it was doing.
+/// Filled once per decision and shared by every goal.
+/// </summary>
+public sealed class AutoplaySight
+{
+    public IAutoplayWorld World { get; internal set; } = null!;
+    public Vector3 HeroPosition { get; internal set; }
+    public int CarriedRocks { get; internal set; }
+    /// <summary>Mineable rocks, nearest first.</summary>
+    public List<Transform> Rocks { get; } = new();
+    /// <summary>Unfinished shown sites, nearest first.</summary>
+    public List<SiteSight> Sites { get; } = new();
+    /// <summary>The goal followed since the last decision, if any.</summary>
+    public AutoplayGoal? Current { get; internal set; }
+
+    /// <summary>Horizontal distance from the hero.</summary>
+    public float DistanceTo(Vector3 point) => AutoplaySteering.Flat(point - HeroPosition).Length();
+}
+
+/// <summary>
+/// One thing the scripted player may want to do. The controller asks its goals in list order at every
+/// decision; the first that returns a plan is followed until the next decision. A new behaviour (close a
+/// popup, buy a soldier, fight) is a new goal inserted at its priority.
+/// </summary>
+public abstract class AutoplayGoal
+{
+    /// <summary>Shown in the log and the progress report.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>A plan when this goal wants the hero now; false to let the next goal decide.</summary>
+    public abstract bool TryPlan(AutoplaySight sight, out AutoplayPlan plan);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,35 @@
+using Rockhold.Engine;
+
+namespace Rockhold.Game.Autoplay;
+
+/// <summary>
+/// Walk up to the nearest mineable rock and stand with it in front: the hero's front trigger sees it and
+/// he chops by himself. Wanted while the hero carries fewer rocks than the nearest site still needs
+/// (or fewer than <see cref="stockpile"/> when no site is open, so the hero keeps busy for the market).
+/// </summary>
+public sealed class GatherRocksGoal : AutoplayGoal
+{
+    /// <summary>Rocks to gather when no site is waiting.</summary>
+    public int stockpile = 60;
+    /// <summary>A rock this much nearer than the chosen one (as a fraction of its distance) takes over.</summary>
+    public float switchRatio = 0.5f;
+
+    private Transform? chosen;
+
+    public override string Name => "mine";
+
+    public override bool TryPlan(AutoplaySight sight, out AutoplayPlan plan)
+    {
+        plan = default;
+        int wanted = sight.Sites.Count > 0 ? sight.Sites[0].Missing : stockpile;
+        if (sight.Rocks.Count == 0 || sight.CarriedRocks >= wanted) { chosen = null; return false; }
+        var nearest = sight.Rocks[0];
+        // Stay with the rock already walked to unless another is much nearer: two rocks at similar
+        // distances would otherwise have the hero turn back and forth between them.
+        if (chosen == null || !sight.Rocks.Contains(chosen)
+            || sight.DistanceTo(nearest.Position) < switchRatio * sight.DistanceTo(chosen.Position))
+            chosen = nearest;
+        plan = new AutoplayPlan(chosen, sight.World.FrontReach, FaceTarget: true);
+        return true;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Text;
+using Rockhold.Engine;
+using Rockhold.Engine.Tweening;
+
+namespace Rockhold.Game.Autoplay;
+
+/// <summary>
+/// The progress lines of a run without a window: one per simulated minute with the soak figures
+/// (live objects, event handlers, running tweens: a leak shows as a rising column), and the final line.
+/// <code>
+/// minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall objects=812 handlers=57 tweens=3
+/// final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,AutoMiner exceptions=0
+/// </code>
+/// </summary>
+public static class ProgressReport
+{
+    /// <summary>The finished buildings of the player's camp, in building-kind order.</summary>
+    public static List<BaseType> BuiltKinds()
+    {
+        var built = new SortedSet<BaseType>();
+        foreach (var site in EngineObject.FindObjectsOfType<BaseController>(includeInactive: true))
+        {
+            if (site.isEnemy) continue;
+            // The store decides, not the object: a site not yet shown has not read its count.
+            if (Prefs.GetInt(site.CountKey) >= site.brickToUpgrade) built.Add(site.baseType);
+        }
+        return built.ToList();
+    }
+
+    /// <summary>"LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall,AutoMiner" from the store and the scene.</summary>
+    public static string Progress() => Progress(
+        PPController.GetItem(PPKeys.LevelNo), PPController.GetItem(PPKeys.Rock), PPController.GetItem(PPKeys.Coin), BuiltKinds());
+
+    public static string Progress(int levelNo, int rock, int coin, IEnumerable<BaseType> built)
+    {
+        var sb = new StringBuilder();
+        sb.Append("LevelNo=").Append(levelNo)
+          .Append(" Rock=").Append(rock)
+          .Append(" Coin=").Append(coin)
+          .Append(" built=").AppendJoin(',', built.Order());
+        return sb.ToString();
+    }
+
+    /// <summary>The line for the end of simulated minute <paramref name="minute"/>.</summary>
+    public static string MinuteLine(int minute) => MinuteLine(minute, Progress(),
+        Runtime.LiveObjectCount, EventsController.HandlerCount, Tweens.RunningCount);
+
+    public static string MinuteLine(int minute, string progress, int objects, int handlers, int tweens)
+        => $"minute {minute}: {progress} objects={objects} handlers={handlers} tweens={tweens}";
+
+    /// <summary>The last line of a run; <paramref name="exceptions"/> counts every fault caught and logged.</summary>
+    public static string FinalLine(int exceptions) => FinalLine(Progress(), exceptions);
+
+    public static string FinalLine(string progress, int exceptions) => $"final: {progress} exceptions={exceptions}";
+}

@@ -1,0 +1,33 @@
+using Rockhold.Engine;
+using Rockhold.Game.Autoplay;
+
+namespace Rockhold.Game.Scenes;
+
+public static partial class GameScene
+{
+    /// <summary>
+    /// The host's switch: while set, every load of the game scene gets the scripted player. Kept across
+    /// loads, so a restart plays on.
+    /// </summary>
+    public static bool AutoplayEnabled { get; set; }
+
+    /// <summary>The scripted player, when <see cref="AutoplayEnabled"/>; its goals highest priority first.</summary>
+    public static AutoplayController? BuildAutoplay()
+    {
+        if (!AutoplayEnabled) return null;
+        var autoplay = new GameObject("Autoplay").AddComponent<AutoplayController>();
+        autoplay.decideInterval = GameTuning.AutoplayDecideInterval;
+        autoplay.world = new GameWorldView();
+
+        var steering = autoplay.steering;
+        steering.stuckSeconds = GameTuning.AutoplayStuckSeconds;
+        steering.sidestepSeconds = GameTuning.AutoplaySidestepSeconds;
+        steering.progressDistance = GameTuning.AutoplayProgressDistance;
+        steering.restartSlack = GameTuning.AutoplayRestartSlack;
+        steering.faceAngle = GameTuning.AutoplayFaceAngle;
+
+        autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });
+        autoplay.goals.Add(new GatherRocksGoal { stockpile = GameTuning.AutoplayStockpile });
+        return autoplay;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Rockhold.Game.Scenes;
+
+public static partial class GameTuning
+{
+    // ---- the scripted player ---------------------------------------------------------------------
+
+    /// <summary>Seconds between two decisions of the scripted player: a person glances about as often.</summary>
+    public const float AutoplayDecideInterval = 0.25f;
+    /// <summary>Seconds without progress (nearer the target, rocks gained or given) before it side-steps.</summary>
+    public const float AutoplayStuckSeconds = 2f;
+    /// <summary>Seconds one side-step lasts: at the hero's 6 a second, out of a building's corner.</summary>
+    public const float AutoplaySidestepSeconds = 0.6f;
+    /// <summary>Getting this much nearer counts as progress: more than a frame's shuffle, less than a stride.</summary>
+    public const float AutoplayProgressDistance = 0.3f;
+    /// <summary>A standing hero walks again once the target is this much past his stop distance (no shuffling).</summary>
+    public const float AutoplayRestartSlack = 0.5f;
+    /// <summary>A standing hero turns to a rock more than this many degrees off his front.</summary>
+    public const float AutoplayFaceAngle = 25f;
+    /// <summary>How far past a site's trigger edge the hero walks in before standing still.</summary>
+    public const float AutoplaySiteInsideMargin = 0.6f;
+    /// <summary>Rocks gathered while no site waits: enough for a market sale.</summary>
+    public const int AutoplayStockpile = 60;
+}

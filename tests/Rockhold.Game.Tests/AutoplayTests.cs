@@ -1,0 +1,155 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Input;
+using Rockhold.Game.Autoplay;
+using Rockhold.Game.Scenes;
+
+namespace Rockhold.Game.Tests;
+
+/// <summary>The scripted player: its choices, the real game played through, and the report it prints.</summary>
+public sealed class AutoplayTests : GameTest
+{
+    // ---- choices ------------------------------------------------------------------------------
+
+    /// <summary>A scene reduced to what the player reads: a hero at the origin, rocks and sites placed by the test.</summary>
+    private sealed class FakeWorld : IAutoplayWorld
+    {
+        public readonly Transform hero = new GameObject("Hero").Transform;
+        public readonly List<Transform> rocks = new();
+        public readonly List<SiteSight> sites = new();
+        public int carried;
+
+        public Transform? Hero => hero;
+        public bool HeroFollowsStick => true;
+        public int CarriedRocks => carried;
+        public float FrontReach => 1f;
+        public void FindRocks(List<Transform> into) { into.Clear(); into.AddRange(rocks); }
+        public void FindOpenSites(List<SiteSight> into) { into.Clear(); into.AddRange(sites); }
+        public Vector2 StickFor(Vector3 d) => Vector2.Normalize(new Vector2(d.X, d.Z));
+
+        public Transform AddRock(Vector3 at)
+        {
+            var rock = new GameObject("Rock").Transform;
+            rock.Position = at;
+            rocks.Add(rock);
+            return rock;
+        }
+
+        public Transform AddSite(Vector3 at, int missing)
+        {
+            var site = new GameObject("Site").Transform;
+            site.Position = at;
+            sites.Add(new SiteSight(site, BaseType.PlayerTownHall, missing, new Bounds(at - new Vector3(2f), at + new Vector3(2f))));
+            return site;
+        }
+    }
+
+    private static AutoplayController Player(FakeWorld world)
+    {
+        var player = new GameObject("Autoplay").AddComponent<AutoplayController>();
+        player.world = world;
+        player.goals.Add(new BuildSiteGoal());
+        player.goals.Add(new GatherRocksGoal { stockpile = 10 });
+        return player;
+    }
+
+    [Theory]
+    // carried, site needs (0: no site), rock on the island, the goal chosen
+    [InlineData(0, 30, true, "mine")]      // too few for the site: mine
+    [InlineData(29, 30, true, "mine")]
+    [InlineData(30, 30, true, "build")]    // enough: carry them in
+    [InlineData(5, 30, false, "build")]    // nothing left to mine: hand in what there is
+    [InlineData(0, 30, false, null)]       // nothing to do but wait for the rocks to come back
+    [InlineData(3, 0, true, "mine")]       // no site: gather a stock for the market
+    [InlineData(10, 0, true, null)]        // ... up to the stockpile
+    public void It_mines_until_it_carries_what_the_nearest_site_needs(int carried, int missing, bool rock, string? goal)
+    {
+        var world = new FakeWorld { carried = carried };
+        if (missing > 0) world.AddSite(new Vector3(0f, 0f, 10f), missing);
+        if (rock) world.AddRock(new Vector3(6f, 0f, 0f));
+        var player = Player(world);
+
+        Frames(2);
+
+        Assert.Equal(goal, player.CurrentGoal?.Name);
+        var expected = goal switch { "mine" => Vector2.UnitX, "build" => Vector2.UnitY, _ => Vector2.Zero };
+        Assert.True(Vector2.Distance(expected, JoystickInput.ExternalDirection) < 1e-3f, $"stick {JoystickInput.ExternalDirection}");
+    }
+
+    [Fact]
+    public void Once_handing_rocks_over_it_stays_in_the_site_until_the_stack_is_empty()
+    {
+        var world = new FakeWorld { carried = 30 };
+        world.AddSite(Vector3.Zero, 30);
+        world.AddRock(new Vector3(6f, 0f, 0f));
+        var player = Player(world);
+        Frames(2);
+        Assert.Equal("build", player.CurrentGoal?.Name);
+
+        world.carried = 10; // fewer than the site still needs, yet the pour goes on
+        StepSeconds(0.5f);
+        Assert.Equal("build", player.CurrentGoal?.Name);
+        Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection);
+
+        world.carried = 0;
+        StepSeconds(0.5f);
+        Assert.Equal("mine", player.CurrentGoal?.Name);
+    }
+
+    [Fact]
+    public void Standing_without_progress_it_side_steps_then_walks_back()
+    {
+        // In the site with rocks that are not taken (it entered empty-handed earlier): nothing moves on.
+        var world = new FakeWorld { carried = 30 };
+        world.AddSite(Vector3.Zero, 30);
+        var player = Player(world);
+        Frames(2);
+        Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection);
+
+        StepSeconds(player.steering.stuckSeconds + 0.1f);
+
+        Assert.Equal(1, player.steering.Sidesteps);
+        Assert.NotEqual(Vector2.Zero, JoystickInput.ExternalDirection);
+        StepSeconds(player.steering.sidestepSeconds + 0.1f);
+        Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection); // still inside: it stands again
+    }
+
+    // ---- the report ---------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(new BaseType[0], "final: LevelNo=1 Rock=12 Coin=0 built= exceptions=0")]
+    [InlineData(new[] { BaseType.AutoMiner, BaseType.PlayerTownHall }, "final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,AutoMiner exceptions=0")]
+    [InlineData(new[] { BaseType.Hospital, BaseType.Marketplace, BaseType.PlayerTownHall }, "final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,Marketplace,Hospital exceptions=0")]
+    public void The_final_line_lists_the_finished_kinds_in_building_order(BaseType[] built, string line)
+    {
+        store.SetInt("Rock", 12);
+        store.SetInt("LevelNo", 1);
+        foreach (var kind in built) store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
+        // One rock short is not finished.
+        store.SetInt(nameof(BaseType.Blacksmith), GameTuning.BrickToUpgrade[(int)BaseType.Blacksmith] - 1);
+        foreach (var kind in Enum.GetValues<BaseType>())
+        {
+            var site = BuildingBuilder.CreateSite(kind, new Vector3(8f * (int)kind, 0f, 0f), Quaternion.Identity, GameTuning.BrickToUpgrade[(int)kind]);
+            // Sites not yet unlocked count too: the store decides, not what is shown.
+            if (kind > BaseType.AutoMiner) site.GameObject.SetActive(false);
+        }
+        // The enemy camp's town hall stands, and is not the player's.
+        BuildingBuilder.CreateSite(BaseType.PlayerTownHall, new Vector3(0f, 0f, 50f), Quaternion.Identity, 0, isEnemy: true);
+        Frames(1);
+
+        Assert.Equal(line, ProgressReport.FinalLine(Runtime.ExceptionCount));
+    }
+
+    [Fact]
+    public void The_minute_line_carries_the_soak_figures()
+    {
+        Assert.Equal("minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall objects=812 handlers=57 tweens=3",
+            ProgressReport.MinuteLine(3, ProgressReport.Progress(1, 40, 0, [BaseType.PlayerTownHall]), 812, 57, 3));
+    }
+
+    public override void Dispose()
+    {
+        GameScene.AutoplayEnabled = false;
+        base.Dispose();
+    }
+}
