@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Rockhold.Game.Scenes;
+
+public static partial class GameTuning
+{
+    // ---- the hero -------------------------------------------------------------------------------
+
+    /// <summary>Walking speed before the first frame; the hero sets 6 + 0.125 per health level at his first frame.</summary>
+    public const float HeroMoveSpeed = 6f;
+    /// <summary>The hero's body: a capsule half a unit round and as tall as the model (2).</summary>
+    public const float HeroRadius = 0.5f;
+    public const float HeroHeight = 2f;
+    /// <summary>His solid box, a little narrower than the capsule so that sites feel him only once he is inside.</summary>
+    public static readonly Vector3 HeroBodySize = new(0.8f, 2f, 0.8f);
+    public const float HeroShadowRadius = 0.55f;
+
+    /// <summary>
+    /// The front trigger: a box 1.5 wide and deep just in front of him, from the ground to his head. A rock
+    /// creature (1.2 across) that he walks up to is inside it before he touches it, and his axe sweep
+    /// (0.7 of its width) still reaches a rock he has stopped beside.
+    /// </summary>
+    public static readonly Vector3 FrontTriggerCenter = new(0f, 1f, 0.95f);
+    public static readonly Vector3 FrontTriggerSize = new(1.5f, 2f, 1.5f);
+
+    /// <summary>The right hand of the hero model (its grip point), where the axe sits.</summary>
+    public static readonly Vector3 HeroRightHand = new(0.36f, 0.78f, 0.04f);
+    public static readonly Vector3 HeroLeftHand = new(-0.36f, 0.78f, 0.04f);
+    /// <summary>The axe at rest: carried forward, head up.</summary>
+    public static readonly Vector3 AxeIdleRotation = new(70f, 0f, 0f);
+    /// <summary>The axe raised for chopping: handle up, head over the shoulder.</summary>
+    public static readonly Vector3 AxeHitPosition = new(0.38f, 0.9f, 0.1f);
+    public static readonly Vector3 AxeHitRotation = new(-20f, 0f, 0f);
+    /// <summary>The sword sheathed across his back while the axe works.</summary>
+    public static readonly Vector3 SwordOnBackPosition = new(0.18f, 1.35f, -0.3f);
+    public static readonly Vector3 SwordOnBackRotation = new(0f, 0f, -140f);
+
+    /// <summary>The stack's size in pieces (across, up, deep): 6 x 6 x 2 = 72 rocks shown at most.</summary>
+    public static readonly Vector3 RockStackSize = new(6f, 6f, 2f);
+    /// <summary>Scale of a carried piece (the piece model is 0.6 across): small enough that 6 fit across his back.</summary>
+    public const float CarriedPieceScale = 0.34f;
+    /// <summary>Distance between neighbouring pieces of the stack (across, up, deep).</summary>
+    public static readonly Vector3 RockStackSpacing = new(0.2f, 0.19f, 0.21f);
+    /// <summary>Where the stack's bottom sits on his back: the deposit point hangs from here.</summary>
+    public static readonly Vector3 HeroBackAnchor = new(0f, 0.72f, -0.3f);
+
+    /// <summary>The health bar floats just over his head.</summary>
+    public static readonly Vector3 HeroHealthBarAnchor = new(0f, 2.55f, 0f);
+    public static readonly Vector2 HeroHealthBarSize = new(170f, 28f);
+    /// <summary>World units per canvas unit of the bar: 170 units make it 1.36 wide, about his shoulders' width.</summary>
+    public const float HeroHealthBarUnitSize = 0.008f;
+
+    /// <summary>Rate of the walking dust puffs, per second.</summary>
+    public const float WalkDustRate = 6f;
+}

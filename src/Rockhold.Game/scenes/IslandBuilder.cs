@@ -1,0 +1,147 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+
+namespace Rockhold.Game.Scenes;
+
+/// <summary>The ground of the scene, for the builders that stand things on it.</summary>
+public sealed record IslandObjects(GameObject Home, GameObject EnemyIsland, GameObject Bridge, GameObject BridgeFence, NavigationSurface NavSurface);
+
+/// <summary>
+/// The sea, the player's island with its beach, the bridge to the enemy island with the fence that
+/// closes it until the first barracks stands, the walkable ground for navigation, and the invisible
+/// shore walls that keep the hero on the grass. Layout numbers are <see cref="GameTuning"/>'s.
+/// </summary>
+public static class IslandBuilder
+{
+    public static IslandObjects Build()
+    {
+        var water = Prop(null, "Sea", ModelNames.Water, new Vector3(GameTuning.HomeIslandCenter.X, GameTuning.WaterHeight, GameTuning.HomeIslandCenter.Z), 0f);
+        // The sea's shallows ring the model island of scale 1; scaled with the home island it rings it exactly.
+        water.Transform.LocalScale = new Vector3(GameTuning.HomeIslandScale, 1f, GameTuning.HomeIslandScale);
+
+        var home = Island("HomeIsland", GameTuning.HomeIslandCenter, GameTuning.HomeIslandScale, gapToNorth: true, gapToSouth: false);
+        var enemy = Island("EnemyIsland", GameTuning.EnemyIslandCenter, GameTuning.EnemyIslandScale, gapToNorth: false, gapToSouth: true);
+        var bridge = Bridge();
+        var fence = Fence(bridge.Transform);
+        Decor(home.Transform);
+
+        var nav = home.AddComponent<NavigationSurface>();
+        nav.cellSize = GameTuning.NavCellSize;
+        // Only the ground's own obstacles count: walls, trunks and buildings, not the walkers.
+        nav.obstacleMask = Layer.Mask.Default | Layer.Mask.Player | Layer.Mask.Objects;
+        return new IslandObjects(home, enemy, bridge, fence, nav);
+    }
+
+    /// <summary>Half extents of an island's grass at its scale.</summary>
+    public static Vector2 GrassHalfSize(float scale) => GameTuning.IslandModelSize * 0.5f * scale;
+
+    private static GameObject Island(string name, Vector3 center, float scale, bool gapToNorth, bool gapToSouth)
+    {
+        var island = new GameObject(name);
+        island.Layer = Layer.Ground;
+        island.Transform.Position = center;
+        var model = Prop(island.Transform, "Ground", ModelNames.Island, Vector3.Zero, 0f);
+        model.Transform.LocalScale = new Vector3(scale);
+
+        var half = GrassHalfSize(scale) - new Vector2(GameTuning.ShoreInset);
+        var area = island.AddComponent<NavWalkableArea>();
+        area.size = new Vector3(half.X * 2f, 1f, half.Y * 2f);
+
+        // Shore walls: west, east, and north and south with the bridge's opening where it lands.
+        float t = 1f, h = GameTuning.ShoreWallHeight;
+        Wall(island.Transform, "WallWest", new Vector3(-half.X - t / 2, h / 2, 0f), new Vector3(t, h, half.Y * 2f + 2 * t));
+        Wall(island.Transform, "WallEast", new Vector3(half.X + t / 2, h / 2, 0f), new Vector3(t, h, half.Y * 2f + 2 * t));
+        ShoreWithGap(island.Transform, "North", half.Y + t / 2, half.X, gapToNorth);
+        ShoreWithGap(island.Transform, "South", -half.Y - t / 2, half.X, gapToSouth);
+        return island;
+    }
+
+    private static void ShoreWithGap(Transform island, string side, float z, float halfX, bool gap)
+    {
+        float t = 1f, h = GameTuning.ShoreWallHeight;
+        if (!gap)
+        {
+            Wall(island, "Wall" + side, new Vector3(0f, h / 2, z), new Vector3(halfX * 2f + 2 * t, h, t));
+            return;
+        }
+        float opening = GameTuning.BridgeDeckWidth / 2f;
+        float length = halfX + t - opening;
+        Wall(island, "Wall" + side + "West", new Vector3(-opening - length / 2, h / 2, z), new Vector3(length, h, t));
+        Wall(island, "Wall" + side + "East", new Vector3(opening + length / 2, h / 2, z), new Vector3(length, h, t));
+    }
+
+    private static GameObject Bridge()
+    {
+        float length = GameTuning.BridgeSpans * GameTuning.BridgeSpanLength;
+        var bridge = new GameObject("Bridge");
+        bridge.Layer = Layer.Ground;
+        bridge.Transform.Position = new Vector3(0f, 0f, GameTuning.BridgeStartZ + length / 2f);
+        for (int i = 0; i < GameTuning.BridgeSpans; i++)
+        {
+            float z = -length / 2f + GameTuning.BridgeSpanLength * (i + 0.5f);
+            Prop(bridge.Transform, "Span" + i, ModelNames.Bridge, new Vector3(0f, 0f, z), 0f);
+        }
+        // The deck reaches a little onto each shore so that the walkable ground is one piece.
+        var area = bridge.AddComponent<NavWalkableArea>();
+        area.size = new Vector3(GameTuning.BridgeDeckWidth, 1f, length + 2f * GameTuning.ShoreInset + 2f);
+
+        float h = GameTuning.ShoreWallHeight, x = GameTuning.BridgeDeckWidth / 2f + 0.25f;
+        Wall(bridge.Transform, "RailWest", new Vector3(-x, h / 2, 0f), new Vector3(0.5f, h, length));
+        Wall(bridge.Transform, "RailEast", new Vector3(x, h / 2, 0f), new Vector3(0.5f, h, length));
+        return bridge;
+    }
+
+    /// <summary>The fence across the bridge: it blocks walkers and paths while it stands.</summary>
+    private static GameObject Fence(Transform bridge)
+    {
+        var fence = GameObject.CreateChild(bridge, "BridgeFence");
+        fence.Transform.Position = new Vector3(0f, 0f, GameTuning.FenceZ);
+        Prop(fence.Transform, "FenceWest", ModelNames.Fence, new Vector3(-0.75f, 0f, 0f), 0f).Transform.LocalScale = new Vector3(0.75f, 1f, 1f);
+        Prop(fence.Transform, "FenceEast", ModelNames.Fence, new Vector3(0.75f, 0f, 0f), 0f).Transform.LocalScale = new Vector3(0.75f, 1f, 1f);
+        var size = new Vector3(GameTuning.BridgeDeckWidth + 1f, 1.5f, 0.6f);
+        var box = fence.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, size.Y / 2f, 0f);
+        box.size = size;
+        var obstacle = fence.AddComponent<NavObstacle>();
+        obstacle.center = box.center;
+        obstacle.size = size;
+        return fence;
+    }
+
+    private static void Decor(Transform home)
+    {
+        foreach (var (x, z, variant) in GameTuning.HomeTrees)
+        {
+            var tree = Prop(null, "Tree", ModelNames.Tree, new Vector3(x, 0f, z), x * 37f + z * 11f);
+            tree.GetComponent<Renderer>()!.variant = variant;
+            tree.Transform.SetParent(home, true);
+            var trunk = tree.AddComponent<CapsuleCollider>();
+            trunk.radius = GameTuning.TreeTrunkRadius;
+            trunk.height = 3f;
+            trunk.center = new Vector3(0f, 1.5f, 0f);
+        }
+        foreach (var (x, z, variant, yaw) in GameTuning.HomeBoulders)
+        {
+            var boulder = Prop(null, "Boulder", ModelNames.DecorRock, new Vector3(x, 0f, z), yaw);
+            boulder.GetComponent<Renderer>()!.variant = variant;
+            boulder.Transform.SetParent(home, true);
+        }
+    }
+
+    private static void Wall(Transform parent, string name, Vector3 localCenter, Vector3 size)
+    {
+        var wall = GameObject.CreateChild(parent, name);
+        wall.Transform.LocalPosition = localCenter;
+        wall.AddComponent<BoxCollider>().size = size;
+    }
+
+    private static GameObject Prop(Transform? parent, string name, string model, Vector3 localPosition, float yaw)
+    {
+        var go = parent == null ? new GameObject(name) : GameObject.CreateChild(parent, name);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
+        go.AddComponent<Renderer>().model = model;
+        return go;
+    }
+}

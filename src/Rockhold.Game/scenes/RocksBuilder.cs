@@ -1,0 +1,21 @@
+using Rockhold.Engine;
+
+namespace Rockhold.Game.Scenes;
+
+/// <summary>The rock meadow: the rock template, the spawner that copies it, and the first rocks on their routes.</summary>
+public static class RocksBuilder
+{
+    public static RockSpawner Build()
+    {
+        var template = RockBuilder.CreateTemplate(
+            health: GameTuning.RockHealth,
+            pieceCount: GameTuning.RockPieceCount,
+            pathSpeed: GameTuning.RockPathSpeed,
+            routeRadius: GameTuning.RockRouteRadius,
+            routePoints: GameTuning.RockRoutePoints);
+        var spawner = RockBuilder.CreateSpawner(template);
+        foreach (var center in GameTuning.RockRouteCenters)
+            RockBuilder.Place(template, center, System.Numerics.Quaternion.Identity);
+        return spawner;
+    }
+}

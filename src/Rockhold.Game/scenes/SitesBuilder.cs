@@ -1,0 +1,31 @@
+using Rockhold.Engine;
+
+namespace Rockhold.Game.Scenes;
+
+/// <summary>
+/// The twelve building sites of the camp, in building-kind order, and the tutorial that decides which
+/// of them exist (at a fresh start only the town hall's).
+/// </summary>
+public static class SitesBuilder
+{
+    public static TutorialManager Build()
+    {
+        var kinds = Enum.GetValues<BaseType>();
+        var sites = new BaseController[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            int i = (int)kind;
+            // Every building's door faces the camera (−Z), toward the meadow the hero comes from.
+            sites[i] = BuildingBuilder.CreateSite(kind, GameTuning.SitePositions[i], System.Numerics.Quaternion.Identity,
+                GameTuning.BrickToUpgrade[i], GameTuning.SiteRepeatDelay);
+        }
+
+        // Created after the sites, so that it wakes after them and finds them all.
+        var tutorial = new GameObject("TutorialManager");
+        tutorial.SetActive(false);
+        var manager = tutorial.AddComponent<TutorialManager>();
+        manager.baseList = sites;
+        tutorial.SetActive(true);
+        return manager;
+    }
+}

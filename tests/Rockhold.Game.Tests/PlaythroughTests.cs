@@ -1,0 +1,98 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Input;
+using Rockhold.Game.Scenes;
+
+namespace Rockhold.Game.Tests;
+
+/// <summary>
+/// The first playable level, played through the joystick only: a fresh start, rocks chopped by the
+/// hero himself, their pieces carried to the town hall site, the town hall finished.
+/// </summary>
+public sealed class PlaythroughTests : GameTest
+{
+    private const float Frame = 1f / 60f;
+    /// <summary>Close enough to a rock that it sits in the hero's front trigger.</summary>
+    private const float ChopDistance = 1.1f;
+
+    private int rocksCollected;
+    private readonly List<int> created = new();
+
+    public PlaythroughTests()
+    {
+        EventsController.OnBulkDepositRockEvent += CountRocks;
+        EventsController.OnBaseCreateEvent += created.Add;
+    }
+
+    public override void Dispose()
+    {
+        EventsController.OnBulkDepositRockEvent -= CountRocks;
+        EventsController.OnBaseCreateEvent -= created.Add;
+        JoystickInput.ExternalDirection = Vector2.Zero;
+        base.Dispose();
+    }
+
+    private void CountRocks(int amount) => rocksCollected += amount;
+
+    /// <summary>Boots the game as the host does and steps until the game scene stands.</summary>
+    private static PlayerController StartGame()
+    {
+        GameBoot.Start(new Engine.Preferences.InMemoryPreferenceStore());
+        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
+        return EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no hero in the game scene");
+    }
+
+    /// <summary>Pushes the stick toward a ground point (the camera never turns: stick x is world x, stick y world z).</summary>
+    private static float SteerToward(Transform hero, Vector3 point, float stopWithin)
+    {
+        var to = point - hero.Position;
+        var flat = new Vector2(to.X, to.Z);
+        float distance = flat.Length();
+        JoystickInput.ExternalDirection = distance > stopWithin ? flat / distance : Vector2.Zero;
+        return distance;
+    }
+
+    private static Vector3? NearestRock(Vector3 from)
+    {
+        Vector3? best = null;
+        foreach (var rock in RockController.RockList)
+            if (rock.Exists() && (best == null || Vector3.DistanceSquared(rock.Position, from) < Vector3.DistanceSquared(best.Value, from)))
+                best = rock.Position;
+        return best;
+    }
+
+    [Fact]
+    public void FreshStartMinesRocksByJoystickAndRaisesTheTownHall()
+    {
+        var hero = StartGame().Transform;
+        var townHall = EngineObject.FindObjectsOfType<BaseController>().Single();
+        Assert.Equal(BaseType.PlayerTownHall, townHall.baseType); // only the first site exists on a fresh start
+        int needed = GameTuning.BrickToUpgrade[(int)BaseType.PlayerTownHall];
+
+        float limit = 240f;
+        for (float t = 0; rocksCollected < needed; t += Frame)
+        {
+            Assert.True(t < limit, $"only {rocksCollected} rocks after {limit} s");
+            if (NearestRock(hero.Position) is { } rock) SteerToward(hero, rock, ChopDistance);
+            Runtime.Step(Frame);
+        }
+        StepUntilSettled();
+
+        var site = townHall.Transform.Position;
+        for (float t = 0; !townHall.baseComplete; t += Frame)
+        {
+            Assert.True(t < 60f, $"town hall at {townHall.brickUsed}/{needed} after 60 s");
+            SteerToward(hero, site, 0.5f);
+            Runtime.Step(Frame);
+        }
+        JoystickInput.ExternalDirection = Vector2.Zero;
+        Runtime.StepSeconds(1f);
+
+        Assert.Equal(needed, Prefs.GetInt("PlayerTownHall"));
+        Assert.Equal(rocksCollected - needed, PPController.GetItem(PPKeys.Rock));
+        Assert.Equal([(int)BaseType.PlayerTownHall], created);
+    }
+
+    // Pieces of the last rock still in flight land before the walk to the site.
+    private static void StepUntilSettled() => Runtime.StepSeconds(2f);
+}
