@@ -1,0 +1,261 @@
+using System.Numerics;
+using Rockhold.Engine;
+
+namespace Rockhold.Game.Tests.Hero;
+
+/// <summary>The health model shared by every holder, and the health bar that shows it.</summary>
+public sealed class LifeTests : GameTest
+{
+    /// <summary>A holder that counts its own reaction hook.</summary>
+    private sealed class CountingLife : ALife
+    {
+        public int hookCalls;
+        protected override void OnHealthChange() => hookCalls++;
+    }
+
+    private readonly List<string> heard = new();
+
+    private CountingLife Holder(int health)
+    {
+        var life = new GameObject("Holder").AddComponent<CountingLife>();
+        life.SetStartingHealth(health);
+        life.OnHealthChangeEvent += () => heard.Add("change");
+        life.OnDeathEvent += () => heard.Add("death");
+        return life;
+    }
+
+    [Fact]
+    public void InactiveHolderIgnoresAnyHitWithoutDrawingARandomNumber()
+    {
+        var life = Holder(100);
+        life.isActive = false;
+        var before = Rng.State;
+
+        life.TakeDamage(100_000);
+
+        Assert.Equal(100, life.Health);
+        Assert.Empty(heard);
+        Assert.Equal(0, life.hookCalls);
+        Assert.Equal(before, Rng.State);
+    }
+
+    [Fact]
+    public void EveryCountedHitDrawsOnceEvenWhenItCanNeverBeIgnored()
+    {
+        var life = Holder(100);
+        Rng.InitState(7);
+        life.TakeDamage(5);
+        var afterHit = Rng.State;
+
+        Rng.InitState(7);
+        Rng.Range(0, 100);
+
+        Assert.Equal(Rng.State, afterHit);
+    }
+
+    [Theory]
+    // multiplier, hit, loss (the product truncated toward zero)
+    [InlineData(0.3f, 15, 4)]
+    [InlineData(0.65f, 10, 6)]
+    [InlineData(1f, 15, 15)]
+    [InlineData(0f, 50, 0)]
+    public void ArmourScalesTheHitAndTruncates(float multiplier, int hit, int loss)
+    {
+        var life = Holder(100);
+        life.damageMultiplier = multiplier;
+
+        life.TakeDamage(hit);
+
+        Assert.Equal(100 - loss, life.Health);
+        Assert.Equal(["change"], heard);
+        Assert.Equal(1, life.hookCalls);
+    }
+
+    [Fact]
+    public void CertainIgnoreSkipsEveryHitButStillAnnouncesEach()
+    {
+        var life = Holder(100);
+        life.damageIgnoreChance = 100;
+
+        for (int i = 0; i < 3; i++) life.TakeDamage(40);
+
+        Assert.Equal(100, life.Health);
+        Assert.Equal(["change", "change", "change"], heard);
+    }
+
+    [Fact]
+    public void OverkillStopsAtZeroAndAnnouncesChangeThenDeath()
+    {
+        var life = Holder(30);
+
+        life.TakeDamage(45);
+
+        Assert.Equal(0, life.Health);
+        Assert.Equal(["change", "death"], heard);
+    }
+
+    [Fact]
+    public void HitsOnAnActiveHolderAtZeroAnnounceDeathEachTime()
+    {
+        var life = Holder(10);
+        life.TakeDamage(10);
+        life.TakeDamage(10);
+
+        Assert.Equal(["change", "death", "change", "death"], heard);
+    }
+
+    [Fact]
+    public void ChangeHandlerThatRefillsPreventsTheDeathEvent()
+    {
+        var life = Holder(10);
+        life.OnHealthChangeEvent += () => { if (life.Health == 0) life.SetHealth(50); };
+
+        life.TakeDamage(20);
+
+        Assert.Equal(50, life.Health);
+        Assert.DoesNotContain("death", heard);
+    }
+
+    [Fact]
+    public void HealClampsToTheMaximumAndNeverAnnouncesDeath()
+    {
+        var life = Holder(100);
+        life.TakeDamage(100);
+        heard.Clear();
+
+        life.Heal(life.MaxHealth);
+        Assert.Equal(100, life.Health);
+        life.Heal(int.MaxValue);
+        Assert.Equal(100, life.Health);
+        life.Heal(-500);
+        Assert.Equal(0, life.Health);
+
+        Assert.Equal(["change", "change", "change"], heard);
+    }
+
+    [Fact]
+    public void SetHealthRefillsAtTheNewMaximumWithoutTheHolderHook()
+    {
+        var life = Holder(100);
+        life.TakeDamage(70);
+        heard.Clear();
+        life.hookCalls = 0;
+
+        life.SetHealth(140);
+
+        Assert.Equal((140, 140), (life.Health, life.MaxHealth));
+        Assert.Equal(["change"], heard);
+        Assert.Equal(0, life.hookCalls);
+    }
+
+    [Fact]
+    public void StartingHealthIsTheMaximumAtCreationAndTravelsWithCopies()
+    {
+        var template = GameObject.CreateTemplate("Rock");
+        template.AddComponent<ObjectLife>().SetStartingHealth(80);
+
+        var copy = EngineObject.Instantiate(template).GetComponent<ObjectLife>()!;
+
+        Assert.Equal((80, 80), (copy.Health, copy.MaxHealth));
+    }
+
+    // ---- the bar ------------------------------------------------------------------------------
+
+    private static (ALife life, UIHealth bar) BarOn(int health, bool autoFade = false)
+    {
+        var owner = new GameObject("Owner");
+        var life = owner.AddComponent<NPCLife>();
+        life.SetStartingHealth(health);
+        var barObject = GameObject.CreateChild(owner.Transform, "Bar");
+        var bar = barObject.AddComponent<UIHealth>();
+        bar.autoFade = autoFade;
+        bar.mask = GameObject.CreateChild(barObject.Transform, "Mask").AddComponent<Rockhold.Engine.UI.Image>();
+        bar.fill = GameObject.CreateChild(barObject.Transform, "Fill").AddComponent<Rockhold.Engine.UI.Image>();
+        bar.fill.Transform.LocalScale = new Vector3(1f, 0.5f, 2f);
+        bar.healthText = GameObject.CreateChild(barObject.Transform, "Text").AddComponent<Rockhold.Engine.UI.Label>();
+        return (life, bar);
+    }
+
+    [Fact]
+    public void BarShowsTheNumberAndTheRatioAndVanishesAtZero()
+    {
+        var (life, bar) = BarOn(200);
+        Frames(1);
+        Assert.Same(life, bar.life);
+        Assert.Equal("200", bar.healthText!.text);
+
+        life.TakeDamage(50);
+        Assert.Equal("150", bar.healthText.text);
+        Assert.Equal(new Vector3(0.75f, 0.5f, 2f), bar.fill!.Transform.LocalScale);
+        Assert.True(bar.mask!.GameObject.ActiveSelf);
+
+        life.TakeDamage(1500);
+        Assert.Equal("0", bar.healthText.text);
+        Assert.False(bar.mask.GameObject.ActiveSelf || bar.fill.GameObject.ActiveSelf || bar.healthText.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void BarWithoutAMaximumShowsTheNumberAndKeepsItsFill()
+    {
+        var (life, bar) = BarOn(0);
+        Frames(1);
+        bar.fill!.Transform.LocalScale = new Vector3(0.4f, 0.5f, 2f);
+
+        life.Heal(10);
+        life.SetHealth(0);
+        life.Heal(25);
+
+        Assert.Equal(new Vector3(0.4f, 0.5f, 2f), bar.fill.Transform.LocalScale);
+        Assert.Equal("0", bar.healthText!.text);
+    }
+
+    [Fact]
+    public void DisabledBarStopsListening()
+    {
+        var (life, bar) = BarOn(100);
+        Frames(1);
+        bar.Enabled = false;
+
+        life.TakeDamage(30);
+
+        Assert.Equal("100", bar.healthText!.text);
+    }
+
+    [Fact]
+    public void AutoFadingBarFlashesAndASecondChangeRestartsTheFade()
+    {
+        var (life, bar) = BarOn(100, autoFade: true);
+        Frames(1);
+        Assert.Equal(0f, bar.mask!.Alpha);
+
+        // t = 0 first hit, t = 1 second hit: visible until 1 + 1.5, gone by 1 + 1.5 + 0.5.
+        life.TakeDamage(10);
+        StepSeconds(1f);
+        life.TakeDamage(10);
+        StepSeconds(1.45f);
+        Assert.Equal(1f, bar.mask.Alpha);
+        Assert.Equal(1f, bar.fill!.Alpha);
+
+        StepSeconds(0.3f);
+        Assert.InRange(bar.mask.Alpha, 0.01f, 0.99f);
+
+        StepSeconds(0.3f);
+        Assert.Equal(0f, bar.mask.Alpha);
+        Assert.Equal(0f, bar.fill.Alpha);
+        // The number is never faded.
+        Assert.Equal(1f, bar.healthText!.Alpha);
+    }
+
+    [Fact]
+    public void HideUiChangesOpacityOnly()
+    {
+        var (_, bar) = BarOn(100);
+        Frames(1);
+
+        bar.HideUI(false);
+
+        Assert.Equal(0f, bar.mask!.Alpha);
+        Assert.Equal(0f, bar.healthText!.Alpha);
+        Assert.True(bar.mask.GameObject.ActiveSelf);
+    }
+}
