@@ -93,6 +93,25 @@ public sealed class PlaythroughTests : GameTest
         Assert.Equal([(int)BaseType.PlayerTownHall], created);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]  // up the road to the bridge: the fence stops him
+    [InlineData(-1f, 0f)] // west, east and south: the shore stops him on the grass
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0.7f, 0.7f)]
+    public void HeroStaysOnHisIslandWhileTheFenceClosesTheBridge(float x, float y)
+    {
+        var hero = StartGame().Transform;
+        JoystickInput.ExternalDirection = new Vector2(x, y);
+        Runtime.StepSeconds(12f);
+
+        var half = IslandBuilder.GrassHalfSize(GameTuning.HomeIslandScale);
+        var centre = GameTuning.HomeIslandCenter;
+        var p = hero.Position;
+        Assert.InRange(p.X, centre.X - half.X, centre.X + half.X);
+        Assert.InRange(p.Z, centre.Z - half.Y, GameTuning.FenceZ);
+    }
+
     // Pieces of the last rock still in flight land before the walk to the site.
     private static void StepUntilSettled() => Runtime.StepSeconds(2f);
 }
