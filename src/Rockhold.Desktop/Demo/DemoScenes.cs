@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
+using Rockhold.Engine.UI;
 
 namespace Rockhold.Desktop.Demo;
 
@@ -35,7 +36,7 @@ internal static class DemoScenes
         Building("townhall", 3, new Vector3(-3.8f, 0, 35f), 0f);
         Building("market", 3, new Vector3(4.4f, 0, 33.5f), -10f);
         Building("blacksmith", 3, new Vector3(-6.5f, 0, 27.5f), 20f);
-        Building("barracks", 2, new Vector3(6.2f, 0, 26.5f), -15f);
+        Building("barracks", 2, new Vector3(7.6f, 0, 25.0f), -15f);
         Building("hospital", 1, new Vector3(-5.5f, 0, 20.5f), 10f);
         Building("miner", 0, new Vector3(5.0f, 0, 20.0f), -5f);
         Building("watchtower", 3, new Vector3(9.5f, 0, 37.5f), 0f);
@@ -47,10 +48,11 @@ internal static class DemoScenes
         var kinds = new[] { ModelNames.Velociraptor, ModelNames.Dilophosaurus, ModelNames.Triceratops, ModelNames.Pterodactyl, ModelNames.TRex };
         for (int k = 0; k < kinds.Length; k++)
         {
-            for (int i = 0; i < 3; i++)
+            int count = kinds[k] == ModelNames.TRex ? 2 : 3;
+            for (int i = 0; i < count; i++)
             {
-                var center = Focus + new Vector3(-4.5f + k * 2.2f, 0, 1.5f + i * 3.5f);
-                Walker(kinds[k], i == 2 ? 1 : 0, center, radius: 1.3f + 0.2f * i, speed: 1.6f + 0.3f * k, phase: i * 2.1f + k);
+                var center = Focus + new Vector3(-3.6f + k * 1.8f, 0, 0.5f + i * 2.6f);
+                Walker(kinds[k], i == 1 ? 1 : 0, center, radius: 0.9f + 0.15f * i, speed: 1.4f + 0.25f * k, phase: i * 2.1f + k);
             }
         }
         Walker(ModelNames.EnemySoldier, 0, Focus + new Vector3(2.5f, 0, -3.0f), radius: 1.0f, speed: 1.2f, phase: 0);
@@ -61,6 +63,20 @@ internal static class DemoScenes
         Prop(ModelNames.Chest, 0, Focus + new Vector3(2.8f, 0, 6.5f), 200f);
         Prop(ModelNames.Portal, 0, new Vector3(-6.5f, 0, 45.5f), 0f);
         Prop(ModelNames.MarkerArrow, 0, new Vector3(4.4f, 4.8f, 31.3f), 0f);
+        Title();
+    }
+
+    /// <summary>The title label's text colour (the window test looks for it).</summary>
+    public static readonly Color TitleColor = Color.FromHex(0xFFE14D);
+    public const string TitleText = "恐龙岛";
+
+    /// <summary>A Chinese title across the top of the screen, in bright yellow with a dark rim.</summary>
+    private static void Title()
+    {
+        var canvas = UIBuilder.CreateCanvas("Demo HUD");
+        var label = UIBuilder.CreateLabel(canvas.Transform, "Title", TitleText, 120f, TitleColor);
+        label.outline = true;
+        label.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(900f, 180f).At(0f, -60f);
     }
 
     /// <summary>The island, the sea, the bridge with fences, trees and boulders.</summary>

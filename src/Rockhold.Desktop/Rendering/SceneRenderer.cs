@@ -25,9 +25,19 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Frames an unposed model must stay still before it joins the static batch.</summary>
     private const int FramesToSettle = 12;
     private const byte ShadowAlpha = 70;
+    /// <summary>Beyond this distance from the camera (at scale 1) small details are left out.</summary>
+    private const float DetailDistance = 30f;
 
     private readonly LitShader shader = new();
-    private readonly GpuBatch staticBatch = new(), dynamicBatch = new(), seeThroughBatch = new();
+    /// <summary>
+    /// Frames' worth of GPU buffers for what changes every frame, used in turn: refilling a buffer the
+    /// software rasteriser may still be reading from the frame before makes it wait for that frame.
+    /// </summary>
+    private const int BufferedFrames = 3;
+
+    private readonly GpuBatch staticBatch = new();
+    private readonly GpuBatch[] dynamicBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
+    private readonly GpuBatch[] seeThroughBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
     private readonly VertexList staticList = new(64 * 1024), dynamicList = new(64 * 1024), seeThroughList = new(8 * 1024);
     private readonly ModelLibrary library = new();
     private readonly Dictionary<Renderer, StaticEntry> statics = new();
@@ -52,18 +62,25 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(bg));
         if (cam == null || width <= 0 || height <= 0) return;
         frame++;
-        Collect();
+        float aspect = width / (float)height;
+        var projection = GlPerspective(cam.fieldOfView, aspect, cam.nearClip, cam.farClip);
+        var view = cam.ViewMatrix;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Collect(new Frustum(view * projection));
         if (staticDirty) RebuildStatic();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var dynamicBatch = dynamicBatches[frame % BufferedFrames];
+        var seeThroughBatch = seeThroughBatches[frame % BufferedFrames];
         dynamicBatch.Upload(dynamicList);
         seeThroughBatch.Upload(seeThroughList);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        float aspect = width / (float)height;
         // The engine's matrices are row-vector (System.Numerics); rlgl wants them transposed.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlPerspective(cam.fieldOfView, aspect, cam.nearClip, cam.farClip)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.ViewMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         // The view mirrors X (the engine's left-handed world), which turns every triangle's winding around.
         Rlgl.SetCullFace(0);
@@ -77,19 +94,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats = Stats with { BuildSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency, UploadSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency, DrawSeconds = (t3 - t2) / (double)System.Diagnostics.Stopwatch.Frequency };
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private void Collect()
+    private void Collect(in Frustum frustum)
     {
         dynamicList.Clear();
         seeThroughList.Clear();
         heldItems.Clear();
         float time = Time.GameTime, dt = Time.DeltaTime;
-        int drawn = 0, posed = 0;
+        var eye = Camera.Main?.Transform.Position ?? Vector3.Zero;
+        int drawn = 0, posed = 0, culled = 0;
         var active = Renderer.Active;
         for (int i = 0; i < active.Count; i++)
         {
@@ -105,28 +125,39 @@ internal sealed class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorldMatrix;
             uint tint = Rgba.From(r.tint);
             bool faded = Rgba.Alpha(tint) < 250;
-            if (r.blobShadow) AddShadow(r);
             if (model.IsFigure)
             {
-                posed++;
                 var state = FigureOf(r);
                 var input = AnimatorBridge.Read(r, state, dt);
+                if (!Visible(frustum, model, world, model.FlyHeight + 0.5f)) { culled++; continue; }
+                if (r.blobShadow) AddShadow(r);
+                posed++;
                 Poser.Pose(model, input, state, time, dt);
                 state.World = world;
                 state.PosedFrame = frame;
-                EmitPosed(model, state.Joints, world, tint, faded ? seeThroughList : dynamicList);
+                EmitPosed(model, state.Joints, world, tint, Near(eye, world), eye, faded ? seeThroughList : dynamicList);
                 continue;
             }
+            if (r.blobShadow) AddShadow(r);
             if (TrackStatic(r, model, world, tint, faded)) continue;
+            if (!Visible(frustum, model, world, 0f)) { culled++; continue; }
             var target = faded || model.HasSeeThrough ? seeThroughList : dynamicList;
-            target.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint);
+            target.AppendTransformed(Near(eye, world) ? model.Whole : model.Coarse, world, VertexList.NormalMatrix(world), tint, eye);
         }
 
         foreach (var item in heldItems) EmitHeld(item);
         SweepGone();
         particles.Emit(dynamicList, seeThroughList, time);
         trails.Emit(seeThroughList, time);
-        Stats = new RenderStats(drawn, posed, statics.Count(e => e.Value.InStatic), staticList.Count, dynamicList.Count, seeThroughList.Count);
+        Stats = new RenderStats(drawn, posed, culled, staticList.Count, dynamicList.Count, seeThroughList.Count);
+    }
+
+    private static bool Visible(in Frustum frustum, Model model, in Matrix4x4 world, float margin)
+    {
+        var c = Vector3.Transform(model.BoundsCenter, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return frustum.SphereVisible(c, (model.BoundsRadius + margin) * scale);
     }
 
     /// <summary>True when the renderer is drawn by the static batch this frame.</summary>
@@ -188,15 +219,25 @@ internal sealed class SceneRenderer : IDisposable
         return s;
     }
 
-    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, VertexList target)
+    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, bool near, Vector3 eye, VertexList target)
     {
         for (int j = 0; j < Joints.Count; j++)
         {
             var g = model.Groups[j];
-            if (g == null) continue;
+            var d = near ? model.DetailGroups[j] : null;
+            if (g == null && d == null) continue;
             var m = joints[j] * world;
-            target.AppendTransformed(g, m, VertexList.NormalMatrix(m), tint);
+            var n = VertexList.NormalMatrix(m);
+            if (g != null) target.AppendTransformed(g, m, n, tint, eye);
+            if (d != null) target.AppendTransformed(d, m, n, tint, eye);
         }
+    }
+
+    private static bool Near(Vector3 eye, in Matrix4x4 world)
+    {
+        float scale = new Vector3(world.M11, world.M12, world.M13).Length();
+        float limit = DetailDistance * MathF.Max(1f, scale);
+        return Vector3.DistanceSquared(eye, world.Translation) < limit * limit;
     }
 
     /// <summary>The nearest renderer above an item that draws a posed figure, if any.</summary>
@@ -228,7 +269,7 @@ internal sealed class SceneRenderer : IDisposable
             if (holderModel.Groups[joint] == null) joint = (int)Joint.Body;
             world = world * toHolder * fs.Joints[joint] * fs.World;
         }
-        target.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint);
+        target.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint, Camera.Main?.Transform.Position);
     }
 
     private void AddShadow(Renderer r)
@@ -236,9 +277,9 @@ internal sealed class SceneRenderer : IDisposable
         var p = r.Transform.Position;
         var scale = r.Transform.LossyScale;
         float radius = r.shadowRadius * MathF.Max(0.05f, (MathF.Abs(scale.X) + MathF.Abs(scale.Z)) * 0.5f);
-        uint dark = Rgba.Pack(20, 30, 20, ShadowAlpha), rim = Rgba.Pack(20, 30, 20, ShadowAlpha / 3);
+        uint dark = Rgba.Pack(20, 30, 20, ShadowAlpha), rim = Rgba.Pack(20, 30, 20, 0);
         var c = new Vector3(p.X, p.Y + 0.04f, p.Z);
-        const int n = 12;
+        const int n = 10;
         var up = Vector3.UnitY;
         seeThroughList.EnsureRoom(n * 9);
         for (int i = 0; i < n; i++)
@@ -246,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
             float a0 = i * MathF.Tau / n, a1 = a0 + MathF.Tau / n;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            var i0 = c + d0 * radius * 0.7f; var i1 = c + d1 * radius * 0.7f;
+            var i0 = c + d0 * radius * 0.6f; var i1 = c + d1 * radius * 0.6f;
             var o0 = c + d0 * radius; var o1 = c + d1 * radius;
             seeThroughList.Add(c, up, dark); seeThroughList.Add(i0, up, dark); seeThroughList.Add(i1, up, dark);
             // A softer ring outside the core fades the edge.
@@ -271,8 +312,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         staticBatch.Dispose();
-        dynamicBatch.Dispose();
-        seeThroughBatch.Dispose();
+        foreach (var b in dynamicBatches) b.Dispose();
+        foreach (var b in seeThroughBatches) b.Dispose();
         shader.Dispose();
     }
 
@@ -288,4 +329,10 @@ internal sealed class SceneRenderer : IDisposable
 }
 
 /// <summary>What the last frame drew.</summary>
-internal readonly record struct RenderStats(int Renderers, int Figures, int StaticRenderers, int StaticVertices, int DynamicVertices, int SeeThroughVertices);
+internal readonly record struct RenderStats(int Renderers, int Figures, int Culled, int StaticVertices, int DynamicVertices, int SeeThroughVertices)
+{
+    /// <summary>CPU seconds spent posing and merging, handing the vertices to GL, and issuing the draws.</summary>
+    public double BuildSeconds { get; init; }
+    public double UploadSeconds { get; init; }
+    public double DrawSeconds { get; init; }
+}

@@ -66,8 +66,11 @@ internal sealed class VertexList
         AppendTransformed(src, m, NormalMatrix(m), 0xFFFFFFFFu);
     }
 
-    /// <summary>Appends <paramref name="src"/> moved by <paramref name="m"/>, colours multiplied by <paramref name="tint"/> (packed RGBA).</summary>
-    public void AppendTransformed(VertexList src, in Matrix4x4 m, in Matrix4x4 normalMatrix, uint tint)
+    /// <summary>
+    /// Appends <paramref name="src"/> moved by <paramref name="m"/>, colours multiplied by <paramref name="tint"/>
+    /// (packed RGBA); with <paramref name="eye"/>, only the triangles that face it.
+    /// </summary>
+    public void AppendTransformed(VertexList src, in Matrix4x4 m, in Matrix4x4 normalMatrix, uint tint, Vector3? eye = null)
     {
         int n = src.Count;
         if (n == 0) return;
@@ -83,8 +86,45 @@ internal sealed class VertexList
         }
         if (plain) Array.Copy(sc, 0, dc, o, n);
         else for (int i = 0; i < n; i++) dc[o + i] = Rgba.Multiply(sc[i], tint);
+        // A mirroring transform (a negative scale) turns the triangles inside out; swap two corners back.
+        if (Mirrors(m))
+            for (int i = o; i + 2 < o + n; i += 3)
+            {
+                (dp[i + 1], dp[i + 2]) = (dp[i + 2], dp[i + 1]);
+                (dn[i + 1], dn[i + 2]) = (dn[i + 2], dn[i + 1]);
+                (dc[i + 1], dc[i + 2]) = (dc[i + 2], dc[i + 1]);
+            }
         Count += n;
+        if (eye is Vector3 e) DropFacingAway(o, e);
     }
+
+    /// <summary>
+    /// Removes the triangles from <paramref name="start"/> on that face away from <paramref name="eye"/>.
+    /// The software rasteriser pays for every triangle it is handed, culled or not, so leaving out the
+    /// hidden half on the CPU (a cross product each) nearly halves its work for moving figures.
+    /// </summary>
+    private void DropFacingAway(int start, Vector3 eye)
+    {
+        var dp = Positions; var dn = Normals; var dc = Colors;
+        int w = start;
+        for (int i = start; i + 2 < Count; i += 3)
+        {
+            var p0 = dp[i];
+            var face = Vector3.Cross(dp[i + 1] - p0, dp[i + 2] - p0);
+            if (Vector3.Dot(face, eye - p0) <= 0f) continue;
+            if (w != i)
+            {
+                dp[w] = p0; dp[w + 1] = dp[i + 1]; dp[w + 2] = dp[i + 2];
+                dn[w] = dn[i]; dn[w + 1] = dn[i + 1]; dn[w + 2] = dn[i + 2];
+                dc[w] = dc[i]; dc[w + 1] = dc[i + 1]; dc[w + 2] = dc[i + 2];
+            }
+            w += 3;
+        }
+        Count = w;
+    }
+
+    private static bool Mirrors(in Matrix4x4 m)
+        => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
 
     /// <summary>The matrix that carries normals for <paramref name="m"/>: its inverse transpose (translation dropped).</summary>
     public static Matrix4x4 NormalMatrix(in Matrix4x4 m)

@@ -21,9 +21,10 @@ internal static class DinoModels
         float s = elite ? 1.25f : 1f;
         var b = Biped(s, skin, neckLength: 0.35f, headSize: new Vector3(0.3f, 0.28f, 0.55f), bodyLength: 1.0f, height: 0.78f);
         // Sickle claws and back stripes.
-        b.On(Joint.Body);
+        b.On(Joint.Body).Details();
         for (int i = 0; i < 3; i++)
             b.Box(new Vector3(0, 1.21f, 0.25f - i * 0.28f) * s, new Vector3(0.52f, 0.04f, 0.1f) * s, skin.Stripe);
+        b.Details(false);
         if (elite) Armour(b, s, 1.2f, 1.0f);
         return b.Build("dino.velociraptor");
     }
@@ -41,9 +42,10 @@ internal static class DinoModels
         b.Box(head + new Vector3(-0.07f, 0.2f, 0.02f) * s, new Vector3(0.04f, 0.2f, 0.42f) * s, Palette.Red);
         b.Box(head + new Vector3(0.07f, 0.2f, 0.02f) * s, new Vector3(0.04f, 0.2f, 0.42f) * s, Palette.Red);
         b.Cylinder(head + new Vector3(0, -0.02f, -0.22f) * s, 0.34f * s, 0.04f * s, skin.Stripe, 8, null, new Vector3(90, 0, 0));
-        b.On(Joint.Body);
+        b.On(Joint.Body).Details();
         for (int i = 0; i < 4; i++)
             b.Box(new Vector3(0, 1.3f, 0.3f - i * 0.24f) * s, new Vector3(0.08f, 0.1f, 0.12f) * s, skin.Stripe);
+        b.Details(false);
         if (elite) Armour(b, s, 1.28f, 1.05f);
         return b.Build("dino.dilophosaurus");
     }
@@ -55,9 +57,10 @@ internal static class DinoModels
                                  new(Rgba.FromHex(0x4E5A6E), Rgba.FromHex(0xC8C8B8), Rgba.FromHex(0x232A36)));
         float s = (elite ? 1.25f : 1f) * 1.9f;
         var b = Biped(s, skin, neckLength: 0.3f, headSize: new Vector3(0.46f, 0.42f, 0.72f), bodyLength: 1.1f, height: 0.8f, tinyArms: true);
-        b.On(Joint.Body);
+        b.On(Joint.Body).Details();
         for (int i = 0; i < 4; i++)
             b.Box(new Vector3(0, 1.24f, 0.3f - i * 0.25f) * s, new Vector3(0.56f, 0.035f, 0.08f) * s, skin.Stripe);
+        b.Details(false);
         if (elite) Armour(b, s, 1.23f, 1.1f);
         return b.Build("dino.trex");
     }
@@ -79,7 +82,9 @@ internal static class DinoModels
         b.On(Joint.Body, V(0, 0.8f, 0));
         b.Frustum(V(0, 0.55f, 0), new Vector2(1.05f, 1.8f) * s, new Vector2(0.85f, 1.5f) * s, 0.8f * s, skin.Main);
         b.Box(V(0, 0.62f, 0), V(0.9f, 0.14f, 1.6f), skin.Belly);
+        b.Details();
         for (int i = 0; i < 4; i++) b.Box(V(0, 1.36f, 0.45f - i * 0.32f), V(0.9f, 0.04f, 0.12f), skin.Stripe);
+        b.Details(false);
         b.On(Joint.Tail, V(0, 1.0f, -0.85f));
         b.Frustum(V(0, 1.0f, -0.85f), new Vector2(0.45f, 0.4f) * s, new Vector2(0.1f, 0.1f) * s, 0.9f * s, skin.Main, new Vector3(-100, 0, 0));
         b.On(Joint.Head, V(0, 1.05f, 0.85f));
@@ -90,8 +95,10 @@ internal static class DinoModels
         b.Cone(V(-0.2f, 1.22f, 1.28f), 0.07f * s, 0.6f * s, Palette.Plaster, 5, new Vector3(70, 0, 0));
         b.Cone(V(0.2f, 1.22f, 1.28f), 0.07f * s, 0.6f * s, Palette.Plaster, 5, new Vector3(70, 0, 0));
         b.Cone(V(0, 1.0f, 1.62f), 0.06f * s, 0.25f * s, Palette.Plaster, 5, new Vector3(60, 0, 0));
+        b.Details();
         b.Box(V(-0.31f, 1.1f, 1.3f), V(0.02f, 0.08f, 0.08f), Palette.Eye);
         b.Box(V(0.31f, 1.1f, 1.3f), V(0.02f, 0.08f, 0.08f), Palette.Eye);
+        b.Details(false);
         if (elite)
         {
             b.On(Joint.Body);
@@ -124,8 +131,10 @@ internal static class DinoModels
         b.Box(V(0, 0.7f, 0.48f), V(0.22f, 0.24f, 0.3f), skin.Main);
         b.Frustum(V(0, 0.66f, 0.6f), new Vector2(0.14f, 0.12f) * s, new Vector2(0.02f, 0.02f) * s, 0.55f * s, Palette.Gold, new Vector3(90, 0, 0)); // beak
         b.Frustum(V(0, 0.78f, 0.38f), new Vector2(0.04f, 0.12f) * s, new Vector2(0.02f, 0.02f) * s, 0.5f * s, elite ? Palette.Gold : skin.Stripe, new Vector3(-115, 0, 0)); // crest
+        b.Details();
         b.Box(V(-0.12f, 0.75f, 0.52f), V(0.02f, 0.06f, 0.06f), Palette.Eye);
         b.Box(V(0.12f, 0.75f, 0.52f), V(0.02f, 0.06f, 0.06f), Palette.Eye);
+        b.Details(false);
         foreach (var (wing, side) in new[] { (Joint.WingL, -1f), (Joint.WingR, 1f) })
         {
             b.On(wing, V(side * 0.16f, 0.58f, 0.05f));
@@ -172,10 +181,12 @@ internal static class DinoModels
         var head = HeadCenter(s, height, neckLength, bodyLength);
         b.Box(head, headSize * s, skin.Main);
         b.Box(head + new Vector3(0, -headSize.Y * 0.35f, headSize.Z * 0.05f) * s, new Vector3(headSize.X * 0.9f, headSize.Y * 0.3f, headSize.Z * 0.9f) * s, skin.Belly);
+        b.Details();
         b.Box(head + new Vector3(0, -headSize.Y * 0.18f, headSize.Z * 0.46f) * s, new Vector3(headSize.X * 0.8f, 0.03f, 0.03f) * s, Palette.White); // teeth line
         float ex = headSize.X / 2 + 0.005f;
         b.Box(head + new Vector3(-ex, headSize.Y * 0.15f, headSize.Z * 0.1f) * s, new Vector3(0.02f, 0.07f, 0.08f) * s, Palette.Eye);
         b.Box(head + new Vector3(ex, headSize.Y * 0.15f, headSize.Z * 0.1f) * s, new Vector3(0.02f, 0.07f, 0.08f) * s, Palette.Eye);
+        b.Details(false);
         return b;
     }
 

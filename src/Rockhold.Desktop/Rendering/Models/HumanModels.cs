@@ -74,15 +74,17 @@ internal static class HumanModels
         b.On(Joint.Body, V(0, 0.8f, 0));
         b.Box(V(0, 1.13f, 0), V(0.56f, 0.64f, 0.34f), look.Shirt);
         b.Box(V(0, 0.84f, 0), V(0.58f, 0.1f, 0.36f), Palette.Leather);
-        b.Box(V(0, 0.84f, 0.185f), V(0.12f, 0.09f, 0.02f), Palette.Gold);
+        b.Details().Box(V(0, 0.84f, 0.185f), V(0.12f, 0.09f, 0.02f), Palette.Gold).Details(false);
         if (look.HeadStyle >= 10)
             b.Box(V(0, 1.15f, 0.175f), V(0.4f, 0.44f, 0.02f), look.Accent); // chest plate
 
         b.On(Joint.Head, V(0, 1.45f, 0));
         b.Box(V(0, 1.68f, 0), V(0.44f, 0.42f, 0.4f), look.Skin);
+        b.Details();
         b.Box(V(-0.1f, 1.7f, 0.205f), V(0.07f, 0.09f, 0.02f), Palette.Eye);
         b.Box(V(0.1f, 1.7f, 0.205f), V(0.07f, 0.09f, 0.02f), Palette.Eye);
         b.Box(V(0, 1.57f, 0.205f), V(0.14f, 0.03f, 0.02f), Palette.SkinDark);
+        b.Details(false);
         switch (look.HeadStyle)
         {
             case 0: // tousled hair

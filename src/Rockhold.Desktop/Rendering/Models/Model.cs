@@ -5,22 +5,24 @@ namespace Rockhold.Desktop.Rendering.Models;
 /// <summary>A built model: the triangles of each joint in model space, where each joint turns, and how it moves.</summary>
 internal sealed class Model
 {
-    public Model(string name, VertexList?[] groups, Vector3[] pivots, RigKind rig, float flyHeight, float stride, Joint? attachJoint)
+    public Model(string name, VertexList?[] groups, VertexList?[] detailGroups, Vector3[] pivots, RigKind rig, float flyHeight, float stride, Joint? attachJoint)
     {
         Name = name;
         Groups = groups;
+        DetailGroups = detailGroups;
         Pivots = pivots;
         Rig = rig;
         FlyHeight = flyHeight;
         Stride = stride;
         AttachJoint = attachJoint;
-        foreach (var g in groups)
+        foreach (var g in groups.Concat(detailGroups))
         {
             if (g == null) continue;
             VertexCount += g.Count;
             for (int i = 0; i < g.Count; i++) HasSeeThrough |= Rgba.Alpha(g.Colors[i]) < 250;
         }
-        Whole = Merge(groups);
+        Whole = Merge(groups.Concat(detailGroups));
+        Coarse = Merge(groups);
         float half = 0f, top = 0f;
         for (int i = 0; i < Whole.Count; i++)
         {
@@ -29,6 +31,11 @@ internal sealed class Model
         }
         HalfWidth = half * 0.75f;
         Height = top;
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (int i = 0; i < Whole.Count; i++) { min = Vector3.Min(min, Whole.Positions[i]); max = Vector3.Max(max, Whole.Positions[i]); }
+        if (Whole.Count == 0) min = max = Vector3.Zero;
+        BoundsCenter = (min + max) * 0.5f;
+        BoundsRadius = (max - min).Length() * 0.5f;
     }
 
     public string Name { get; }
@@ -43,16 +50,23 @@ internal sealed class Model
     public int VertexCount { get; }
     /// <summary>Some of its own colours are see-through (glass, glow); drawn with the transparent pass.</summary>
     public bool HasSeeThrough { get; }
-    /// <summary>All groups in one list, for drawing unposed.</summary>
+    /// <summary>Small touches per joint, left out far from the camera (null where there are none).</summary>
+    public VertexList?[] DetailGroups { get; }
+    /// <summary>All groups with their details in one list, for drawing unposed.</summary>
     public VertexList Whole { get; }
+    /// <summary>All groups without the details, for drawing unposed far away.</summary>
+    public VertexList Coarse { get; }
 
     public bool IsFigure => Rig != RigKind.None;
     /// <summary>How far the figure's side is from its centre line: the lift when it lies on its side.</summary>
     public float HalfWidth { get; }
+    /// <summary>A sphere around the unposed model, in model units (culling).</summary>
+    public Vector3 BoundsCenter { get; }
+    public float BoundsRadius { get; }
     /// <summary>Highest point in model units.</summary>
     public float Height { get; }
 
-    private static VertexList Merge(VertexList?[] groups)
+    private static VertexList Merge(IEnumerable<VertexList?> groups)
     {
         var all = new VertexList(Math.Max(1, groups.Sum(g => g?.Count ?? 0)));
         foreach (var g in groups) if (g != null) all.AppendTransformed(g, Matrix4x4.Identity);

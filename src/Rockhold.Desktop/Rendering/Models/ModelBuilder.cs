@@ -9,6 +9,8 @@ namespace Rockhold.Desktop.Rendering.Models;
 internal sealed class ModelBuilder
 {
     private readonly VertexList[] groups = new VertexList[Joints.Count];
+    private readonly VertexList[] detailGroups = new VertexList[Joints.Count];
+    private bool detail;
     private readonly Vector3[] pivots = new Vector3[Joints.Count];
     private Joint current = Joint.Root;
 
@@ -35,7 +37,17 @@ internal sealed class ModelBuilder
         return this;
     }
 
-    private VertexList Target => groups[(int)current] ??= new VertexList(64);
+    private VertexList Target => detail ? detailGroups[(int)current] ??= new VertexList(32) : groups[(int)current] ??= new VertexList(64);
+
+    /// <summary>
+    /// Solids added from now on (until <c>Details(false)</c>) are small touches (eyes, stripes, teeth) that
+    /// are left out when the model is far from the camera, where they would be a pixel or two.
+    /// </summary>
+    public ModelBuilder Details(bool on = true)
+    {
+        detail = on;
+        return this;
+    }
     private int markGroup = -1, markStart;
 
     /// <summary>Remembers where the next solid starts, for <see cref="Glowing"/>.</summary>
@@ -53,7 +65,7 @@ internal sealed class ModelBuilder
     public ModelBuilder Glowing()
     {
         if (markGroup < 0) return this;
-        var g = groups[markGroup]!;
+        var g = (detail ? detailGroups : groups)[markGroup]!;
         for (int i = markStart; i < g.Count; i++) g.Normals[i] = Vector3.UnitY;
         markGroup = -1;
         return this;
@@ -78,7 +90,8 @@ internal sealed class ModelBuilder
         var t0 = P(-tx, height, -tz); var t1 = P(tx, height, -tz); var t2 = P(tx, height, tz); var t3 = P(-tx, height, tz);
         var v = Target;
         v.Quad(t0, t3, t2, t1, color);                 // top
-        v.Quad(b0, b1, b2, b3, Rgba.Shade(color, -0.2f)); // bottom
+        // The camera always looks down on the island: an upright solid's underside is never seen.
+        if (Tilted(eulerDegrees)) v.Quad(b0, b1, b2, b3, Rgba.Shade(color, -0.2f));
         v.Quad(b0, t0, t1, b1, color);                 // back (-Z)
         v.Quad(b2, t2, t3, b3, color);                 // front (+Z)
         v.Quad(b3, t3, t0, b0, color);                 // left (-X)
@@ -110,7 +123,7 @@ internal sealed class ModelBuilder
                 v.Triangle(top, t0, t1, color);
             }
             else v.Triangle(b0, b1, top, color);
-            v.Triangle(bottom, b1, b0, under);
+            if (Tilted(eulerDegrees)) v.Triangle(bottom, b1, b0, under);
         }
         return this;
     }
@@ -155,7 +168,7 @@ internal sealed class ModelBuilder
         v.Triangle(l1, r1, t1, color);
         v.Quad(l0, l1, t1, t0, color);
         v.Quad(r0, t0, t1, r1, color);
-        v.Quad(l0, r0, r1, l1, Rgba.Shade(color, -0.2f));
+        if (Tilted(eulerDegrees)) v.Quad(l0, r0, r1, l1, Rgba.Shade(color, -0.2f));
         return this;
     }
 
@@ -175,6 +188,13 @@ internal sealed class ModelBuilder
     /// <summary>Raw triangles (corners counter-clockwise from the front) for shapes the solids do not cover.</summary>
     public VertexList Raw => Target;
 
+    /// <summary>Turned far enough from upright that its underside may face the camera.</summary>
+    private static bool Tilted(Vector3 euler)
+    {
+        static bool Far(float a) { a = MathF.Abs(Engine.Mathf.NormalizeAngle(a)); return a > 20f; }
+        return Far(euler.X) || Far(euler.Z);
+    }
+
     private static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees, Vector3 turnAbout)
     {
         if (eulerDegrees == default) return Matrix4x4.CreateTranslation(position);
@@ -185,7 +205,12 @@ internal sealed class ModelBuilder
     public Model Build(string name)
     {
         var g = new VertexList?[Joints.Count];
-        for (int i = 0; i < g.Length; i++) g[i] = groups[i] is { Count: > 0 } list ? list : null;
-        return new Model(name, g, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint);
+        var d = new VertexList?[Joints.Count];
+        for (int i = 0; i < g.Length; i++)
+        {
+            g[i] = groups[i] is { Count: > 0 } list ? list : null;
+            d[i] = detailGroups[i] is { Count: > 0 } extra ? extra : null;
+        }
+        return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint);
     }
 }

@@ -3,8 +3,10 @@ namespace Rockhold.Desktop.Rendering.Poses;
 /// <summary>What a figure is doing this frame, as read from its animator (or guessed from its motion).</summary>
 internal struct PoseInput
 {
-    /// <summary>Ground speed in world units per second (the animator's "Velocity" when it has one).</summary>
+    /// <summary>Measured ground speed in world units per second.</summary>
     public float Speed;
+    /// <summary>How much the figure walks, 0..1 (the animator's "Velocity"); negative when unknown (then the speed decides).</summary>
+    public float Walk;
     /// <summary>Inside an attack: 0 at the start of the swing, 1 at its end; negative when not attacking.</summary>
     public float AttackPhase;
     /// <summary>The figure is dead (a "Death"/"Dead" state or the "IsDead" flag).</summary>
@@ -12,7 +14,7 @@ internal struct PoseInput
 
     public PoseInput(float speed, float attackPhase, bool dead, string state)
     {
-        Speed = speed; AttackPhase = attackPhase; Dead = dead; State = state;
+        Speed = speed; Walk = -1f; AttackPhase = attackPhase; Dead = dead; State = state;
     }
     /// <summary>The animator's current state name, or empty.</summary>
     public string State;
@@ -33,5 +35,8 @@ internal sealed class FigureState
     /// <summary>The figure's world matrix at its last pose.</summary>
     public System.Numerics.Matrix4x4 World;
     public int PosedFrame = -1;
+    /// <summary>The animator that drives the figure, looked up once.</summary>
+    public Engine.Animation.Animator? Animator;
+    public bool AnimatorLooked;
     public int SeenFrame;
 }

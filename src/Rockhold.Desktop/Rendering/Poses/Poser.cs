@@ -24,8 +24,11 @@ internal static class Poser
         euler.Clear(); offset.Clear();
 
         // Step rate follows ground speed; a still figure keeps its phase so it does not snap.
-        float walk = Math.Clamp(input.Speed / WalkFullSpeed, 0f, 1.3f);
-        state.WalkPhase += dt * input.Speed / MathF.Max(0.2f, model.Stride) * MathF.Tau;
+        // The stride opens with the animator's walk amount (or the speed without one); the step rate
+        // follows the measured ground speed so feet do not slide, or the walk amount when standing in place.
+        float walk = input.Walk >= 0f ? Math.Min(input.Walk, 1.3f) : Math.Clamp(input.Speed / WalkFullSpeed, 0f, 1.3f);
+        float stepSpeed = input.Speed > 0.1f ? input.Speed : walk * WalkFullSpeed;
+        state.WalkPhase += dt * stepSpeed / MathF.Max(0.2f, model.Stride) * MathF.Tau;
         if (state.WalkPhase > 1000f * MathF.Tau) state.WalkPhase -= 1000f * MathF.Tau;
         float ph = state.WalkPhase;
         float swing = MathF.Sin(ph) * walk;

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Rockhold.Desktop.Demo;
+using Rockhold.Desktop.Hosting;
+using Rockhold.Engine;
+
+namespace Rockhold.Bench;
+
+/// <summary>
+/// Frame rates of the real window (run under a virtual display: `xvfb-run -a ... -- render`): a battle of
+/// 200 walking dinosaurs among 40 finished buildings, then the empty island, both at 540x960 with
+/// vertical sync off; and the time from process start to the first drawn frame.
+/// </summary>
+internal static class RenderBench
+{
+    private const int Dinosaurs = 200;
+    private const int Buildings = 40;
+    private const int WarmupFrames = 40;   // long enough for still objects to settle into the static batch
+    private const int MeasuredFrames = 300;
+
+    public static void Run()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("render: skipped, no display (run it under xvfb-run -a)");
+            return;
+        }
+        var options = new LaunchOptions { Window = WindowSize.Portrait, Unlocked = true };
+        using var window = new GameWindow(options, captureFrames: false);
+
+        Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
+        window.Frame(1f / 60f);
+        Measure.Print("first_frame_s", GameWindow.FirstFrameSeconds, "s");
+        double battle = FramesPerSecond(window);
+        var stats = window.Renderer.Stats;
+
+        Load(DemoScenes.BuildEmpty);
+        double empty = FramesPerSecond(window);
+
+        Measure.Print("battle_fps", battle, "fps");
+        Measure.Print("empty_fps", empty, "fps");
+        Measure.Print("battle_to_empty_ratio", battle / empty, "");
+        Measure.Print("battle_figures", stats.Figures, "posed");
+        Measure.Print("battle_vertices", stats.StaticVertices + stats.DynamicVertices + stats.SeeThroughVertices, "vertices");
+        Measure.Print("battle_build_ms", stats.BuildSeconds * 1000, "ms");
+        Measure.Print("battle_upload_ms", stats.UploadSeconds * 1000, "ms");
+        Measure.Print("battle_draw_ms", stats.DrawSeconds * 1000, "ms");
+    }
+
+    private static void Load(Action build)
+    {
+        Runtime.Reset();
+        SceneManager.RegisterScene(0, "bench", build);
+        SceneManager.LoadNow(0);
+    }
+
+    private static double FramesPerSecond(GameWindow window)
+    {
+        for (int i = 0; i < WarmupFrames; i++) window.Frame(1f / 60f);
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < MeasuredFrames; i++) window.Frame(1f / 60f);
+        return MeasuredFrames / Stopwatch.GetElapsedTime(t0).TotalSeconds;
+    }
+}
