@@ -35,9 +35,9 @@ public sealed class PlaythroughTests : GameTest
     private void CountRocks(int amount) => rocksCollected += amount;
 
     /// <summary>Boots the game as the host does and steps until the game scene stands.</summary>
-    private static PlayerController StartGame()
+    private static PlayerController StartGame(Engine.Preferences.InMemoryPreferenceStore? saved = null)
     {
-        GameBoot.Start(new Engine.Preferences.InMemoryPreferenceStore());
+        GameBoot.Start(saved ?? new Engine.Preferences.InMemoryPreferenceStore());
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
         return EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no hero in the game scene");
     }
@@ -91,6 +91,25 @@ public sealed class PlaythroughTests : GameTest
         Assert.Equal(needed, Prefs.GetInt("PlayerTownHall"));
         Assert.Equal(rocksCollected - needed, PPController.GetItem(PPKeys.Rock));
         Assert.Equal([(int)BaseType.PlayerTownHall], created);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void SceneFadesInOnItsGroundWithTheFenceUpUntilBarracksStand(int attackStart, bool fenceUp)
+    {
+        var saved = new Engine.Preferences.InMemoryPreferenceStore();
+        saved.SetInt(nameof(PPKeys.AttackStart), attackStart);
+        StartGame(saved);
+        Runtime.StepSeconds(0.5f);
+
+        Assert.False(Fade.Instance!.fade!.Enabled);
+        var tutorial = TutorialManager.Instance!;
+        Assert.True(tutorial.navMeshSurface!.IsBuilt);
+        Assert.Equal(fenceUp, tutorial.bridgeFence!.ActiveSelf);
+        // The road from the meadow to the town hall is open ground.
+        Assert.True(Navigation.IsWalkable(GameTuning.HeroStart));
+        Assert.True(Navigation.IsWalkable(new Vector3(0f, 0f, 2f)));
     }
 
     [Theory]

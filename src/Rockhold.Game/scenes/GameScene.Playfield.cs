@@ -30,7 +30,7 @@ public static partial class GameScene
         hero.GameObject.SetActive(true);
 
         var camera = CameraBuilder.Build(hero.Transform);
-        var tutorial = SitesBuilder.Build();
+        var tutorial = SitesBuilder.Build(island);
         var rocks = RocksBuilder.Build();
         return new PlayfieldObjects(island, audio, hero, camera, hud, tutorial, rocks);
     }

@@ -4,11 +4,12 @@ namespace Rockhold.Game.Scenes;
 
 /// <summary>
 /// The twelve building sites of the camp, in building-kind order, and the tutorial that decides which
-/// of them exist (at a fresh start only the town hall's).
+/// of them exist (at a fresh start only the town hall's), builds the walking ground, keeps the bridge
+/// fence up until the first barracks stands and fades the scene in.
 /// </summary>
 public static class SitesBuilder
 {
-    public static TutorialManager Build()
+    public static TutorialManager Build(IslandObjects island)
     {
         var kinds = Enum.GetValues<BaseType>();
         var sites = new BaseController[kinds.Length];
@@ -25,6 +26,8 @@ public static class SitesBuilder
         tutorial.SetActive(false);
         var manager = tutorial.AddComponent<TutorialManager>();
         manager.baseList = sites;
+        manager.bridgeFence = island.BridgeFence;
+        manager.navMeshSurface = island.NavSurface;
         tutorial.SetActive(true);
         return manager;
     }

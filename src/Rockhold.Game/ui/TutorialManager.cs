@@ -15,6 +15,13 @@ public sealed class TutorialManager : Component
 
     /// <summary>Every building site of the camp; entry i is the site of the kind whose value is i.</summary>
     public BaseController[] baseList = Array.Empty<BaseController>();
+    /// <summary>Blocks the way to the enemy side until the first barracks stands.</summary>
+    public GameObject? bridgeFence;
+    /// <summary>The walking ground, built at the first frame once every site and obstacle stands.</summary>
+    public NavigationSurface? navMeshSurface;
+
+    /// <summary>Seconds the first fade-out takes to reveal the scene.</summary>
+    public const float StartFadeDuration = 0.1f;
 
     /// <summary>The live guide arrows, by slot (a building's kind for an arrow to its site).</summary>
     public readonly Dictionary<int, GameObject> arrowMarker = new();
@@ -30,6 +37,14 @@ public sealed class TutorialManager : Component
             site.baseIndex = (int)site.baseType;
             site.GameObject.SetActive(i <= unlocked);
         }
+    }
+
+    // The first-frame step so far: the walking ground, the fence by the barracks' progress, the fade-in.
+    protected override void Start()
+    {
+        navMeshSurface?.Build();
+        bridgeFence?.SetActive(PPController.GetItem(PPKeys.AttackStart) <= 0);
+        Fade.Instance?.FadeOut(StartFadeDuration);
     }
 
     protected override void OnDestroy()
