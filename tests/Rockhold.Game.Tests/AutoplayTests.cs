@@ -114,6 +114,80 @@ public sealed class AutoplayTests : GameTest
         Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection); // still inside: it stands again
     }
 
+    // ---- the real game ------------------------------------------------------------------------
+
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public AutoplayTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
+    /// <summary>Boots the game as the host does, with the scripted player on, and steps until the game scene stands.</summary>
+    private static AutoplayController StartAutoplay()
+    {
+        GameScene.AutoplayEnabled = true;
+        GameBoot.Start(PPController.Store);
+        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<AutoplayController>() == null; i++) Frames(1);
+        return EngineObject.FindObjectOfType<AutoplayController>() ?? throw new InvalidOperationException("no scripted player in the game scene");
+    }
+
+    private Dictionary<BaseType, int> SiteCounts()
+        => Enum.GetValues<BaseType>().ToDictionary(k => k, k => store.GetInt(k.ToString()));
+
+    /// <summary>Sites of the player's camp that are shown now.</summary>
+    private static List<BaseController> ShownSites()
+        => EngineObject.FindObjectsOfType<BaseController>().Where(b => !b.isEnemy).ToList();
+
+    private bool EveryShownSiteProgresses()
+        => ShownSites().All(b => b.baseComplete || store.GetInt(b.CountKey) > 0);
+
+    private bool TownHallBuilt() => store.GetInt(nameof(BaseType.PlayerTownHall)) >= GameTuning.BrickToUpgrade[(int)BaseType.PlayerTownHall];
+
+    /// <summary>Plays in 10 s steps for at least <paramref name="minSeconds"/> and until <paramref name="done"/> (at most <paramref name="maxSeconds"/>); site counts and the level never go down.</summary>
+    private void Play(float minSeconds, float maxSeconds, Func<bool> done)
+    {
+        var last = SiteCounts();
+        int level = store.GetInt("LevelNo");
+        for (float t = 0f; t < maxSeconds && (t < minSeconds || !done()); t += 10f)
+        {
+            StepSeconds(10f);
+            var now = SiteCounts();
+            foreach (var (kind, count) in now)
+                Assert.True(count >= last[kind], $"{kind} went down from {last[kind]} to {count} at {t + 10f} s");
+            Assert.True(store.GetInt("LevelNo") >= level);
+            last = now;
+        }
+        output.WriteLine($"after {Time.TimeSinceLevelLoad:0} s: {ProgressReport.Progress()}, shown {string.Join(",", ShownSites().Select(b => $"{b.baseType}={store.GetInt(b.CountKey)}"))}");
+    }
+
+    [Fact]
+    public void A_fresh_game_played_by_the_script_raises_the_town_hall_feeds_every_shown_site_and_plays_on_after_a_restart()
+    {
+        var player = StartAutoplay();
+        Play(minSeconds: 360f, maxSeconds: 600f, () => TownHallBuilt() && EveryShownSiteProgresses());
+
+        Assert.True(TownHallBuilt(), ProgressReport.Progress());
+        Assert.True(EveryShownSiteProgresses(), string.Join(", ", ShownSites().Select(b => $"{b.baseType} {store.GetInt(b.CountKey)}/{b.brickToUpgrade}")));
+        Assert.True(player.Decisions > 0);
+        Assert.Equal(0, Runtime.ExceptionCount);
+
+        // A restart: the whole game boots again on the same store.
+        var before = SiteCounts();
+        var (rock, coin, level) = (store.GetInt("Rock"), store.GetInt("Coin"), store.GetInt("LevelNo"));
+        var shown = ShownSites().Select(b => b.baseType).Order().ToList();
+        var built = ProgressReport.BuiltKinds();
+        player = StartAutoplay();
+        Frames(1);
+
+        Assert.Equal(before, SiteCounts());
+        Assert.Equal((rock, coin, level), (store.GetInt("Rock"), store.GetInt("Coin"), store.GetInt("LevelNo")));
+        Assert.Equal(shown, ShownSites().Select(b => b.baseType).Order().ToList());
+        Assert.Equal(built, ShownSites().Where(b => b.baseComplete).Select(b => b.baseType).Order().ToList());
+
+        Play(minSeconds: 120f, maxSeconds: 120f, () => true);
+        Assert.True(EveryShownSiteProgresses());
+        Assert.True(player.Decisions > 0);
+        Assert.Equal(0, Runtime.ExceptionCount);
+    }
+
     // ---- the report ---------------------------------------------------------------------------
 
     [Theory]
