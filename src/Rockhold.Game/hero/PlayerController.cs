@@ -164,8 +164,12 @@ public sealed class PlayerController : Component
             {
                 var seated = animator;
                 seated.Play(HeroAnimatorController.SitState);
-                // The pose freezes in the seated frame.
-                Helper.Wait(this, SitFreezeDelay, () => seated.Enabled = false);
+                // The pose freezes in the seated frame; a ride that already ended keeps its animator running,
+                // or the hero could never swing his axe again.
+                Helper.Wait(this, SitFreezeDelay, () =>
+                {
+                    if (onMount) seated.Enabled = false;
+                });
             }
             front?.SetActive(false);
             if (modelRoot != null) modelRoot.LocalPosition = SeatedModelPosition;

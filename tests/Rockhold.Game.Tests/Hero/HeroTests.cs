@@ -236,6 +236,19 @@ public sealed class HeroTests : HeroTest
     }
 
     [Fact]
+    public void RideEndingBeforeTheSeatFreezesKeepsTheAnimatorRunning()
+    {
+        BuildHero();
+        hero.DisableAnimation(true);
+        StepSeconds(0.2f);
+        hero.DisableAnimation(false);
+
+        StepSeconds(0.5f);
+
+        Assert.True(animator.Enabled);
+    }
+
+    [Fact]
     public void TeleportMovesAtOnceAndIgnoresTheStickForAMoment()
     {
         BuildHero();
