@@ -67,10 +67,10 @@ internal static class DemoScenes
     }
 
     /// <summary>The title label's text colour (the window test looks for it).</summary>
-    public static readonly Color TitleColor = Color.FromHex(0xFFE14D);
+    public static readonly Color TitleColor = Color.FromHex(0xFF5FD2);
     public const string TitleText = "恐龙岛";
 
-    /// <summary>A Chinese title across the top of the screen, in bright yellow with a dark rim.</summary>
+    /// <summary>A Chinese title across the top of the screen, in a pink found nowhere else in the scene, with a dark rim.</summary>
     private static void Title()
     {
         var canvas = UIBuilder.CreateCanvas("Demo HUD");

@@ -54,7 +54,7 @@ internal static class DinoModels
     {
         bool elite = (variant & 1) != 0;
         var skin = Pick(variant, new(Rgba.FromHex(0xC9553A), Rgba.FromHex(0xF2D2A2), Rgba.FromHex(0x7A2E24)),
-                                 new(Rgba.FromHex(0x4E5A6E), Rgba.FromHex(0xC8C8B8), Rgba.FromHex(0x232A36)));
+                                 new(Rgba.FromHex(0x6B4E9E), Rgba.FromHex(0xD8C8E8), Rgba.FromHex(0x2E2346)));
         float s = (elite ? 1.25f : 1f) * 1.9f;
         var b = Biped(s, skin, neckLength: 0.3f, headSize: new Vector3(0.46f, 0.42f, 0.72f), bodyLength: 1.1f, height: 0.8f, tinyArms: true);
         b.On(Joint.Body).Details();

@@ -14,7 +14,7 @@ internal static class Palette
     public static readonly uint Wood = Rgba.FromHex(0xB77B45);
     public static readonly uint WoodDark = Rgba.FromHex(0x8A5530);
     public static readonly uint WoodLight = Rgba.FromHex(0xD9A066);
-    public static readonly uint Stone = Rgba.FromHex(0xC9BFAE);
+    public static readonly uint Stone = Rgba.FromHex(0xD6C4A2);
     public static readonly uint StoneDark = Rgba.FromHex(0x9C8F7E);
     public static readonly uint StoneWarm = Rgba.FromHex(0xB89F84);
     public static readonly uint Plaster = Rgba.FromHex(0xF6EBD6);

@@ -1,0 +1,59 @@
+using Xunit.Abstractions;
+
+namespace Rockhold.Desktop.Tests;
+
+/// <summary>
+/// The real program in a real window under a virtual X display (xvfb-run): the demo island's screenshot
+/// shows the ground, the figures and the interface text. Skipped, saying why, where there is no xvfb-run.
+/// </summary>
+public sealed class WindowTests
+{
+    private readonly ITestOutputHelper output;
+
+    public WindowTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void DemoScreenshotShowsTheIslandTheFiguresAndTheTitle()
+    {
+        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            output.WriteLine("SKIPPED: xvfb-run is not installed (Debian: apt-get install xvfb xauth); the window cannot be opened here.");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("rockhold-window-");
+        try
+        {
+            var png = Path.Combine(dir.FullName, "demo.png");
+            var run = ProgramRunner.Run(["--demo", "--screenshot", png, "--frames", "30", "--window", "540x960", "--data-dir", dir.FullName], xvfb);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+            var img = PngImage.Load(png);
+            Assert.Equal((540, 960), (img.Width, img.Height));
+
+            // Not blank, not one flat colour: a lit scene has thousands of shades.
+            Assert.True(img.DistinctColors() > 2000, $"only {img.DistinctColors()} colours");
+
+            // The grass fills the lower middle of the picture, in front of the camp.
+            double grass = img.Share(0.1, 0.6, 0.9, 0.95, IsGrass);
+            Assert.True(grass > 0.4, $"grass covers {grass:P0} of the lower middle");
+
+            // The figures stand in the middle: the hero's blue, the raptors' and spitters' yellows and
+            // greens, the big predator's red, the flyers' purple.
+            Assert.True(img.Share(0.25, 0.35, 0.75, 0.6, IsBlue) > 0.01, "no blue figure (hero, horned one) in the middle");
+            Assert.True(img.Share(0.1, 0.25, 0.9, 0.6, IsRed) > 0.01, "no red figure (predator, soldier) in the middle");
+            Assert.True(img.Share(0.1, 0.25, 0.9, 0.6, IsPurple) > 0.001, "no purple flyer in the middle");
+
+            // The Chinese title's pink text across the top.
+            double title = img.Share(0.2, 0.0, 0.8, 0.15, IsTitlePink);
+            Assert.True(title > 0.02, $"title colour covers {title:P1} of the top band");
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static bool IsGrass((byte r, byte g, byte b) c) => c.g > c.r + 25 && c.g > c.b + 25;
+    private static bool IsBlue((byte r, byte g, byte b) c) => c.b > 140 && c.b > c.r + 60 && c.b > c.g + 15;
+    private static bool IsRed((byte r, byte g, byte b) c) => c.r > 130 && c.r > c.g + 60 && c.r > c.b + 50;
+    private static bool IsPurple((byte r, byte g, byte b) c) => c.b > 120 && c.r > 90 && c.b > c.g + 50 && c.r > c.g + 30 && c.r < 230;
+    // The title is painted unlit in 0xFF5FD2; nothing in the lit scene comes near it.
+    private static bool IsTitlePink((byte r, byte g, byte b) c) => Math.Abs(c.r - 0xFF) < 30 && Math.Abs(c.g - 0x5F) < 35 && Math.Abs(c.b - 0xD2) < 35;
+}
