@@ -59,6 +59,7 @@ public sealed class NavAgent : Component
     internal float ToGo;
     internal Vector3 StepTarget;
     internal Vector3 Push;
+    internal int CellX, CellZ;
     private NavGrid? plannedGrid;
     private int plannedVersion;
 

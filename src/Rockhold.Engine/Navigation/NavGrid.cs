@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rockhold.Engine;
 
@@ -68,6 +69,9 @@ internal sealed class NavGrid
     public bool IsOpen(int x, int z) => InRange(x, z) && open[z * Width + x];
 
     public bool IsOpen(int index) => open[index];
+
+    /// <summary>The open flags themselves, for the path search's inner loop (read only).</summary>
+    public bool[] OpenCells => open;
 
     /// <summary>Cell coordinates of a world point (possibly outside the grid).</summary>
     public void CellOf(Vector3 p, out int x, out int z)
@@ -192,6 +196,7 @@ internal sealed class NavGrid
         return region[index];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LabelRegions()
     {
         // Four-way connection is enough: a diagonal step is allowed only when both side cells are open.
@@ -229,6 +234,7 @@ internal sealed class NavGrid
     /// The open cell nearest to (x, z) — of region <paramref name="inRegion"/> when it is not 0 — searched in
     /// growing square rings; false when there is none.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Nearest(int x, int z, int inRegion, out int bestX, out int bestZ)
     {
         bestX = bestZ = -1;
@@ -264,6 +270,7 @@ internal sealed class NavGrid
     /// True when every cell the straight segment a→b passes over is open (corners it passes exactly
     /// through count both neighbouring cells).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool LineOfSight(Vector3 a, Vector3 b)
     {
         float ax = (a.X - OriginX) / CellSize, az = (a.Z - OriginZ) / CellSize;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rockhold.Engine;
 
@@ -11,13 +12,17 @@ namespace Rockhold.Engine;
 internal sealed class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
+    // Above 1 the search heads for the goal more eagerly: far fewer cells are visited around an obstacle,
+    // for routes at most this much longer than the best (string pulling straightens them again).
+    private const float HeuristicWeight = 1.2f;
 
     private NavGrid? sized;
     private float[] g = Array.Empty<float>();
     private int[] parent = Array.Empty<int>();
-    private int[] seen = Array.Empty<int>();
-    private int[] closed = Array.Empty<int>();
-    private int stamp;
+    // Per cell: seenMark once reached, closedMark once expanded, both fresh for every search.
+    private int[] visit = Array.Empty<int>();
+    private int stamp, seenMark, closedMark;
+    private int goalX, goalZ;
     private int[] heapNode = new int[256];
     private float[] heapKey = new float[256];
     private int heapCount;
@@ -67,12 +72,15 @@ internal sealed class NavPathfinder
             corners.Add(end);
             return true;
         }
+        // Only the cells where the route turns can be corners: a straight run of cells is open all along.
         points.Clear();
         points.Add(origin);
+        int w = grid.Width;
         for (int i = cells.Count - 2; i >= 1; i--)
         {
-            int cell = cells[i];
-            var c = grid.CellCenter(cell % grid.Width, cell / grid.Width);
+            int prev = cells[i + 1], cell = cells[i], next = cells[i - 1];
+            if (cell - prev == next - cell) continue;
+            var c = grid.CellCenter(cell % w, cell / w);
             points.Add(new Vector3(c.X, from.Y, c.Z));
         }
         points.Add(end);
@@ -94,25 +102,30 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>A* from cell to cell; on success <see cref="cells"/> holds the route from goal back to start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(NavGrid grid, int start, int goal)
     {
         Prepare(grid);
         cells.Clear();
-        int mark = ++stamp;
+        stamp++;
+        seenMark = stamp * 2;
+        closedMark = seenMark + 1;
         heapCount = 0;
-        int w = grid.Width;
-        int goalX = goal % w, goalZ = goal / w;
+        int w = grid.Width, depth = grid.Depth;
+        var open = grid.OpenCells;
+        goalX = goal % w;
+        goalZ = goal / w;
 
         g[start] = 0f;
         parent[start] = -1;
-        seen[start] = mark;
+        visit[start] = seenMark;
         Push(start, Heuristic(start % w, start / w, goalX, goalZ));
 
         while (heapCount > 0)
         {
             int node = Pop();
-            if (closed[node] == mark) continue;
-            closed[node] = mark;
+            if (visit[node] == closedMark) continue;
+            visit[node] = closedMark;
             if (node == goal)
             {
                 for (int n = goal; n != -1; n = parent[n]) cells.Add(n);
@@ -120,6 +133,21 @@ internal sealed class NavPathfinder
             }
             int x = node % w, z = node / w;
             float gn = g[node];
+            if (x > 0 && z > 0 && x < w - 1 && z < depth - 1)
+            {
+                // Away from the border every neighbour exists: no range checks.
+                bool left = open[node - 1], right = open[node + 1], down = open[node - w], up = open[node + w];
+                if (left) Relax(node - 1, x - 1, z, node, gn + 1f);
+                if (right) Relax(node + 1, x + 1, z, node, gn + 1f);
+                if (down) Relax(node - w, x, z - 1, node, gn + 1f);
+                if (up) Relax(node + w, x, z + 1, node, gn + 1f);
+                // A diagonal step only between two open side cells: corners are never cut.
+                if (left && down && open[node - w - 1]) Relax(node - w - 1, x - 1, z - 1, node, gn + Diagonal);
+                if (right && down && open[node - w + 1]) Relax(node - w + 1, x + 1, z - 1, node, gn + Diagonal);
+                if (left && up && open[node + w - 1]) Relax(node + w - 1, x - 1, z + 1, node, gn + Diagonal);
+                if (right && up && open[node + w + 1]) Relax(node + w + 1, x + 1, z + 1, node, gn + Diagonal);
+                continue;
+            }
             for (int dz = -1; dz <= 1; dz++)
                 for (int dx = -1; dx <= 1; dx++)
                 {
@@ -128,25 +156,27 @@ internal sealed class NavPathfinder
                     if (!grid.IsOpen(nx, nz)) continue;
                     bool diagonal = dx != 0 && dz != 0;
                     if (diagonal && (!grid.IsOpen(x + dx, z) || !grid.IsOpen(x, z + dz))) continue;
-                    int ni = nz * w + nx;
-                    if (closed[ni] == mark) continue;
-                    float cost = gn + (diagonal ? Diagonal : 1f);
-                    if (seen[ni] == mark && cost >= g[ni]) continue;
-                    seen[ni] = mark;
-                    g[ni] = cost;
-                    parent[ni] = node;
-                    Push(ni, cost + Heuristic(nx, nz, goalX, goalZ));
+                    Relax(nz * w + nx, nx, nz, node, gn + (diagonal ? Diagonal : 1f));
                 }
         }
         return false;
+    }
+
+    private void Relax(int ni, int nx, int nz, int from, float cost)
+    {
+        int v = visit[ni];
+        if (v == closedMark || (v == seenMark && cost >= g[ni])) return;
+        visit[ni] = seenMark;
+        g[ni] = cost;
+        parent[ni] = from;
+        Push(ni, cost + Heuristic(nx, nz, goalX, goalZ));
     }
 
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        // A hair above the exact octile distance: among equal routes it prefers the one nearer the goal.
-        return ((hi - lo) + Diagonal * lo) * 1.0001f;
+        return ((hi - lo) + Diagonal * lo) * HeuristicWeight;
     }
 
     private void Prepare(NavGrid grid)
@@ -158,14 +188,9 @@ internal sealed class NavPathfinder
         {
             g = new float[n];
             parent = new int[n];
-            seen = new int[n];
-            closed = new int[n];
+            visit = new int[n];
         }
-        else
-        {
-            Array.Clear(seen);
-            Array.Clear(closed);
-        }
+        else Array.Clear(visit);
         stamp = 0;
     }
 

@@ -22,8 +22,7 @@ internal sealed class NavigationSystem : EngineSystem
     private readonly List<NavObstacle?> obstacles = new();
     private int deadObstacles;
     private readonly List<NavAgent> active = new();
-    private readonly Dictionary<long, int> hashHeads = new();
-    private int[] hashNext = new int[256];
+    private readonly CellBuckets buckets = new();
     private bool registered;
 
     public NavGrid? Grid { get; private set; }
@@ -147,16 +146,13 @@ internal sealed class NavigationSystem : EngineSystem
         if (maxRadius <= 0f) return;
         float cell = MathF.Max(2f * maxRadius + ContactMargin, 0.25f);
 
-        hashHeads.Clear();
-        if (hashNext.Length < active.Count) hashNext = new int[Math.Max(active.Count, hashNext.Length * 2)];
+        buckets.Clear(active.Count);
         for (int i = 0; i < active.Count; i++)
         {
             var a = active[i];
-            hashNext[i] = -1;
             if (!a.avoidOthers) continue;
-            long key = Key(a.StepTarget, cell, 0, 0);
-            hashNext[i] = hashHeads.TryGetValue(key, out int head) ? head : -1;
-            hashHeads[key] = i;
+            CellOf(a.StepTarget, cell, out a.CellX, out a.CellZ);
+            buckets.Add(CellBuckets.Key(a.CellX, a.CellZ), i);
         }
 
         for (int i = 0; i < active.Count; i++)
@@ -165,19 +161,15 @@ internal sealed class NavigationSystem : EngineSystem
             if (!a.avoidOthers) continue;
             for (int dz = -1; dz <= 1; dz++)
                 for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (!hashHeads.TryGetValue(Key(a.StepTarget, cell, dx, dz), out int j)) continue;
-                    for (; j >= 0; j = hashNext[j])
+                    for (int j = buckets.First(CellBuckets.Key(a.CellX + dx, a.CellZ + dz)); j >= 0; j = buckets.Next(j))
                         if (j > i) Pair(a, active[j], i, j);
-                }
         }
     }
 
-    private static long Key(Vector3 p, float cell, int dx, int dz)
+    private static void CellOf(Vector3 p, float cell, out int x, out int z)
     {
-        int x = (int)MathF.Floor(Math.Clamp(p.X / cell, -1e8f, 1e8f)) + dx;
-        int z = (int)MathF.Floor(Math.Clamp(p.Z / cell, -1e8f, 1e8f)) + dz;
-        return ((long)x << 32) | (uint)z;
+        x = (int)MathF.Floor(Math.Clamp(p.X / cell, -1e8f, 1e8f));
+        z = (int)MathF.Floor(Math.Clamp(p.Z / cell, -1e8f, 1e8f));
     }
 
     private static void Pair(NavAgent a, NavAgent b, int i, int j)
@@ -267,7 +259,6 @@ internal sealed class NavigationSystem : EngineSystem
         obstacles.Clear();
         deadAgents = deadObstacles = 0;
         active.Clear();
-        hashHeads.Clear();
         Grid = null;
         Owner = null;
         registered = false;

@@ -68,7 +68,7 @@ public sealed class CharacterMover : Component
                 grounded = true;
             }
 
-            world.Nearby(shape.Min, shape.Max, nearby);
+            world.NearbySolid(shape.Min, shape.Max, nearby);
             bool pushed = false;
             for (int i = 0; i < nearby.Count; i++)
             {
@@ -93,7 +93,7 @@ public sealed class CharacterMover : Component
 
     private bool Blocks(Collider c, Transform self, int step)
     {
-        if (c.isTrigger || (collisionMask & (1 << c.GameObject.Layer)) == 0) return false;
+        if ((collisionMask & (1 << c.GameObject.Layer)) == 0) return false;
         var ct = c.Transform;
         if (ct == self || ct.IsChildOf(self) || self.IsChildOf(ct)) return false;
         if (c.MovedRecently(step, StillSteps)) return false;

@@ -34,8 +34,10 @@ public abstract class Collider : Component
     internal int MoveStep = int.MinValue / 2, PreviousMoveStep = int.MinValue / 2;
     internal readonly List<Collider> Contacts = new(2);
     internal int ContactMark;
+    internal int ExamBatch, ExamOrder;
     internal int QueryMark;
-    internal bool InGrid, InOversized;
+    internal ColliderGrid? Grid;
+    internal bool InOversized;
     internal int CellX0, CellZ0, CellX1, CellZ1;
 
     internal bool IsRegistered => RegistryIndex >= 0;

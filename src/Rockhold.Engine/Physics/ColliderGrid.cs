@@ -9,7 +9,7 @@ namespace Rockhold.Engine;
 /// </summary>
 internal sealed class ColliderGrid
 {
-    public const float CellSize = 4f;
+    public const float CellSize = 2f;
     private const int MaxCellsPerCollider = 256;
     private const float CoordinateLimit = 1e6f;
 
@@ -28,13 +28,13 @@ internal sealed class ColliderGrid
         int x0 = CellOf(s.Min.X), z0 = CellOf(s.Min.Z), x1 = CellOf(s.Max.X), z1 = CellOf(s.Max.Z);
         long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         bool big = count > MaxCellsPerCollider;
-        if (c.InGrid)
+        if (c.Grid == this)
         {
             if (big && c.InOversized) return;
             if (!big && !c.InOversized && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1) return;
             Remove(c);
         }
-        c.InGrid = true;
+        c.Grid = this;
         c.InOversized = big;
         if (big)
         {
@@ -53,8 +53,8 @@ internal sealed class ColliderGrid
 
     public void Remove(Collider c)
     {
-        if (!c.InGrid) return;
-        c.InGrid = false;
+        if (c.Grid != this) return;
+        c.Grid = null;
         if (c.InOversized)
         {
             oversized.Remove(c);

@@ -25,49 +25,41 @@ internal static class Geometry
         return Vector3.DistanceSquared(c1, c2) < r * r;
     }
 
-    /// <summary>Separating-axis test of two oriented boxes.</summary>
+    /// <summary>Separating-axis test of two oriented boxes (written out in scalars: it runs for every touching pair).</summary>
     private static bool BoxBox(in PhysicsShape a, in PhysicsShape b)
     {
-        Span<Vector3> aa = stackalloc Vector3[3] { a.AxisX, a.AxisY, a.AxisZ };
-        Span<Vector3> ba = stackalloc Vector3[3] { b.AxisX, b.AxisY, b.AxisZ };
-        Span<float> ae = stackalloc float[3] { a.Half.X, a.Half.Y, a.Half.Z };
-        Span<float> be = stackalloc float[3] { b.Half.X, b.Half.Y, b.Half.Z };
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
-        for (int i = 0; i < 3; i++)
-            for (int j = 0; j < 3; j++)
-            {
-                r[i * 3 + j] = Vector3.Dot(aa[i], ba[j]);
-                absR[i * 3 + j] = MathF.Abs(r[i * 3 + j]);
-            }
+        float a0 = a.Half.X, a1 = a.Half.Y, a2 = a.Half.Z;
+        float b0 = b.Half.X, b1 = b.Half.Y, b2 = b.Half.Z;
+        // r[i,j] = dot(a axis i, b axis j)
+        float r00 = Vector3.Dot(a.AxisX, b.AxisX), r01 = Vector3.Dot(a.AxisX, b.AxisY), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
+        float r10 = Vector3.Dot(a.AxisY, b.AxisX), r11 = Vector3.Dot(a.AxisY, b.AxisY), r12 = Vector3.Dot(a.AxisY, b.AxisZ);
+        float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r21 = Vector3.Dot(a.AxisZ, b.AxisY), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
+        float q00 = MathF.Abs(r00), q01 = MathF.Abs(r01), q02 = MathF.Abs(r02);
+        float q10 = MathF.Abs(r10), q11 = MathF.Abs(r11), q12 = MathF.Abs(r12);
+        float q20 = MathF.Abs(r20), q21 = MathF.Abs(r21), q22 = MathF.Abs(r22);
         var d = b.Center - a.Center;
-        Span<float> t = stackalloc float[3] { Vector3.Dot(d, aa[0]), Vector3.Dot(d, aa[1]), Vector3.Dot(d, aa[2]) };
+        float t0 = Vector3.Dot(d, a.AxisX), t1 = Vector3.Dot(d, a.AxisY), t2 = Vector3.Dot(d, a.AxisZ);
 
         // Face axes use the exact values, so that boxes meeting face to face count as separated.
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = be[0] * absR[i * 3] + be[1] * absR[i * 3 + 1] + be[2] * absR[i * 3 + 2];
-            if (MathF.Abs(t[i]) >= ae[i] + rb) return false;
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ae[0] * absR[j] + ae[1] * absR[3 + j] + ae[2] * absR[6 + j];
-            if (MathF.Abs(t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j]) >= ra + be[j]) return false;
-        }
+        if (MathF.Abs(t0) >= a0 + b0 * q00 + b1 * q01 + b2 * q02) return false;
+        if (MathF.Abs(t1) >= a1 + b0 * q10 + b1 * q11 + b2 * q12) return false;
+        if (MathF.Abs(t2) >= a2 + b0 * q20 + b1 * q21 + b2 * q22) return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) >= a0 * q00 + a1 * q10 + a2 * q20 + b0) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) >= a0 * q01 + a1 * q11 + a2 * q21 + b1) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) >= a0 * q02 + a1 * q12 + a2 * q22 + b2) return false;
+
         // Edge axes: a small margin keeps nearly parallel edges from inventing a separating axis.
-        for (int k = 0; k < 9; k++) absR[k] += ParallelEpsilon;
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                float ra = ae[i1] * absR[i2 * 3 + j] + ae[i2] * absR[i1 * 3 + j];
-                float rb = be[j1] * absR[i * 3 + j2] + be[j2] * absR[i * 3 + j1];
-                float dist = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
-                if (MathF.Abs(dist) >= ra + rb) return false;
-            }
-        }
+        const float e = ParallelEpsilon;
+        q00 += e; q01 += e; q02 += e; q10 += e; q11 += e; q12 += e; q20 += e; q21 += e; q22 += e;
+        if (MathF.Abs(t2 * r10 - t1 * r20) >= a1 * q20 + a2 * q10 + b1 * q02 + b2 * q01) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) >= a1 * q21 + a2 * q11 + b0 * q02 + b2 * q00) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) >= a1 * q22 + a2 * q12 + b0 * q01 + b1 * q00) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) >= a0 * q20 + a2 * q00 + b1 * q12 + b2 * q11) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) >= a0 * q21 + a2 * q01 + b0 * q12 + b2 * q10) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) >= a0 * q22 + a2 * q02 + b0 * q11 + b1 * q10) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) >= a0 * q10 + a1 * q00 + b1 * q22 + b2 * q21) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) >= a0 * q11 + a1 * q01 + b0 * q22 + b2 * q20) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) >= a0 * q12 + a1 * q02 + b0 * q21 + b1 * q20) return false;
         return true;
     }
 

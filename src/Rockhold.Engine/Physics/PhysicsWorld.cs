@@ -22,7 +22,10 @@ internal sealed class PhysicsWorld : EngineSystem
     private int deadColliders;
     private readonly List<Rigidbody?> bodies = new();
     private int deadBodies;
-    private readonly ColliderGrid grid = new();
+    // Solid colliders and triggers are hashed apart: a solid collider only ever needs the triggers near it,
+    // and a character mover only the solid ones.
+    private readonly ColliderGrid solidGrid = new();
+    private readonly ColliderGrid triggerGrid = new();
     private List<Collider> pending = new();
     private List<Collider> examining = new();
     private readonly List<TriggerReport> reports = new();
@@ -31,6 +34,7 @@ internal sealed class PhysicsWorld : EngineSystem
     private bool registered;
     private int step;
     private int contactStamp;
+    private int examBatch;
 
     public Vector3 Gravity = DefaultGravity;
     public float GroundHeight;
@@ -74,7 +78,7 @@ internal sealed class PhysicsWorld : EngineSystem
         colliders.Add(c);
         c.HasShape = false;
         c.Refresh(step);
-        grid.Place(c);
+        Place(c);
         MarkPending(c);
     }
 
@@ -85,7 +89,7 @@ internal sealed class PhysicsWorld : EngineSystem
         deadColliders++;
         c.RegistryIndex = -1;
         c.Generation++;
-        grid.Remove(c);
+        c.Grid?.Remove(c);
         // Silently forgotten: a collider switched off inside a trigger sends no leave report.
         for (int i = 0; i < c.Contacts.Count; i++) c.Contacts[i].Contacts.Remove(c);
         c.Contacts.Clear();
@@ -105,6 +109,13 @@ internal sealed class PhysicsWorld : EngineSystem
         bodies[b.RegistryIndex] = null;
         deadBodies++;
         b.RegistryIndex = -1;
+    }
+
+    private void Place(Collider c)
+    {
+        var g = c.isTrigger ? triggerGrid : solidGrid;
+        if (c.Grid != null && c.Grid != g) c.Grid.Remove(c);
+        g.Place(c);
     }
 
     private void MarkPending(Collider c)
@@ -174,7 +185,7 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             var c = colliders[i];
             if (c == null || !c.Refresh(step)) continue;
-            grid.Place(c);
+            Place(c);
             MarkPending(c);
         }
     }
@@ -182,6 +193,12 @@ internal sealed class PhysicsWorld : EngineSystem
     private void ExamineContacts()
     {
         (examining, pending) = (pending, examining);
+        int batch = ++examBatch;
+        for (int e = 0; e < examining.Count; e++)
+        {
+            examining[e].ExamBatch = batch;
+            examining[e].ExamOrder = e;
+        }
         for (int e = 0; e < examining.Count; e++)
         {
             var c = examining[e];
@@ -189,12 +206,15 @@ internal sealed class PhysicsWorld : EngineSystem
             if (!c.IsRegistered) continue;
             int mark = ++contactStamp;
             candidates.Clear();
-            grid.Query(c.Shape.Min, c.Shape.Max, candidates);
+            // A solid collider only meets triggers; a trigger meets both kinds.
+            triggerGrid.Query(c.Shape.Min, c.Shape.Max, candidates);
+            if (c.isTrigger) solidGrid.Query(c.Shape.Min, c.Shape.Max, candidates);
             touching.Clear();
             for (int i = 0; i < candidates.Count; i++)
             {
                 var d = candidates[i];
-                if (d == c || !(c.isTrigger || d.isTrigger)) continue;
+                // A pair of two changed colliders was settled when the first of them was examined.
+                if (d == c || (d.ExamBatch == batch && d.ExamOrder < e)) continue;
                 if (Geometry.Overlaps(c.Shape, d.Shape) && !Collider.SameBody(c, d)) touching.Add(d);
             }
             SortBySerial(touching);
@@ -210,7 +230,7 @@ internal sealed class PhysicsWorld : EngineSystem
             for (int i = c.Contacts.Count - 1; i >= 0; i--)
             {
                 var d = c.Contacts[i];
-                if (d.ContactMark == mark) continue;
+                if (d.ContactMark == mark || (d.ExamBatch == batch && d.ExamOrder < e)) continue;
                 c.Contacts.RemoveAt(i);
                 d.Contacts.Remove(c);
                 reports.Add(Ordered(c, d, enter: false));
@@ -266,7 +286,8 @@ internal sealed class PhysicsWorld : EngineSystem
         if (!registered) return 0;
         Sync();
         candidates.Clear();
-        grid.Query(query.Min, query.Max, candidates);
+        solidGrid.Query(query.Min, query.Max, candidates);
+        if (includeTriggers) triggerGrid.Query(query.Min, query.Max, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
@@ -278,13 +299,13 @@ internal sealed class PhysicsWorld : EngineSystem
         return results.Count;
     }
 
-    /// <summary>Up-to-date colliders whose bounds meet the box (unsorted, shapes not tested).</summary>
-    public void Nearby(Vector3 min, Vector3 max, List<Collider> result)
+    /// <summary>Up-to-date solid colliders whose bounds meet the box (unsorted, shapes not tested).</summary>
+    public void NearbySolid(Vector3 min, Vector3 max, List<Collider> result)
     {
         result.Clear();
         if (!registered) return;
         Sync();
-        grid.Query(min, max, result);
+        solidGrid.Query(min, max, result);
     }
 
     /// <summary>Every enabled collider, in registration order (for building the navigation grid).</summary>
@@ -315,14 +336,16 @@ internal sealed class PhysicsWorld : EngineSystem
             if (c == null) continue;
             c.RegistryIndex = -1;
             c.Contacts.Clear();
-            c.InGrid = c.InOversized = false;
+            c.Grid = null;
+            c.InOversized = false;
         }
         foreach (var c in pending) c.PendingContacts = false;
         foreach (var b in bodies) if (b != null) b.RegistryIndex = -1;
         colliders.Clear();
         bodies.Clear();
         deadColliders = deadBodies = 0;
-        grid.Clear();
+        solidGrid.Clear();
+        triggerGrid.Clear();
         pending.Clear();
         examining.Clear();
         reports.Clear();
