@@ -1,18 +1,24 @@
 using Rockhold.Desktop.Demo;
 using Rockhold.Engine;
+using Rockhold.Engine.Preferences;
+using Rockhold.Game;
 
 namespace Rockhold.Desktop.Hosting;
 
-/// <summary>Starts what the command line asked for: the game, or the demo island.</summary>
+/// <summary>Starts what the command line asked for: the game with the player's saved progress, or the demo island.</summary>
 internal static class GameStarter
 {
-    public static void Start(LaunchOptions options)
+    /// <summary>Starts it; dispose the result when the session ends (it closes the progress store).</summary>
+    public static IDisposable Start(LaunchOptions options)
     {
         if (options.Seed is int seed) Rng.InitState(seed);
-        // TODO(game boot): when Rockhold.Game.GameBoot lands, hand it the options here
-        // (GameBoot.Start(ToGameOptions(options)) registers scenes 0 and 1 and loads scene 0) and keep
-        // the demo for --demo only. Until then both paths show the demo island.
-        if (!options.Demo) Log.Info("The game scenes are not built in yet; showing the demo island.");
-        DemoScenes.Load();
+        if (options.Demo)
+        {
+            DemoScenes.Load();
+            return new InMemoryPreferenceStore();
+        }
+        var store = SqlitePreferenceStore.Open(options.DataDirectory, Log.Warning);
+        GameBoot.Start(store);
+        return store;
     }
 }

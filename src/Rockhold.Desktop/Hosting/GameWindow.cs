@@ -124,7 +124,7 @@ internal sealed class GameWindow : IDisposable
     {
         bool screenshot = options.ScreenshotPath != null;
         using var window = new GameWindow(options, screenshot);
-        GameStarter.Start(options);
+        using var session = GameStarter.Start(options);
         while (!window.ShouldClose)
         {
             // A screenshot run steps the game by whole 1/60 s frames so that the picture is repeatable.

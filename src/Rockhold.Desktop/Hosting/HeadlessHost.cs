@@ -10,7 +10,7 @@ internal static class HeadlessHost
     /// <summary>Steps <see cref="LaunchOptions.SimSeconds"/> of game time; exit code 0, or 1 when any fault was caught.</summary>
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        GameStarter.Start(options);
+        using var session = GameStarter.Start(options);
         var stepper = new FrameStepper();
         int frames = (int)MathF.Ceiling(options.SimSeconds / FrameSeconds - 1e-4f);
         var clock = System.Diagnostics.Stopwatch.StartNew();
