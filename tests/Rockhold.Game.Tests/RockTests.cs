@@ -113,6 +113,20 @@ public sealed class RockTests : GameTest
     }
 
     [Fact]
+    public void The_husk_goes_with_its_route_once_the_pieces_are_in_so_broken_rocks_do_not_pile_up()
+    {
+        var rock = PlaceRock();
+        var route = rock.path!.GameObject;
+        Break(rock);
+
+        StepSeconds(1.95f);
+        Assert.False(rock.IsDestroyed);
+        StepSeconds(0.1f);
+        Assert.True(rock.IsDestroyed);
+        Assert.True(route.IsDestroyed);
+    }
+
+    [Fact]
     public void A_removed_rock_leaves_the_list_and_takes_its_route_with_it()
     {
         var rock = PlaceRock();

@@ -7,8 +7,8 @@ namespace Rockhold.Game;
 
 /// <summary>
 /// A mineable rock: a small creature that wanders its own closed route until its health runs out,
-/// then bursts into pieces that fly into the hero, each credited as one rock. The husk stays behind,
-/// inert; the spawner puts a fresh rock where it died a minute later.
+/// then bursts into pieces that fly into the hero, each credited as one rock. The husk is removed once
+/// the pieces are in; the spawner puts a fresh rock where it died a minute later.
 /// </summary>
 public sealed class RockController : Component
 {
@@ -113,9 +113,19 @@ public sealed class RockController : Component
         RockSpawner.Instance?.StartSpawn(Transform.Position, Transform.Rotation);
         spawnDone = true;
 
-        Helper.Wait(this, ListRemovalDelay, () => RockList.Remove(Transform));
+        Helper.Wait(this, ListRemovalDelay, RemoveHusk);
         Helper.Wait(this, ScatterDelay, Scatter);
         Helper.Wait(this, CollectDelay, Collect);
+    }
+
+    /// <summary>
+    /// Two seconds after the break the pieces are in and the creature is long hidden: the husk leaves the
+    /// list and the scene. Kept, a husk per broken rock would pile up for as long as the game is played.
+    /// </summary>
+    private void RemoveHusk()
+    {
+        RockList.Remove(Transform);
+        Destroy(GameObject);
     }
 
     private Transform? PieceGroup => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
