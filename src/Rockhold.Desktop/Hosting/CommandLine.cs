@@ -85,13 +85,13 @@ internal static class CommandLine
 
     private static int Launch(LaunchOptions options, TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {
-        // Checked first: without a display nothing else is worth doing, and the window would crash.
+        // The reset is a terminal question and needs no display; the window does, and would crash without one.
+        if (options.Reset && !ProgressReset.Run(options.DataDirectory, options.AssumeYes, input, output)) return 1;
         if (!options.Headless && !DisplayCheck.HasDisplay(getEnv))
         {
             error.WriteLine(DisplayCheck.NoDisplayMessage);
             return NoDisplayExitCode;
         }
-        if (options.Reset && !ProgressReset.Run(options.DataDirectory, options.AssumeYes, input, output)) return 1;
         using var log = new LogOutput(options.DataDirectory, echoInfo: options.Headless);
         return options.Headless ? HeadlessHost.Run(options, output) : GameWindow.Run(options, output, error);
     }
