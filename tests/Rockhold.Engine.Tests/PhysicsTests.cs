@@ -68,6 +68,7 @@ public sealed class TriggerTests : EngineTest
     public void ChildTriggerDoesNotReportItsOwnBody()
     {
         var unit = Box("unit", Vector3.Zero, trigger: false);
+        unit.AddComponent<NavAgent>(); // the agent makes the unit one moving body
         var front = GameObject.CreateChild(unit.Transform, "front");
         front.AddComponent<BoxCollider>().isTrigger = true;
         front.AddComponent<TriggerLog>().log = log;

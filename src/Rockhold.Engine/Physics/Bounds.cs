@@ -10,6 +10,7 @@ public readonly struct Bounds
     /// <summary>The corner with the largest coordinates.</summary>
     public readonly Vector3 Max;
 
+    /// <summary>The box between two corners.</summary>
     public Bounds(Vector3 min, Vector3 max)
     {
         Min = min;
@@ -32,5 +33,6 @@ public readonly struct Bounds
         => Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y
            && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
+    /// <summary>Both corners, for logs.</summary>
     public override string ToString() => $"Bounds({Min} .. {Max})";
 }

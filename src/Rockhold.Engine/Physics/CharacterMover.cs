@@ -73,7 +73,7 @@ public sealed class CharacterMover : Component
             for (int i = 0; i < nearby.Count; i++)
             {
                 var c = nearby[i];
-                if (!Blocks(c, t, world.StepCount)) continue;
+                if (!Blocks(c, world.StepCount)) continue;
                 if (!Geometry.CapsulePenetration(shape, c.Shape, out var normal, out float depth)) continue;
                 pos += normal * (depth + Skin);
                 shape = Moved(baseShape, pos - start);
@@ -91,14 +91,9 @@ public sealed class CharacterMover : Component
         if (grounded && fallSpeed < 0f) fallSpeed = 0f;
     }
 
-    private bool Blocks(Collider c, Transform self, int step)
-    {
-        if ((collisionMask & (1 << c.GameObject.Layer)) == 0) return false;
-        var ct = c.Transform;
-        if (ct == self || ct.IsChildOf(self) || self.IsChildOf(ct)) return false;
-        if (c.MovedRecently(step, StillSteps)) return false;
-        return !c.IsOnMovingBody();
-    }
+    /// <summary>Still, solid, on a layer of the mask; the mover's own colliders are on a moving body (itself).</summary>
+    private bool Blocks(Collider c, int step)
+        => (collisionMask & (1 << c.GameObject.Layer)) != 0 && !c.MovedRecently(step, StillSteps) && !c.IsOnMovingBody();
 
     private static PhysicsShape Moved(in PhysicsShape s, Vector3 offset)
         => PhysicsShape.Capsule(s.P0 + offset, s.P1 + offset, s.Radius);

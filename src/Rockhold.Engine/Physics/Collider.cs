@@ -6,7 +6,10 @@ namespace Rockhold.Engine;
 /// Base of the box, sphere and capsule colliders. A collider takes part in physics while it is enabled
 /// and its object is active: it is found by the overlap queries of <see cref="Physics"/>, and when it
 /// or the collider it touches is a trigger, both objects hear <c>OnTriggerEnter</c> and <c>OnTriggerExit</c>
-/// in the fixed step (every component of the object, enabled or not). The shape follows the object's
+/// in the fixed step (every component of the object, enabled or not; the trigger's object first).
+/// Colliders of one moving body — the nearest object up the hierarchy with a rigid body, character mover
+/// or navigation agent, and everything under it — never report each other, so a unit's front trigger
+/// does not touch the unit's own collider. The shape follows the object's
 /// world position, rotation and scale; its layer and tag are those of its object.
 /// A collider that is disabled, deactivated or destroyed while touching a trigger sends no leave report;
 /// its contacts are forgotten, and if it comes back inside the trigger it enters again. Moving the
@@ -39,6 +42,9 @@ public abstract class Collider : Component
     internal ColliderGrid? Grid;
     internal bool InOversized;
     internal int CellX0, CellZ0, CellX1, CellZ1;
+    private Transform? bodyRoot;
+    private Transform? bodyParentSeen;
+    private bool bodyRootKnown;
 
     internal bool IsRegistered => RegistryIndex >= 0;
 
@@ -88,23 +94,36 @@ public abstract class Collider : Component
     internal bool MovedRecently(int step, int window) => step - PreviousMoveStep < window;
 
     /// <summary>True when this collider rides on something that moves by itself: a rigid body, a character mover or a navigation agent.</summary>
-    internal bool IsOnMovingBody()
+    internal bool IsOnMovingBody() => BodyRoot() != null;
+
+    /// <summary>
+    /// The nearest object, itself or up the hierarchy, with a rigid body, character mover or navigation
+    /// agent; null for a still collider. Worked out again when the collider is enabled or its parent changes.
+    /// </summary>
+    internal Transform? BodyRoot()
     {
-        for (var t = Transform; t != null; t = t.Parent)
+        var t = Transform;
+        if (bodyRootKnown && t.Parent == bodyParentSeen) return bodyRoot;
+        bodyRootKnown = true;
+        bodyParentSeen = t.Parent;
+        bodyRoot = null;
+        for (; t != null && bodyRoot == null; t = t.Parent)
         {
             var comps = t.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody or CharacterMover or NavAgent && !comps[i].IsDestroyed) return true;
+                if (comps[i] is Rigidbody or CharacterMover or NavAgent && !comps[i].IsDestroyed) { bodyRoot = t; break; }
         }
-        return false;
+        return bodyRoot;
     }
 
-    /// <summary>Whether the two colliders belong to one body: the same object, or one object under the other.</summary>
+    internal void ForgetBodyRoot() => bodyRootKnown = false;
+
+    /// <summary>Whether the two colliders belong to one body: the same object, or under the same moving body.</summary>
     internal static bool SameBody(Collider a, Collider b)
     {
-        var ta = a.Transform;
-        var tb = b.Transform;
-        return ta == tb || ta.IsChildOf(tb) || tb.IsChildOf(ta);
+        if (a.Transform == b.Transform) return true;
+        var root = a.BodyRoot();
+        return root != null && root == b.BodyRoot();
     }
 
     internal abstract bool SettingsChanged();

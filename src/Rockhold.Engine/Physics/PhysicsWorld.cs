@@ -77,6 +77,7 @@ internal sealed class PhysicsWorld : EngineSystem
         c.Generation++;
         colliders.Add(c);
         c.HasShape = false;
+        c.ForgetBodyRoot();
         c.Refresh(step);
         Place(c);
         MarkPending(c);

@@ -108,12 +108,14 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
+    /// <summary>Lets a sleeping body move again (forces and velocity changes do this by themselves).</summary>
     public void WakeUp()
     {
         sleeping = false;
         stillSteps = 0;
     }
 
+    /// <summary>Stops the body where it is until it is pushed or given a velocity.</summary>
     public void Sleep()
     {
         sleeping = true;
