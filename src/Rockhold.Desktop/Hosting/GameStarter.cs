@@ -2,6 +2,7 @@ using Rockhold.Desktop.Demo;
 using Rockhold.Engine;
 using Rockhold.Engine.Preferences;
 using Rockhold.Game;
+using Rockhold.Game.Scenes;
 
 namespace Rockhold.Desktop.Hosting;
 
@@ -18,6 +19,7 @@ internal static class GameStarter
             return new InMemoryPreferenceStore();
         }
         var store = SqlitePreferenceStore.Open(options.DataDirectory, Log.Warning);
+        GameScene.AutoplayEnabled = options.Autoplay;
         GameBoot.Start(store);
         return store;
     }

@@ -14,10 +14,11 @@ internal static class HeadlessHost
         var stepper = new FrameStepper();
         int frames = (int)MathF.Ceiling(options.SimSeconds / FrameSeconds - 1e-4f);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) stepper.Step(FrameSeconds);
+        HeadlessRun.Step(frames, FrameSeconds, stepper, output);
         int faults = stepper.Faults + Runtime.ExceptionCount;
         output.WriteLine($"headless: frames={frames} game_seconds={Time.GameTime:0.00} objects={Runtime.LiveObjectCount} " +
                          $"faults={faults} log_errors={Log.ErrorCount} wall_seconds={clock.Elapsed.TotalSeconds:0.00}");
+        HeadlessRun.Finish(stepper, output);
         return faults == 0 ? 0 : 1;
     }
 }
