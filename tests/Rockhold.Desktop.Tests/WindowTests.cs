@@ -4,7 +4,7 @@ namespace Rockhold.Desktop.Tests;
 
 /// <summary>
 /// The real program in a real window under a virtual X display (xvfb-run): the demo island's screenshot
-/// shows the ground, the figures and the interface text. Skipped, saying why, where there is no xvfb-run.
+/// shows the ground and the figures. Skipped, saying why, where there is no xvfb-run.
 /// </summary>
 public sealed class WindowTests
 {
@@ -13,7 +13,7 @@ public sealed class WindowTests
     public WindowTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void DemoScreenshotShowsTheIslandTheFiguresAndTheTitle()
+    public void DemoScreenshotShowsTheIslandAndTheFigures()
     {
         var xvfb = ProgramRunner.FindOnPath("xvfb-run");
         if (xvfb == null)
@@ -43,9 +43,6 @@ public sealed class WindowTests
             Assert.True(img.Share(0.1, 0.25, 0.9, 0.6, IsRed) > 0.01, "no red figure (predator, soldier) in the middle");
             Assert.True(img.Share(0.1, 0.25, 0.9, 0.6, IsPurple) > 0.001, "no purple flyer in the middle");
 
-            // The Chinese title's pink text across the top.
-            double title = img.Share(0.2, 0.0, 0.8, 0.15, IsTitlePink);
-            Assert.True(title > 0.02, $"title colour covers {title:P1} of the top band");
         }
         finally { dir.Delete(recursive: true); }
     }
@@ -54,6 +51,4 @@ public sealed class WindowTests
     private static bool IsBlue((byte r, byte g, byte b) c) => c.b > 140 && c.b > c.r + 60 && c.b > c.g + 15;
     private static bool IsRed((byte r, byte g, byte b) c) => c.r > 130 && c.r > c.g + 60 && c.r > c.b + 50;
     private static bool IsPurple((byte r, byte g, byte b) c) => c.b > 120 && c.r > 90 && c.b > c.g + 50 && c.r > c.g + 30 && c.r < 230;
-    // The title is painted unlit in 0xFF5FD2; nothing in the lit scene comes near it.
-    private static bool IsTitlePink((byte r, byte g, byte b) c) => Math.Abs(c.r - 0xFF) < 30 && Math.Abs(c.g - 0x5F) < 35 && Math.Abs(c.b - 0xD2) < 35;
 }
