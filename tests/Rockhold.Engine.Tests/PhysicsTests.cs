@@ -313,6 +313,11 @@ public sealed class RigidbodyTests : EngineTest
         Assert.Equal(0.5f, body.Transform.Position.Y, 3);
         Assert.True(body.IsSleeping);
         Assert.Equal(Vector3.Zero, body.Velocity);
+
+        // Lifted by code while asleep, it falls again.
+        body.Transform.Position = new Vector3(0, 3, 0);
+        StepSeconds(3);
+        Assert.Equal(0.5f, body.Transform.Position.Y, 3);
     }
 
     [Fact]

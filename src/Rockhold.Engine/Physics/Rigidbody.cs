@@ -54,6 +54,7 @@ public sealed class Rigidbody : Component
     private bool sleeping;
     private bool wasKinematic;
     private int stillSteps;
+    private int restVersion;
     private readonly List<Collider> ownColliders = new(2);
 
     internal int RegistryIndex = -1;
@@ -72,7 +73,7 @@ public sealed class Rigidbody : Component
         set { angularVelocity = value; WakeUp(); }
     }
 
-    /// <summary>Resting without motion; the step skips it until it is pushed.</summary>
+    /// <summary>Resting without motion; the step skips it until it is pushed or moved by code.</summary>
     public bool IsSleeping => sleeping;
 
     /// <summary>Touched the ground plane in the last step.</summary>
@@ -145,6 +146,9 @@ public sealed class Rigidbody : Component
             wasKinematic = false;
             WakeUp();
         }
+        var t = Transform;
+        // Put somewhere else by code while asleep: it may be hanging in the air now.
+        if (sleeping && t.Version != restVersion) WakeUp();
         if (sleeping) return;
 
         velocity += ((useGravity ? gravity : Vector3.Zero) + pendingForce) * dt;
@@ -153,7 +157,6 @@ public sealed class Rigidbody : Component
         if (drag > 0) velocity /= 1f + drag * dt;
         if (angularDrag > 0) angularVelocity /= 1f + angularDrag * dt;
 
-        var t = Transform;
         var pos = t.Position + velocity * dt;
         float spin = angularVelocity.Length();
         if (spin > 1e-6f)
@@ -176,6 +179,7 @@ public sealed class Rigidbody : Component
                      && angularVelocity.LengthSquared() < SleepSpeed * SleepSpeed;
         stillSteps = still ? stillSteps + 1 : 0;
         if (stillSteps >= StepsBeforeSleep) Sleep();
+        restVersion = t.Version;
     }
 
     /// <summary>The lowest point of this object's solid colliders; false when it has none.</summary>
