@@ -49,7 +49,7 @@ public sealed class AutoplayTests : GameTest
         var player = new GameObject("Autoplay").AddComponent<AutoplayController>();
         player.world = world;
         player.goals.Add(new BuildSiteGoal());
-        player.goals.Add(new GatherRocksGoal { stockpile = 10 });
+        player.goals.Add(new GatherRocksGoal());
         return player;
     }
 
@@ -60,8 +60,7 @@ public sealed class AutoplayTests : GameTest
     [InlineData(30, 30, true, "build")]    // enough: carry them in
     [InlineData(5, 30, false, "build")]    // nothing left to mine: hand in what there is
     [InlineData(0, 30, false, null)]       // nothing to do but wait for the rocks to come back
-    [InlineData(3, 0, true, "mine")]       // no site: gather a stock for the market
-    [InlineData(10, 0, true, null)]        // ... up to the stockpile
+    [InlineData(300, 0, true, "mine")]     // no site: keep chopping, rocks are spent later
     public void It_mines_until_it_carries_what_the_nearest_site_needs(int carried, int missing, bool rock, string? goal)
     {
         var world = new FakeWorld { carried = carried };

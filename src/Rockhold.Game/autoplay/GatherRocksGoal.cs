@@ -4,13 +4,12 @@ namespace Rockhold.Game.Autoplay;
 
 /// <summary>
 /// Walk up to the nearest mineable rock and stand with it in front: the hero's front trigger sees it and
-/// he chops by himself. Wanted while the hero carries fewer rocks than the nearest site still needs
-/// (or fewer than <see cref="stockpile"/> when no site is open, so the hero keeps busy for the market).
+/// he chops by himself. Wanted while the hero carries fewer rocks than the nearest site still needs,
+/// and always while no site is open: rocks are what the market and the town hall take later, and a
+/// player with nothing to build keeps chopping. Goals placed before this one spend them.
 /// </summary>
 public sealed class GatherRocksGoal : AutoplayGoal
 {
-    /// <summary>Rocks to gather when no site is waiting.</summary>
-    public int stockpile = 60;
     /// <summary>A rock this much nearer than the chosen one (as a fraction of its distance) takes over.</summary>
     public float switchRatio = 0.5f;
 
@@ -21,7 +20,7 @@ public sealed class GatherRocksGoal : AutoplayGoal
     public override bool TryPlan(AutoplaySight sight, out AutoplayPlan plan)
     {
         plan = default;
-        int wanted = sight.Sites.Count > 0 ? sight.Sites[0].Missing : stockpile;
+        int wanted = sight.Sites.Count > 0 ? sight.Sites[0].Missing : int.MaxValue;
         if (sight.Rocks.Count == 0 || sight.CarriedRocks >= wanted) { chosen = null; return false; }
         var nearest = sight.Rocks[0];
         // Stay with the rock already walked to unless another is much nearer: two rocks at similar

@@ -27,7 +27,7 @@ public static partial class GameScene
         steering.faceAngle = GameTuning.AutoplayFaceAngle;
 
         autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });
-        autoplay.goals.Add(new GatherRocksGoal { stockpile = GameTuning.AutoplayStockpile });
+        autoplay.goals.Add(new GatherRocksGoal());
         return autoplay;
     }
 }

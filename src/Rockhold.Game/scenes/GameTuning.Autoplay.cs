@@ -18,6 +18,4 @@ public static partial class GameTuning
     public const float AutoplayFaceAngle = 25f;
     /// <summary>How far past a site's trigger edge the hero walks in before standing still.</summary>
     public const float AutoplaySiteInsideMargin = 0.6f;
-    /// <summary>Rocks gathered while no site waits: enough for a market sale.</summary>
-    public const int AutoplayStockpile = 60;
 }
