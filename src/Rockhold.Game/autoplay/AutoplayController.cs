@@ -37,7 +37,7 @@ public sealed class AutoplayController : Component
         var view = world;
         var hero = view?.Hero;
         float now = Time.GameTime;
-        if (view == null || hero == null || !view.HeroFollowsStick)
+        if (view == null || hero == null)
         {
             steering.Rest(now);
             Write(Vector2.Zero);
@@ -57,7 +57,9 @@ public sealed class AutoplayController : Component
             Decide(view, hero, carried);
         }
 
-        if (!hasPlan || plan.Target.IsDestroyed)
+        // Decisions go on while the stick is switched off (a panel is up), so that a goal placed first
+        // can deal with the panel; walking waits until the hero follows the stick again.
+        if (!hasPlan || plan.Target.IsDestroyed || !view.HeroFollowsStick)
         {
             steering.Rest(now);
             Write(Vector2.Zero);
@@ -73,6 +75,7 @@ public sealed class AutoplayController : Component
         sight.World = view;
         sight.HeroPosition = hero.Position;
         sight.CarriedRocks = carried;
+        sight.HeroFollowsStick = view.HeroFollowsStick;
         sight.Current = CurrentGoal;
         view.FindRocks(sight.Rocks);
         view.FindOpenSites(sight.Sites);

@@ -19,6 +19,8 @@ public sealed class AutoplaySight
     public IAutoplayWorld World { get; internal set; } = null!;
     public Vector3 HeroPosition { get; internal set; }
     public int CarriedRocks { get; internal set; }
+    /// <summary>The hero follows the stick now; false while a panel has switched it off.</summary>
+    public bool HeroFollowsStick { get; internal set; }
     /// <summary>Mineable rocks, nearest first.</summary>
     public List<Transform> Rocks { get; } = new();
     /// <summary>Unfinished shown sites, nearest first.</summary>
