@@ -85,6 +85,37 @@ public sealed class NavigationTests : EngineTest
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(0, 0, 8)) < 0.05f);
     }
 
+    [Fact]
+    public void RouteOutOfAPocketKeepsEverySegmentOnOpenGround()
+    {
+        // A U-shaped pocket open to -Z; the agent starts deep inside it and must leave by the mouth.
+        Block(new Vector3(0, 1, 4), new Vector3(9, 2, 1));   // back wall
+        Block(new Vector3(-4, 1, 0), new Vector3(1, 2, 9));  // left wall
+        Block(new Vector3(4, 1, 0), new Vector3(1, 2, 9));   // right wall
+        Ground().Build();
+        var corners = new List<Vector3>();
+        var from = new Vector3(0.3f, 0, 2.7f);
+        var to = new Vector3(0.1f, 0, 10f);
+        Assert.True(Navigation.CalculatePath(from, to, corners));
+
+        Assert.True(corners.Count >= 3, "a way round the walls has corners");
+        Assert.Equal(to, corners[^1]);
+        var a = from;
+        foreach (var b in corners)
+        {
+            for (float t = 0; t <= 1f; t += 0.01f)
+                Assert.True(Navigation.IsWalkable(Vector3.Lerp(a, b, t)), $"segment {a} -> {b} crosses closed ground");
+            a = b;
+        }
+    }
+
+    private static void Block(Vector3 center, Vector3 size)
+    {
+        var go = new GameObject("block");
+        go.Transform.Position = center;
+        go.AddComponent<NavObstacle>().size = size;
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(2.5f)]

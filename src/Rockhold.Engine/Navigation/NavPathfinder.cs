@@ -73,13 +73,15 @@ internal sealed class NavPathfinder
             return true;
         }
         // Only the cells where the route turns can be corners: a straight run of cells is open all along.
+        // The first and last cells' centres stay too, since the exact start and end lie off-centre.
         points.Clear();
         points.Add(origin);
         int w = grid.Width;
-        for (int i = cells.Count - 2; i >= 1; i--)
+        for (int i = cells.Count - 1; i >= 0; i--)
         {
-            int prev = cells[i + 1], cell = cells[i], next = cells[i - 1];
-            if (cell - prev == next - cell) continue;
+            int cell = cells[i];
+            bool ends = i == 0 || i == cells.Count - 1;
+            if (!ends && cell - cells[i + 1] == cells[i - 1] - cell) continue;
             var c = grid.CellCenter(cell % w, cell / w);
             points.Add(new Vector3(c.X, from.Y, c.Z));
         }
