@@ -1,3 +1,6 @@
+using System.Numerics;
+using Rockhold.Engine.UI;
+
 namespace Rockhold.Desktop.Ui;
 
 /// <summary>
@@ -6,11 +9,39 @@ namespace Rockhold.Desktop.Ui;
 /// </summary>
 internal static class DesktopUi
 {
-    /// <summary>After the window exists: loads the font and the icon atlas.</summary>
-    public static void Initialize() { }
-    /// <summary>Before each engine frame: feeds pointer, keys and gamepad into the engine's input.</summary>
-    public static void PollInput() { }
-    /// <summary>After the 3D scene, inside BeginDrawing / or into the current render target: paints every canvas.</summary>
-    public static void Draw(int screenWidth, int screenHeight) { }
-    public static void Shutdown() { }
+    private static UiFont? font;
+    private static UiPainter? painter;
+
+    /// <summary>After the window exists: loads the font.</summary>
+    public static void Initialize()
+    {
+        if (painter != null) return;
+        font = UiFont.Load(UiFont.DefaultFolder);
+        painter = new UiPainter(font);
+    }
+
+    /// <summary>
+    /// Before each engine frame, outside any drawing: feeds pointer, keys and gamepad into the engine's
+    /// input, and makes the sprite textures the last frames asked for.
+    /// </summary>
+    public static void PollInput()
+    {
+        InputReader.Poll();
+        painter?.Prepare();
+    }
+
+    /// <summary>After the 3D scene, inside BeginDrawing or into the current render target: paints every canvas.</summary>
+    public static void Draw(int screenWidth, int screenHeight)
+    {
+        if (painter == null) return;
+        painter.Draw(UISystem.BuildFrame(new Vector2(screenWidth, screenHeight)));
+    }
+
+    public static void Shutdown()
+    {
+        painter?.Dispose();
+        font?.Dispose();
+        font = null;
+        painter = null;
+    }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using Rockhold.Engine.Input;
+
+namespace Rockhold.Desktop.Ui;
+
+/// <summary>
+/// Reads the mouse (the one touch pointer), the keys and the first gamepad into the engine's input
+/// model once per frame. The direction is written only when it changes, so a scripted player that
+/// writes it too is not overridden by an idle keyboard.
+/// </summary>
+internal static class InputReader
+{
+    /// <summary>Stick travel ignored around the rest position: sticks rarely rest at exactly zero.</summary>
+    public const float GamepadDeadZone = 0.22f;
+    private const int Gamepad = 0;
+
+    private static readonly (Key key, KeyboardKey raylib)[] keys =
+    [
+        (Key.Escape, KeyboardKey.Escape), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A),
+        (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+    ];
+
+    private static Vector2 lastDirection;
+    private static Vector2 lastMouse = new(float.NaN);
+
+    public static void Poll()
+    {
+        PollPointer();
+        PollKeys();
+        PollDirection();
+    }
+
+    private static void PollPointer()
+    {
+        var pos = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed && released)
+        {
+            // Both edges since the last frame: a quick click, or a lift and a second press.
+            if (down) { PointerInput.Release(pos); PointerInput.Press(pos); }
+            else { PointerInput.Press(pos); PointerInput.Release(pos); }
+        }
+        else if (pressed || (down && !PointerInput.Held)) PointerInput.Press(pos);
+        else if (released || (!down && PointerInput.Held)) PointerInput.Release(pos);
+        else if (pos != lastMouse) PointerInput.MoveTo(pos);
+        lastMouse = pos;
+    }
+
+    private static void PollKeys()
+    {
+        foreach (var (key, rk) in keys)
+        {
+            bool down = Raylib.IsKeyDown(rk);
+            if (Raylib.IsKeyPressed(rk) && !down) KeyInput.Tap(key);
+            else if (down != KeyInput.IsHeld(key)) KeyInput.Set(key, down);
+        }
+        // The gamepad's back button works like Esc.
+        if (Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight))
+            KeyInput.Tap(Key.Escape);
+    }
+
+    private static void PollDirection()
+    {
+        var v = KeyInput.KeyboardStick;
+        if (v == Vector2.Zero && Raylib.IsGamepadAvailable(Gamepad)) v = GamepadStick();
+        if (v == lastDirection) return;
+        lastDirection = v;
+        JoystickInput.ExternalDirection = v;
+    }
+
+    /// <summary>The left stick (or the d-pad), y up, with a round dead zone and the rest rescaled to 0..1.</summary>
+    public static Vector2 GamepadStick()
+    {
+        var raw = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        var stick = ApplyDeadZone(raw, GamepadDeadZone);
+        if (stick != Vector2.Zero) return stick;
+        float x = (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight) ? 1 : 0) - (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft) ? 1 : 0);
+        float y = (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp) ? 1 : 0) - (Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown) ? 1 : 0);
+        var pad = new Vector2(x, y);
+        return pad == Vector2.Zero ? pad : Vector2.Normalize(pad);
+    }
+
+    /// <summary>Zero inside <paramref name="deadZone"/>; beyond it, the travel rescaled so that the rim is still length 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 raw, float deadZone)
+    {
+        float len = raw.Length();
+        if (!(len > deadZone)) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (len - deadZone) / (1f - deadZone));
+        return raw / len * scaled;
+    }
+}
