@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rockhold.Engine;
 using Rockhold.Engine.Animation;
 using Rockhold.Engine.Tweening;
@@ -271,8 +270,6 @@ internal static class SimBench
             }
         }
 
-        // Runs only every 2 s: compiled fully at once, so that its late tier-up is not timed as engine cost.
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Decide()
         {
             units.RemoveAll(u => !u.Exists() || !u.Alive);

@@ -13,7 +13,7 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 256;
     private const float CoordinateLimit = 1e6f;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly CellTable cells = new();
     private readonly List<Collider> oversized = new();
     private int stamp;
 
@@ -46,8 +46,7 @@ internal sealed class ColliderGrid
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Collider>(4);
-                list.Add(c);
+                cells.GetOrAdd(key).Add(c);
             }
     }
 
@@ -63,7 +62,7 @@ internal sealed class ColliderGrid
         }
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                if (cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                cells.Find(Key(x, z))?.Remove(c);
     }
 
     /// <summary>Adds each collider whose cells meet the box once to <paramref name="result"/> (unsorted, bounds not tested).</summary>
@@ -75,15 +74,19 @@ internal sealed class ColliderGrid
         if (count > cells.Count)
         {
             // A query wider than the occupied cells: walking the occupied cells is cheaper.
-            foreach (var list in cells.Values)
+            for (int k = 0; k < cells.Count; k++)
+            {
+                var list = cells.ListAt(k);
                 for (int i = 0; i < list.Count; i++) Take(list[i], mark, result);
+            }
         }
         else
         {
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    if (!cells.TryGetValue(Key(x, z), out var list)) continue;
+                    var list = cells.Find(Key(x, z));
+                    if (list == null) continue;
                     for (int i = 0; i < list.Count; i++) Take(list[i], mark, result);
                 }
         }
@@ -101,5 +104,72 @@ internal sealed class ColliderGrid
     {
         cells.Clear();
         oversized.Clear();
+    }
+}
+
+/// <summary>
+/// Cell key → collider list, by open addressing. Cells are never removed (an emptied cell keeps its list
+/// for the next collider that passes), so there are no tombstones and a look-up is a few probes.
+/// </summary>
+internal sealed class CellTable
+{
+    private long[] keys = new long[256];
+    private int[] slots = new int[256];    // index into lists + 1; 0 = empty
+    private readonly List<List<Collider>> lists = new();
+    private int shift = 56;
+
+    public int Count => lists.Count;
+
+    public List<Collider> ListAt(int index) => lists[index];
+
+    public List<Collider>? Find(long key)
+    {
+        int mask = keys.Length - 1;
+        for (int i = Hash(key); ; i = (i + 1) & mask)
+        {
+            int s = slots[i];
+            if (s == 0) return null;
+            if (keys[i] == key) return lists[s - 1];
+        }
+    }
+
+    public List<Collider> GetOrAdd(long key)
+    {
+        int mask = keys.Length - 1;
+        int i = Hash(key);
+        for (; slots[i] != 0; i = (i + 1) & mask)
+            if (keys[i] == key) return lists[slots[i] - 1];
+        var list = new List<Collider>(4);
+        lists.Add(list);
+        keys[i] = key;
+        slots[i] = lists.Count;
+        if (lists.Count * 2 > keys.Length) Grow();
+        return list;
+    }
+
+    private int Hash(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> shift);
+
+    private void Grow()
+    {
+        var oldKeys = keys;
+        var oldSlots = slots;
+        keys = new long[oldKeys.Length * 2];
+        slots = new int[oldKeys.Length * 2];
+        shift--;
+        int mask = keys.Length - 1;
+        for (int j = 0; j < oldKeys.Length; j++)
+        {
+            if (oldSlots[j] == 0) continue;
+            int i = Hash(oldKeys[j]);
+            while (slots[i] != 0) i = (i + 1) & mask;
+            keys[i] = oldKeys[j];
+            slots[i] = oldSlots[j];
+        }
+    }
+
+    public void Clear()
+    {
+        Array.Clear(slots);
+        lists.Clear();
     }
 }

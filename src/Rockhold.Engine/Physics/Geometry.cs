@@ -28,6 +28,9 @@ internal static class Geometry
     /// <summary>Separating-axis test of two oriented boxes (written out in scalars: it runs for every touching pair).</summary>
     private static bool BoxBox(in PhysicsShape a, in PhysicsShape b)
     {
+        // Most pairs that reach here are neighbours whose bounds meet but whose balls do not.
+        float reach = a.Half.Length() + b.Half.Length();
+        if (Vector3.DistanceSquared(a.Center, b.Center) >= reach * reach) return false;
         float a0 = a.Half.X, a1 = a.Half.Y, a2 = a.Half.Z;
         float b0 = b.Half.X, b1 = b.Half.Y, b2 = b.Half.Z;
         // r[i,j] = dot(a axis i, b axis j)
