@@ -9,10 +9,11 @@ public static partial class GameTuning
     /// <summary>Pitch of the far view: steep enough that the camp reads as a map, flat enough to see the buildings' fronts.</summary>
     public const float CameraFarPitch = 42f;
     /// <summary>
-    /// Camera local position of the far view (the scene's framing): 13 up and 12.5 behind puts the hero
-    /// a little below the middle of a portrait screen, with the sites on either side of him in view.
+    /// Camera local position of the far view (the scene's framing): 14.5 up and 13.5 behind puts the hero
+    /// a little below the middle of a portrait screen, with a whole building 11 ahead of him (roof and
+    /// health bar) and the rocks around him in view; 13 and 12.5 cut the town hall's roof off.
     /// </summary>
-    public static readonly Vector3 CameraFarPosition = new(0f, 13f, -12.5f);
+    public static readonly Vector3 CameraFarPosition = new(0f, 14.5f, -13.5f);
     /// <summary>Pitch of the close view: low, looking ahead over the hero's shoulder.</summary>
     public const float CameraClosePitch = 22f;
     /// <summary>Close view (<c>cameraPosition</c>): low behind the hero, who sits in the lower third of the screen.</summary>

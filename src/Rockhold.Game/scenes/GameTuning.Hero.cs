@@ -31,18 +31,21 @@ public static partial class GameTuning
     /// <summary>The axe raised for chopping: handle up, head over the shoulder.</summary>
     public static readonly Vector3 AxeHitPosition = new(0.38f, 0.9f, 0.1f);
     public static readonly Vector3 AxeHitRotation = new(-20f, 0f, 0f);
-    /// <summary>The sword sheathed across his back while the axe works.</summary>
-    public static readonly Vector3 SwordOnBackPosition = new(0.18f, 1.35f, -0.3f);
-    public static readonly Vector3 SwordOnBackRotation = new(0f, 0f, -140f);
+    /// <summary>The sword sheathed at his left hip while the axe works, blade down and back (his back carries the stack).</summary>
+    public static readonly Vector3 SwordSheathPosition = new(-0.34f, 0.95f, 0.02f);
+    public static readonly Vector3 SwordSheathRotation = new(-155f, 0f, 0f);
 
     /// <summary>The stack's size in pieces (across, up, deep): 6 x 6 x 2 = 72 rocks shown at most.</summary>
     public static readonly Vector3 RockStackSize = new(6f, 6f, 2f);
-    /// <summary>Scale of a carried piece (the piece model is 0.6 across): small enough that 6 fit across his back.</summary>
-    public const float CarriedPieceScale = 0.34f;
+    /// <summary>
+    /// Scale of a carried piece (the piece model is 0.6 across): 0.3 across, so that a full stack is a
+    /// block a little wider than his shoulders and rising above his head, readable from any side.
+    /// </summary>
+    public const float CarriedPieceScale = 0.5f;
     /// <summary>Distance between neighbouring pieces of the stack (across, up, deep).</summary>
-    public static readonly Vector3 RockStackSpacing = new(0.2f, 0.19f, 0.21f);
+    public static readonly Vector3 RockStackSpacing = new(0.25f, 0.24f, 0.27f);
     /// <summary>Where the stack's bottom sits on his back: the deposit point hangs from here.</summary>
-    public static readonly Vector3 HeroBackAnchor = new(0f, 0.72f, -0.3f);
+    public static readonly Vector3 HeroBackAnchor = new(0f, 0.62f, -0.36f);
 
     /// <summary>The health bar floats just over his head.</summary>
     public static readonly Vector3 HeroHealthBarAnchor = new(0f, 2.55f, 0f);

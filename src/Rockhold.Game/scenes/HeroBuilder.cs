@@ -15,7 +15,7 @@ namespace Rockhold.Game.Scenes;
 ///         Skin       Animator (hero controller), Renderer "hero", AnimationEvents
 ///           Axe          Renderer "hero.axe", in the right hand
 ///           ShieldPoint  20 shields, one per armour level, on the left arm
-///         SwordPoint 0 a sheath, 1..20 the swords by damage level, across the back
+///         SwordPoint 0 a sheath, 1..20 the swords by damage level, at the left hip
 ///   [1] FrontTrigger trigger BoxCollider, SendTriggerEventUpward3D
 ///   [2] Back         the stack's anchor
 ///         RockDeposit  PlayerRockDepositor, RockStacker; 72 pieces (6 x 6 x 2)
@@ -122,10 +122,10 @@ public static class HeroBuilder
         axe.Transform.LocalPosition = GameTuning.HeroRightHand;
         axe.Transform.LocalRotation = Mathf.Euler(GameTuning.AxeIdleRotation);
 
-        // Across the back and off the figure, so that the sheathed sword does not swing with the axe arm.
+        // At the hip and off the figure, so that the sheathed sword does not swing with the axe arm.
         var sword = GameObject.CreateChild(model, "SwordPoint");
-        sword.Transform.LocalPosition = GameTuning.SwordOnBackPosition;
-        sword.Transform.LocalRotation = Mathf.Euler(GameTuning.SwordOnBackRotation);
+        sword.Transform.LocalPosition = GameTuning.SwordSheathPosition;
+        sword.Transform.LocalRotation = Mathf.Euler(GameTuning.SwordSheathRotation);
         GameObject.CreateChild(sword.Transform, "Sheath");
         for (int level = 0; level < SwordVariants; level++)
         {
