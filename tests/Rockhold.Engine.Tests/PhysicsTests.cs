@@ -151,6 +151,30 @@ public sealed class TriggerTests : EngineTest
     }
 
     [Fact]
+    public void CopyOfATouchingTriggerStartsWithContactsOfItsOwn()
+    {
+        var zone = Box("zone", Vector3.Zero, trigger: true, size: new Vector3(4, 2, 4));
+        Box("hero", new Vector3(0.5f, 0, 0), trigger: false);
+        Frames(2);
+        log.Clear();
+
+        // The copy's log list is a copy too; it writes into its own. The two zones, both triggers, meet
+        // as well (the older one hears it first); the original zone and the hero do not meet again.
+        var copy = EngineObject.Instantiate(zone, Vector3.Zero, Quaternion.Identity);
+        var copyLog = copy.GetComponent<TriggerLog>()!.log;
+        Frames(2);
+        Assert.Equal(new[] { "zone(Clone)+zone", "zone(Clone)+hero" }, copyLog);
+        Assert.Equal(new[] { "zone+zone(Clone)", "hero+zone(Clone)" }, log);
+
+        copy.Transform.Position = new Vector3(20, 0, 0);
+        copyLog.Clear();
+        log.Clear();
+        Frames(2);
+        Assert.Equal(new[] { "zone(Clone)-zone", "zone(Clone)-hero" }, copyLog);
+        Assert.Equal(new[] { "zone-zone(Clone)", "hero-zone(Clone)" }, log);
+    }
+
+    [Fact]
     public void HandlerThatDisablesTheOtherColliderSuppressesItsPendingReports()
     {
         var zoneA = Box("a", new Vector3(0, 0, 0), trigger: true);

@@ -228,10 +228,10 @@ internal sealed class PhysicsWorld : EngineSystem
                 d.Contacts.Add(c);
                 reports.Add(Ordered(c, d, enter: true));
             }
-            for (int i = c.Contacts.Count - 1; i >= 0; i--)
+            for (int i = 0; i < c.Contacts.Count;)
             {
                 var d = c.Contacts[i];
-                if (d.ContactMark == mark || (d.ExamBatch == batch && d.ExamOrder < e)) continue;
+                if (d.ContactMark == mark || (d.ExamBatch == batch && d.ExamOrder < e)) { i++; continue; }
                 c.Contacts.RemoveAt(i);
                 d.Contacts.Remove(c);
                 reports.Add(Ordered(c, d, enter: false));
