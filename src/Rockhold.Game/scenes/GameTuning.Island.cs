@@ -24,8 +24,15 @@ public static partial class GameTuning
     /// <summary>Walkable width of the bridge deck (the model is 3 wide, rails included).</summary>
     public const float BridgeDeckWidth = 2.6f;
 
-    /// <summary>The fence stands on the first planks of the bridge, in full view of the camp.</summary>
-    public const float FenceZ = 19f;
+    /// <summary>
+    /// The fence stands on the grass at the bridgehead, just short of the planks: wood against grass
+    /// reads as a barrier, wood on the wooden deck did not.
+    /// </summary>
+    public const float FenceZ = 17.2f;
+    /// <summary>Fence segments (2 long each) side by side, wider than the deck so that it closes the whole bridgehead.</summary>
+    public const int FenceSegments = 3;
+    /// <summary>A little taller than the model's 0.9, to stand out from the railings.</summary>
+    public const float FenceHeightScale = 1.3f;
 
     /// <summary>The enemy island: 30 x 40 of grass beginning where the bridge lands (z = 37.5); the battle side of the game builds on it.</summary>
     public static readonly Vector3 EnemyIslandCenter = new(0f, 0f, 57.5f);

@@ -97,9 +97,13 @@ public static class IslandBuilder
     {
         var fence = GameObject.CreateChild(bridge, "BridgeFence");
         fence.Transform.Position = new Vector3(0f, 0f, GameTuning.FenceZ);
-        Prop(fence.Transform, "FenceWest", ModelNames.Fence, new Vector3(-0.75f, 0f, 0f), 0f).Transform.LocalScale = new Vector3(0.75f, 1f, 1f);
-        Prop(fence.Transform, "FenceEast", ModelNames.Fence, new Vector3(0.75f, 0f, 0f), 0f).Transform.LocalScale = new Vector3(0.75f, 1f, 1f);
-        var size = new Vector3(GameTuning.BridgeDeckWidth + 1f, 1.5f, 0.6f);
+        const float segment = 2f;
+        for (int i = 0; i < GameTuning.FenceSegments; i++)
+        {
+            float x = (i - (GameTuning.FenceSegments - 1) / 2f) * segment;
+            Prop(fence.Transform, "Fence" + i, ModelNames.Fence, new Vector3(x, 0f, 0f), 0f).Transform.LocalScale = new Vector3(1f, GameTuning.FenceHeightScale, 1f);
+        }
+        var size = new Vector3(GameTuning.FenceSegments * segment, 1.5f, 0.6f);
         var box = fence.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, size.Y / 2f, 0f);
         box.size = size;
