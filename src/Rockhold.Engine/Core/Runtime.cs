@@ -99,14 +99,18 @@ public static class Runtime
 
     private enum TickKind { Update, Late, Fixed }
 
+    // A system that registers while the systems run (on first use) joins from the next pass.
+    private static EngineSystem[] systemsInOrder = Array.Empty<EngineSystem>();
+
     private static void RunSystems(bool fixedStep)
     {
-        for (int i = 0; i < systems.Count; i++)
+        var pass = systemsInOrder;
+        for (int i = 0; i < pass.Length; i++)
         {
             try
             {
-                if (fixedStep) systems[i].FixedStep();
-                else systems[i].AfterUpdate();
+                if (fixedStep) pass[i].FixedStep();
+                else pass[i].AfterUpdate();
             }
             catch (Exception e) when (!RethrowExceptions) { Report(e, null); }
         }
@@ -172,6 +176,7 @@ public static class Runtime
         if (systems.Contains(system)) return;
         int at = systems.FindIndex(s => s.Order > system.Order);
         if (at < 0) systems.Add(system); else systems.Insert(at, system);
+        systemsInOrder = systems.ToArray();
     }
 
     // ---- activation and lifecycle ----------------------------------------------------------
@@ -406,6 +411,7 @@ public static class Runtime
         DelayedCalls.Reset();
         foreach (var s in systems.ToArray()) s.Reset();
         systems.Clear();
+        systemsInOrder = Array.Empty<EngineSystem>();
         SceneManager.Reset();
         ObjectPool.Reset();
         Time.Reset();
