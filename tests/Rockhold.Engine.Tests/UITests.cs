@@ -423,7 +423,7 @@ public sealed class RichTextTests
 }
 
 /// <summary>Compares vectors within a tolerance, for Assert.Equal.</summary>
-public sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+file sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
 {
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector2 v) => 0;
