@@ -14,8 +14,11 @@ internal static class UILayout
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    /// <summary>Places a root canvas; false when it cannot be shown (a world canvas without a camera, or behind it).</summary>
-    public static bool PlaceRoot(Canvas canvas, Vector2 screen, out Matrix3x2 m, out LocalRect rect, out float depth)
+    /// <summary>
+    /// Places a root canvas; false when it cannot be shown (a world canvas without a camera, or behind it).
+    /// <paramref name="mainCamera"/> is the camera for world canvases that name none (looked up when not given).
+    /// </summary>
+    public static bool PlaceRoot(Canvas canvas, Vector2 screen, out Matrix3x2 m, out LocalRect rect, out float depth, Camera? mainCamera = null)
     {
         depth = 0f;
         if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay)
@@ -28,7 +31,7 @@ internal static class UILayout
 
         m = default;
         rect = default;
-        var cam = canvas.worldCamera.Alive() ?? Camera.Main;
+        var cam = canvas.worldCamera.Alive() ?? mainCamera ?? Camera.Main;
         if (cam == null) return false;
         var p = cam.WorldToScreenPoint(canvas.Transform.Position);
         depth = p.Z;

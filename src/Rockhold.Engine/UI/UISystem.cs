@@ -73,10 +73,14 @@ public sealed class UISystem : EngineSystem
         frame.Items.Clear();
         frame.ScreenSize = screen;
         roots.Clear();
+        Camera? main = null;
+        bool mainKnown = false;
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
-            if (UILayout.PlaceRoot(canvas, screen, out var m, out var rect, out float depth)) roots.Add((canvas, m, rect, depth));
+            // One look-up of the main camera per frame: it walks every object.
+            if (canvas.renderMode == CanvasRenderMode.WorldSpace && !mainKnown) { main = Camera.Main; mainKnown = true; }
+            if (UILayout.PlaceRoot(canvas, screen, out var m, out var rect, out float depth, main)) roots.Add((canvas, m, rect, depth));
         }
         roots.Sort(static (a, b) =>
         {
