@@ -9,13 +9,14 @@ namespace Rockhold.Engine.UI;
 /// </summary>
 public sealed class Button : Component, ICloneAware
 {
+    /// <summary>Whether it takes clicks; when false it is greyed and swallows taps.</summary>
     public bool interactable = true;
     /// <summary>Size while held, as a fraction of the normal size.</summary>
     public float pressedScale = 0.94f;
     /// <summary>Brightness while held, as a fraction of the normal colours.</summary>
     public float pressedBrightness = 0.8f;
     /// <summary>Tint of the button's own image while it is not interactable.</summary>
-    public Color disabledTint = new(0.7f, 0.7f, 0.7f, 0.75f);
+    public Color disabledTint = new(0.62f, 0.62f, 0.62f, 0.92f);
 
     /// <summary>
     /// Run on every click. Listeners are run-time wiring: a copy made with Instantiate keeps the listeners

@@ -33,11 +33,13 @@ public enum ScreenMatchMode
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Screen overlay (the HUD, popups) or a panel in the world (health bars).</summary>
     public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     /// <summary>Order among canvases of the same kind; higher draws on top and is hit first.</summary>
     public int sortingOrder;
     /// <summary>The screen the layout was designed for, in canvas units (portrait phone).</summary>
     public Vector2 referenceResolution = new(1080f, 1920f);
+    /// <summary>How the reference resolution is fitted to the screen; the whole reference area stays visible by default, portrait or landscape.</summary>
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
     /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height, between blends.</summary>
     public float matchWidthOrHeight;

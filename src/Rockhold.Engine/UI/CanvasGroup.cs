@@ -10,8 +10,11 @@ namespace Rockhold.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component, IHasAlpha
 {
+    /// <summary>Opacity multiplied into everything below (0..1).</summary>
     public float alpha = 1f;
+    /// <summary>When false, buttons below refuse clicks (they still catch the pointer).</summary>
     public bool interactable = true;
+    /// <summary>When false, the pointer passes through everything below.</summary>
     public bool blocksRaycasts = true;
 
     /// <summary>The opacity, as fade tweens see it.</summary>

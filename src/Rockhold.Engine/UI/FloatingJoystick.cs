@@ -56,7 +56,9 @@ public class FloatingJoystick : Component
         }
     }
 
+    /// <summary>The x part of <see cref="Direction"/>.</summary>
     public float Horizontal => Direction.X;
+    /// <summary>The y part of <see cref="Direction"/>.</summary>
     public float Vertical => Direction.Y;
 
     /// <summary>Zeroes the direction and puts the knob back in the middle; a drag in progress ends without <see cref="OnPointerUp"/>.</summary>

@@ -22,9 +22,13 @@ public enum FillMethod
 /// </summary>
 public sealed class Image : Graphic, IHasFill
 {
+    /// <summary>What is drawn: a name from <see cref="SpriteNames"/>.</summary>
     public string sprite = SpriteNames.White;
+    /// <summary>How <see cref="fillAmount"/> cuts the sprite.</summary>
     public FillMethod fillMethod = FillMethod.None;
+    /// <summary>How much of the sprite shows with a fill method, 0..1.</summary>
     public float fillAmount = 1f;
+    /// <summary>Where the fill starts: see <see cref="FillMethod"/> for each method's origins.</summary>
     public int fillOrigin;
     /// <summary>Radial fill: the slice grows clockwise (else anticlockwise).</summary>
     public bool fillClockwise = true;

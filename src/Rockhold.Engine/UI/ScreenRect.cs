@@ -5,11 +5,16 @@ namespace Rockhold.Engine.UI;
 /// <summary>An axis-aligned rectangle in screen pixels (origin top-left, y down).</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The top-left corner.</summary>
     public Vector2 Min => new(X, Y);
+    /// <summary>The bottom-right corner.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
+    /// <summary>The middle.</summary>
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>Whether a screen point lies inside (edges included).</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
     /// <summary>The smallest rectangle holding all the points.</summary>

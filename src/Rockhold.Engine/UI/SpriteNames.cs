@@ -27,10 +27,15 @@ public static class SpriteNames
     public const string PanelDark = "panel.dark";
     /// <summary>A title ribbon with folded ends, for popup headers.</summary>
     public const string Ribbon = "ribbon";
+    /// <summary>A glossy green button face (buy, confirm).</summary>
     public const string ButtonGreen = "button.green";
+    /// <summary>A glossy yellow button face (watch a video, special offers).</summary>
     public const string ButtonYellow = "button.yellow";
+    /// <summary>A glossy red button face (danger, restart).</summary>
     public const string ButtonRed = "button.red";
+    /// <summary>A glossy blue button face (settings, neutral actions).</summary>
     public const string ButtonBlue = "button.blue";
+    /// <summary>A grey button face (decline, unavailable).</summary>
     public const string ButtonGray = "button.gray";
 
     // ---- bars and the joystick ----------------------------------------------------------------
@@ -38,46 +43,79 @@ public static class SpriteNames
     public const string BarBackground = "bar.bg";
     /// <summary>A glossy rounded bar. Tintable (green for friends, red for enemies).</summary>
     public const string BarFill = "bar.fill";
+    /// <summary>The joystick's see-through pad with a white rim and four arrows.</summary>
     public const string JoystickBase = "joystick.base";
+    /// <summary>The joystick's white knob.</summary>
     public const string JoystickKnob = "joystick.knob";
 
     // ---- icons --------------------------------------------------------------------------------
+    /// <summary>A lump of grey-brown stone: the rock currency.</summary>
     public const string IconRock = "icon.rock";
+    /// <summary>A gold coin with a star: the coin currency.</summary>
     public const string IconCoin = "icon.coin";
     /// <summary>A film camera: "watch a video".</summary>
     public const string IconVideo = "icon.video";
+    /// <summary>A red disc with a white cross.</summary>
     public const string IconClose = "icon.close";
+    /// <summary>A grey gear.</summary>
     public const string IconSettings = "icon.settings";
+    /// <summary>A speaker with sound waves.</summary>
     public const string IconSound = "icon.sound";
+    /// <summary>The speaker, greyed and struck through.</summary>
     public const string IconSoundOff = "icon.sound.off";
+    /// <summary>Two beamed notes.</summary>
     public const string IconMusic = "icon.music";
+    /// <summary>The notes, greyed and struck through.</summary>
     public const string IconMusicOff = "icon.music.off";
+    /// <summary>A phone shaking.</summary>
     public const string IconHaptic = "icon.haptic";
+    /// <summary>The phone, greyed and struck through.</summary>
     public const string IconHapticOff = "icon.haptic.off";
+    /// <summary>A magnifying glass with a plus.</summary>
     public const string IconZoom = "icon.zoom";
+    /// <summary>The magnifying glass, greyed and struck through.</summary>
     public const string IconZoomOff = "icon.zoom.off";
+    /// <summary>An orange shopping bag.</summary>
     public const string IconShop = "icon.shop";
     /// <summary>A fat arrow pointing up (turn the image to aim it).</summary>
     public const string IconArrow = "icon.arrow";
     /// <summary>A pointing hand, finger up (tutorial).</summary>
     public const string IconHand = "icon.hand";
+    /// <summary>A gold padlock.</summary>
     public const string IconLock = "icon.lock";
+    /// <summary>A sword pointing up and to the right.</summary>
     public const string IconSword = "icon.sword";
+    /// <summary>A blue shield with a gold rim and a star.</summary>
     public const string IconShield = "icon.shield";
+    /// <summary>A red heart (health).</summary>
     public const string IconHeart = "icon.heart";
+    /// <summary>A small house with a red roof.</summary>
     public const string IconHome = "icon.home";
+    /// <summary>A wooden treasure chest with gold bands.</summary>
     public const string IconChest = "icon.chest";
+    /// <summary>A gold star.</summary>
     public const string IconStar = "icon.star";
+    /// <summary>A green disc with a white tick.</summary>
     public const string IconCheck = "icon.check";
+    /// <summary>A green disc with a white plus.</summary>
     public const string IconPlus = "icon.plus";
+    /// <summary>A stopwatch.</summary>
     public const string IconTimer = "icon.timer";
+    /// <summary>An axe.</summary>
     public const string IconAxe = "icon.axe";
+    /// <summary>A hammer (building).</summary>
     public const string IconHammer = "icon.hammer";
+    /// <summary>A skull (defeat).</summary>
     public const string IconSkull = "icon.skull";
+    /// <summary>A slim green raptor head.</summary>
     public const string IconVelociraptor = "icon.dino.velociraptor";
+    /// <summary>A yellow-green head with red crests and an orange frill.</summary>
     public const string IconDilophosaurus = "icon.dino.dilophosaurus";
+    /// <summary>A blue head with a frill and three horns.</summary>
     public const string IconTriceratops = "icon.dino.triceratops";
+    /// <summary>A purple head with a long beak and a swept crest.</summary>
     public const string IconPterodactyl = "icon.dino.pterodactyl";
+    /// <summary>A big orange head with a toothy open jaw.</summary>
     public const string IconTRex = "icon.dino.trex";
 
     /// <summary>Every name above.</summary>

@@ -40,6 +40,7 @@ public static class UIBuilder
         return go.AddComponent<UIRect>();
     }
 
+    /// <summary>An image of a sprite (100 x 100 units until sized), tinted by <paramref name="color"/>.</summary>
     public static Image CreateImage(Transform parent, string name, string sprite, Color? color = null)
     {
         var go = GameObject.CreateChild(parent, name);

@@ -9,8 +9,10 @@ public sealed class UIEvent
 {
     private readonly List<Action> listeners = new();
 
+    /// <summary>How many listeners are registered.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Adds a listener at the end (the same one may be added twice).</summary>
     public void AddListener(Action listener) => listeners.Add(listener);
 
     /// <summary>Removes one registration of the listener (the last one added), if there is one.</summary>
@@ -20,8 +22,10 @@ public sealed class UIEvent
         if (at >= 0) listeners.RemoveAt(at);
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls every listener, in order.</summary>
     public void Invoke()
     {
         if (listeners.Count == 0) return;

@@ -23,13 +23,16 @@ public readonly record struct UIDrawItem(
 /// <summary>Everything the interface draws this frame, bottom first.</summary>
 public sealed class UIFrame
 {
+    /// <summary>The items, bottom first.</summary>
     public readonly List<UIDrawItem> Items = new();
+    /// <summary>The screen the frame was laid out for, in pixels.</summary>
     public Vector2 ScreenSize { get; internal set; }
 }
 
 /// <summary>What the pointer hits at a screen point.</summary>
 public readonly record struct UIRaycastHit(GameObject? Target, Component? Handler, bool Interactable)
 {
+    /// <summary>Something catches the pointer here.</summary>
     public bool IsHit => Target != null;
     /// <summary>The button that would take a click here (null when the topmost handler is not an interactable button).</summary>
     public Button? Button => Interactable ? Handler as Button : null;

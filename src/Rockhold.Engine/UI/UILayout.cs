@@ -107,6 +107,7 @@ internal static class UILayout
         return rect;
     }
 
+    /// <summary>The screen rectangle holding an object's four corners (empty when it is not placed).</summary>
     public static ScreenRect ScreenRectOf(GameObject go, Vector2 screen)
     {
         var rect = Locate(go, screen, out var m);

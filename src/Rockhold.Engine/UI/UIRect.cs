@@ -14,10 +14,15 @@ namespace Rockhold.Engine.UI;
 /// </summary>
 public sealed class UIRect : Component
 {
+    /// <summary>Bottom-left anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Top-right anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The point of the rectangle (fractions of its size) that is placed, and that scaling and turning keep fixed.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>Where the pivot sits relative to the anchors' point, in canvas units (y up).</summary>
     public Vector2 anchoredPosition;
+    /// <summary>Size beyond the anchors' span, in canvas units (the plain size when the anchors meet).</summary>
     public Vector2 sizeDelta = new(100f, 100f);
 
     /// <summary>Pins the anchors and the pivot to the same point of the parent (0,0 bottom-left, 1,1 top-right).</summary>
@@ -38,12 +43,14 @@ public sealed class UIRect : Component
         return this;
     }
 
+    /// <summary>Sets <see cref="sizeDelta"/>.</summary>
     public UIRect Size(float width, float height)
     {
         sizeDelta = new Vector2(width, height);
         return this;
     }
 
+    /// <summary>Sets <see cref="anchoredPosition"/>.</summary>
     public UIRect At(float x, float y)
     {
         anchoredPosition = new Vector2(x, y);
@@ -59,6 +66,7 @@ public sealed class UIRect : Component
         return this;
     }
 
+    /// <summary>Sets both anchors (the pivot stays).</summary>
     public UIRect Anchors(Vector2 min, Vector2 max)
     {
         anchorMin = min;
@@ -104,9 +112,14 @@ public sealed class UIRect : Component
 /// <summary>A rectangle in an object's own units: <see cref="Min"/> is its bottom-left corner relative to the pivot.</summary>
 public readonly record struct LocalRect(Vector2 Min, Vector2 Size)
 {
+    /// <summary>The top-right corner.</summary>
     public Vector2 Max => Min + Size;
+    /// <summary>The middle.</summary>
     public Vector2 Center => Min + Size * 0.5f;
+    /// <summary>The width.</summary>
     public float Width => Size.X;
+    /// <summary>The height.</summary>
     public float Height => Size.Y;
+    /// <summary>Whether a point in the object's units lies inside.</summary>
     public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Min.X + Size.X && p.Y >= Min.Y && p.Y <= Min.Y + Size.Y;
 }

@@ -38,6 +38,7 @@ public static class UITest
         }
     }
 
+    /// <summary>Whether some button matching <paramref name="path"/> can be clicked.</summary>
     public static bool IsClickable(string path)
     {
         foreach (var b in UISystem.FindButtons(path))
