@@ -191,8 +191,13 @@ internal sealed class IconBuilder
     }
 
     /// <summary>The outline moved outward by <paramref name="d"/> (mitred corners, clamped at sharp tips).</summary>
-    public static List<Vector2> Offset(List<Vector2> pts, float d)
+    public static List<Vector2> Offset(List<Vector2> outline, float d)
     {
+        // Repeated points would make a zero-length edge and a spike.
+        var pts = new List<Vector2>(outline.Count);
+        foreach (var p in outline)
+            if (pts.Count == 0 || Vector2.DistanceSquared(p, pts[^1]) > 1e-10f) pts.Add(p);
+        if (pts.Count > 1 && Vector2.DistanceSquared(pts[0], pts[^1]) <= 1e-10f) pts.RemoveAt(pts.Count - 1);
         int n = pts.Count;
         float area = 0;
         for (int i = 0; i < n; i++)

@@ -196,10 +196,20 @@ internal sealed class ShapeBatch
         if (soft) Fringe(pts, paint, Pixel, closed: true, outward: true);
     }
 
+    private readonly List<Vector2> clean = new(256);
+
     /// <summary>A soft one-pixel edge outside (or inside) an outline.</summary>
-    private void Fringe(List<Vector2> pts, Paint paint, float width, bool closed, bool outward)
+    private void Fringe(List<Vector2> outline, Paint paint, float width, bool closed, bool outward)
     {
+        // Repeated points (the corners of a pill meet in one) would make a zero-length edge and a spike.
+        var pts = clean;
+        pts.Clear();
+        float eps = width * 0.01f;
+        foreach (var p in outline)
+            if (pts.Count == 0 || Vector2.DistanceSquared(p, pts[^1]) > eps * eps) pts.Add(p);
+        if (closed && pts.Count > 1 && Vector2.DistanceSquared(pts[0], pts[^1]) <= eps * eps) pts.RemoveAt(pts.Count - 1);
         int n = pts.Count;
+        if (n < 2) return;
         float area = 0;
         for (int i = 0; i < n; i++)
         {

@@ -29,9 +29,10 @@ internal sealed class TextLayout
     private Vector2 rectMin;
     private TextAnchor alignment;
     private bool wrap, richText, bestFit;
+    private FontFace? face;
 
-    public bool Matches(Label l, LocalRect r)
-        => (ReferenceEquals(text, l.text) || text == l.text) && fontSize == l.fontSize && width == r.Width && height == r.Height && rectMin == r.Min
+    public bool Matches(Label l, LocalRect r, FontFace f)
+        => ReferenceEquals(face, f) && (ReferenceEquals(text, l.text) || text == l.text) && fontSize == l.fontSize && width == r.Width && height == r.Height && rectMin == r.Min
            && alignment == l.alignment && wrap == l.wrap && richText == l.richText && bestFit == l.bestFit
            && minFontSize == l.minFontSize && lineSpacing == l.lineSpacing;
 
@@ -58,8 +59,9 @@ internal sealed class TextLayout
     private readonly List<Item> items = new();
     private readonly List<Line> lines = new();
 
-    public void Build(Label l, LocalRect r, UiFont font)
+    public void Build(Label l, LocalRect r, FontFace font)
     {
+        face = font;
         text = l.text;
         fontSize = l.fontSize;
         minFontSize = l.minFontSize;
@@ -94,7 +96,7 @@ internal sealed class TextLayout
 
     private static Rockhold.Engine.Color LabelColourEngine => new(-1, -1, -1, 1);
 
-    private void Measure(UiFont font, float em)
+    private void Measure(FontFace font, float em)
     {
         items.Clear();
         float lineBase = em * UiFont.LineToEm;
@@ -198,7 +200,7 @@ internal sealed class TextLayout
         return (w, h);
     }
 
-    private void Place(UiFont font, LocalRect r)
+    private void Place(FontFace font, LocalRect r)
     {
         Quads.Clear();
         var (_, total) = Extent();
@@ -271,7 +273,8 @@ internal sealed class TextPainter
             layouts[label] = layout;
             if (++builtSinceSweep > 512) Sweep();
         }
-        if (!layout.Matches(label, item.Rect)) layout.Build(label, item.Rect, font);
+        var face = font.FaceFor(label.fontSize * UiFont.LineToEm * item.PixelsPerUnit);
+        if (!layout.Matches(label, item.Rect, face)) layout.Build(label, item.Rect, face);
         if (layout.Quads.Count == 0) return;
 
         var m = item.LocalToScreen;
@@ -294,7 +297,7 @@ internal sealed class TextPainter
             Collect(layout, new Vector2(0, -w * 1.6f), rim, true, label.bold, unitsPerPixel, itemTint);
         }
         Collect(layout, Vector2.Zero, tint, false, label.bold, unitsPerPixel, itemTint);
-        Flush(m);
+        Flush(m, face.TextureId);
     }
 
     private readonly struct Pending(TextLayout.Quad quad, Vector2 offset, Vector4 colour)
@@ -318,7 +321,7 @@ internal sealed class TextPainter
         }
     }
 
-    private void Flush(in Matrix3x2 m)
+    private void Flush(in Matrix3x2 m, uint texture)
     {
         // In chunks that fit rlgl's batch, so that no flush happens between Begin and End.
         const int Chunk = 1500;
@@ -326,7 +329,7 @@ internal sealed class TextPainter
         {
             int end = Math.Min(pending.Count, start + Chunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
-            ShapeBatch.BeginDraw(DrawMode.Quads, font.TextureId);
+            ShapeBatch.BeginDraw(DrawMode.Quads, texture);
             for (int i = start; i < end; i++) Emit(pending[i].Quad, m, pending[i].Offset, pending[i].Colour);
             Rlgl.End();
         }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Rockhold.Desktop.Ui;
 
 /// <summary>
-/// One texture for the whole interface: the font's glyphs at the top, a small white block for plain
+/// One texture for the whole interface: the font's glyphs (both sizes) at the top, a small white block for plain
 /// shapes, and below them the cached sprites, packed on shelves. With everything in one texture a frame
 /// of interface is a single run of the batch: software OpenGL charges about a tenth of a millisecond for
 /// every texture change. When the sprite area is full it is cleared and refilled on demand. The
@@ -32,11 +32,13 @@ internal sealed class UiAtlas : IDisposable
 
     public bool IsValid => target.Id != 0;
 
-    /// <param name="font">Its atlas is copied in at the top-left and then freed.</param>
+    /// <param name="font">Its glyph textures are copied in at the top, one under the other, and then freed.</param>
     public UiAtlas(UiFont font, int spriteHeight = 2048)
     {
-        int fontHeight = font.OwnsTexture ? font.AtlasHeight : 0;
-        Height = NextPowerOfTwo(fontHeight + WhiteSize + Gap + spriteHeight);
+        var faces = font.Small == font.Large ? new[] { font.Large } : new[] { font.Large, font.Small };
+        faces = faces.Where(f => f.Owned).ToArray();
+        int fontHeight = faces.Sum(f => f.TextureHeight);
+        Height = fontHeight + WhiteSize + Gap + spriteHeight;
         target = Raylib.LoadRenderTexture(Width, Height);
         if (target.Id == 0) return;
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -44,7 +46,12 @@ internal sealed class UiAtlas : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (fontHeight > 0) Raylib.DrawTexture(font.Texture, 0, 0, Color.White);
+        int top = 0;
+        foreach (var face in faces)
+        {
+            Raylib.DrawTexture(face.Texture, 0, top, Color.White);
+            top += face.TextureHeight;
+        }
         Raylib.DrawRectangle(0, fontHeight, WhiteSize, WhiteSize, Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
@@ -53,7 +60,12 @@ internal sealed class UiAtlas : IDisposable
         WhiteUv = Uv(WhiteSize * 0.5f, fontHeight + WhiteSize * 0.5f);
         spriteTop = fontHeight + WhiteSize + Gap;
         nextShelfY = spriteTop;
-        font.MoveInto(this);
+        top = 0;
+        foreach (var face in faces)
+        {
+            face.MoveInto(this, top);
+            top += face.TextureHeight;
+        }
     }
 
     /// <summary>Texture coordinates of an atlas pixel position (x right, y down as drawn); render targets are stored upside down.</summary>
@@ -109,13 +121,6 @@ internal sealed class UiAtlas : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-    }
-
-    private static int NextPowerOfTwo(int v)
-    {
-        int p = 1;
-        while (p < v) p <<= 1;
-        return p;
     }
 
     public void Dispose()

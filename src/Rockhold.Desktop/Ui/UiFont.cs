@@ -5,17 +5,109 @@ using Rockhold.Engine;
 
 namespace Rockhold.Desktop.Ui;
 
-/// <summary>Where one character sits in the font atlas and how it is placed, in atlas pixels.</summary>
+/// <summary>Where one character sits in a glyph texture and how it is placed, in that texture's pixels.</summary>
 internal readonly record struct GlyphMetrics(Rectangle Atlas, float OffsetX, float OffsetY, float Advance);
 
 /// <summary>
-/// The interface font: the shipped Chinese and Latin subset, loaded once at a large size with smooth
-/// (mipmapped) filtering and drawn scaled. Glyph look-up is a dictionary, not raylib's linear scan.
+/// The font loaded at one size: its glyph texture (premultiplied) and its metrics, looked up by a
+/// dictionary rather than raylib's linear scan.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    private readonly Dictionary<int, int> index = new();
+    private readonly GlyphMetrics[] glyphs;
+    private readonly int fallback;
+    private readonly bool owns;
+    private Font font;
+    private UiAtlas? atlas;
+    private int atlasTop;
+    private readonly int width, height;
+
+    /// <summary>Pixels of the glyph texture per line height.</summary>
+    public float LoadedSize => font.BaseSize;
+    public float Padding => font.GlyphPadding;
+    /// <summary>The texture the glyphs are drawn from (the interface atlas once they moved there).</summary>
+    public uint TextureId { get; private set; }
+    /// <summary>The face's own glyph texture, until it moves into the atlas.</summary>
+    public Texture2D Texture => font.Texture;
+    public int TextureHeight => height;
+    /// <summary>True for the shipped font (false: raylib's built-in stand-in).</summary>
+    public bool Owned => owns;
+
+    public unsafe FontFace(Font font, bool owns)
+    {
+        this.font = font;
+        this.owns = owns;
+        if (owns) this.font.Texture = Premultiplied(font.Texture);
+        TextureId = this.font.Texture.Id;
+        width = this.font.Texture.Width;
+        height = this.font.Texture.Height;
+        glyphs = new GlyphMetrics[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var rec = font.Recs[i];
+            glyphs[i] = new GlyphMetrics(rec, g.OffsetX, g.OffsetY, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
+            index.TryAdd(g.Value, i);
+        }
+        fallback = index.TryGetValue('?', out int q) ? q : 0;
+    }
+
+    /// <summary>The glyph of a code point, or of '?' when the font lacks it.</summary>
+    public GlyphMetrics Glyph(int codepoint, out bool found)
+    {
+        found = index.TryGetValue(codepoint, out int i);
+        if (!found) i = fallback;
+        return glyphs.Length == 0 ? default : glyphs[i];
+    }
+
+    /// <summary>Texture coordinates of a pixel position of the glyph texture.</summary>
+    public Vector2 Uv(float x, float y) => atlas != null ? atlas.Uv(x, y + atlasTop) : new Vector2(x / width, y / height);
+
+    /// <summary>The glyphs now live in the interface atlas, copied with their top at <paramref name="top"/>; the face's own texture is freed.</summary>
+    public void MoveInto(UiAtlas into, int top)
+    {
+        if (!owns) return;
+        atlas = into;
+        atlasTop = top;
+        TextureId = into.TextureId;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = default; // UnloadFont then has no texture left to free
+    }
+
+    /// <summary>The texture again with colours multiplied by coverage: the interface blends premultiplied.</summary>
+    private static Texture2D Premultiplied(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id == 0) return texture;
+        Raylib.UnloadTexture(texture);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        if (owns) Raylib.UnloadFont(font);
+    }
+}
+
+/// <summary>
+/// The interface font: the shipped Chinese and Latin subset, loaded at a large size for ordinary text
+/// and at a small one for small text (drawing a 64-pixel glyph at 12 pixels would flicker; the atlas
+/// has no mipmaps). Both are drawn scaled.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
-    /// <summary>Atlas size: large enough for big titles, small enough to load fast.</summary>
-    public const int BaseSize = 64;
+    /// <summary>Size of the large face: crisp up to big titles.</summary>
+    public const int LargeSize = 64;
+    /// <summary>Size of the small face.</summary>
+    public const int SmallSize = 24;
+    /// <summary>Lines up to this many screen pixels tall use the small face.</summary>
+    public const float SmallFaceLimit = 30f;
     /// <summary>raylib's font size is the ascender-to-descender height: 1.448 em for this face.</summary>
     public const float LineToEm = 1.448f;
     /// <summary>Where the baseline sits in a line, as a fraction of the line height from the top.</summary>
@@ -24,25 +116,17 @@ internal sealed class UiFont : IDisposable
     public const string FileName = "RockholdSans-Subset.otf";
     public const string CharsetName = "charset.txt";
 
-    private readonly Dictionary<int, int> index = new();
-    private GlyphMetrics[] glyphs = Array.Empty<GlyphMetrics>();
-    private int fallback = -1;
-    private bool ownsFont;
+    public FontFace Large { get; }
+    public FontFace Small { get; }
 
-    private UiAtlas? atlas;
-    private int atlasWidth, atlasHeight;
+    private UiFont(FontFace large, FontFace small)
+    {
+        Large = large;
+        Small = small;
+    }
 
-    public Font Font { get; private set; }
-    public float Padding { get; private set; }
-    /// <summary>The font's own glyph texture (until it moves into the interface atlas).</summary>
-    public Texture2D Texture => Font.Texture;
-    public int AtlasHeight => atlasHeight;
-    /// <summary>The texture the glyphs are drawn from: the interface atlas, or the font's own.</summary>
-    public uint TextureId { get; private set; }
-    /// <summary>True when the glyph texture is ours (not raylib's built-in font).</summary>
-    public bool OwnsTexture => ownsFont;
-    /// <summary>Pixels of the atlas per line height (the size the font was loaded at).</summary>
-    public float LoadedSize => Font.BaseSize;
+    /// <summary>The face for text whose lines are this many screen pixels tall.</summary>
+    public FontFace FaceFor(float linePixels) => linePixels <= SmallFaceLimit ? Small : Large;
 
     /// <summary>The font folder next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -58,89 +142,28 @@ internal sealed class UiFont : IDisposable
         return set.ToArray();
     }
 
-    /// <summary>Loads the shipped font; without it, raylib's built-in font (Latin only) stands in and the log says so.</summary>
-    public static unsafe UiFont Load(string folder)
+    /// <summary>Loads the shipped font (needs the window); without it, raylib's built-in font (Latin only) stands in and the log says so.</summary>
+    public static UiFont Load(string folder)
     {
-        var font = new UiFont();
         string file = Path.Combine(folder, FileName);
         string charset = Path.Combine(folder, CharsetName);
-        Font f = default;
         if (File.Exists(file) && File.Exists(charset))
         {
             var codepoints = ReadCharset(charset);
-            f = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                font.ownsFont = true;
-                f.Texture = Premultiplied(f.Texture);
-            }
+            var large = Raylib.LoadFontEx(file, LargeSize, codepoints, codepoints.Length);
+            var small = Raylib.LoadFontEx(file, SmallSize, codepoints, codepoints.Length);
+            uint builtIn = Raylib.GetFontDefault().Texture.Id;
+            if (large.GlyphCount > 0 && small.GlyphCount > 0 && large.Texture.Id != builtIn && small.Texture.Id != builtIn)
+                return new UiFont(new FontFace(large, owns: true), new FontFace(small, owns: true));
         }
-        if (!font.ownsFont)
-        {
-            Log.Warning($"Interface font {file} could not be loaded; Chinese text will show as '?'.");
-            f = Raylib.GetFontDefault();
-        }
-        font.Font = f;
-        font.Padding = f.GlyphPadding;
-        font.TextureId = f.Texture.Id;
-        font.atlasWidth = f.Texture.Width;
-        font.atlasHeight = f.Texture.Height;
-        font.glyphs = new GlyphMetrics[f.GlyphCount];
-        for (int i = 0; i < f.GlyphCount; i++)
-        {
-            var g = f.Glyphs[i];
-            var rec = f.Recs[i];
-            font.glyphs[i] = new GlyphMetrics(rec, g.OffsetX, g.OffsetY, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
-            font.index.TryAdd(g.Value, i);
-        }
-        font.fallback = font.index.TryGetValue('?', out int q) ? q : 0;
-        return font;
-    }
-
-    /// <summary>
-    /// The atlas again with its colours multiplied by coverage (the interface blends premultiplied), with
-    /// mipmaps so that small text stays smooth.
-    /// </summary>
-    private static Texture2D Premultiplied(Texture2D atlas)
-    {
-        var image = Raylib.LoadImageFromTexture(atlas);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (tex.Id == 0) return atlas;
-        Raylib.UnloadTexture(atlas);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        return tex;
-    }
-
-    /// <summary>Texture coordinates of a pixel position of the glyph texture.</summary>
-    public Vector2 Uv(float x, float y) => atlas != null ? atlas.Uv(x, y) : new Vector2(x / atlasWidth, y / atlasHeight);
-
-    /// <summary>The glyphs now live in the interface atlas (copied at its top-left); the font's own texture is freed.</summary>
-    public void MoveInto(UiAtlas into)
-    {
-        if (!ownsFont) return;
-        atlas = into;
-        TextureId = into.TextureId;
-        Raylib.UnloadTexture(Font.Texture);
-        var f = Font;
-        f.Texture = default; // UnloadFont then has no texture left to free
-        Font = f;
-    }
-
-    /// <summary>The glyph of a code point, or of '?' when the font lacks it.</summary>
-    public GlyphMetrics Glyph(int codepoint, out bool found)
-    {
-        found = index.TryGetValue(codepoint, out int i);
-        if (!found) i = fallback;
-        return glyphs.Length == 0 ? default : glyphs[i];
+        Log.Warning($"Interface font {file} could not be loaded; Chinese text will show as '?'.");
+        var stand = new FontFace(Raylib.GetFontDefault(), owns: false);
+        return new UiFont(stand, stand);
     }
 
     public void Dispose()
     {
-        if (ownsFont) Raylib.UnloadFont(Font);
-        ownsFont = false;
+        Large.Dispose();
+        if (!ReferenceEquals(Small, Large)) Small.Dispose();
     }
 }
