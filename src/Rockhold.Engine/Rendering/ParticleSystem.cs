@@ -22,7 +22,24 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Game time at which the current emission started; the window animates from it.</summary>
     public float StartedAt { get; private set; } = -1f;
+    /// <summary>
+    /// Game time at which the current emission ended (stopped, switched off or run out); -1 while it
+    /// plays or before the first play. Particles emitted before it live out their life.
+    /// </summary>
+    public float StoppedAt { get; private set; } = -1f;
+    /// <summary>True from <see cref="Play"/> until the emission ends.</summary>
     public bool IsPlaying { get; private set; }
+
+    /// <summary>
+    /// Seconds the current emission has been emitting at game time <paramref name="now"/>: the time since
+    /// it started while playing, its whole length once ended. Zero for an emission stopped in the frame
+    /// it started, which therefore emitted nothing.
+    /// </summary>
+    public float EmittingFor(float now)
+    {
+        if (StartedAt < 0f) return 0f;
+        return MathF.Max(0f, (IsPlaying ? now : StoppedAt) - StartedAt);
+    }
 
     protected internal override void OnEnable()
     {
@@ -32,23 +49,33 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
-        IsPlaying = false;
+        End(Time.GameTime);
         active.Remove(this);
     }
 
     protected internal override void OnDestroy() => active.Remove(this);
 
+    /// <summary>Starts a new emission now (restarting one that plays).</summary>
     public void Play()
     {
         IsPlaying = true;
         StartedAt = Time.GameTime;
+        StoppedAt = -1f;
     }
 
-    public void Stop() => IsPlaying = false;
+    /// <summary>Ends the emission now; particles already out fade as usual. Nothing if it is not playing.</summary>
+    public void Stop() => End(Time.GameTime);
+
+    private void End(float at)
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        StoppedAt = at;
+    }
 
     protected internal override void Update()
     {
-        if (IsPlaying && !loop && Time.GameTime - StartedAt > duration) IsPlaying = false;
+        if (IsPlaying && !loop && Time.GameTime - StartedAt > duration) End(StartedAt + duration);
     }
 }
 

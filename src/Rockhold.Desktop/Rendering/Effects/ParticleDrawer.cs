@@ -36,13 +36,15 @@ internal sealed class ParticleDrawer
             if (ps.StartedAt < 0f || !ps.IsActiveAndEnabled) continue;
             var preset = Presets.TryGetValue(ps.preset, out var p) ? p : Presets["sparks"];
             float since = now - ps.StartedAt;
-            // Playing, or stopped but its last particles still in the air.
-            if (!ps.IsPlaying && since > ps.duration + preset.Life) continue;
+            float emitted = ps.EmittingFor(now);
+            // Playing, or stopped with particles still in the air. One stopped in the frame it started
+            // (an effect switched off at level start) has emitted none.
+            if (!ps.IsPlaying && (emitted <= 0f || since > emitted + preset.Life)) continue;
             var origin = ps.Transform.Position;
             uint color = Rgba.From(ps.color);
             int seed = ps.GetHashCode();
             if (ps.loop || ps.rate > 0f && !IsBurst(ps.preset))
-                EmitStream(opaque, ps, preset, origin, color, seed, since);
+                EmitStream(opaque, ps, preset, origin, color, seed, since, emitted);
             else
                 EmitBurst(opaque, preset, origin, color, seed, since, 0);
         }
@@ -50,12 +52,12 @@ internal sealed class ParticleDrawer
 
     private static bool IsBurst(string preset) => preset is not ("smoke" or "heal" or "dust");
 
-    private static void EmitStream(VertexList target, ParticleSystem ps, Preset preset, Vector3 origin, uint color, int seed, float since)
+    private static void EmitStream(VertexList target, ParticleSystem ps, Preset preset, Vector3 origin, uint color, int seed, float since, float emitted)
     {
         float rate = MathF.Max(1f, ps.rate);
-        float end = ps.IsPlaying ? since : MathF.Min(since, ps.duration);
         int first = Math.Max(0, (int)MathF.Floor((since - preset.Life) * rate));
-        int last = (int)MathF.Floor(end * rate);
+        // Particle k leaves at k / rate: while playing up to now, once stopped only those born before the stop.
+        int last = ps.IsPlaying ? (int)MathF.Floor(since * rate) : (int)MathF.Ceiling(emitted * rate) - 1;
         for (int k = first; k <= last && k - first < 400; k++)
         {
             float age = since - k / rate;
