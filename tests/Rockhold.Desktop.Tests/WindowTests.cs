@@ -43,10 +43,13 @@ public sealed class WindowTests
             Assert.True(img.Share(0.1, 0.25, 0.9, 0.6, IsRed) > 0.01, "no red figure (predator, soldier) in the middle");
             Assert.True(img.Share(0.1, 0.25, 0.9, 0.6, IsPurple) > 0.001, "no purple flyer in the middle");
 
+            // The Chinese title label is painted across the top in its pink.
+            Assert.True(img.Share(0.2, 0, 0.8, 0.15, IsTitlePink) > 0.02, "the Chinese title label is not drawn");
         }
         finally { dir.Delete(recursive: true); }
     }
 
+    private static bool IsTitlePink((byte r, byte g, byte b) c) => Math.Abs(c.r - 0xFF) < 30 && Math.Abs(c.g - 0x5F) < 35 && Math.Abs(c.b - 0xD2) < 35;
     private static bool IsGrass((byte r, byte g, byte b) c) => c.g > c.r + 25 && c.g > c.b + 25;
     private static bool IsBlue((byte r, byte g, byte b) c) => c.b > 140 && c.b > c.r + 60 && c.b > c.g + 15;
     private static bool IsRed((byte r, byte g, byte b) c) => c.r > 130 && c.r > c.g + 60 && c.r > c.b + 50;

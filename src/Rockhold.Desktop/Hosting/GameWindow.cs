@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Rockhold.Desktop.Audio;
 using Rockhold.Desktop.Rendering;
 using Rockhold.Desktop.Ui;
 using Rockhold.Engine;
@@ -38,7 +39,7 @@ internal sealed class GameWindow : IDisposable
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Renderer = new SceneRenderer();
         DesktopUi.Initialize();
-        // TODO(audio): call DesktopAudio.Initialize() here once src/Rockhold.Desktop/Audio/DesktopAudio.cs lands.
+        DesktopAudio.Initialize();
     }
 
     public SceneRenderer Renderer { get; }
@@ -113,7 +114,7 @@ internal sealed class GameWindow : IDisposable
         if (closed) return;
         closed = true;
         DesktopUi.Shutdown();
-        // TODO(audio): DesktopAudio.Shutdown() here, before the window goes.
+        DesktopAudio.Shutdown();
         Renderer.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
