@@ -20,6 +20,12 @@ internal static class DesktopAudio
     {
         Haptics.Device ??= new DesktopHaptics();
         if (deviceOpen) return;
+        if (!SoundDeviceProbe.MayHaveDevice())
+        {
+            // Opening the device here would only fill the terminal with the sound libraries' complaints.
+            Log.Warning("No sound device: the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         deviceOpen = true;
         if (!Raylib.IsAudioDeviceReady())
@@ -47,6 +53,31 @@ internal static class DesktopAudio
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             deviceOpen = false;
         }
+    }
+}
+
+/// <summary>
+/// A cheap look for any way to make sound on Linux: a sound server's socket or a sound card.
+/// Anything unknown counts as "maybe", so the real check stays raylib's.
+/// </summary>
+internal static class SoundDeviceProbe
+{
+    public static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtimeDir) &&
+            (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+            return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (!File.Exists(cards)) return Directory.Exists("/dev/snd");
+            return !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 }
 
