@@ -8,7 +8,9 @@ namespace Rockhold.Bench;
 /// <summary>
 /// Frame rates of the real window (run under a virtual display: `xvfb-run -a ... -- render`): a battle of
 /// 200 walking dinosaurs among 40 finished buildings, then the empty island, both at 540x960 with
-/// vertical sync off; and the time from process start to the first drawn frame.
+/// vertical sync off; and the time from process start to the first drawn frame. With the environment
+/// variable ROCKHOLD_RENDER_SHOTS set to a folder, the window draws through an off-screen image (a little
+/// slower) and saves battle.png and empty.png there, to look at what was measured.
 /// </summary>
 internal static class RenderBench
 {
@@ -25,22 +27,32 @@ internal static class RenderBench
             return;
         }
         var options = new LaunchOptions { Window = WindowSize.Portrait, Unlocked = true };
-        using var window = new GameWindow(options, captureFrames: false);
+        string? shots = Environment.GetEnvironmentVariable("ROCKHOLD_RENDER_SHOTS");
+        using var window = new GameWindow(options, captureFrames: !string.IsNullOrEmpty(shots));
 
         Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
         window.Frame(1f / 60f);
         Measure.Print("first_frame_s", GameWindow.FirstFrameSeconds, "s");
         double battle = FramesPerSecond(window);
         var stats = window.Renderer.Stats;
+        if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "battle.png"));
 
         Load(DemoScenes.BuildEmpty);
         double empty = FramesPerSecond(window);
+        if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "empty.png"));
 
         Measure.Print("battle_fps", battle, "fps");
         Measure.Print("empty_fps", empty, "fps");
         Measure.Print("battle_to_empty_ratio", battle / empty, "");
         Measure.Print("battle_figures", stats.Figures, "posed");
         Measure.Print("battle_vertices", stats.StaticVertices + stats.DynamicVertices + stats.SeeThroughVertices, "vertices");
+        Measure.Print("battle_static_vertices", stats.StaticVertices, "vertices");
+        Measure.Print("battle_dynamic_vertices", stats.DynamicVertices, "vertices");
+        Measure.Print("battle_see_through_vertices", stats.SeeThroughVertices, "vertices");
+        Measure.Print("battle_triangles", stats.StaticTriangles + stats.DynamicTriangles + stats.SeeThroughTriangles, "triangles");
+        Measure.Print("battle_static_triangles", stats.StaticTriangles, "triangles");
+        Measure.Print("battle_dynamic_triangles", stats.DynamicTriangles, "triangles");
+        Measure.Print("battle_see_through_triangles", stats.SeeThroughTriangles, "triangles");
         Measure.Print("battle_build_ms", stats.BuildSeconds * 1000, "ms");
         Measure.Print("battle_upload_ms", stats.UploadSeconds * 1000, "ms");
         Measure.Print("battle_draw_ms", stats.DrawSeconds * 1000, "ms");

@@ -20,7 +20,7 @@ public sealed class ModelLibraryTests
         {
             var m = library.Get(name, variant);
             Assert.NotNull(m);
-            Assert.True(m!.VertexCount >= 12 && m.VertexCount % 3 == 0, $"{name}/{variant}: {m.VertexCount} vertices");
+            Assert.True(m!.TriangleCount >= 4, $"{name}/{variant}: {m.TriangleCount} triangles");
             Assert.True(m.BoundsRadius > 0.05f);
             // Nothing drawn in plain placeholder grey: some colour differs between its channels.
             var w = m.Whole;
@@ -33,6 +33,8 @@ public sealed class ModelLibraryTests
             }
             Assert.True(colourful, $"{name}/{variant} has no colour");
             for (int i = 0; i < w.Count; i++) Assert.True(float.IsFinite(w.Positions[i].X + w.Positions[i].Y + w.Positions[i].Z));
+            Assert.True(w.IndexCount % 3 == 0 && w.ChunkCount == 1, $"{name}/{variant}: {w.IndexCount} corners in {w.ChunkCount} chunks");
+            for (int i = 0; i < w.IndexCount; i++) Assert.True(w.Indices[i] < w.Count, $"{name}/{variant}: corner {i} points past the vertices");
         }
     }
 

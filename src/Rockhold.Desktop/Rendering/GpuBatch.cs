@@ -4,50 +4,76 @@ using Raylib_cs;
 namespace Rockhold.Desktop.Rendering;
 
 /// <summary>
-/// Puts a <see cref="VertexList"/> on the GPU as few big meshes: each chunk is uploaded once with room
-/// for <see cref="ChunkVertices"/> vertices and then refilled with UpdateMeshBuffer, so a whole pass is a
-/// handful of draw calls however many objects it holds.
+/// GPU buffers for a <see cref="VertexList"/>: one indexed mesh per chunk of the list, allocated once at
+/// the largest size and refilled in place (buffers never shrink), so a whole pass is a handful of draw
+/// calls however many objects it holds.
 /// </summary>
 internal sealed unsafe class GpuBatch : IDisposable
 {
-    public const int ChunkVertices = 96 * 1024;
-
     private readonly List<Mesh> chunks = new();
-    private readonly List<int> used = new();
+    private readonly List<int> indexCounts = new();
 
     /// <summary>Vertices sent by the last <see cref="Upload"/>.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>Triangles the next <see cref="Draw"/> draws.</summary>
+    public int TriangleCount { get; private set; }
+
+    /// <summary>Sends the vertices and triangles of <paramref name="list"/>.</summary>
     public void Upload(VertexList list)
     {
         VertexCount = list.Count;
-        int need = (list.Count + ChunkVertices - 1) / ChunkVertices;
+        int need = list.Count == 0 ? 0 : list.ChunkCount;
         while (chunks.Count < need) chunks.Add(CreateChunk());
-        used.Clear();
+        indexCounts.Clear();
         fixed (Vector3* pos = list.Positions)
         fixed (Vector3* nrm = list.Normals)
         fixed (uint* col = list.Colors)
+        fixed (ushort* idx = list.Indices)
         {
             for (int c = 0; c < need; c++)
             {
-                int start = c * ChunkVertices;
-                int count = Math.Min(ChunkVertices, list.Count - start);
+                var (v0, vn, i0, ni) = list.Chunk(c);
                 var mesh = chunks[c];
-                Raylib.UpdateMeshBuffer(mesh, 0, pos + start, count * sizeof(Vector3), 0);
-                Raylib.UpdateMeshBuffer(mesh, 2, nrm + start, count * sizeof(Vector3), 0);
-                Raylib.UpdateMeshBuffer(mesh, 3, col + start, count * sizeof(uint), 0);
-                used.Add(count);
+                if (vn > 0)
+                {
+                    Raylib.UpdateMeshBuffer(mesh, 0, pos + v0, vn * sizeof(Vector3), 0);
+                    Raylib.UpdateMeshBuffer(mesh, 2, nrm + v0, vn * sizeof(Vector3), 0);
+                    Raylib.UpdateMeshBuffer(mesh, 3, col + v0, vn * sizeof(uint), 0);
+                }
+                if (ni > 0) Raylib.UpdateMeshBuffer(mesh, 6, idx + i0, ni * sizeof(ushort), 0);
+                indexCounts.Add(ni);
             }
         }
+        TriangleCount = list.TriangleCount;
+    }
+
+    /// <summary>
+    /// Replaces which triangles of the uploaded vertices are drawn: <paramref name="counts"/>[c] indices of
+    /// chunk c from <paramref name="indices"/>[c] (relative to that chunk, as in the list).
+    /// </summary>
+    public void UploadIndices(ushort[][] indices, int[] counts)
+    {
+        int triangles = 0;
+        for (int c = 0; c < indexCounts.Count; c++)
+        {
+            int n = Math.Min(counts[c], VertexList.ChunkIndexLimit);
+            if (n > 0)
+                fixed (ushort* idx = indices[c])
+                    Raylib.UpdateMeshBuffer(chunks[c], 6, idx, n * sizeof(ushort), 0);
+            indexCounts[c] = n;
+            triangles += n / 3;
+        }
+        TriangleCount = triangles;
     }
 
     public void Draw(Material material)
     {
-        for (int c = 0; c < used.Count; c++)
+        for (int c = 0; c < indexCounts.Count; c++)
         {
+            if (indexCounts[c] < 3) continue;
             var mesh = chunks[c];
-            mesh.VertexCount = used[c];
-            mesh.TriangleCount = used[c] / 3;
+            mesh.TriangleCount = indexCounts[c] / 3;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
     }
@@ -56,12 +82,13 @@ internal sealed unsafe class GpuBatch : IDisposable
     {
         var mesh = new Mesh
         {
-            VertexCount = ChunkVertices,
-            TriangleCount = ChunkVertices / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(ChunkVertices * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(ChunkVertices * 2 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(ChunkVertices * 3 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(ChunkVertices * 4)),
+            VertexCount = VertexList.ChunkVertexLimit,
+            TriangleCount = VertexList.ChunkIndexLimit / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 2 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(VertexList.ChunkIndexLimit * sizeof(ushort))),
         };
         Raylib.UploadMesh(ref mesh, true);
         return mesh;
@@ -71,6 +98,6 @@ internal sealed unsafe class GpuBatch : IDisposable
     {
         foreach (var m in chunks) Raylib.UnloadMesh(m);
         chunks.Clear();
-        used.Clear();
+        indexCounts.Clear();
     }
 }

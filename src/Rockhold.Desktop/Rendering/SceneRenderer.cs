@@ -149,7 +149,12 @@ internal sealed class SceneRenderer : IDisposable
         SweepGone();
         particles.Emit(dynamicList, seeThroughList, time);
         trails.Emit(seeThroughList, time);
-        Stats = new RenderStats(drawn, posed, culled, staticList.Count, dynamicList.Count, seeThroughList.Count);
+        Stats = new RenderStats(drawn, posed, culled, staticList.Count, dynamicList.Count, seeThroughList.Count)
+        {
+            StaticTriangles = staticBatch.TriangleCount,
+            DynamicTriangles = dynamicList.TriangleCount,
+            SeeThroughTriangles = seeThroughList.TriangleCount,
+        };
     }
 
     private static bool Visible(in Frustum frustum, Model model, in Matrix4x4 world, float margin)
@@ -281,18 +286,25 @@ internal sealed class SceneRenderer : IDisposable
         var c = new Vector3(p.X, p.Y + 0.04f, p.Z);
         const int n = 10;
         var up = Vector3.UnitY;
-        seeThroughList.EnsureRoom(n * 9);
+        var list = seeThroughList;
+        list.Reserve(1 + 2 * n, n * 9);
+        int centre = list.Vertex(c, up, dark);
+        int first = centre + 1;
         for (int i = 0; i < n; i++)
         {
-            float a0 = i * MathF.Tau / n, a1 = a0 + MathF.Tau / n;
-            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            var i0 = c + d0 * radius * 0.6f; var i1 = c + d1 * radius * 0.6f;
-            var o0 = c + d0 * radius; var o1 = c + d1 * radius;
-            seeThroughList.Add(c, up, dark); seeThroughList.Add(i0, up, dark); seeThroughList.Add(i1, up, dark);
+            float a = i * MathF.Tau / n;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            list.Vertex(c + d * radius * 0.6f, up, dark);
             // A softer ring outside the core fades the edge.
-            seeThroughList.Add(i0, up, dark); seeThroughList.Add(o0, up, rim); seeThroughList.Add(o1, up, rim);
-            seeThroughList.Add(i0, up, dark); seeThroughList.Add(o1, up, rim); seeThroughList.Add(i1, up, dark);
+            list.Vertex(c + d * radius, up, rim);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int i0 = first + 2 * i, o0 = i0 + 1;
+            int i1 = first + 2 * ((i + 1) % n), o1 = i1 + 1;
+            list.Corners(centre, i0, i1);
+            list.Corners(i0, o0, o1);
+            list.Corners(i0, o1, i1);
         }
     }
 
@@ -331,6 +343,10 @@ internal sealed class SceneRenderer : IDisposable
 /// <summary>What the last frame drew.</summary>
 internal readonly record struct RenderStats(int Renderers, int Figures, int Culled, int StaticVertices, int DynamicVertices, int SeeThroughVertices)
 {
+    /// <summary>Triangles handed to GL by each pass.</summary>
+    public int StaticTriangles { get; init; }
+    public int DynamicTriangles { get; init; }
+    public int SeeThroughTriangles { get; init; }
     /// <summary>CPU seconds spent posing and merging, handing the vertices to GL, and issuing the draws.</summary>
     public double BuildSeconds { get; init; }
     public double UploadSeconds { get; init; }

@@ -4,25 +4,93 @@ using System.Runtime.CompilerServices;
 namespace Rockhold.Desktop.Rendering;
 
 /// <summary>
-/// A growable list of flat-shaded triangle vertices (position, normal, RGBA colour), laid out the way
-/// the GPU buffers take them so a whole list uploads with one copy per attribute.
+/// A growable indexed triangle list of flat-shaded vertices (position, normal, RGBA colour), laid out the
+/// way the GPU buffers take them so a whole list uploads with one copy per attribute.
+/// <para>
+/// Corners of one face share their vertices (a quad is four vertices, not six; a flat cap is one fan),
+/// so the software rasteriser shades fewer vertices. Indices are 16-bit and count from the first vertex
+/// of their <em>chunk</em>: a long list is split into chunks of at most <see cref="ChunkVertexLimit"/>
+/// vertices, each drawn on its own.
+/// </para>
 /// </summary>
 internal sealed class VertexList
 {
+    /// <summary>Most vertices one chunk holds: what a 16-bit index can reach.</summary>
+    public const int ChunkVertexLimit = 65536;
+    /// <summary>Most indices one chunk holds (the size of a GPU chunk's index buffer).</summary>
+    public const int ChunkIndexLimit = 3 * 65536;
+
     public Vector3[] Positions;
     public Vector3[] Normals;
     public uint[] Colors;
+    /// <summary>Vertices in the list.</summary>
     public int Count;
+    /// <summary>Triangle corners, three per triangle, relative to the first vertex of their chunk.</summary>
+    public ushort[] Indices;
+    public int IndexCount;
+
+    private int[] chunkVertex = new int[4], chunkIndex = new int[4];
+    private int chunkCount = 1;
+
+    // Scratch for AppendTransformed: where each source vertex went in this list (valid when its stamp is current).
+    private int[] remap = Array.Empty<int>(), remapStamp = Array.Empty<int>();
+    private int stamp;
 
     public VertexList(int capacity = 256)
     {
+        capacity = Math.Max(4, capacity);
         Positions = new Vector3[capacity];
         Normals = new Vector3[capacity];
         Colors = new uint[capacity];
+        Indices = new ushort[capacity * 3 / 2 + 6];
     }
 
-    public void Clear() => Count = 0;
+    public int TriangleCount => IndexCount / 3;
 
+    /// <summary>How many chunks the list has (at least one, possibly empty).</summary>
+    public int ChunkCount => chunkCount;
+
+    /// <summary>The vertices and indices of chunk <paramref name="c"/>.</summary>
+    public (int FirstVertex, int VertexCount, int FirstIndex, int IndexCount) Chunk(int c)
+    {
+        int v0 = chunkVertex[c], i0 = chunkIndex[c];
+        int v1 = c + 1 < chunkCount ? chunkVertex[c + 1] : Count;
+        int i1 = c + 1 < chunkCount ? chunkIndex[c + 1] : IndexCount;
+        return (v0, v1 - v0, i0, i1 - i0);
+    }
+
+    /// <summary>First vertex of the chunk that new vertices go into.</summary>
+    public int ChunkBase => chunkVertex[chunkCount - 1];
+
+    public void Clear()
+    {
+        Count = 0;
+        IndexCount = 0;
+        chunkCount = 1;
+    }
+
+    /// <summary>
+    /// Makes room for a piece of up to <paramref name="vertices"/> vertices and <paramref name="indices"/>
+    /// indices, opening a new chunk when the current one cannot take it whole.
+    /// </summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (Count - ChunkBase + vertices > ChunkVertexLimit || IndexCount - chunkIndex[chunkCount - 1] + indices > ChunkIndexLimit)
+        {
+            if (chunkCount == chunkVertex.Length)
+            {
+                Array.Resize(ref chunkVertex, chunkCount * 2);
+                Array.Resize(ref chunkIndex, chunkCount * 2);
+            }
+            chunkVertex[chunkCount] = Count;
+            chunkIndex[chunkCount] = IndexCount;
+            chunkCount++;
+        }
+        EnsureRoom(vertices);
+        if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(IndexCount + indices, Indices.Length * 2));
+    }
+
+    /// <summary>Room for <paramref name="more"/> vertices (indices are grown by <see cref="Reserve"/>).</summary>
     public void EnsureRoom(int more)
     {
         int need = Count + more;
@@ -33,31 +101,100 @@ internal sealed class VertexList
         Array.Resize(ref Colors, size);
     }
 
+    /// <summary>Adds a vertex (room reserved) and returns its index within the current chunk.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Add(Vector3 p, Vector3 n, uint color)
+    public int Vertex(Vector3 p, Vector3 n, uint color)
     {
-        if (Count == Positions.Length) EnsureRoom(1);
         Positions[Count] = p;
         Normals[Count] = n;
         Colors[Count] = color;
-        Count++;
+        return Count++ - ChunkBase;
+    }
+
+    /// <summary>Adds a triangle of vertices already in the current chunk (room reserved).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Corners(int a, int b, int c)
+    {
+        var ix = Indices;
+        ix[IndexCount] = (ushort)a;
+        ix[IndexCount + 1] = (ushort)b;
+        ix[IndexCount + 2] = (ushort)c;
+        IndexCount += 3;
+    }
+
+    /// <summary>One corner of a loose triangle: every three calls make a triangle of their own vertices.</summary>
+    public void Add(Vector3 p, Vector3 n, uint color)
+    {
+        if (IndexCount % 3 == 0) Reserve(3, 3);
+        int i = Vertex(p, n, color);
+        Indices[IndexCount++] = (ushort)i;
     }
 
     /// <summary>A triangle with its face normal; corners counter-clockwise seen from the front.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, uint color)
     {
-        var n = Vector3.Cross(b - a, c - a);
-        float len = n.Length();
-        n = len > 1e-12f ? n / len : Vector3.UnitY;
-        EnsureRoom(3);
-        Add(a, n, color); Add(b, n, color); Add(c, n, color);
+        var n = FaceNormal(a, b, c);
+        Reserve(3, 3);
+        int ia = Vertex(a, n, color), ib = Vertex(b, n, color), ic = Vertex(c, n, color);
+        Corners(ia, ib, ic);
     }
 
-    /// <summary>A flat quad a-b-c-d, counter-clockwise seen from the front.</summary>
+    /// <summary>A flat quad a-b-c-d, counter-clockwise seen from the front: four shared corners when it is flat.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, uint color)
     {
-        Triangle(a, b, c, color);
-        Triangle(a, c, d, color);
+        var n1 = FaceNormal(a, b, c);
+        var n2 = FaceNormal(a, c, d);
+        if (Vector3.Dot(n1, n2) < 0.99999f)
+        {
+            // Bent: each half keeps its own normal, as two loose triangles.
+            Triangle(a, b, c, color);
+            Triangle(a, c, d, color);
+            return;
+        }
+        Reserve(4, 6);
+        int ia = Vertex(a, n1, color), ib = Vertex(b, n1, color), ic = Vertex(c, n1, color), id = Vertex(d, n1, color);
+        Corners(ia, ib, ic);
+        Corners(ia, ic, id);
+    }
+
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        return len > 1e-12f ? n / len : Vector3.UnitY;
+    }
+
+    /// <summary>
+    /// Merges vertices that are the same in place, direction and colour (a fan's centre, the corners where
+    /// the faces of one flat side meet), so each is shaded once. For a built model, which is one chunk.
+    /// </summary>
+    public void Weld()
+    {
+        if (chunkCount != 1 || Count == 0) return;
+        var keep = new Dictionary<(Vector3, Vector3, uint), int>(Count);
+        var map = new int[Count];
+        int w = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var key = (Snap(Positions[i]), Snap(Normals[i]), Colors[i]);
+            if (!keep.TryGetValue(key, out int to))
+            {
+                to = w++;
+                keep[key] = to;
+                Positions[to] = Positions[i];
+                Normals[to] = Normals[i];
+                Colors[to] = Colors[i];
+            }
+            map[i] = to;
+        }
+        Count = w;
+        for (int i = 0; i < IndexCount; i++) Indices[i] = (ushort)map[Indices[i]];
+    }
+
+    private static Vector3 Snap(Vector3 v)
+    {
+        const float grid = 1e4f;
+        return new Vector3(MathF.Round(v.X * grid), MathF.Round(v.Y * grid), MathF.Round(v.Z * grid));
     }
 
     /// <summary>Appends another list moved by <paramref name="m"/> (rigid or scaled; normals use the inverse transpose).</summary>
@@ -67,60 +204,114 @@ internal sealed class VertexList
     }
 
     /// <summary>
-    /// Appends <paramref name="src"/> moved by <paramref name="m"/>, colours multiplied by <paramref name="tint"/>
-    /// (packed RGBA); with <paramref name="eye"/>, only the triangles that face it.
+    /// Appends <paramref name="src"/> (one chunk) moved by <paramref name="m"/>, colours multiplied by
+    /// <paramref name="tint"/> (packed RGBA); with <paramref name="eye"/>, only the triangles that face it,
+    /// and only the vertices those use.
     /// </summary>
+    /// <remarks>
+    /// The software rasteriser pays for every triangle it is handed, culled or not, so leaving out the
+    /// hidden half on the CPU nearly halves its work for moving figures. The test runs in the source's own
+    /// space (the eye moved back by <paramref name="m"/>), where each triangle's plane is known beforehand:
+    /// an affine move keeps which side of a plane a point is on.
+    /// </remarks>
     public void AppendTransformed(VertexList src, in Matrix4x4 m, in Matrix4x4 normalMatrix, uint tint, Vector3? eye = null)
     {
         int n = src.Count;
-        if (n == 0) return;
-        EnsureRoom(n);
-        var sp = src.Positions; var sn = src.Normals; var sc = src.Colors;
-        var dp = Positions; var dn = Normals; var dc = Colors;
-        int o = Count;
+        if (n == 0 || src.IndexCount == 0) return;
+        Reserve(n, src.IndexCount);
         bool plain = tint == 0xFFFFFFFFu;
-        for (int i = 0; i < n; i++)
-        {
-            dp[o + i] = Vector3.Transform(sp[i], m);
-            dn[o + i] = Vector3.TransformNormal(sn[i], normalMatrix);
-        }
-        if (plain) Array.Copy(sc, 0, dc, o, n);
-        else for (int i = 0; i < n; i++) dc[o + i] = Rgba.Multiply(sc[i], tint);
         // A mirroring transform (a negative scale) turns the triangles inside out; swap two corners back.
-        if (Mirrors(m))
-            for (int i = o; i + 2 < o + n; i += 3)
+        bool mirror = Mirrors(m);
+        var sp = src.Positions; var sn = src.Normals; var sc = src.Colors; var si = src.Indices;
+        var dp = Positions; var dn = Normals; var dc = Colors; var di = Indices;
+        int chunkBase = ChunkBase;
+
+        if (eye is not Vector3 e)
+        {
+            int o = Count;
+            for (int i = 0; i < n; i++)
             {
-                (dp[i + 1], dp[i + 2]) = (dp[i + 2], dp[i + 1]);
-                (dn[i + 1], dn[i + 2]) = (dn[i + 2], dn[i + 1]);
-                (dc[i + 1], dc[i + 2]) = (dc[i + 2], dc[i + 1]);
+                dp[o + i] = Vector3.Transform(sp[i], m);
+                dn[o + i] = Vector3.TransformNormal(sn[i], normalMatrix);
             }
-        Count += n;
-        if (eye is Vector3 e) DropFacingAway(o, e);
+            if (plain) Array.Copy(sc, 0, dc, o, n);
+            else for (int i = 0; i < n; i++) dc[o + i] = Rgba.Multiply(sc[i], tint);
+            int local = o - chunkBase, w = IndexCount;
+            for (int t = 0; t + 2 < src.IndexCount; t += 3)
+            {
+                di[w] = (ushort)(si[t] + local);
+                di[w + 1] = (ushort)(si[mirror ? t + 2 : t + 1] + local);
+                di[w + 2] = (ushort)(si[mirror ? t + 1 : t + 2] + local);
+                w += 3;
+            }
+            Count += n;
+            IndexCount = w;
+            return;
+        }
+
+        var eyeInSource = EyeInSource(e, m, normalMatrix);
+        var planes = src.Planes();
+        if (remap.Length < n)
+        {
+            remap = new int[Math.Max(n, remap.Length * 2)];
+            remapStamp = new int[remap.Length];
+        }
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(remapStamp);
+            stamp = 1;
+        }
+        int count = Count, write = IndexCount;
+        for (int t = 0, tri = 0; t + 2 < src.IndexCount; t += 3, tri++)
+        {
+            var plane = planes[tri];
+            if (Vector3.Dot(new Vector3(plane.X, plane.Y, plane.Z), eyeInSource) <= plane.W) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int s = si[t + (mirror && k > 0 ? 3 - k : k)];
+                if (remapStamp[s] != stamp)
+                {
+                    remapStamp[s] = stamp;
+                    remap[s] = count - chunkBase;
+                    dp[count] = Vector3.Transform(sp[s], m);
+                    dn[count] = Vector3.TransformNormal(sn[s], normalMatrix);
+                    dc[count] = plain ? sc[s] : Rgba.Multiply(sc[s], tint);
+                    count++;
+                }
+                di[write + k] = (ushort)remap[s];
+            }
+            write += 3;
+        }
+        Count = count;
+        IndexCount = write;
     }
 
-    /// <summary>
-    /// Removes the triangles from <paramref name="start"/> on that face away from <paramref name="eye"/>.
-    /// The software rasteriser pays for every triangle it is handed, culled or not, so leaving out the
-    /// hidden half on the CPU (a cross product each) nearly halves its work for moving figures.
-    /// </summary>
-    private void DropFacingAway(int start, Vector3 eye)
+    private Vector4[]? planes;
+    private int planesFor = -1;
+
+    /// <summary>Each triangle's plane in this list's space: (normal, normal·corner), for the facing test.</summary>
+    private Vector4[] Planes()
     {
-        var dp = Positions; var dn = Normals; var dc = Colors;
-        int w = start;
-        for (int i = start; i + 2 < Count; i += 3)
+        if (planes != null && planesFor == IndexCount) return planes;
+        planes = new Vector4[IndexCount / 3];
+        for (int t = 0; t + 2 < IndexCount; t += 3)
         {
-            var p0 = dp[i];
-            var face = Vector3.Cross(dp[i + 1] - p0, dp[i + 2] - p0);
-            if (Vector3.Dot(face, eye - p0) <= 0f) continue;
-            if (w != i)
-            {
-                dp[w] = p0; dp[w + 1] = dp[i + 1]; dp[w + 2] = dp[i + 2];
-                dn[w] = dn[i]; dn[w + 1] = dn[i + 1]; dn[w + 2] = dn[i + 2];
-                dc[w] = dc[i]; dc[w + 1] = dc[i + 1]; dc[w + 2] = dc[i + 2];
-            }
-            w += 3;
+            var p0 = Positions[Indices[t]];
+            var face = Vector3.Cross(Positions[Indices[t + 1]] - p0, Positions[Indices[t + 2]] - p0);
+            planes[t / 3] = new Vector4(face, Vector3.Dot(face, p0));
         }
-        Count = w;
+        planesFor = IndexCount;
+        return planes;
+    }
+
+    /// <summary>The eye carried back into the source's space: the inverse of <paramref name="m"/>, whose linear part is the transpose of the normal matrix.</summary>
+    private static Vector3 EyeInSource(Vector3 eye, in Matrix4x4 m, in Matrix4x4 normalMatrix)
+    {
+        var d = eye - m.Translation;
+        return new Vector3(
+            d.X * normalMatrix.M11 + d.Y * normalMatrix.M12 + d.Z * normalMatrix.M13,
+            d.X * normalMatrix.M21 + d.Y * normalMatrix.M22 + d.Z * normalMatrix.M23,
+            d.X * normalMatrix.M31 + d.Y * normalMatrix.M32 + d.Z * normalMatrix.M33);
     }
 
     private static bool Mirrors(in Matrix4x4 m)

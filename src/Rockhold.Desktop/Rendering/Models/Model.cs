@@ -19,6 +19,7 @@ internal sealed class Model
         {
             if (g == null) continue;
             VertexCount += g.Count;
+            TriangleCount += g.TriangleCount;
             for (int i = 0; i < g.Count; i++) HasSeeThrough |= Rgba.Alpha(g.Colors[i]) < 250;
         }
         Whole = Merge(groups.Concat(detailGroups));
@@ -48,6 +49,7 @@ internal sealed class Model
     /// <summary>For a held item: the joint of the figure above it that the item follows.</summary>
     public Joint? AttachJoint { get; }
     public int VertexCount { get; }
+    public int TriangleCount { get; }
     /// <summary>Some of its own colours are see-through (glass, glow); drawn with the transparent pass.</summary>
     public bool HasSeeThrough { get; }
     /// <summary>Small touches per joint, left out far from the camera (null where there are none).</summary>

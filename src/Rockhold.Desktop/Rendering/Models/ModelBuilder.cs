@@ -210,6 +210,8 @@ internal sealed class ModelBuilder
         {
             g[i] = groups[i] is { Count: > 0 } list ? list : null;
             d[i] = detailGroups[i] is { Count: > 0 } extra ? extra : null;
+            g[i]?.Weld();
+            d[i]?.Weld();
         }
         return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint);
     }
