@@ -15,7 +15,8 @@ namespace Rockhold.Desktop.Rendering;
 /// call count stays flat however much is on screen:
 /// <list type="bullet">
 /// <item>a static batch with every unposed model that has not moved for a while (ground, buildings,
-/// trees), re-merged only when one of them changes, appears or goes;</item>
+/// trees), re-merged only when one of them changes, appears or goes; each frame it draws only what is
+/// in view and faces the camera (<see cref="StaticBatch"/>);</item>
 /// <item>a dynamic batch rebuilt every frame: posed figures, held items, moving props, particles;</item>
 /// <item>a see-through batch drawn last without depth writes: blob shadows, trails, faded models.</item>
 /// </list>
@@ -35,10 +36,10 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private const int BufferedFrames = 3;
 
-    private readonly GpuBatch staticBatch = new();
+    private readonly StaticBatch staticBatch = new();
     private readonly GpuBatch[] dynamicBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
     private readonly GpuBatch[] seeThroughBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
-    private readonly VertexList staticList = new(64 * 1024), dynamicList = new(64 * 1024), seeThroughList = new(8 * 1024);
+    private readonly VertexList dynamicList = new(64 * 1024), seeThroughList = new(8 * 1024);
     private readonly ModelLibrary library = new();
     private readonly Dictionary<Renderer, StaticEntry> statics = new();
     private readonly Dictionary<Renderer, FigureState> figures = new();
@@ -66,8 +67,10 @@ internal sealed class SceneRenderer : IDisposable
         var projection = GlPerspective(cam.fieldOfView, aspect, cam.nearClip, cam.farClip);
         var view = cam.ViewMatrix;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Collect(new Frustum(view * projection));
+        var frustum = new Frustum(view * projection);
+        Collect(frustum);
         if (staticDirty) RebuildStatic();
+        staticBatch.Select(frustum, cam.Transform.Position);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         var dynamicBatch = dynamicBatches[frame % BufferedFrames];
         var seeThroughBatch = seeThroughBatches[frame % BufferedFrames];
@@ -95,7 +98,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Stats = Stats with { BuildSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency, UploadSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency, DrawSeconds = (t3 - t2) / (double)System.Diagnostics.Stopwatch.Frequency };
+        Stats = Stats with { StaticTriangles = staticBatch.TriangleCount, BuildSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency, UploadSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency, DrawSeconds = (t3 - t2) / (double)System.Diagnostics.Stopwatch.Frequency };
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -149,9 +152,8 @@ internal sealed class SceneRenderer : IDisposable
         SweepGone();
         particles.Emit(dynamicList, seeThroughList, time);
         trails.Emit(seeThroughList, time);
-        Stats = new RenderStats(drawn, posed, culled, staticList.Count, dynamicList.Count, seeThroughList.Count)
+        Stats = new RenderStats(drawn, posed, culled, staticBatch.VertexCount, dynamicList.Count, seeThroughList.Count)
         {
-            StaticTriangles = staticBatch.TriangleCount,
             DynamicTriangles = dynamicList.TriangleCount,
             SeeThroughTriangles = seeThroughList.TriangleCount,
         };
@@ -204,13 +206,10 @@ internal sealed class SceneRenderer : IDisposable
     private void RebuildStatic()
     {
         staticDirty = false;
-        staticList.Clear();
+        staticBatch.Clear();
         foreach (var e in statics.Values)
-        {
-            if (!e.InStatic || e.Model == null) continue;
-            staticList.AppendTransformed(e.Model.Whole, e.World, VertexList.NormalMatrix(e.World), e.Tint);
-        }
-        staticBatch.Upload(staticList);
+            if (e.InStatic && e.Model != null) staticBatch.Add(e.Model, e.World, e.Tint);
+        staticBatch.Upload();
     }
 
     private FigureState FigureOf(Renderer r)
