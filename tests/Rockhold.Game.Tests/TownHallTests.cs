@@ -122,6 +122,11 @@ public sealed class TownHallTests : BuildingTest
         Assert.False(tower.uIHealth!.GameObject.ActiveSelf);
         // The site can be walked into again.
         Assert.Equal(Vector3.Zero, tower.GetComponent<BoxCollider>()!.center);
+
+        // The dust of the fall is one burst: it does not hang over the site until a rebuild.
+        Assert.True(tower.fallParticle!.IsPlaying);
+        StepSeconds(5f);
+        Assert.False(tower.fallParticle.IsPlaying);
     }
 
     [Fact]
@@ -186,6 +191,7 @@ public sealed class TownHallTests : BuildingTest
 
         StepSeconds(3.9f);
         Assert.Equal(0, townHallFalls);
+        Assert.False(townHall.fallParticle.IsPlaying); // the dust settles after 3.5 s
         StepSeconds(0.2f);
         Assert.Equal(1, townHallFalls);
         Assert.True(townHall.hasFallen);

@@ -27,7 +27,8 @@ public static class BuildingBuilder
     private const float LabelHeight = 3.2f;
     private const float HealthBarHeight = 4.2f;
     private const float SiteHeight = 2f;
-    private const float ZoneDepth = 2f;
+    /// <summary>Depth of the upgrade zone in front of a building's door, where the hero stands to open its popup.</summary>
+    public const float ZoneDepth = 2f;
     private const float HealthBarWidth = 240f;
     private const float HealthBarThickness = 36f;
     private static readonly Color BuildingHealthColour = Color.FromHex(0x4CD964);
@@ -118,7 +119,7 @@ public static class BuildingBuilder
             {
                 var tower = root.AddComponent<PlayerTower>();
                 BuildHealthBar(root.Transform);
-                tower.fallParticle = BuildFallDust(root.Transform);
+                tower.fallParticle = BuildFallDust(root.Transform, GameTuning.TowerFallDustDuration);
                 var obstacle = GameObject.CreateChild(root.Transform, "Obstacle").AddComponent<NavObstacle>();
                 obstacle.size = new Vector3(size.X * 0.8f, SiteHeight, size.Y * 0.8f);
                 obstacle.Enabled = false;
@@ -223,11 +224,16 @@ public static class BuildingBuilder
         return bar;
     }
 
-    private static ParticleSystem BuildFallDust(Transform root)
+    /// <summary>
+    /// The dust of a collapse. The town hall stops its own once it has sunk, so it streams until then;
+    /// nothing stops a watch tower's, so it is one burst of <paramref name="burstDuration"/> seconds.
+    /// </summary>
+    private static ParticleSystem BuildFallDust(Transform root, float? burstDuration = null)
     {
         var dust = GameObject.CreateChild(root, "FallDust").AddComponent<ParticleSystem>();
         dust.preset = "dust";
-        dust.loop = true;
+        dust.loop = burstDuration == null;
+        if (burstDuration is { } seconds) dust.duration = seconds;
         dust.playOnAwake = false;
         return dust;
     }

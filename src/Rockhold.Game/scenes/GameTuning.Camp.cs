@@ -53,4 +53,7 @@ public static partial class GameTuning
 
     /// <summary>Seconds between two rocks pulled into a site: five a second, a quick pour.</summary>
     public const float SiteRepeatDelay = 0.2f;
+
+    /// <summary>Seconds of dust when a watch tower falls: a short burst, as the tower turns back into a site at once.</summary>
+    public const float TowerFallDustDuration = 2.5f;
 }
