@@ -221,6 +221,32 @@ public sealed class ConstructionTests : BuildingTest
     }
 
     [Fact]
+    public void An_enemy_building_joins_the_enemy_side_asks_for_no_arrow_and_takes_no_rocks_from_the_hero()
+    {
+        var arrows = new List<int>();
+        EventsController.OnShowArrowEvent += arrows.Add;
+        try
+        {
+            var template = Scenes.BuildingBuilder.CreateSiteTemplate(BaseType.Hospital, isEnemy: true);
+            template.AddComponent<ObjectLife>();
+            var site = EngineObject.Instantiate(template, new Vector3(40f, 0f, 0f), Quaternion.Identity).GetComponent<BaseController>()!;
+            Frames(1);
+
+            Assert.False(site.Enabled);
+            Assert.Equal(Layer.Enemy, site.GameObject.Layer);
+            Assert.False(site.baseUpgradePopup!.GetComponent<Collider>()!.Enabled);
+            Assert.Empty(arrows);
+
+            PPController.SetItem(PPKeys.Rock, 5);
+            Enter(site);
+            StepSeconds(1f);
+            Assert.Equal(0, transfers);
+            Assert.Equal("0/30", site.label!.text);
+        }
+        finally { EventsController.OnShowArrowEvent -= arrows.Add; }
+    }
+
+    [Fact]
     public void The_upgrade_zone_of_a_finished_building_opens_and_closes_its_popup()
     {
         var shown = new List<BaseType>();

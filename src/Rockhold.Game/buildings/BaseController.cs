@@ -27,7 +27,9 @@ public sealed class BaseController : Component
     private const float FinishDrop = 0.3f;
     private const float FinishDropDuration = 0.02f;
 
+    /// <summary>The building belongs to the enemy camp.</summary>
     public bool isEnemy;
+    /// <summary>The building kind; its name is the key of the persisted count.</summary>
     public BaseType baseType;
     /// <summary>Rock pieces needed to complete the building.</summary>
     public int brickToUpgrade = 30;
@@ -50,6 +52,7 @@ public sealed class BaseController : Component
     /// <summary>Seconds between two transfers.</summary>
     public float repeatDelay = 0.2f;
 
+    /// <summary>The side of the building: true for the enemy camp.</summary>
     public bool IsEnemy => isEnemy;
 
     /// <summary>The preference key of the construction count.</summary>
@@ -59,6 +62,9 @@ public sealed class BaseController : Component
     public string RebuildKey => baseType + RebuildSuffix;
 
     private bool IsWatchTower => baseType is BaseType.WatchTower or BaseType.WatchTower2;
+
+    // A finished site that needs no rocks is no building of the player's, unless it is the town hall.
+    private bool JoinsPlayerSideWhenBuilt => brickToUpgrade > 0 || baseType == BaseType.PlayerTownHall;
 
     protected override void Awake()
     {
@@ -70,7 +76,7 @@ public sealed class BaseController : Component
         {
             HideLabel();
             baseComplete = true;
-            if (brickToUpgrade > 0 || baseType == BaseType.PlayerTownHall) GameObject.Layer = Layer.Player;
+            if (JoinsPlayerSideWhenBuilt) GameObject.Layer = Layer.Player;
             if (baseUpgradePopup != null)
             {
                 baseUpgradePopup.GameObject.SetActive(true);
@@ -113,7 +119,7 @@ public sealed class BaseController : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(Tags.Player) || baseComplete) return;
+        if (!other.CompareTag(Tags.Player) || baseComplete || isEnemy) return;
         AudioManager.Instance?.StopBaseConstructingAudio();
         CancelInvoke(nameof(StartUpgrade));
     }
@@ -165,14 +171,7 @@ public sealed class BaseController : Component
             Helper.Wait(this, 0f, () => EventsController.RaiseBaseCreateEvent(index));
         }
 
-        var particle = Factory.Instance?.GetBuildCompleteParticle(Transform.Position, ParticleLifetime);
-        Helper.Wait(this, 0f, () =>
-        {
-            AudioManager.Instance?.PlayBaseCompleteAudio();
-            particle?.Play();
-            baseUpgradePopup?.GameObject.SetActive(true);
-        });
-
+        CelebrateNextFrame(() => baseUpgradePopup?.GameObject.SetActive(true));
         baseComplete = true;
 
         HideSteps();
@@ -196,6 +195,27 @@ public sealed class BaseController : Component
         });
 
         HideLabel();
+        ResetTower();
+    }
+
+    /// <summary>
+    /// The build-complete burst, taken from the pool now; it starts with the completion sound on the
+    /// next frame, followed by <paramref name="then"/>.
+    /// </summary>
+    private void CelebrateNextFrame(Action? then = null)
+    {
+        var particle = Factory.Instance?.GetBuildCompleteParticle(Transform.Position, ParticleLifetime);
+        Helper.Wait(this, 0f, () =>
+        {
+            AudioManager.Instance?.PlayBaseCompleteAudio();
+            particle?.Play();
+            then?.Invoke();
+        });
+    }
+
+    /// <summary>A watch tower brings its health, layer and finished model in line with the building.</summary>
+    private void ResetTower()
+    {
         if (IsWatchTower) GetComponentInChildren<PlayerTower>(true)?.ResetInfo();
     }
 
@@ -248,7 +268,7 @@ public sealed class BaseController : Component
     {
         brickUsed = Prefs.GetInt(CountKey);
         if (brickUsed < brickToUpgrade) GameObject.Layer = Layer.Objects;
-        else if (brickToUpgrade > 0 || baseType == BaseType.PlayerTownHall) GameObject.Layer = Layer.Player;
+        else if (JoinsPlayerSideWhenBuilt) GameObject.Layer = Layer.Player;
         else GameObject.Layer = Layer.Objects;
     }
 
@@ -274,16 +294,10 @@ public sealed class BaseController : Component
         Prefs.SetInt(CountKey, brickToUpgrade);
         brickUsed = brickToUpgrade;
 
-        var particle = Factory.Instance?.GetBuildCompleteParticle(Transform.Position, ParticleLifetime);
-        Helper.Wait(this, 0f, () =>
-        {
-            AudioManager.Instance?.PlayBaseCompleteAudio();
-            particle?.Play();
-        });
-
+        CelebrateNextFrame();
         baseComplete = true;
         baseUpgradePopup?.GameObject.SetActive(true);
-        if (IsWatchTower) GetComponentInChildren<PlayerTower>(true)?.ResetInfo();
+        ResetTower();
     }
 
     private void HideSteps()

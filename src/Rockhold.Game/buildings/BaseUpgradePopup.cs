@@ -8,7 +8,9 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class BaseUpgradePopup : Component
 {
+    /// <summary>The building's index, taken from its kind each time the zone is enabled.</summary>
     public int baseIndex;
+    /// <summary>The kind whose popup the zone opens, taken from the building each time the zone is enabled.</summary>
     public BaseType baseType;
 
     protected override void OnEnable()

@@ -10,11 +10,9 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class PlayerTower : ALife
 {
-    private const int FinishedStepIndex = 3;
     // A watch tower holds four tenths of the town hall, rounded up to whole tens.
     private const float TownHallShare = 0.4f;
     private const float RoundingUnit = 10f;
-    private static readonly Vector3 OutOfReach = new(0f, 1000f, 0f);
 
     /// <summary>Dust of the collapse.</summary>
     public ParticleSystem? fallParticle;
@@ -56,7 +54,7 @@ public sealed class PlayerTower : ALife
     /// <summary>Brings the tower in line with its building: standing at full health when built, an untouchable site otherwise.</summary>
     public void ResetInfo()
     {
-        foreach (var box in GetComponents<BoxCollider>()) box.center = Vector3.Zero;
+        StandingBuilding.MoveBoxColliders(this, Vector3.Zero);
         Enabled = false;
         SetHealth(0);
         isActive = false;
@@ -69,7 +67,7 @@ public sealed class PlayerTower : ALife
 
         uIHealth?.GameObject.SetActive(true);
         if (navMeshObstacle != null) navMeshObstacle.Enabled = true;
-        var model = baseController.steps.Count > FinishedStepIndex ? baseController.steps[FinishedStepIndex] : null;
+        var model = StandingBuilding.FinishedModel(baseController);
         if (model != null)
         {
             model.Transform.LocalPosition = Vector3.Zero;
@@ -84,7 +82,7 @@ public sealed class PlayerTower : ALife
     protected override void OnHealthChange()
     {
         if (Health > 0) return;
-        foreach (var box in GetComponents<BoxCollider>()) box.center = OutOfReach;
+        StandingBuilding.MoveBoxColliders(this, StandingBuilding.OutOfReach);
         fallParticle?.Play();
         uIHealth?.GameObject.SetActive(false);
         isActive = false;

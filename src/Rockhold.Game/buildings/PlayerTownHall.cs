@@ -11,7 +11,6 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class PlayerTownHall : ALife
 {
-    private const int FinishedStepIndex = 3;
     private const float HealthBarDelay = 1f;
     private const float UpgradeZoneReturnDelay = 4f;
     private const float FallDustDuration = 3.5f;
@@ -24,8 +23,6 @@ public sealed class PlayerTownHall : ALife
     public const string DestroyedMessage = "Player TownHall Destroyed!";
     /// <summary>Event type of the banner that announces the player's loss.</summary>
     public const int DestroyedMessageType = -1;
-    /// <summary>Where every box collider goes when the town hall falls: out of reach of every attack.</summary>
-    private static readonly Vector3 OutOfReach = new(0f, 1000f, 0f);
 
     /// <summary>Optional physical debris; with it the town hall bursts instead of sinking.</summary>
     public Transform? brokenParts;
@@ -46,9 +43,6 @@ public sealed class PlayerTownHall : ALife
     public static int HealthForLevel(int level) => DataManager.TownHallInitHealth + level * DataManager.TownHallUpgradeHealth;
 
     private static int CurrentMaxHealth => HealthForLevel(PPController.GetItem(PPKeys.PlayerTownHallLevel));
-
-    private GameObject? FinishedModel
-        => baseController != null && baseController.steps.Count > FinishedStepIndex ? baseController.steps[FinishedStepIndex] : null;
 
     protected override void Awake()
     {
@@ -112,7 +106,7 @@ public sealed class PlayerTownHall : ALife
     {
         if (collapsing) return;
         collapsing = true;
-        foreach (var box in GetComponents<BoxCollider>()) box.center = OutOfReach;
+        StandingBuilding.MoveBoxColliders(this, StandingBuilding.OutOfReach);
 
         if (brokenParts != null)
         {
@@ -134,7 +128,7 @@ public sealed class PlayerTownHall : ALife
         AudioManager.Instance?.PlayPlayerTowerFallAudio();
         EventsController.RaiseSendMsgEvent(DestroyedMessage, DestroyedMessageType);
 
-        var model = FinishedModel;
+        var model = StandingBuilding.FinishedModel(baseController);
         if (model == null)
         {
             Fallen();
@@ -158,13 +152,13 @@ public sealed class PlayerTownHall : ALife
         isActive = true;
         if (!hasFallen) return;
         collapsing = false;
-        var model = FinishedModel;
+        var model = StandingBuilding.FinishedModel(baseController);
         if (model != null)
         {
             model.Transform.LocalPosition = Vector3.Zero;
             model.SetActive(true);
         }
         OnLevelUp();
-        foreach (var box in GetComponents<BoxCollider>()) box.center = Vector3.Zero;
+        StandingBuilding.MoveBoxColliders(this, Vector3.Zero);
     }
 }
