@@ -6,7 +6,7 @@ namespace Rockhold.Game;
 /// <summary>Pulls a loose rock piece into the hero: after each frame's updates it closes in at a fixed speed, never overshooting.</summary>
 public sealed class MoveTowards : Component
 {
-    /// <summary>Units per second: fast enough that a piece reaches the hero before it is removed.</summary>
+    /// <summary>Units per second: 7.5 units in a piece's 0.3 s, enough to reach the hero who broke the rock beside it.</summary>
     public const float Speed = 25f;
 
     /// <summary>What to follow; with none the object stays where it is.</summary>

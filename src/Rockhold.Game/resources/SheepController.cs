@@ -27,9 +27,12 @@ public sealed class SheepController : Component
         else animator.Play(sheepAnim.ToString());
     }
 
+    /// <summary>Eases into the idle pose (the creature stands while its follower is off).</summary>
     public void SetIdle() => animator?.CrossFade(nameof(SheepAnimations.Idle_A), IdleFade);
 
+    /// <summary>Cross-fades to the walk as the rock sets off along its route.</summary>
     public void SetWalk() => animator?.CrossFade(nameof(SheepAnimations.Walk), WalkFade);
 
+    /// <summary>The creature falls as its rock breaks.</summary>
     public void HitBySword() => animator?.CrossFade(nameof(SheepAnimations.Death), DeathFade);
 }

@@ -10,7 +10,7 @@ namespace Rockhold.Game;
 public sealed class HapticManager : Component
 {
     /// <summary>The preference key of the haptics switch.</summary>
-    public static string IsHaptic = nameof(ToggleType.IsHaptic);
+    public static readonly string IsHaptic = nameof(ToggleType.IsHaptic);
 
     protected override void OnEnable() => EventsController.OnWaveTimerStartEvent += Light;
 
