@@ -44,13 +44,13 @@ public sealed class CameraTests : GameTest
         StepSeconds(0.15f);
         Assert.True(rig.tpCamera);
         // Halfway: neither framing yet.
-        Assert.InRange(Pitch, GameTuning.CameraClosePitch + 1f, GameTuning.CameraFarPitch - 1f);
+        Assert.InRange(Pitch, FollowTarget.CloseViewPitch + 1f, FollowTarget.FarViewPitch - 1f);
         Assert.True(Vector3.Distance(Cam.LocalPosition, GameTuning.CameraFarPosition) > 0.5f);
         Assert.True(Vector3.Distance(Cam.LocalPosition, GameTuning.CameraClosePosition) > 0.5f);
 
         StepSeconds(0.2f);
         AssertNear(GameTuning.CameraClosePosition, Cam.LocalPosition);
-        Assert.Equal(GameTuning.CameraClosePitch, Pitch, 0.05f);
+        Assert.Equal(FollowTarget.CloseViewPitch, Pitch, 0.05f);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class CameraTests : GameTest
         StepSeconds(0.5f);
         Assert.False(rig.tpCamera);
         AssertNear(GameTuning.CameraShowcasePosition, Cam.LocalPosition);
-        Assert.Equal(GameTuning.CameraFarPitch, Pitch, 0.05f);
+        Assert.Equal(FollowTarget.FarViewPitch, Pitch, 0.05f);
 
         rig.ZoomOut();
         StepSeconds(0.6f);

@@ -13,6 +13,10 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class FollowTarget : Component
 {
+    /// <summary>Camera pitch of the far view, degrees; the health bars face this pitch (<see cref="UIHealth"/>).</summary>
+    public const float FarViewPitch = 42f;
+    /// <summary>Camera pitch of the close view, degrees.</summary>
+    public const float CloseViewPitch = 22f;
     /// <summary>Seconds of the follow smoothing (critically damped).</summary>
     public const float FollowSmoothTime = 0.2f;
     /// <summary>Seconds of a switch between the far and the close view.</summary>
@@ -39,21 +43,18 @@ public sealed class FollowTarget : Component
     public Transform? target;
     /// <summary>The game camera, a child of the rig.</summary>
     public Camera? mainCamera;
-    /// <summary>Not used by any operation.</summary>
-    public Camera? uiCamera;
     /// <summary>The zoom button of the interface; disabled during a showcase shot.</summary>
     public Button? zoomToggleButton;
     /// <summary>Camera local position of the showcase shot in the far view, added to the hero model's local offset.</summary>
     public Vector3 zoomCameraPos;
     /// <summary>Camera local position of the showcase shot in the close view.</summary>
     public Vector3 zoomCameraPosTPS;
-    /// <summary>Camera pitch of the far view, degrees.</summary>
-    public float farViewPitch = 42f;
-    /// <summary>Camera pitch of the close view, degrees.</summary>
-    public float closeViewPitch = 22f;
 
+    /// <summary>Velocity state of the follow smoothing, kept from frame to frame.</summary>
     public Vector3 vel;
+    /// <summary>The rig follows the hero.</summary>
     public bool followPlayer = true;
+    /// <summary>A world position to show instead of the hero.</summary>
     public Vector3 followBasePos;
     /// <summary>Camera local position of the far view, taken from the scene at creation.</summary>
     public Vector3 cameraInitPos;
@@ -102,16 +103,9 @@ public sealed class FollowTarget : Component
         if (isZooming || CameraTransform is not { } cam) return;
         bool wasClose = tpCamera;
         tpCamera = !tpCamera;
-        if (wasClose)
-        {
-            Tweens.LocalRotate(cam, new Vector3(farViewPitch, 0f, 0f), ViewSwitchDuration);
-            Tweens.LocalMove(cam, cameraInitPos, ViewSwitchDuration);
-        }
-        else
-        {
-            Tweens.LocalRotate(cam, new Vector3(closeViewPitch, 0f, 0f), ViewSwitchDuration);
-            Tweens.LocalMove(cam, cameraPosition, ViewSwitchDuration);
-        }
+        var (pitch, position) = wasClose ? (FarViewPitch, cameraInitPos) : (CloseViewPitch, cameraPosition);
+        Tweens.LocalRotate(cam, new Vector3(pitch, 0f, 0f), ViewSwitchDuration);
+        Tweens.LocalMove(cam, position, ViewSwitchDuration);
     }
 
     // The switch button stores its new value before raising the event: the view follows the

@@ -15,7 +15,7 @@ namespace Rockhold.Game;
 public sealed class UIHealth : Component
 {
     // The camera's default pitch: the bar keeps facing it whichever way its owner turns.
-    private static readonly Quaternion FacingCamera = Mathf.Euler(42f, 0f, 0f);
+    private static readonly Quaternion FacingCamera = Mathf.Euler(FollowTarget.FarViewPitch, 0f, 0f);
     private const float FlashInDuration = 0.1f;
     private const float FlashHoldDelay = 1.5f;
     private const float FlashOutDuration = 0.5f;

@@ -20,7 +20,7 @@ public static class CameraBuilder
         var cameraObject = GameObject.CreateChild(rig.Transform, "Main Camera");
         cameraObject.Tag = Tags.MainCamera;
         cameraObject.Transform.LocalPosition = GameTuning.CameraFarPosition;
-        cameraObject.Transform.LocalRotation = Mathf.Euler(GameTuning.CameraFarPitch, 0f, 0f);
+        cameraObject.Transform.LocalRotation = Mathf.Euler(FollowTarget.FarViewPitch, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = GameTuning.CameraFieldOfView;
         camera.farClip = GameTuning.CameraFarClip;
@@ -32,8 +32,6 @@ public static class CameraBuilder
         follow.cameraPosition = GameTuning.CameraClosePosition;
         follow.zoomCameraPos = GameTuning.CameraShowcasePosition;
         follow.zoomCameraPosTPS = GameTuning.CameraShowcaseClosePosition;
-        follow.farViewPitch = GameTuning.CameraFarPitch;
-        follow.closeViewPitch = GameTuning.CameraClosePitch;
         rig.SetActive(true);
         return follow;
     }

@@ -6,17 +6,14 @@ public static partial class GameTuning
 {
     // ---- camera rig ---------------------------------------------------------------------------
 
-    /// <summary>Pitch of the far view: steep enough that the camp reads as a map, flat enough to see the buildings' fronts.</summary>
-    public const float CameraFarPitch = 42f;
     /// <summary>
-    /// Camera local position of the far view (the scene's framing): 14.5 up and 13.5 behind puts the hero
-    /// a little below the middle of a portrait screen, with a whole building 11 ahead of him (roof and
-    /// health bar) and the rocks around him in view; 13 and 12.5 cut the town hall's roof off.
+    /// Camera local position of the far view (the scene's framing, at the rig's fixed 42° pitch): 14.5 up
+    /// and 13.5 behind puts the hero a little below the middle of a portrait screen, with a whole building
+    /// 11 ahead of him (roof and health bar) and the rocks around him in view; 13 and 12.5 cut the town
+    /// hall's roof off.
     /// </summary>
     public static readonly Vector3 CameraFarPosition = new(0f, 14.5f, -13.5f);
-    /// <summary>Pitch of the close view: low, looking ahead over the hero's shoulder.</summary>
-    public const float CameraClosePitch = 22f;
-    /// <summary>Close view (<c>cameraPosition</c>): low behind the hero, who sits in the lower third of the screen.</summary>
+    /// <summary>Close view (<c>cameraPosition</c>, at 22° pitch): low behind the hero, who sits in the lower third of the screen.</summary>
     public static readonly Vector3 CameraClosePosition = new(0f, 5.5f, -9f);
     /// <summary>
     /// Showcase shot in the far view (<c>zoomCameraPos</c>): near the hero, who faces the camera; he sits in
