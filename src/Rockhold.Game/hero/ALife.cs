@@ -74,6 +74,7 @@ public abstract class ALife : Component, ITakeDamage, IDoHeal
     /// <summary>Adds health within 0..<see cref="MaxHealth"/>; never raises the death event.</summary>
     public void Heal(int amount)
     {
+        // Summed in 64 bits, so that a huge heal cannot wrap round to a negative health.
         long sum = (long)health + amount;
         health = (int)Math.Max(0L, Math.Min(sum, maxHealth));
         OnHealthChange();

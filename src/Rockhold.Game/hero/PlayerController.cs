@@ -21,7 +21,6 @@ public sealed class PlayerController : Component
 {
     private static readonly int VelocityHash = Animator.StringToHash(HeroAnimatorController.Velocity);
     private static readonly int IsDeadHash = Animator.StringToHash(HeroAnimatorController.IsDead);
-    private static readonly int SwordAttackHash = Animator.StringToHash(HeroAnimatorController.SwordAttack);
     private static readonly int AxeAttackHash = Animator.StringToHash(HeroAnimatorController.AxeAttack);
 
     // The hero's growth with the health level L.
@@ -51,6 +50,7 @@ public sealed class PlayerController : Component
     public FloatingJoystick? joystick;
     /// <summary>Animator of the current skin's model; replaced by <see cref="UpdateAnimator"/>.</summary>
     public Animator? animator;
+    /// <summary>The hero's health bar; shown only in the fighting stance.</summary>
     public UIHealth? uIHealth;
     /// <summary>Parent of the hand-held weapons; grows with the health level.</summary>
     public Transform? weaponHolder;
@@ -137,6 +137,7 @@ public sealed class PlayerController : Component
 
     // ---- operations for other parts ---------------------------------------------------------
 
+    /// <summary>The hero's health.</summary>
     public ALife? GetLife() => life;
 
     /// <summary>Moves the hero at once to <paramref name="position"/>; the stick is ignored for a moment.</summary>
@@ -248,7 +249,7 @@ public sealed class PlayerController : Component
         if (animator != null)
         {
             animator.SetBool(IsDeadHash, true);
-            animator.SetBool(SwordAttackHash, false);
+            animator.SetBool(PlayerWeaponController.SwordAttackHash, false);
             animator.SetBool(AxeAttackHash, false);
         }
         if (joystick != null) joystick.Enabled = false;

@@ -23,7 +23,6 @@ public sealed class PlayerRockDepositor : Component
     public GameObject[] bricks = Array.Empty<GameObject>();
     /// <summary>World size of the first piece model's mesh, measured at creation.</summary>
     public Vector3 size;
-    public Vector3 offset;
     /// <summary>The shadow object under the stack.</summary>
     public Transform? shadowCast;
     /// <summary>The pieces, collected at creation from the children; its length is the capacity.</summary>

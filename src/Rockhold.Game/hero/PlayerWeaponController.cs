@@ -25,7 +25,8 @@ public sealed class PlayerWeaponController : Component
     private const int LastShieldVariant = 19;
     // A chop breaks any rock in one blow.
     private const int AxeDamage = 1000;
-    // The axe reaches a little less far sideways than the trigger that starts the chop.
+    // Both impact sweeps take the trigger box's size as their half-extents, so they reach past the
+    // trigger that starts the swing; the axe's is narrowed to 0.7 of that across and deep.
     private const float AxeReachFactor = 0.7f;
     private const float AxeRaiseDuration = 0.3f;
     private const float AxeReturnDelay = 0.3f;
@@ -231,12 +232,7 @@ public sealed class PlayerWeaponController : Component
             for (int i = FirstSwordVariant; i <= last; i++) swordPoint.GetChild(i).GameObject.SetActive(false);
             swordPoint.GetChild(Math.Min(level + 1, swordPoint.ChildCount - 1)).GameObject.SetActive(true);
         }
-        if (!UpgradeLayerBusy())
-        {
-            animator?.SetTrigger(SwordUpHash);
-            swordUpdateParticle?.Play();
-        }
-        ReadyForAttack();
+        PlayUpgrade(SwordUpHash, swordUpdateParticle);
     }
 
     private void ArmorLevelUp()
@@ -250,16 +246,21 @@ public sealed class PlayerWeaponController : Component
             if (count > 0) shieldPoint.GetChild(Math.Clamp(level, 0, count - 1)).GameObject.SetActive(true);
             shieldPoint.GameObject.SetActive(true);
         }
-        if (!UpgradeLayerBusy())
+        PlayUpgrade(ShieldUpHash, shieldUpgradeParticle);
+    }
+
+    // The upgrade clip and effect, then the fighting stance. While an upgrade clip plays, a second
+    // upgrade shows no new animation.
+    private void PlayUpgrade(int trigger, ParticleSystem? effect)
+    {
+        bool layerBusy = animator != null && animator.LayerCount > UpgradeLayer && animator.IsPlayingClip(UpgradeLayer);
+        if (!layerBusy)
         {
-            animator?.SetTrigger(ShieldUpHash);
-            shieldUpgradeParticle?.Play();
+            animator?.SetTrigger(trigger);
+            effect?.Play();
         }
         ReadyForAttack();
     }
-
-    // While an upgrade clip plays, a second upgrade shows no new animation.
-    private bool UpgradeLayerBusy() => animator != null && animator.LayerCount > UpgradeLayer && animator.IsPlayingClip(UpgradeLayer);
 
     // ---- other moments --------------------------------------------------------------------------
 

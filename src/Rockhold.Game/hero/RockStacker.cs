@@ -15,13 +15,10 @@ public sealed class RockStacker : Component
     /// <summary>Pieces across (x), up (y) and deep (z).</summary>
     public Vector3 stackSize = new(6f, 6f, 2f);
 
-    /// <summary>Number of pieces the layout holds.</summary>
-    public int PieceCount => (int)stackSize.X * (int)stackSize.Y * (int)stackSize.Z;
-
     /// <summary>
     /// Copies of the piece models under <paramref name="carrier"/>, one layer at a time from the bottom
-    /// (each layer row by row from the back, left to right), <paramref name="spacing"/> apart, centred
-    /// across and growing backward (−z) and up from the carrier's origin.
+    /// (each layer row by row, the row at the carrier's origin first, each row left to right),
+    /// <paramref name="spacing"/> apart, centred across and growing backward (−z) and up.
     /// </summary>
     public void LayOut(Transform carrier, Vector3 spacing)
     {

@@ -17,8 +17,9 @@ public static partial class GameTuning
 
     /// <summary>
     /// The front trigger: a box 1.5 wide and deep just in front of him, from the ground to his head. A rock
-    /// creature (1.2 across) that he walks up to is inside it before he touches it, and his axe sweep
-    /// (0.7 of its width) still reaches a rock he has stopped beside.
+    /// creature (1.2 across) that he walks up to is inside it before he touches it. His axe sweep takes
+    /// 0.7 of the box's size as its half-extents (2.1 across and deep), so it still reaches a rock that
+    /// has stopped beside him; his sword sweep takes the whole size (3 across).
     /// </summary>
     public static readonly Vector3 FrontTriggerCenter = new(0f, 1f, 0.95f);
     public static readonly Vector3 FrontTriggerSize = new(1.5f, 2f, 1.5f);

@@ -15,7 +15,7 @@ namespace Rockhold.Game.Scenes;
 ///         Skin       Animator (hero controller), Renderer "hero", AnimationEvents
 ///           Axe          Renderer "hero.axe", in the right hand
 ///           ShieldPoint  20 shields, one per armour level, on the left arm
-///         SwordPoint 0 a sheath, 1..20 the swords by damage level, at the left hip
+///         SwordPoint 0 a sheath (with the sword trail), 1..20 the swords by damage level, at the left hip
 ///   [1] FrontTrigger trigger BoxCollider, SendTriggerEventUpward3D
 ///   [2] Back         the stack's anchor
 ///         RockDeposit  PlayerRockDepositor, RockStacker; 72 pieces (6 x 6 x 2)
@@ -126,7 +126,7 @@ public static class HeroBuilder
         var sword = GameObject.CreateChild(model, "SwordPoint");
         sword.Transform.LocalPosition = GameTuning.SwordSheathPosition;
         sword.Transform.LocalRotation = Mathf.Euler(GameTuning.SwordSheathRotation);
-        GameObject.CreateChild(sword.Transform, "Sheath");
+        var sheath = GameObject.CreateChild(sword.Transform, "Sheath");
         for (int level = 0; level < SwordVariants; level++)
         {
             var variant = GameObject.CreateChild(sword.Transform, "Sword" + level);
@@ -135,7 +135,9 @@ public static class HeroBuilder
             r.variant = level;
             variant.SetActive(false);
         }
-        var trail = GameObject.CreateChild(sword.Transform, "Trail").AddComponent<TrailRenderer>();
+        // Under the sheath (child 0, never hidden), so that the swords stay the holder's last children and
+        // the highest damage levels pick the last sword, not the trail.
+        var trail = GameObject.CreateChild(sheath.Transform, "Trail").AddComponent<TrailRenderer>();
         trail.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         weapons.swordPoint = sword.Transform;
         weapons.weaponTrail = trail;
