@@ -65,6 +65,24 @@ public sealed class ConstructionTests : BuildingTest
     }
 
     [Fact]
+    public void Stepping_out_and_back_in_while_the_last_piece_flies_takes_no_rock_beyond_what_the_site_needs()
+    {
+        var site = Site(BaseType.Marketplace, stored: 29);
+        PPController.SetItem(PPKeys.Rock, 5);
+        Enter(site);
+        while (transfers == 0) Frames(1);
+        // Out and in again within two frames: the new schedule's first transfer comes before the piece lands.
+        Leave();
+        Enter(site);
+        StepSeconds(1f);
+
+        Assert.Equal(1, transfers);
+        Assert.Equal(4, PPController.GetRockCount());
+        Assert.Equal(30, Stored(BaseType.Marketplace));
+        Assert.True(site.baseComplete);
+    }
+
+    [Fact]
     public void Without_rocks_the_schedule_stops_itself_and_starts_again_only_on_a_new_entry()
     {
         var site = Site(BaseType.Marketplace);

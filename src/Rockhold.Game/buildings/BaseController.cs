@@ -55,6 +55,11 @@ public sealed class BaseController : Component
     /// <summary>The side of the building: true for the enemy camp.</summary>
     public bool IsEnemy => isEnemy;
 
+    // Pieces that have left the hero and not landed yet. Normally at most one, but a hero who steps out
+    // and back in (or a long frame) starts a transfer before the last one lands: counting the pieces
+    // in flight keeps the count from passing the target and the hero from losing a rock to it.
+    private int piecesInFlight;
+
     /// <summary>The preference key of the construction count.</summary>
     public string CountKey => baseType.ToString();
 
@@ -99,7 +104,12 @@ public sealed class BaseController : Component
 
     protected override void OnEnable() => EventsController.OnRebuildAllBaseEvent += RebuildAllBaseCallback;
 
-    protected override void OnDisable() => EventsController.OnRebuildAllBaseEvent -= RebuildAllBaseCallback;
+    protected override void OnDisable()
+    {
+        EventsController.OnRebuildAllBaseEvent -= RebuildAllBaseCallback;
+        // A landing that was waited for on this object is cancelled with it; one never counted must not block the site.
+        piecesInFlight = 0;
+    }
 
     protected override void Start()
     {
@@ -127,8 +137,9 @@ public sealed class BaseController : Component
     /// <summary>One transfer: a piece leaves the hero's stack for the site, or the schedule stops when there is nothing to give or take.</summary>
     public void StartUpgrade()
     {
-        if (brickUsed < brickToUpgrade && PPController.GetRockCount() > 0)
+        if (brickUsed + piecesInFlight < brickToUpgrade && PPController.GetRockCount() > 0)
         {
+            piecesInFlight++;
             EventsController.RaiseUseRockEvent();
             float flight = repeatDelay - FlightMargin;
             var model = rockPieceModels.Count > 0 ? rockPieceModels[Rng.Range(0, rockPieceModels.Count)] : null;
@@ -149,6 +160,7 @@ public sealed class BaseController : Component
 
     private void PieceArrived(GameObject? piece)
     {
+        piecesInFlight = Math.Max(0, piecesInFlight - 1);
         AudioManager.Instance?.PlayBaseConstructingAudio();
         if (piece != null) ObjectPool.Return(piece);
 
