@@ -17,9 +17,10 @@ public sealed class PlayerPrefsToText : Component
     public PPKeys key;
     public string prefix = "";
 
-    protected override void Awake() => label ??= GetComponent<Label>();
-
+    // The first frame has passed: from then on every enabling refreshes at once.
     private bool started;
+
+    protected override void Awake() => label ??= GetComponent<Label>();
 
     protected override void Start()
     {
