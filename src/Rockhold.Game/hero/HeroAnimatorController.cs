@@ -1,17 +1,8 @@
-using Rockhold.Engine.Animation;
-
 namespace Rockhold.Game;
 
 /// <summary>
-/// The hero's state machine, shared by every skin model.
-/// <code>
-/// layer 0  Idle ⇄ Walk (float "Velocity")     AxeAttack loop (bool "AxeAttack", event AxeAttackEvent)
-///          SwordAttack loop (bool "SwordAttack", events SwordAttackStartEvent, SwordAttackEvent)
-///          Death (bool "IsDead", from any state)   Sit (played by name while mounted)
-/// layer 1  Empty → SwordUp / ShieldUp (triggers) → Empty when the clip ends
-/// </code>
-/// A sword fight wins over chopping when both bools are set. The model that plays it needs an
-/// <see cref="AnimationEvents"/> beside the animator to pass the events up to the hero.
+/// The names the hero's code and every hero skin's animator share: parameters and states. The state
+/// machine that plays them is scene data (<c>Scenes.HeroAnimatorBuilder</c>).
 /// </summary>
 public static class HeroAnimatorController
 {
@@ -31,75 +22,4 @@ public static class HeroAnimatorController
     public const string EmptyState = "Empty";
     public const string SwordUpState = "SwordUp";
     public const string ShieldUpState = "ShieldUp";
-
-    /// <summary>One chop: the axe lands a little past the middle of the swing.</summary>
-    public const float ChopLength = 0.8f;
-    public const float ChopImpactTime = 0.5f;
-    /// <summary>One sword swing: the trail starts with the wind-up, the blade lands before the follow-through.</summary>
-    public const float SwingLength = 0.7f;
-    public const float SwingStartTime = 0.1f;
-    public const float SwingImpactTime = 0.4f;
-
-    private const float IdleLength = 2f;
-    private const float WalkLength = 0.7f;
-    private const float DeathLength = 1.2f;
-    private const float SitLength = 1f;
-    private const float UpgradeLength = 1.2f;
-    // Below this stick deflection the hero stands.
-    private const float WalkThreshold = 0.05f;
-    private const float BlendTime = 0.1f;
-
-    private static AnimatorController? shared;
-
-    /// <summary>The one controller every hero model plays (built on first use).</summary>
-    public static AnimatorController Shared => shared ??= Create();
-
-    /// <summary>Builds a fresh controller.</summary>
-    public static AnimatorController Create()
-    {
-        var c = new AnimatorController("hero")
-            .AddFloat(Velocity)
-            .AddBool(IsDead)
-            .AddBool(SwordAttack)
-            .AddBool(AxeAttack)
-            .AddTrigger(SwordUp)
-            .AddTrigger(ShieldUp);
-
-        var b = c.BaseLayer;
-        b.AddState(IdleState, new AnimationClip("hero.idle", IdleLength, loop: true));
-        b.AddState(WalkState, new AnimationClip("hero.walk", WalkLength, loop: true));
-        b.AddState(AxeAttackState, new AnimationClip("hero.chop", ChopLength, loop: true)
-            .AddEvent(ChopImpactTime, nameof(AnimationEvents.AxeAttackEvent)));
-        b.AddState(SwordAttackState, new AnimationClip("hero.swing", SwingLength, loop: true)
-            .AddEvent(SwingStartTime, nameof(AnimationEvents.SwordAttackStartEvent))
-            .AddEvent(SwingImpactTime, nameof(AnimationEvents.SwordAttackEvent)));
-        b.AddState(DeathState, new AnimationClip("hero.death", DeathLength));
-        b.AddState(SitState, new AnimationClip("hero.sit", SitLength, loop: true));
-
-        b.AddAnyStateTransition(DeathState, BlendTime).WhenTrue(IsDead);
-        b.AddTransition(DeathState, IdleState, BlendTime).WhenFalse(IsDead);
-
-        foreach (var moving in new[] { IdleState, WalkState })
-        {
-            b.AddTransition(moving, SwordAttackState, BlendTime).WhenTrue(SwordAttack);
-            b.AddTransition(moving, AxeAttackState, BlendTime).WhenTrue(AxeAttack);
-        }
-        b.AddTransition(IdleState, WalkState, BlendTime).WhenGreater(Velocity, WalkThreshold);
-        b.AddTransition(WalkState, IdleState, BlendTime).WhenLess(Velocity, WalkThreshold);
-
-        b.AddTransition(AxeAttackState, SwordAttackState, BlendTime).WhenTrue(SwordAttack);
-        b.AddTransition(AxeAttackState, IdleState, BlendTime).WhenFalse(AxeAttack);
-        b.AddTransition(SwordAttackState, AxeAttackState, BlendTime).WhenFalse(SwordAttack).WhenTrue(AxeAttack);
-        b.AddTransition(SwordAttackState, IdleState, BlendTime).WhenFalse(SwordAttack);
-
-        var upgrades = c.AddLayer("Upgrade");
-        upgrades.AddState(EmptyState);
-        upgrades.AddState(SwordUpState, new AnimationClip("hero.swordUp", UpgradeLength));
-        upgrades.AddState(ShieldUpState, new AnimationClip("hero.shieldUp", UpgradeLength));
-        upgrades.AddTransition(EmptyState, SwordUpState, BlendTime).WhenTriggered(SwordUp);
-        upgrades.AddTransition(EmptyState, ShieldUpState, BlendTime).WhenTriggered(ShieldUp);
-        upgrades.AddTransition(SwordUpState, EmptyState, BlendTime).AfterExitTime(1f);
-        upgrades.AddTransition(ShieldUpState, EmptyState, BlendTime).AfterExitTime(1f);
-        return c;
-    }
 }

@@ -24,6 +24,20 @@ public static partial class GameTuning
     public static readonly Vector3 FrontTriggerCenter = new(0f, 1f, 0.95f);
     public static readonly Vector3 FrontTriggerSize = new(1.5f, 2f, 1.5f);
 
+    /// <summary>
+    /// One chop of the axe loop, and when in it the blade lands: the first blow falls about 0.6 s after the
+    /// hero reaches a rock (a 0.1 s blend, then half a second), quick enough that mining never feels stalled.
+    /// </summary>
+    public const float HeroChopLength = 0.8f;
+    public const float HeroChopImpactTime = 0.5f;
+    /// <summary>
+    /// One sword swing of the fighting loop: the trail starts with the wind-up, the blade lands before the
+    /// follow-through. One hit each 0.7 s: a level-0 hero (10 a hit) deals about 14 damage a second.
+    /// </summary>
+    public const float HeroSwingLength = 0.7f;
+    public const float HeroSwingStartTime = 0.1f;
+    public const float HeroSwingImpactTime = 0.4f;
+
     /// <summary>The right hand of the hero model (its grip point), where the axe sits.</summary>
     public static readonly Vector3 HeroRightHand = new(0.36f, 0.78f, 0.04f);
     public static readonly Vector3 HeroLeftHand = new(-0.36f, 0.78f, 0.04f);

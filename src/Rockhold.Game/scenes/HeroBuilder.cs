@@ -63,7 +63,7 @@ public static class HeroBuilder
         var model = GameObject.CreateChild(hero.Transform, "Model");
         var skin = GameObject.CreateChild(model.Transform, "Skin");
         var animator = skin.AddComponent<Animator>();
-        animator.controller = HeroAnimatorController.Shared;
+        animator.controller = HeroAnimatorBuilder.Shared;
         var figure = skin.AddComponent<Renderer>();
         figure.model = ModelNames.Hero;
         figure.blobShadow = true;

@@ -89,7 +89,7 @@ public abstract class HeroTest : GameTest
         modelRoot = Child(root.Transform, "ModelRoot");
         var skin = GameObject.CreateChild(modelRoot, "Skin");
         animator = skin.AddComponent<Animator>();
-        animator.controller = HeroAnimatorController.Shared;
+        animator.controller = HeroAnimatorBuilder.Shared;
         skin.AddComponent<AnimationEvents>();
 
         weaponHolder = Child(root.Transform, "WeaponHolder");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
+using Rockhold.Game.Scenes;
 
 namespace Rockhold.Game.Tests.Hero;
 
@@ -295,7 +296,7 @@ public sealed class HeroTests : HeroTest
     {
         BuildHero();
         var other = GameObject.CreateChild(modelRoot, "Skin2").AddComponent<Rockhold.Engine.Animation.Animator>();
-        other.controller = HeroAnimatorController.Shared;
+        other.controller = HeroAnimatorBuilder.Shared;
 
         hero.UpdateAnimator(other);
         Steer(1f, 0f);

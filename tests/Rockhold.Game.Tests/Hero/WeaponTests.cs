@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
+using Rockhold.Game.Scenes;
 
 namespace Rockhold.Game.Tests.Hero;
 
@@ -110,7 +111,7 @@ public sealed class WeaponTests : HeroTest
         Near(AxeHit, axe.LocalPosition);
 
         // Blend into the chop, then the blow lands just past the middle of the swing.
-        StepSeconds(HeroAnimatorController.ChopImpactTime);
+        StepSeconds(GameTuning.HeroChopImpactTime);
         Assert.Equal(0, life.Health);
         Assert.Equal(1, haptics.Count(HapticStrength.Light));
         Assert.Contains(audio.Plays, p => SoundNames.AxeHits.Contains(p.clip));
