@@ -9,7 +9,11 @@ public static class ModelNames
 {
     /// <summary>The island: a grass top of 60 x 80 (x by z) at y = 0 ringed by a sand beach sloping into the sea. Scale the object to resize it.</summary>
     public const string Island = "island";
-    /// <summary>The sea: a 640 x 640 plane with lighter shallows and foam around the island; place it about 0.35 below the grass.</summary>
+    /// <summary>
+    /// The sea: a 640 x 640 plane with lighter shallows and a line of foam following the island's outline;
+    /// place it about 0.35 below the grass and scale it (x and z) like the island. Variant 1 is the
+    /// shallows and foam alone, to ring a second island: place it at that island, scaled like it.
+    /// </summary>
     public const string Water = "water";
     /// <summary>A plank bridge 10 long (along Z) and 3 wide with railings on both sides.</summary>
     public const string Bridge = "bridge";
@@ -19,6 +23,10 @@ public static class ModelNames
     public const string Tree = "tree";
     /// <summary>Decorative boulders about 1.4 across; variants 0..2 differ in shape.</summary>
     public const string DecorRock = "decor.rock";
+    /// <summary>A round bush about 1.3 across and 0.9 tall. Variant 0 plain, 1 with pink blossoms, 2 with red berries.</summary>
+    public const string Bush = "bush";
+    /// <summary>A low clump of flowers about 0.8 across, to walk through. Variant 0 pink, 1 yellow, 2 white, 3 violet, 4 leaves only (a grass tuft).</summary>
+    public const string Flowers = "flowers";
 
     /// <summary>
     /// The hero, 2 tall, posed from his animator. Variants 0..3 are the skins (blue shirt and brown hair,

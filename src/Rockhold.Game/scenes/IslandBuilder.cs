@@ -19,12 +19,18 @@ public static class IslandBuilder
         var water = Prop(null, "Sea", ModelNames.Water, new Vector3(GameTuning.HomeIslandCenter.X, GameTuning.WaterHeight, GameTuning.HomeIslandCenter.Z), 0f);
         // The sea's shallows ring the model island of scale 1; scaled with the home island it rings it exactly.
         water.Transform.LocalScale = new Vector3(GameTuning.HomeIslandScale, 1f, GameTuning.HomeIslandScale);
+        // The enemy island's own shallows and foam, a hair above the sea so that the two never flicker.
+        var enemyWater = Prop(null, "EnemyShallows", ModelNames.Water, new Vector3(GameTuning.EnemyIslandCenter.X, GameTuning.WaterHeight + ShallowsLift, GameTuning.EnemyIslandCenter.Z), 0f);
+        enemyWater.GetComponent<Renderer>()!.variant = ShallowsOnlyVariant;
+        enemyWater.Transform.LocalScale = new Vector3(GameTuning.EnemyIslandScale, 1f, GameTuning.EnemyIslandScale);
 
         var home = Island("HomeIsland", GameTuning.HomeIslandCenter, GameTuning.HomeIslandScale, gapToNorth: true, gapToSouth: false);
         var enemy = Island("EnemyIsland", GameTuning.EnemyIslandCenter, GameTuning.EnemyIslandScale, gapToNorth: false, gapToSouth: true);
         var bridge = Bridge();
         var fence = Fence(bridge.Transform);
-        Decor(home.Transform);
+        Dress(home.Transform, GameTuning.HomeIslandCenter, GameTuning.HomeIslandScale, GameTuning.HomeTrees, GameTuning.HomeBushes, GameTuning.HomeBoulders);
+        Flowers(home.Transform);
+        Dress(enemy.Transform, GameTuning.EnemyIslandCenter, GameTuning.EnemyIslandScale, GameTuning.EnemyTrees, GameTuning.EnemyBushes, GameTuning.EnemyBoulders);
 
         var nav = home.AddComponent<NavigationSurface>();
         nav.cellSize = GameTuning.NavCellSize;
@@ -113,24 +119,61 @@ public static class IslandBuilder
         return fence;
     }
 
-    private static void Decor(Transform home)
+    /// <summary>The water model's variant that is only the shallows and foam around an island.</summary>
+    private const int ShallowsOnlyVariant = 1;
+    private const float ShallowsLift = 0.005f;
+
+    /// <summary>
+    /// Trees, bushes and boulders of an island. One that a walker can reach (inside the shore walls) gets a
+    /// collider so that walkers and routes go round it; one beyond the walls needs none. One off the grass
+    /// stands on the beach.
+    /// </summary>
+    private static void Dress(Transform island, Vector3 center, float scale,
+        (float x, float z, int variant)[] trees, (float x, float z, int variant)[] bushes, (float x, float z, int variant, float yaw)[] boulders)
     {
-        foreach (var (x, z, variant) in GameTuning.HomeTrees)
+        foreach (var (x, z, variant) in trees)
         {
-            var tree = Prop(null, "Tree", ModelNames.Tree, new Vector3(x, 0f, z), x * 37f + z * 11f);
-            tree.GetComponent<Renderer>()!.variant = variant;
-            tree.Transform.SetParent(home, true);
-            var trunk = tree.AddComponent<CapsuleCollider>();
-            trunk.radius = GameTuning.TreeTrunkRadius;
-            trunk.height = 3f;
-            trunk.center = new Vector3(0f, 1.5f, 0f);
+            var tree = Scenery(island, center, scale, "Tree", ModelNames.Tree, variant, x, z, x * 37f + z * 11f);
+            if (SceneryLayout.Reachable(center, scale, x, z)) Trunk(tree, GameTuning.TreeTrunkRadius, 3f);
         }
-        foreach (var (x, z, variant, yaw) in GameTuning.HomeBoulders)
+        foreach (var (x, z, variant) in bushes)
         {
-            var boulder = Prop(null, "Boulder", ModelNames.DecorRock, new Vector3(x, 0f, z), yaw);
-            boulder.GetComponent<Renderer>()!.variant = variant;
-            boulder.Transform.SetParent(home, true);
+            var bush = Scenery(island, center, scale, "Bush", ModelNames.Bush, variant, x, z, x * 53f + z * 17f);
+            if (SceneryLayout.Reachable(center, scale, x, z)) Trunk(bush, GameTuning.BushRadius, 1f);
         }
+        foreach (var (x, z, variant, yaw) in boulders)
+        {
+            var boulder = Scenery(island, center, scale, "Boulder", ModelNames.DecorRock, variant, x, z, yaw);
+            if (SceneryLayout.Reachable(center, scale, x, z)) Trunk(boulder, GameTuning.BoulderRadius, 1.2f);
+        }
+    }
+
+    /// <summary>The flower clumps of the home island: nothing to bump into, so no colliders.</summary>
+    private static void Flowers(Transform home)
+    {
+        foreach (var (x, z, variant, yaw, scale) in SceneryLayout.HomeFlowers())
+        {
+            var clump = Scenery(home, GameTuning.HomeIslandCenter, GameTuning.HomeIslandScale, "Flowers", ModelNames.Flowers, variant, x, z, yaw);
+            clump.Transform.LocalScale = new Vector3(scale);
+        }
+    }
+
+    private static GameObject Scenery(Transform island, Vector3 center, float scale, string name, string model, int variant, float x, float z, float yaw)
+    {
+        bool onBeach = SceneryLayout.GrassEdgeDistance(center, scale, x, z) > 0f;
+        var go = Prop(null, name, model, new Vector3(x, onBeach ? GameTuning.BeachSceneryHeight : 0f, z), yaw);
+        go.GetComponent<Renderer>()!.variant = variant;
+        go.Transform.SetParent(island, true);
+        return go;
+    }
+
+    /// <summary>An upright static collider at the foot of a piece of scenery (the ground's obstacles count for navigation).</summary>
+    private static void Trunk(GameObject scenery, float radius, float height)
+    {
+        var trunk = scenery.AddComponent<CapsuleCollider>();
+        trunk.radius = radius;
+        trunk.height = height;
+        trunk.center = new Vector3(0f, height / 2f, 0f);
     }
 
     private static void Wall(Transform parent, string name, Vector3 localCenter, Vector3 size)

@@ -19,6 +19,8 @@ internal sealed class ModelLibrary
         [ModelNames.Fence] = WorldModels.Fence,
         [ModelNames.Tree] = WorldModels.Tree,
         [ModelNames.DecorRock] = WorldModels.DecorRock,
+        [ModelNames.Bush] = WorldModels.Bush,
+        [ModelNames.Flowers] = WorldModels.Flowers,
         [ModelNames.Hero] = HumanModels.Hero,
         [ModelNames.HeroAxe] = WorldModels.Axe,
         [ModelNames.HeroSword] = WorldModels.Sword,

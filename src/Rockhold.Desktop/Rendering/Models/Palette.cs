@@ -10,6 +10,10 @@ internal static class Palette
     public static readonly uint Water = Rgba.FromHex(0x3AA7E0);
     public static readonly uint WaterDeep = Rgba.FromHex(0x2C86C8);
     public static readonly uint Foam = Rgba.FromHex(0xE6F6FF);
+    public static readonly uint Shallows = Rgba.FromHex(0x5BC2EC);
+    /// <summary>The ground under a tree or bush: opaque, so that the shadow joins the static scenery.</summary>
+    public static readonly uint GrassShadow = Rgba.FromHex(0x579A42);
+    public static readonly uint SandShadow = Rgba.FromHex(0xD4B77E);
 
     public static readonly uint Wood = Rgba.FromHex(0xB77B45);
     public static readonly uint WoodDark = Rgba.FromHex(0x8A5530);
@@ -22,6 +26,11 @@ internal static class Palette
     public static readonly uint LeafLight = Rgba.FromHex(0x7DD65A);
     public static readonly uint LeafDark = Rgba.FromHex(0x2F8F3E);
     public static readonly uint Trunk = Rgba.FromHex(0x9A6336);
+    public static readonly uint Blossom = Rgba.FromHex(0xFF6FA8);
+    public static readonly uint Buttercup = Rgba.FromHex(0xFFD93A);
+    public static readonly uint Daisy = Rgba.FromHex(0xFFF8EC);
+    public static readonly uint Violet = Rgba.FromHex(0xA77BFF);
+    public static readonly uint Berry = Rgba.FromHex(0xE2384D);
 
     public static readonly uint Skin = Rgba.FromHex(0xF3C9A0);
     public static readonly uint SkinDark = Rgba.FromHex(0xC98F62);

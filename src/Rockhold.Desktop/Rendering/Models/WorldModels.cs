@@ -8,22 +8,38 @@ internal static class WorldModels
     /// <summary>Half extents of the island's grass top (x, z) at scale 1; scale the object to resize it.</summary>
     public static readonly Vector2 IslandHalfSize = new(30f, 40f);
 
+    /// <summary>Corners of the island's outline; the sea's shallows and foam follow the same outline.</summary>
+    private const int IslandOutlinePoints = 48;
+
+    /// <summary>The island's wobble: a radial factor per outline corner, the first draws of the island's random numbers.</summary>
+    private static float[] IslandWobble(Random rng)
+    {
+        var radial = new float[IslandOutlinePoints];
+        for (int i = 0; i < radial.Length; i++) radial[i] = 1f + (float)(rng.NextDouble() - 0.5) * 0.06f;
+        return radial;
+    }
+
+    /// <summary>
+    /// Corner <paramref name="i"/> of the island's outline (a rounded rectangle, a superellipse, with a
+    /// gentle wobble) pushed <paramref name="grow"/> outward, at height <paramref name="y"/>.
+    /// </summary>
+    private static Vector3 IslandEdge(float[] radial, int i, float grow, float y)
+    {
+        float a = i * MathF.Tau / IslandOutlinePoints;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        float k = MathF.Pow(MathF.Pow(MathF.Abs(c), 4) + MathF.Pow(MathF.Abs(s), 4), -0.25f) * radial[i % IslandOutlinePoints];
+        return new Vector3(s * k * (IslandHalfSize.X + grow), y, c * k * (IslandHalfSize.Y + grow));
+    }
+
     public static Model Island(int variant)
     {
         var b = new ModelBuilder();
         var v = b.Raw;
-        const int n = 48;
+        const int n = IslandOutlinePoints;
         var rng = new Random(1234 + variant);
-        var radial = new float[n];
-        for (int i = 0; i < n; i++) radial[i] = 1f + (float)(rng.NextDouble() - 0.5) * 0.06f;
-        // A rounded rectangle (superellipse) with a gentle wobble: grass top, a sand beach sloping into the sea.
-        Vector3 Edge(int i, float grow, float y)
-        {
-            float a = i * MathF.Tau / n;
-            float c = MathF.Cos(a), s = MathF.Sin(a);
-            float k = MathF.Pow(MathF.Pow(MathF.Abs(c), 4) + MathF.Pow(MathF.Abs(s), 4), -0.25f) * radial[i % n];
-            return new Vector3(s * k * (IslandHalfSize.X + grow), y, c * k * (IslandHalfSize.Y + grow));
-        }
+        var radial = IslandWobble(rng);
+        // Grass top, a sand beach sloping into the sea.
+        Vector3 Edge(int i, float grow, float y) => IslandEdge(radial, i, grow, y);
         var center = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
@@ -33,25 +49,49 @@ internal static class WorldModels
             v.Quad(Edge(i, 0.6f, -0.12f), Edge(i, 3.5f, -0.3f), Edge(j, 3.5f, -0.3f), Edge(j, 0.6f, -0.12f), Palette.Sand);
             v.Quad(Edge(i, 3.5f, -0.3f), Edge(i, 7f, -1.6f), Edge(j, 7f, -1.6f), Edge(j, 3.5f, -0.3f), Palette.SandWet);
         }
-        // Lighter and darker patches of grass break up the big flat top.
+        // Lighter and darker patches of grass break up the big flat top; the darker ones only a little
+        // darker, so that they read as the lie of the grass rather than as cut-out shapes.
+        uint darkPatch = Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.6f);
         for (int i = 0; i < 26; i++)
         {
             var p = new Vector3(((float)rng.NextDouble() * 2 - 1) * IslandHalfSize.X * 0.8f, 0.015f, ((float)rng.NextDouble() * 2 - 1) * IslandHalfSize.Y * 0.8f);
             float r = 1.2f + (float)rng.NextDouble() * 2.5f;
-            b.Disc(p, new Vector2(r, r * 0.8f), i % 2 == 0 ? Palette.LeafLight : Palette.GrassDark, 7, (float)rng.NextDouble() * 60f);
+            b.Disc(p, new Vector2(r, r * 0.8f), i % 2 == 0 ? Palette.LeafLight : darkPatch, 9, (float)rng.NextDouble() * 60f);
         }
         return b.Build("island");
     }
 
+    /// <summary>
+    /// Variant 0: the open sea, with the shallows and foam of the island at its middle. Variant 1: the
+    /// shallows and foam alone, to ring another island (placed and scaled like it, a little above the sea).
+    /// </summary>
     public static Model Water(int variant)
     {
         var b = new ModelBuilder();
-        const float half = 320f;
-        b.Raw.Quad(new Vector3(-half, 0, -half), new Vector3(-half, 0, half), new Vector3(half, 0, half), new Vector3(half, 0, -half), Palette.Water);
-        // A ring of lighter shallows and foam around the middle, where the island sits.
-        b.Disc(new Vector3(0, 0.01f, 0), new Vector2(IslandHalfSize.X + 9f, IslandHalfSize.Y + 9f), Rgba.FromHex(0x5BC2EC), 40);
-        b.Disc(new Vector3(0, 0.02f, 0), new Vector2(IslandHalfSize.X + 6.8f, IslandHalfSize.Y + 6.8f), Palette.Foam, 40);
+        if (variant != 1)
+        {
+            const float half = 320f;
+            b.Raw.Quad(new Vector3(-half, 0, -half), new Vector3(-half, 0, half), new Vector3(half, 0, half), new Vector3(half, 0, -half), Palette.Water);
+        }
+        // Lighter shallows, then a thin line of foam where the beach dips under: both follow the
+        // island's own outline (wobble included), so the foam hugs the sand evenly all round.
+        var radial = IslandWobble(new Random(1234));
+        OutlineFan(b.Raw, radial, ShallowsReach, 0.01f, Palette.Shallows);
+        OutlineFan(b.Raw, radial, FoamReach, 0.02f, Palette.Foam);
         return b.Build("water");
+    }
+
+    /// <summary>How far past the grass (model units) the shallows reach; the sand meets the water about 4.3 out.</summary>
+    private const float ShallowsReach = 10f;
+    /// <summary>How far past the grass the foam reaches: a line a little over a unit wide beyond the waterline.</summary>
+    private const float FoamReach = 5.6f;
+
+    /// <summary>A flat fan filling the island's outline grown by <paramref name="grow"/>; the island hides its middle.</summary>
+    private static void OutlineFan(VertexList v, float[] radial, float grow, float y, uint color)
+    {
+        var center = new Vector3(0, y, 0);
+        for (int i = 0; i < IslandOutlinePoints; i++)
+            v.Triangle(center, IslandEdge(radial, i, grow, y), IslandEdge(radial, i + 1, grow, y), color);
     }
 
     /// <summary>A plank bridge 10 long (along Z) and 3 wide, with a fence on both sides.</summary>
@@ -88,11 +128,14 @@ internal static class WorldModels
         return b.Build("fence");
     }
 
-    /// <summary>Variant 0 a round leafy tree, 1 a pine, 2 a palm.</summary>
+    /// <summary>Variant 0 a round leafy tree, 1 a pine, 2 a palm (standing on sand), each on its patch of shade.</summary>
     public static Model Tree(int variant)
     {
         var b = new ModelBuilder();
-        switch (Math.Abs(variant) % 3)
+        int kind = Math.Abs(variant) % 3;
+        // The shade falls a little away from the sun (which shines from behind the camera, on the left).
+        Shade(b, kind == 2 ? new Vector2(0.95f, 0.8f) : new Vector2(1.15f, 1.0f), kind == 2 ? Palette.SandShadow : Palette.GrassShadow);
+        switch (kind)
         {
             case 0:
                 b.Cylinder(Vector3.Zero, 0.22f, 1.4f, Palette.Trunk, 6, 0.16f);
@@ -115,6 +158,56 @@ internal static class WorldModels
                 break;
         }
         return b.Build("tree");
+    }
+
+    /// <summary>A flat patch of shade on the ground, offset away from the sun.</summary>
+    private static void Shade(ModelBuilder b, Vector2 radii, uint color)
+        => b.Disc(new Vector3(0.2f, 0.03f, 0.2f), radii, color, 8, 22.5f);
+
+    /// <summary>
+    /// A round bush about 1.3 across and 0.9 tall on its patch of shade. Variant 0 plain leaves, 1 with
+    /// pink blossoms, 2 with red berries.
+    /// </summary>
+    public static Model Bush(int variant)
+    {
+        var b = new ModelBuilder();
+        int kind = Math.Abs(variant) % 3;
+        Shade(b, new Vector2(0.75f, 0.65f), Palette.GrassShadow);
+        b.Ball(new Vector3(0, 0.42f, 0), new Vector3(0.6f, 0.48f, 0.55f), Palette.Leaf, 6, 3);
+        b.Ball(new Vector3(0.32f, 0.5f, -0.18f), new Vector3(0.36f, 0.34f, 0.34f), Palette.LeafLight, 5, 3);
+        b.Ball(new Vector3(-0.34f, 0.3f, 0.12f), new Vector3(0.34f, 0.28f, 0.32f), Palette.LeafDark, 5, 3);
+        if (kind == 0) return b.Build("bush");
+        uint dot = kind == 1 ? Palette.Blossom : Palette.Berry;
+        foreach (var p in new[] { new Vector3(0.1f, 0.9f, -0.1f), new Vector3(-0.35f, 0.62f, -0.28f), new Vector3(0.5f, 0.72f, -0.3f), new Vector3(0.3f, 0.55f, -0.5f), new Vector3(-0.15f, 0.7f, 0.35f) })
+            b.Ball(p, new Vector3(0.09f), dot, 4, 2);
+        return b.Build("bush");
+    }
+
+    /// <summary>
+    /// A low clump of leaves with three blossoms, about 0.8 across and 0.4 tall, to walk through.
+    /// Variant 0 pink, 1 yellow, 2 white, 3 violet; 4 leaves only (a tuft of grass).
+    /// </summary>
+    public static Model Flowers(int variant)
+    {
+        var b = new ModelBuilder();
+        int kind = Math.Abs(variant) % 5;
+        // Blades leaning a little outward, like a tuft.
+        var blades = new (Vector3 at, float height, float lean)[]
+        {
+            (new(0f, 0f, 0f), 0.42f, 0f), (new(0.18f, 0f, 0.1f), 0.34f, 14f), (new(-0.17f, 0f, 0.08f), 0.3f, -14f),
+            (new(0.05f, 0f, -0.18f), 0.32f, 10f), (new(-0.1f, 0f, -0.12f), 0.26f, -10f),
+        };
+        for (int i = 0; i < blades.Length; i++)
+            b.Cone(blades[i].at, 0.07f, blades[i].height, i % 2 == 0 ? Palette.LeafDark : Palette.Leaf, 4, new Vector3(blades[i].lean, 0, blades[i].lean * 0.5f), 45f);
+        if (kind == 4) return b.Build("flowers");
+        uint petal = kind switch { 0 => Palette.Blossom, 1 => Palette.Buttercup, 2 => Palette.Daisy, _ => Palette.Violet };
+        uint heart = kind == 1 ? Palette.Fire : Palette.Buttercup;
+        foreach (var p in new[] { new Vector3(0.2f, 0.3f, -0.12f), new Vector3(-0.22f, 0.26f, -0.05f), new Vector3(0.02f, 0.38f, 0.16f) })
+        {
+            b.Cylinder(p, 0.13f, 0.05f, petal, 5);
+            b.Cone(p + new Vector3(0, 0.05f, 0), 0.05f, 0.04f, heart, 4);
+        }
+        return b.Build("flowers");
     }
 
     /// <summary>Decorative boulders; variants differ in shape.</summary>
