@@ -139,6 +139,7 @@ public sealed class ConstructionTests : BuildingTest
         Assert.Equal([2], ShownSteps(site));
         Assert.False(site.baseUpgradePopup!.GameObject.ActiveSelf);
         Assert.Equal("29/30", site.label!.text);
+        Assert.Contains(site.GetComponentsInChildren<Engine.UI.Image>(), i => i.sprite == Engine.UI.SpriteNames.IconRock);
 
         PPController.SetItem(PPKeys.Rock, 5);
         Enter(site);
@@ -147,6 +148,8 @@ public sealed class ConstructionTests : BuildingTest
         Assert.True(site.baseComplete);
         Assert.Equal(Layer.Player, site.GameObject.Layer);
         Assert.False(site.label.GameObject.ActiveSelf);
+        // The label's rock badge goes with it.
+        Assert.DoesNotContain(site.GetComponentsInChildren<Engine.UI.Image>(), i => i.sprite == Engine.UI.SpriteNames.IconRock);
         Assert.Empty(ShownSteps(site));
         // The creation event, the sound, the burst and the upgrade zone come on the next frame.
         Assert.Empty(created);

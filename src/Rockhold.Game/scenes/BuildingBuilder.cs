@@ -160,19 +160,34 @@ public static class BuildingBuilder
         return step;
     }
 
+    // The progress label: big bold text with a heavy outline and a rock badge before it, so that "12/30"
+    // reads at a glance over the grass from the far camera and still looks like part of the world, not
+    // of the HUD. Canvas units; 100 = 1 world unit.
+    private static readonly Vector2 LabelSize = new(300f, 100f);
+    private const float LabelFontSize = 84f;
+    private const float LabelOutlineWidth = 6f;
+    private const float LabelIconSize = 96f;
+
     private static Label BuildLabel(Transform root)
     {
         var holder = GameObject.CreateChild(root, "ProgressLabel");
         holder.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
         var canvas = holder.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
-        holder.AddComponent<UIRect>().Size(260f, 90f);
+        holder.AddComponent<UIRect>().Size(LabelSize.X, LabelSize.Y);
+        // The text starts after the badge; the badge hangs on the label's own object, so it shows and hides with it.
         var text = GameObject.CreateChild(holder.Transform, "Text");
-        text.AddComponent<UIRect>().Stretch();
+        text.AddComponent<UIRect>().Stretch(left: LabelIconSize);
         var label = text.AddComponent<Label>();
-        label.fontSize = 60f;
+        label.fontSize = LabelFontSize;
         label.bold = true;
         label.outline = true;
+        label.outlineWidth = LabelOutlineWidth;
+        label.wrap = false;
+        label.alignment = TextAnchor.MiddleLeft;
+        var badge = UIBuilder.CreateImage(text.Transform, "Icon", SpriteNames.IconRock);
+        badge.raycastTarget = false;
+        badge.Rect().Anchor(0f, 0.5f).Pivot(1f, 0.5f).Size(LabelIconSize, LabelIconSize).At(-4f, 0f);
         return label;
     }
 
