@@ -140,4 +140,28 @@ public sealed class HudTests : GameTest
         StepSeconds(0.15f);
         Assert.Equal(1f, image.color.A, 0.01f);
     }
+
+    [Theory]
+    // window, shortest chip height in pixels: a finger's width on an upright phone, never less on a wide window
+    [InlineData(540f, 960f, 50f)]
+    [InlineData(960f, 540f, 50f)]
+    [InlineData(1280f, 720f, 65f)]
+    public void CountersStayBigAndOnScreenUprightOrLandscape(float width, float height, float minChipHeight)
+    {
+        var saved = Engine.Rendering.Camera.ScreenSize;
+        Engine.Rendering.Camera.ScreenSize = new Vector2(width, height);
+        try
+        {
+            foreach (var counter in new[] { hud.RockCounter, hud.CoinCounter })
+            {
+                var chip = counter.Transform.Parent!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
+                Assert.True(chip.Height >= minChipHeight, $"{counter.Transform.Parent!.Name} is {chip} on {width} x {height}");
+                Assert.True(chip.X >= 0f && chip.Y >= 0f && chip.Max.X <= width && chip.Max.Y <= height * 0.5f, $"{chip} on {width} x {height}");
+            }
+        }
+        finally
+        {
+            Engine.Rendering.Camera.ScreenSize = saved;
+        }
+    }
 }

@@ -8,6 +8,12 @@ public static partial class GameTuning
 
     /// <summary>The portrait phone screen the interface is laid out for.</summary>
     public static readonly Vector2 HudReferenceResolution = new(1080f, 1920f);
+    /// <summary>
+    /// How the HUD scales with the window: halfway between following its width and its height, which is
+    /// the same as fitting on an upright phone and, on a 16:9 landscape window, makes the counters about
+    /// a tenth of the height rather than about a twentieth.
+    /// </summary>
+    public const float HudMatchWidthOrHeight = 0.5f;
     /// <summary>Size of one counter chip (icon and number) at the top left.</summary>
     public static readonly Vector2 CounterSize = new(300f, 104f);
     /// <summary>Inset of the first counter from the top-left corner, clear of a phone's rounded corner.</summary>

@@ -28,6 +28,10 @@ public static class HudBuilder
     {
         var canvas = UIBuilder.CreateCanvas("HUD", HudSortingOrder);
         canvas.referenceResolution = GameTuning.HudReferenceResolution;
+        // The counters sit in a corner and the stick anywhere below: they need not fit the whole portrait
+        // reference, so on a landscape window they keep about their upright-phone size instead of shrinking to a third.
+        canvas.screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        canvas.matchWidthOrHeight = GameTuning.HudMatchWidthOrHeight;
 
         // The joystick goes first so that everything else on the canvas sits above it and takes presses first.
         var joystick = BuildJoystick<TJoystick>(canvas.Transform);
