@@ -50,17 +50,21 @@ public static partial class GameTuning
     public static readonly Vector3 SwordSheathPosition = new(-0.34f, 0.95f, 0.02f);
     public static readonly Vector3 SwordSheathRotation = new(-155f, 0f, 0f);
 
-    /// <summary>The stack's size in pieces (across, up, deep): 6 x 6 x 2 = 72 rocks shown at most.</summary>
-    public static readonly Vector3 RockStackSize = new(6f, 6f, 2f);
+    /// <summary>
+    /// The stack's size in pieces (across, up, deep): 4 x 9 x 2 = 72 rocks shown at most, the usual 72 laid
+    /// out as a load about his back's width that rises as he mines; six across made a low block that hid
+    /// his legs from the camera behind him.
+    /// </summary>
+    public static readonly Vector3 RockStackSize = new(4f, 9f, 2f);
     /// <summary>
     /// Scale of a carried piece (the piece model is 0.6 across): 0.3 across, so that a full stack is a
-    /// block a little wider than his shoulders and rising above his head, readable from any side.
+    /// column a little wider than his shoulders and rising above his head, readable from any side.
     /// </summary>
     public const float CarriedPieceScale = 0.5f;
     /// <summary>Distance between neighbouring pieces of the stack (across, up, deep).</summary>
     public static readonly Vector3 RockStackSpacing = new(0.25f, 0.24f, 0.27f);
-    /// <summary>Where the stack's bottom sits on his back: the deposit point hangs from here.</summary>
-    public static readonly Vector3 HeroBackAnchor = new(0f, 0.62f, -0.36f);
+    /// <summary>Where the stack's bottom sits on his back (at the belt): the deposit point hangs from here.</summary>
+    public static readonly Vector3 HeroBackAnchor = new(0f, 0.8f, -0.36f);
 
     /// <summary>The health bar floats just over his head.</summary>
     public static readonly Vector3 HeroHealthBarAnchor = new(0f, 2.55f, 0f);
