@@ -19,7 +19,7 @@ public static class ModelNames
     public const string Bridge = "bridge";
     /// <summary>A 2-long fence segment along X.</summary>
     public const string Fence = "fence";
-    /// <summary>A tree about 3 tall. Variant 0 round leafy, 1 pine, 2 palm.</summary>
+    /// <summary>A tree about 3 tall on a patch of shade. Variant 0 round leafy, 1 pine (both for grass), 2 palm (for the beach: its shade is sand-coloured).</summary>
     public const string Tree = "tree";
     /// <summary>Decorative boulders about 1.4 across; variants 0..2 differ in shape.</summary>
     public const string DecorRock = "decor.rock";

@@ -9,8 +9,9 @@ public sealed record IslandObjects(GameObject Home, GameObject EnemyIsland, Game
 
 /// <summary>
 /// The sea, the player's island with its beach, the bridge to the enemy island with the fence that
-/// closes it until the first barracks stands, the walkable ground for navigation, and the invisible
-/// shore walls that keep the hero on the grass. Layout numbers are <see cref="GameTuning"/>'s.
+/// closes it until the first barracks stands, the walkable ground for navigation, the invisible
+/// shore walls that keep the hero on the grass, and the scenery of both islands (trees, palms, bushes,
+/// boulders, flowers; placed by <see cref="SceneryLayout"/>'s rules). Layout numbers are <see cref="GameTuning"/>'s.
 /// </summary>
 public static class IslandBuilder
 {
