@@ -48,6 +48,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly TrailDrawer trails = new();
     private bool staticDirty;
+    private QueuedFigure[] queued = new QueuedFigure[64];
+    private float[] queuedDistance = new float[64];
+    private int[] queuedOrder = new int[64];
+    private int queuedCount;
     private int frame;
 
     public ModelLibrary Library => library;
@@ -138,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
                 Poser.Pose(model, input, state, time, dt);
                 state.World = world;
                 state.PosedFrame = frame;
-                EmitPosed(model, state.Joints, world, tint, Near(eye, world), eye, faded ? seeThroughList : dynamicList);
+                QueueFigure(model, state, tint, faded, Vector3.DistanceSquared(eye, world.Translation));
                 continue;
             }
             if (r.blobShadow) AddShadow(r);
@@ -148,6 +152,7 @@ internal sealed class SceneRenderer : IDisposable
             target.AppendTransformed(Near(eye, world) ? model.Whole : model.Coarse, world, VertexList.NormalMatrix(world), tint, eye);
         }
 
+        EmitFigures(eye);
         foreach (var item in heldItems) EmitHeld(item);
         SweepGone();
         particles.Emit(dynamicList, seeThroughList, time);
@@ -157,6 +162,42 @@ internal sealed class SceneRenderer : IDisposable
             DynamicTriangles = dynamicList.TriangleCount,
             SeeThroughTriangles = seeThroughList.TriangleCount,
         };
+    }
+
+    private void QueueFigure(Model model, FigureState state, uint tint, bool faded, float distanceSquared)
+    {
+        if (queuedCount == queued.Length)
+        {
+            Array.Resize(ref queued, queuedCount * 2);
+            Array.Resize(ref queuedDistance, queuedCount * 2);
+            Array.Resize(ref queuedOrder, queuedCount * 2);
+        }
+        queued[queuedCount] = new QueuedFigure(model, state, tint, faded);
+        queuedDistance[queuedCount] = distanceSquared;
+        queuedOrder[queuedCount] = queuedCount;
+        queuedCount++;
+    }
+
+    /// <summary>
+    /// Merges the solid posed figures nearest first: a figure hidden behind another then fails the depth
+    /// test before any of its pixels are written, which spares the software rasteriser most of a crowd's
+    /// overdraw. Fading ones go farthest first, so that they blend over what is behind them.
+    /// </summary>
+    private void EmitFigures(Vector3 eye)
+    {
+        Array.Sort(queuedDistance, queuedOrder, 0, queuedCount);
+        for (int k = 0; k < queuedCount; k++)
+        {
+            ref var f = ref queued[queuedOrder[k]];
+            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, Near(eye, f.State.World), eye, dynamicList);
+        }
+        for (int k = queuedCount - 1; k >= 0; k--)
+        {
+            ref var f = ref queued[queuedOrder[k]];
+            if (f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, Near(eye, f.State.World), eye, seeThroughList);
+        }
+        Array.Clear(queued, 0, queuedCount);
+        queuedCount = 0;
     }
 
     private static bool Visible(in Frustum frustum, Model model, in Matrix4x4 world, float margin)
@@ -327,6 +368,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in seeThroughBatches) b.Dispose();
         shader.Dispose();
     }
+
+    /// <summary>A posed figure waiting to be merged.</summary>
+    private readonly record struct QueuedFigure(Model Model, FigureState State, uint Tint, bool Faded);
 
     private sealed class StaticEntry
     {

@@ -47,6 +47,7 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>Sends the merged vertices; every triangle is drawn until the next <see cref="Select"/>.</summary>
     public void Upload()
     {
+        SortSmallFirst();
         gpu.Upload(list);
         int triangles = list.TriangleCount;
         if (planes.Length < triangles) planes = new Vector4[Math.Max(triangles, planes.Length * 2)];
@@ -70,6 +71,15 @@ internal sealed class StaticBatch : IDisposable
             var (_, _, _, n) = list.Chunk(c);
             if (selected[c] == null || selected[c].Length < n) selected[c] = new ushort[Math.Max(n, 1024)];
         }
+    }
+
+    /// <summary>
+    /// Small objects first, the ground and the sea last: what stands on the ground is drawn before it, so
+    /// the ground behind fails the depth test instead of being filled and then painted over.
+    /// </summary>
+    private void SortSmallFirst()
+    {
+        pieces.Sort(static (a, b) => a.Radius.CompareTo(b.Radius));
     }
 
     /// <summary>Chooses the triangles to draw this frame: in the view, facing <paramref name="eye"/>.</summary>
