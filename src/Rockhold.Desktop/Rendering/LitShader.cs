@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Rockhold.Desktop.Rendering;
 
 /// <summary>
-/// The scene's one shader: a directional sun with sky/ground ambient, computed per vertex (the models
+/// The scene's shader: a directional sun with sky/ground ambient, computed per vertex (the models
 /// are flat-faceted, so per-vertex light looks the same and keeps the software rasteriser's fragment work
 /// to a single multiply), and distance haze toward the sky colour.
 /// </summary>
@@ -24,9 +24,18 @@ internal sealed class LitShader : IDisposable
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
         out vec4 fragColor;
+        #ifdef BLOB_SHADOW
+        out vec2 fragOffset;
+        #endif
         void main()
         {
+        #ifdef BLOB_SHADOW
+            // A shadow lies flat on the ground; its normal carries where the corner is across the blob.
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            fragOffset = vertexNormal.xy;
+        #else
             vec3 n = normalize(vertexNormal);
+        #endif
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = vertexColor.rgb * (ambient + sunColor * sun);
@@ -39,19 +48,33 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
+        #ifdef BLOB_SHADOW
+        in vec2 fragOffset;
+        #endif
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
+        #ifdef BLOB_SHADOW
+            // Full strength out to 60 % of the radius, then fading to nothing at the rim.
+            float fade = clamp((1.0 - length(fragOffset)) * 2.5, 0.0, 1.0);
+            if (fade <= 0.0) discard;
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade) * colDiffuse;
+        #else
             finalColor = fragColor * colDiffuse;
+        #endif
         }
         """;
 
     private readonly int sunDirectionLoc, sunColorLoc, skyAmbientLoc, groundAmbientLoc, eyeLoc, hazeColorLoc, hazeRangeLoc;
 
-    public LitShader()
+    /// <summary>The shader for the scene's models.</summary>
+    public LitShader() : this(blobShadows: false) { }
+
+    private LitShader(bool blobShadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string Variant(string source) => blobShadows ? source.Replace("#version 330\n", "#version 330\n#define BLOB_SHADOW\n") : source;
+        Shader = Raylib.LoadShaderFromMemory(Variant(VertexSource), Variant(FragmentSource));
         if (Shader.Id == 0 || !Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile.");
         sunDirectionLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -63,6 +86,13 @@ internal sealed class LitShader : IDisposable
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
+
+    /// <summary>
+    /// The same light for blob shadows drawn as one square each: the vertex normal's X and Y carry the
+    /// corner's place across the blob (−1..1), and the fragment fades the square into a soft round spot,
+    /// two triangles where a ring of them used to be.
+    /// </summary>
+    public static LitShader BlobShadows() => new(blobShadows: true);
 
     public Shader Shader { get; }
     public Material Material;

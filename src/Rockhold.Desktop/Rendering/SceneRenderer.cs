@@ -18,7 +18,8 @@ namespace Rockhold.Desktop.Rendering;
 /// trees), re-merged only when one of them changes, appears or goes; each frame it draws only what is
 /// in view and faces the camera (<see cref="StaticBatch"/>);</item>
 /// <item>a dynamic batch rebuilt every frame: posed figures, held items, moving props, particles;</item>
-/// <item>a see-through batch drawn last without depth writes: blob shadows, trails, faded models.</item>
+/// <item>blob shadows, one soft square each, then a see-through batch, both drawn last without depth
+/// writes: trails, faded models, glass and glow.</item>
 /// </list>
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -30,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float DetailDistance = 30f;
 
     private readonly LitShader shader = new();
+    private readonly LitShader shadowShader = LitShader.BlobShadows();
     /// <summary>
     /// Frames' worth of GPU buffers for what changes every frame, used in turn: refilling a buffer the
     /// software rasteriser may still be reading from the frame before makes it wait for that frame.
@@ -39,7 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatch staticBatch = new();
     private readonly GpuBatch[] dynamicBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
     private readonly GpuBatch[] seeThroughBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
-    private readonly VertexList dynamicList = new(64 * 1024), seeThroughList = new(8 * 1024);
+    private readonly GpuBatch[] shadowBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
+    private readonly VertexList dynamicList = new(64 * 1024), seeThroughList = new(8 * 1024), shadowList = new(1024);
     private readonly ModelLibrary library = new();
     private readonly Dictionary<Renderer, StaticEntry> statics = new();
     private readonly Dictionary<Renderer, FigureState> figures = new();
@@ -78,8 +81,10 @@ internal sealed class SceneRenderer : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         var dynamicBatch = dynamicBatches[frame % BufferedFrames];
         var seeThroughBatch = seeThroughBatches[frame % BufferedFrames];
+        var shadowBatch = shadowBatches[frame % BufferedFrames];
         dynamicBatch.Upload(dynamicList);
         seeThroughBatch.Upload(seeThroughList);
+        shadowBatch.Upload(shadowList);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Rlgl.DrawRenderBatchActive();
@@ -93,10 +98,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         var haze = new Vector3(bg.R, bg.G, bg.B);
         shader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
+        shadowShader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
 
         staticBatch.Draw(shader.Material);
         dynamicBatch.Draw(shader.Material);
         Rlgl.DisableDepthMask();
+        shadowBatch.Draw(shadowShader.Material);
         seeThroughBatch.Draw(shader.Material);
         Rlgl.EnableDepthMask();
 
@@ -113,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         dynamicList.Clear();
         seeThroughList.Clear();
+        shadowList.Clear();
         heldItems.Clear();
         float time = Time.GameTime, dt = Time.DeltaTime;
         var eye = Camera.Main?.Transform.Position ?? Vector3.Zero;
@@ -157,10 +165,10 @@ internal sealed class SceneRenderer : IDisposable
         SweepGone();
         particles.Emit(dynamicList, seeThroughList, time);
         trails.Emit(seeThroughList, time);
-        Stats = new RenderStats(drawn, posed, culled, staticBatch.VertexCount, dynamicList.Count, seeThroughList.Count)
+        Stats = new RenderStats(drawn, posed, culled, staticBatch.VertexCount, dynamicList.Count, seeThroughList.Count + shadowList.Count)
         {
             DynamicTriangles = dynamicList.TriangleCount,
-            SeeThroughTriangles = seeThroughList.TriangleCount,
+            SeeThroughTriangles = seeThroughList.TriangleCount + shadowList.TriangleCount,
         };
     }
 
@@ -322,30 +330,17 @@ internal sealed class SceneRenderer : IDisposable
         var p = r.Transform.Position;
         var scale = r.Transform.LossyScale;
         float radius = r.shadowRadius * MathF.Max(0.05f, (MathF.Abs(scale.X) + MathF.Abs(scale.Z)) * 0.5f);
-        uint dark = Rgba.Pack(20, 30, 20, ShadowAlpha), rim = Rgba.Pack(20, 30, 20, 0);
+        uint dark = Rgba.Pack(20, 30, 20, ShadowAlpha);
         var c = new Vector3(p.X, p.Y + 0.04f, p.Z);
-        const int n = 10;
-        var up = Vector3.UnitY;
-        var list = seeThroughList;
-        list.Reserve(1 + 2 * n, n * 9);
-        int centre = list.Vertex(c, up, dark);
-        int first = centre + 1;
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.Tau / n;
-            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            list.Vertex(c + d * radius * 0.6f, up, dark);
-            // A softer ring outside the core fades the edge.
-            list.Vertex(c + d * radius, up, rim);
-        }
-        for (int i = 0; i < n; i++)
-        {
-            int i0 = first + 2 * i, o0 = i0 + 1;
-            int i1 = first + 2 * ((i + 1) % n), o1 = i1 + 1;
-            list.Corners(centre, i0, i1);
-            list.Corners(i0, o0, o1);
-            list.Corners(i0, o1, i1);
-        }
+        // One square facing up; each corner's normal says where it is across the blob (see LitShader.BlobShadows).
+        var list = shadowList;
+        list.Reserve(4, 6);
+        int a = list.Vertex(c + new Vector3(-radius, 0, -radius), new Vector3(-1, -1, 0), dark);
+        int b = list.Vertex(c + new Vector3(-radius, 0, radius), new Vector3(-1, 1, 0), dark);
+        int d = list.Vertex(c + new Vector3(radius, 0, radius), new Vector3(1, 1, 0), dark);
+        int e = list.Vertex(c + new Vector3(radius, 0, -radius), new Vector3(1, -1, 0), dark);
+        list.Corners(a, b, d);
+        list.Corners(a, d, e);
     }
 
     /// <summary>OpenGL-style perspective (depth −1..1), right-handed like the engine's mirrored view.</summary>
@@ -366,7 +361,9 @@ internal sealed class SceneRenderer : IDisposable
         staticBatch.Dispose();
         foreach (var b in dynamicBatches) b.Dispose();
         foreach (var b in seeThroughBatches) b.Dispose();
+        foreach (var b in shadowBatches) b.Dispose();
         shader.Dispose();
+        shadowShader.Dispose();
     }
 
     /// <summary>A posed figure waiting to be merged.</summary>
