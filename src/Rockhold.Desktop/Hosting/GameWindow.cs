@@ -30,7 +30,10 @@ internal sealed class GameWindow : IDisposable
     {
         CaptureFrames = captureFrames;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // No multisampling: the scene smooths its own edges (SceneRenderer, through SmoothedTarget), which
+        // costs the software rasteriser a fraction of what four samples a pixel do; the interface
+        // feathers its shapes itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Unlocked && !captureFrames) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Window.Width, options.Window.Height, "Rockhold");

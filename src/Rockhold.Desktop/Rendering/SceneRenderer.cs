@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly LitShader shadowShader = LitShader.BlobShadows();
+    private readonly SmoothedTarget smoothed = new();
     /// <summary>
     /// Frames' worth of GPU buffers for what changes every frame, used in turn: refilling a buffer the
     /// software rasteriser may still be reading from the frame before makes it wait for that frame.
@@ -62,13 +63,24 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Figures of the last frame: drawn counts and vertices, for the bench and the log.</summary>
     public RenderStats Stats { get; private set; }
 
-    /// <summary>Clears to the camera's background and draws the 3D scene into the current target.</summary>
+    /// <summary>
+    /// Clears to the camera's background and draws the 3D scene over the whole of the current target,
+    /// through an off-screen picture whose edges are smoothed on the way (<see cref="SmoothedTarget"/>).
+    /// </summary>
     public void Draw(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        smoothed.Begin(width, height);
+        DrawScene(width, height);
+        smoothed.End();
+    }
+
+    private void DrawScene(int width, int height)
     {
         var cam = Camera.Main;
         var bg = cam?.background ?? Engine.Color.FromHex(0x5EC8F0);
         Raylib.ClearBackground(ToRaylib(bg));
-        if (cam == null || width <= 0 || height <= 0) return;
+        if (cam == null) return;
         frame++;
         float aspect = width / (float)height;
         var projection = GlPerspective(cam.fieldOfView, aspect, cam.nearClip, cam.farClip);
@@ -364,6 +376,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in shadowBatches) b.Dispose();
         shader.Dispose();
         shadowShader.Dispose();
+        smoothed.Dispose();
     }
 
     /// <summary>A posed figure waiting to be merged.</summary>
