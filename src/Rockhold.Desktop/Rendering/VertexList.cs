@@ -166,16 +166,20 @@ internal sealed class VertexList
 
     /// <summary>
     /// Merges vertices that are the same in place, direction and colour (a fan's centre, the corners where
-    /// the faces of one flat side meet), so each is shaded once. For a built model, which is one chunk.
+    /// the faces of one flat side meet), so each is shaded once, and drops those no triangle uses. For a
+    /// built model, which is one chunk.
     /// </summary>
     public void Weld()
     {
         if (chunkCount != 1 || Count == 0) return;
+        var used = new bool[Count];
+        for (int i = 0; i < IndexCount; i++) used[Indices[i]] = true;
         var keep = new Dictionary<(Vector3, Vector3, uint), int>(Count);
         var map = new int[Count];
         int w = 0;
         for (int i = 0; i < Count; i++)
         {
+            if (!used[i]) continue;
             var key = (Snap(Positions[i]), Snap(Normals[i]), Colors[i]);
             if (!keep.TryGetValue(key, out int to))
             {

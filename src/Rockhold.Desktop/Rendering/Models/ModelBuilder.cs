@@ -13,6 +13,7 @@ internal sealed class ModelBuilder
     private bool detail;
     private readonly Vector3[] pivots = new Vector3[Joints.Count];
     private Joint current = Joint.Root;
+    private readonly HiddenFaces hidden = new();
 
     public RigKind Rig { get; set; } = RigKind.None;
     /// <summary>Height a flyer hovers at, in model units.</summary>
@@ -89,6 +90,7 @@ internal sealed class ModelBuilder
         var b0 = P(-bx, 0, -bz); var b1 = P(bx, 0, -bz); var b2 = P(bx, 0, bz); var b3 = P(-bx, 0, bz);
         var t0 = P(-tx, height, -tz); var t1 = P(tx, height, -tz); var t2 = P(tx, height, tz); var t3 = P(-tx, height, tz);
         var v = Target;
+        int first = v.IndexCount;
         v.Quad(t0, t3, t2, t1, color);                 // top
         // The camera always looks down on the island: an upright solid's underside is never seen.
         if (Tilted(eulerDegrees)) v.Quad(b0, b1, b2, b3, Rgba.Shade(color, -0.2f));
@@ -96,6 +98,7 @@ internal sealed class ModelBuilder
         v.Quad(b2, t2, t3, b3, color);                 // front (+Z)
         v.Quad(b3, t3, t0, b0, color);                 // left (-X)
         v.Quad(b1, t1, t2, b2, color);                 // right (+X)
+        Solid(v, first, color, [t0, t3, t2, t1], [b0, b1, b2, b3], [b0, t0, t1, b1], [b2, t2, t3, b3], [b3, t3, t0, b0], [b1, t1, t2, b2]);
         return this;
     }
 
@@ -108,6 +111,8 @@ internal sealed class ModelBuilder
         var top = Vector3.Transform(new Vector3(0, height, 0), m);
         var bottom = Vector3.Transform(Vector3.Zero, m);
         uint under = Rgba.Shade(color, -0.2f);
+        int first = v.IndexCount;
+        var faces = new Vector3[segments * 3][];
         for (int i = 0; i < segments; i++)
         {
             float a0 = (phaseDegrees * MathF.PI / 180f) + i * MathF.Tau / segments;
@@ -121,10 +126,19 @@ internal sealed class ModelBuilder
             {
                 v.Quad(b0, b1, t1, t0, color);
                 v.Triangle(top, t0, t1, color);
+                faces[3 * i] = [b0, b1, t1, t0];
+                faces[3 * i + 1] = [top, t0, t1];
             }
-            else v.Triangle(b0, b1, top, color);
+            else
+            {
+                v.Triangle(b0, b1, top, color);
+                faces[3 * i] = [b0, b1, top];
+                faces[3 * i + 1] = [top];
+            }
             if (Tilted(eulerDegrees)) v.Triangle(bottom, b1, b0, under);
+            faces[3 * i + 2] = [bottom, b1, b0];
         }
+        Solid(v, first, color, faces);
         return this;
     }
 
@@ -137,6 +151,8 @@ internal sealed class ModelBuilder
     {
         var m = Place(center, eulerDegrees, center);
         var v = Target;
+        int first = v.IndexCount;
+        var faces = new List<Vector3[]>(rings * sides);
         Vector3 P(int ring, int side)
         {
             float phi = MathF.PI * ring / rings;
@@ -148,10 +164,11 @@ internal sealed class ModelBuilder
         for (int s = 0; s < sides; s++)
         {
             var a = P(r, s); var b = P(r, s + 1); var c = P(r + 1, s + 1); var d = P(r + 1, s);
-            if (r == 0) v.Triangle(a, d, c, color);
-            else if (r == rings - 1) v.Triangle(a, d, b, color);
-            else v.Quad(a, d, c, b, color);
+            if (r == 0) { v.Triangle(a, d, c, color); faces.Add([a, d, c]); }
+            else if (r == rings - 1) { v.Triangle(a, d, b, color); faces.Add([a, d, b]); }
+            else { v.Quad(a, d, c, b, color); faces.Add([a, d, c, b]); }
         }
+        Solid(v, first, color, faces.ToArray());
         return this;
     }
 
@@ -164,11 +181,13 @@ internal sealed class ModelBuilder
         var l0 = P(-w, 0, -d); var r0 = P(w, 0, -d); var t0 = P(0, height, -d);
         var l1 = P(-w, 0, d); var r1 = P(w, 0, d); var t1 = P(0, height, d);
         var v = Target;
+        int first = v.IndexCount;
         v.Triangle(l0, t0, r0, color);
         v.Triangle(l1, r1, t1, color);
         v.Quad(l0, l1, t1, t0, color);
         v.Quad(r0, t0, t1, r1, color);
         if (Tilted(eulerDegrees)) v.Quad(l0, r0, r1, l1, Rgba.Shade(color, -0.2f));
+        Solid(v, first, color, [l0, t0, r0], [l1, r1, t1], [l0, l1, t1, t0], [r0, t0, t1, r1], [l0, r0, r1, l1]);
         return this;
     }
 
@@ -187,6 +206,10 @@ internal sealed class ModelBuilder
 
     /// <summary>Raw triangles (corners counter-clockwise from the front) for shapes the solids do not cover.</summary>
     public VertexList Raw => Target;
+
+    /// <summary>Remembers the solid just added (its triangles from <paramref name="first"/> on) by its faces, for <see cref="HiddenFaces"/>.</summary>
+    private void Solid(VertexList v, int first, uint color, params Vector3[][] faces)
+        => hidden.Add(v, (int)current, detail, first, Rgba.Alpha(color) >= 250, faces);
 
     /// <summary>Turned far enough from upright that its underside may face the camera.</summary>
     private static bool Tilted(Vector3 euler)
@@ -208,8 +231,10 @@ internal sealed class ModelBuilder
         var d = new VertexList?[Joints.Count];
         for (int i = 0; i < g.Length; i++)
         {
-            g[i] = groups[i] is { Count: > 0 } list ? list : null;
-            d[i] = detailGroups[i] is { Count: > 0 } extra ? extra : null;
+            if (groups[i] != null) hidden.Drop(groups[i], i, detail: false);
+            if (detailGroups[i] != null) hidden.Drop(detailGroups[i], i, detail: true);
+            g[i] = groups[i] is { IndexCount: > 0 } list ? list : null;
+            d[i] = detailGroups[i] is { IndexCount: > 0 } extra ? extra : null;
             g[i]?.Weld();
             d[i]?.Weld();
         }
