@@ -67,7 +67,8 @@ internal sealed unsafe class GpuBatch : IDisposable
         TriangleCount = triangles;
     }
 
-    public void Draw(Material material)
+    /// <summary>Draws every chunk; with <paramref name="flushBetweenChunks"/>, each is handed on (<see cref="GpuQueue"/>) before the next is sent.</summary>
+    public void Draw(Material material, bool flushBetweenChunks = false)
     {
         for (int c = 0; c < indexCounts.Count; c++)
         {
@@ -75,6 +76,7 @@ internal sealed unsafe class GpuBatch : IDisposable
             var mesh = chunks[c];
             mesh.TriangleCount = indexCounts[c] / 3;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (flushBetweenChunks && c + 1 < indexCounts.Count) GpuQueue.Flush();
         }
     }
 

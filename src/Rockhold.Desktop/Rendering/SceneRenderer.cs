@@ -26,6 +26,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Frames an unposed model must stay still before it joins the static batch.</summary>
     private const int FramesToSettle = 12;
+    /// <summary>How many parts the posed figures are sent in (more parts overlap more, but each costs the rasteriser a reload of the picture).</summary>
+    private const int FigureParts = 2;
     private const byte ShadowAlpha = 70;
     /// <summary>Beyond this distance from the camera (at scale 1) small details are left out.</summary>
     private const float DetailDistance = 30f;
@@ -112,8 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
         shadowShader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
 
+        // Each part is handed to the rasteriser as soon as it is sent, to be filled while the next is worked out.
         staticBatch.Draw(shader.Material);
-        dynamicBatch.Draw(shader.Material);
+        GpuQueue.Flush();
+        dynamicBatch.Draw(shader.Material, flushBetweenChunks: true);
         Rlgl.DisableDepthMask();
         shadowBatch.Draw(shadowShader.Material);
         seeThroughBatch.Draw(shader.Material);
@@ -206,8 +210,11 @@ internal sealed class SceneRenderer : IDisposable
     private void EmitFigures(Vector3 eye)
     {
         Array.Sort(queuedDistance, queuedOrder, 0, queuedCount);
+        int perPart = Math.Max(1, (queuedCount + FigureParts - 1) / FigureParts);
         for (int k = 0; k < queuedCount; k++)
         {
+            // The nearer and the farther figures go in chunks of their own, drawn (and handed on) in turn.
+            if (k > 0 && k % perPart == 0) dynamicList.BreakChunk();
             ref var f = ref queued[queuedOrder[k]];
             if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, Near(eye, f.State.World), eye, dynamicList);
         }

@@ -90,6 +90,20 @@ internal sealed class VertexList
         if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(IndexCount + indices, Indices.Length * 2));
     }
 
+    /// <summary>Starts a new chunk here (unless the current one is empty), so what follows can be drawn on its own.</summary>
+    public void BreakChunk()
+    {
+        if (Count == ChunkBase) return;
+        if (chunkCount == chunkVertex.Length)
+        {
+            Array.Resize(ref chunkVertex, chunkCount * 2);
+            Array.Resize(ref chunkIndex, chunkCount * 2);
+        }
+        chunkVertex[chunkCount] = Count;
+        chunkIndex[chunkCount] = IndexCount;
+        chunkCount++;
+    }
+
     /// <summary>Room for <paramref name="more"/> vertices (indices are grown by <see cref="Reserve"/>).</summary>
     public void EnsureRoom(int more)
     {
