@@ -33,12 +33,12 @@ internal static class RenderBench
         Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
         window.Frame(1f / 60f);
         Measure.Print("first_frame_s", GameWindow.FirstFrameSeconds, "s");
-        double battle = FramesPerSecond(window);
+        double battle = FramesPerSecond(window, out int rebuilds);
         var stats = window.Renderer.Stats;
         if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "battle.png"));
 
         Load(DemoScenes.BuildEmpty);
-        double empty = FramesPerSecond(window);
+        double empty = FramesPerSecond(window, out _);
         if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "empty.png"));
 
         Measure.Print("battle_fps", battle, "fps");
@@ -53,6 +53,7 @@ internal static class RenderBench
         Measure.Print("battle_static_triangles", stats.StaticTriangles, "triangles");
         Measure.Print("battle_dynamic_triangles", stats.DynamicTriangles, "triangles");
         Measure.Print("battle_see_through_triangles", stats.SeeThroughTriangles, "triangles");
+        Measure.Print("battle_static_rebuilds", rebuilds, "while measured");
         Measure.Print("battle_build_ms", stats.BuildSeconds * 1000, "ms");
         Measure.Print("battle_upload_ms", stats.UploadSeconds * 1000, "ms");
         Measure.Print("battle_draw_ms", stats.DrawSeconds * 1000, "ms");
@@ -65,11 +66,15 @@ internal static class RenderBench
         SceneManager.LoadNow(0);
     }
 
-    private static double FramesPerSecond(GameWindow window)
+    /// <param name="staticRebuilds">How often the still batch was merged anew while measuring (it should stay put).</param>
+    private static double FramesPerSecond(GameWindow window, out int staticRebuilds)
     {
         for (int i = 0; i < WarmupFrames; i++) window.Frame(1f / 60f);
+        int before = window.Renderer.Stats.StaticRebuilds;
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames; i++) window.Frame(1f / 60f);
-        return MeasuredFrames / Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        double fps = MeasuredFrames / Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        staticRebuilds = window.Renderer.Stats.StaticRebuilds - before;
+        return fps;
     }
 }

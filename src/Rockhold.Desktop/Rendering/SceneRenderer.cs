@@ -59,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
     private int[] queuedOrder = new int[64];
     private int queuedCount;
     private int frame;
+    private int staticRebuilds;
 
     public ModelLibrary Library => library;
 
@@ -125,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Stats = Stats with { StaticTriangles = staticBatch.TriangleCount, BuildSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency, UploadSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency, DrawSeconds = (t3 - t2) / (double)System.Diagnostics.Stopwatch.Frequency };
+        Stats = Stats with { StaticTriangles = staticBatch.TriangleCount, StaticRebuilds = staticRebuilds, BuildSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency, UploadSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency, DrawSeconds = (t3 - t2) / (double)System.Diagnostics.Stopwatch.Frequency };
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -274,6 +275,7 @@ internal sealed class SceneRenderer : IDisposable
     private void RebuildStatic()
     {
         staticDirty = false;
+        staticRebuilds++;
         staticBatch.Clear();
         foreach (var e in statics.Values)
             if (e.InStatic && e.Model != null) staticBatch.Add(e.Model, e.World, e.Tint);
@@ -403,6 +405,8 @@ internal sealed class SceneRenderer : IDisposable
 /// <summary>What the last frame drew.</summary>
 internal readonly record struct RenderStats(int Renderers, int Figures, int Culled, int StaticVertices, int DynamicVertices, int SeeThroughVertices)
 {
+    /// <summary>How often the still batch has been merged anew since the renderer started.</summary>
+    public int StaticRebuilds { get; init; }
     /// <summary>Triangles handed to GL by each pass.</summary>
     public int StaticTriangles { get; init; }
     public int DynamicTriangles { get; init; }
