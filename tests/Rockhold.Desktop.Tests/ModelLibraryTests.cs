@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Desktop.Rendering.Models;
 using Rockhold.Desktop.Rendering.Poses;
 using Rockhold.Engine.Rendering;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Tests;
 

@@ -3,6 +3,7 @@ using Rockhold.Desktop.Audio;
 using Rockhold.Desktop.Ui;
 using Rockhold.Engine.Audio;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Tests;
 

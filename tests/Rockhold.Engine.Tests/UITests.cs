@@ -28,7 +28,7 @@ public abstract class UIFixture : EngineTest
     /// <summary>A 200 x 100 button whose middle is at a screen point (y down), counting its clicks.</summary>
     protected Button ButtonAt(Transform parent, string name, float x, float y, List<string>? clicks = null)
     {
-        var button = UIBuilder.CreateButton(parent, name, SpriteNames.ButtonGreen);
+        var button = UIBuilder.CreateButton(parent, name, "button.green");
         button.Rect().Size(200, 100);
         button.Rect().SetScreenPosition(new Vector2(x, y));
         if (clicks != null) button.onClick.AddListener(() => clicks.Add(name));
@@ -73,9 +73,9 @@ public sealed class UILayoutTests : UIFixture
         canvas.screenMatchMode = mode;
         canvas.matchWidthOrHeight = match;
         // A panel pinned to the top-right corner, 20 units in from both edges.
-        var panel = UIBuilder.CreateImage(canvas.Transform, "Coins", SpriteNames.PanelDark).Rect().Anchor(1, 1).Size(200, 100).At(-20, -20);
+        var panel = UIBuilder.CreateImage(canvas.Transform, "Coins", "panel.dark").Rect().Anchor(1, 1).Size(200, 100).At(-20, -20);
         // A child stretched over it with a 10-unit margin.
-        var inner = UIBuilder.CreateImage(panel.Transform, "Inner", SpriteNames.White).Rect().Stretch(10, 10, 10, 10);
+        var inner = UIBuilder.CreateImage(panel.Transform, "Inner", "white").Rect().Stretch(10, 10, 10, 10);
 
         float s = expected;
         Assert.Equal(s, canvas.ScaleFactorFor(Camera.ScreenSize), 4);
@@ -87,7 +87,7 @@ public sealed class UILayoutTests : UIFixture
     public void TransformScaleAndTurnOfParentsShapeTheRectangle()
     {
         var popup = UIBuilder.CreateRect(canvas.Transform, "Popup").Size(600, 400); // centred on the screen
-        var button = UIBuilder.CreateImage(popup.Transform, "Button", SpriteNames.ButtonBlue).Rect().Size(200, 100).At(100, 0);
+        var button = UIBuilder.CreateImage(popup.Transform, "Button", "button.blue").Rect().Size(200, 100).At(100, 0);
 
         popup.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         // Scaled about the popup's pivot (the screen centre 540, 960): 100 units right become 50 px.
@@ -106,7 +106,7 @@ public sealed class UILayoutTests : UIFixture
     {
         var parent = UIBuilder.CreateRect(canvas.Transform, "Parent").Anchor(0, 0).Size(500, 500).At(100, 100);
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
-        var icon = UIBuilder.CreateImage(parent.Transform, "Icon", SpriteNames.IconArrow).Rect().Size(50, 50);
+        var icon = UIBuilder.CreateImage(parent.Transform, "Icon", "icon.arrow").Rect().Size(50, 50);
         icon.SetScreenPosition(new Vector2(300, 1500));
         Assert.Equal(new Vector2(300, 1500), icon.GetScreenRect().Center, new Vector2Comparer(0.01f));
         Assert.Equal(100f, icon.GetScreenRect().Width, 3);
@@ -120,7 +120,7 @@ public sealed class UILayoutTests : UIFixture
         camObject.Transform.Position = new Vector3(0, 0, -10); // looking along +z
         var holder = new GameObject("Dino");
         var bar = UIBuilder.CreateWorldCanvas(holder.Transform, "HealthBar", 200, 40, new Vector3(0, 0, 0));
-        UIBuilder.CreateBar(bar.Transform, "Bar", Color.White);
+        UIBuilder.CreateBar(bar.Transform, "Bar", "bar.bg", "bar.fill", Color.White);
         var near = bar.Rect().GetScreenRect();
         Assert.Equal(new Vector2(540, 960), near.Center, new Vector2Comparer(0.5f));
 
@@ -178,7 +178,7 @@ public sealed class UIHitTests : UIFixture
     public void GroupsAndActivityDecideWhoTakesThePress()
     {
         var popup = Popup("Popup");
-        var panel = UIBuilder.CreateImage(popup.Transform, "Panel", SpriteNames.Panel).Rect().Size(800, 800);
+        var panel = UIBuilder.CreateImage(popup.Transform, "Panel", "panel").Rect().Size(800, 800);
         ButtonAt(panel.Transform, "Buy", 540, 960, clicks);
 
         popup.interactable = false; // greyed out: swallows the tap, no click, no joystick

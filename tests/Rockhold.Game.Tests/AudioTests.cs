@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 using Rockhold.Game.Scenes;
 
 namespace Rockhold.Game.Tests;

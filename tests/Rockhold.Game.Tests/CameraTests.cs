@@ -3,6 +3,7 @@ using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.Tweening;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 using Rockhold.Game.Scenes;
 
 namespace Rockhold.Game.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Tests;
 
@@ -139,7 +140,7 @@ public sealed class ConstructionTests : BuildingTest
         Assert.Equal([2], ShownSteps(site));
         Assert.False(site.baseUpgradePopup!.GameObject.ActiveSelf);
         Assert.Equal("29/30", site.label!.text);
-        Assert.Contains(site.GetComponentsInChildren<Engine.UI.Image>(), i => i.sprite == Engine.UI.SpriteNames.IconRock);
+        Assert.Contains(site.GetComponentsInChildren<Engine.UI.Image>(), i => i.sprite == SpriteNames.IconRock);
 
         PPController.SetItem(PPKeys.Rock, 5);
         Enter(site);
@@ -149,7 +150,7 @@ public sealed class ConstructionTests : BuildingTest
         Assert.Equal(Layer.Player, site.GameObject.Layer);
         Assert.False(site.label.GameObject.ActiveSelf);
         // The label's rock badge goes with it.
-        Assert.DoesNotContain(site.GetComponentsInChildren<Engine.UI.Image>(), i => i.sprite == Engine.UI.SpriteNames.IconRock);
+        Assert.DoesNotContain(site.GetComponentsInChildren<Engine.UI.Image>(), i => i.sprite == SpriteNames.IconRock);
         Assert.Empty(ShownSteps(site));
         // The creation event, the sound, the burst and the upgrade zone come on the next frame.
         Assert.Empty(created);

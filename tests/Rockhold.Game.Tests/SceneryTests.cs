@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
+using Rockhold.Game.Content;
 using Rockhold.Game.Scenes;
 
 namespace Rockhold.Game.Tests;

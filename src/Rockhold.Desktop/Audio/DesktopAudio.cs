@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Audio;
 

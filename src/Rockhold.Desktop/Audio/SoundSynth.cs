@@ -1,4 +1,5 @@
 using Rockhold.Engine.Audio;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Audio;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Demo;
 

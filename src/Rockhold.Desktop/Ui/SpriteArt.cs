@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.UI;
 using static Rockhold.Desktop.Ui.ShapeBatch;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Ui;
 

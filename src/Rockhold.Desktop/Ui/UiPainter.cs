@@ -3,6 +3,7 @@ using Raylib_cs;
 using Rockhold.Engine.UI;
 using EngineColor = Rockhold.Engine.Color;
 using UiImage = Rockhold.Engine.UI.Image;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Ui;
 

@@ -1,6 +1,6 @@
 namespace Rockhold.Engine.Audio;
 
-/// <summary>A named sound (see <see cref="SoundNames"/>); the window synthesises the samples for each name at start.</summary>
+/// <summary>A sound known by a name; the window synthesises the samples for each name at start.</summary>
 public sealed class AudioClip
 {
     public string Name { get; }

@@ -1,7 +1,7 @@
 namespace Rockhold.Engine.Rendering;
 
 /// <summary>
-/// Makes its object visible: a named model from the desktop's model library (see <see cref="ModelNames"/>),
+/// Makes its object visible: a model by name from the desktop's model library,
 /// drawn with the object's world transform and a tint. The model name may name a figure with poses; its
 /// pose comes from the animator found on the same object or above it, when there is one.
 /// </summary>

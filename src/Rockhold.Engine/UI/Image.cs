@@ -16,14 +16,17 @@ public enum FillMethod
 }
 
 /// <summary>
-/// A sprite drawn in the object's rectangle. Sprites are names from <see cref="SpriteNames"/>; the
-/// window draws each one from shapes. <see cref="fillAmount"/> with a <see cref="fillMethod"/> shows a part
+/// A sprite drawn in the object's rectangle. A sprite is a name the game gives; the window draws each one
+/// from shapes. <see cref="fillAmount"/> with a <see cref="fillMethod"/> shows a part
 /// of it (bars, radial timers).
 /// </summary>
 public sealed class Image : Graphic, IHasFill
 {
-    /// <summary>What is drawn: a name from <see cref="SpriteNames"/>.</summary>
-    public string sprite = SpriteNames.White;
+    /// <summary>The sprite every painter knows: a plain rectangle in the image colour.</summary>
+    public const string PlainSprite = "white";
+
+    /// <summary>What is drawn: a sprite name.</summary>
+    public string sprite = PlainSprite;
     /// <summary>How <see cref="fillAmount"/> cuts the sprite.</summary>
     public FillMethod fillMethod = FillMethod.None;
     /// <summary>How much of the sprite shows with a fill method, 0..1.</summary>

@@ -5,7 +5,7 @@ namespace Rockhold.Engine.UI;
 /// <summary>
 /// Shorthands for scene builders: each makes one interface object (with its <see cref="UIRect"/>) under a
 /// parent and returns its main component; <see cref="Rect"/> then reaches the rectangle for fluent
-/// placement: <c>UIBuilder.CreateImage(popup, "Panel", SpriteNames.Panel).Rect().Size(900, 1100).At(0, 40)</c>.
+/// placement: <c>UIBuilder.CreateImage(popup, "Panel", "panel").Rect().Size(900, 1100).At(0, 40)</c>.
 /// </summary>
 public static class UIBuilder
 {
@@ -85,14 +85,15 @@ public static class UIBuilder
 
     /// <summary>
     /// A bar: a background image and a child "Fill" image with a horizontal fill from the left, inset a
-    /// little. Set <see cref="Image.fillAmount"/> on the fill, or scale its Transform's x: its pivot is on the left.
+    /// little, each showing the sprite named for it. Set <see cref="Image.fillAmount"/> on the fill, or scale its
+    /// Transform's x: its pivot is on the left.
     /// </summary>
-    public static (Image background, Image fill) CreateBar(Transform parent, string name, Color fillColor, float inset = 4f)
+    public static (Image background, Image fill) CreateBar(Transform parent, string name, string backgroundSprite, string fillSprite, Color fillColor, float inset = 4f)
     {
-        var background = CreateImage(parent, name, SpriteNames.BarBackground);
+        var background = CreateImage(parent, name, backgroundSprite);
         background.preserveAspect = false;
         background.Rect().Size(300f, 40f);
-        var fill = CreateImage(background.Transform, "Fill", SpriteNames.BarFill, fillColor);
+        var fill = CreateImage(background.Transform, "Fill", fillSprite, fillColor);
         fill.preserveAspect = false;
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;

@@ -1,5 +1,6 @@
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Scenes;
 

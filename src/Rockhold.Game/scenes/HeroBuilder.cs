@@ -3,6 +3,7 @@ using Rockhold.Engine;
 using Rockhold.Engine.Animation;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Scenes;
 

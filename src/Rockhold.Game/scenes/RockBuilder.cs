@@ -3,6 +3,7 @@ using Rockhold.Engine;
 using Rockhold.Engine.Animation;
 using Rockhold.Engine.Paths;
 using Rockhold.Engine.Rendering;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
+using Rockhold.Game.Content;
 using Rockhold.Game.Scenes;
 
 namespace Rockhold.Game.Tests.Hero;

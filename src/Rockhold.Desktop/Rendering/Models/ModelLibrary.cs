@@ -1,5 +1,6 @@
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Rendering.Models;
 

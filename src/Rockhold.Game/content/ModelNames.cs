@@ -1,4 +1,6 @@
-namespace Rockhold.Engine.Rendering;
+using Rockhold.Engine.Rendering;
+
+namespace Rockhold.Game.Content;
 
 /// <summary>
 /// The names a <see cref="Renderer.model"/> may hold: the window's model library draws each of them.

@@ -1,4 +1,6 @@
-namespace Rockhold.Engine.UI;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game.Content;
 
 /// <summary>
 /// Every sprite an <see cref="Image"/> can show. The window draws each from shapes (no image files):
@@ -10,7 +12,7 @@ public static class SpriteNames
 {
     // ---- plain shapes (tintable) --------------------------------------------------------------
     /// <summary>A plain rectangle (full-screen fades, backdrops, dividers). Tintable.</summary>
-    public const string White = "white";
+    public const string White = Image.PlainSprite;
     /// <summary>A filled circle. Tintable.</summary>
     public const string Circle = "circle";
     /// <summary>A circle outline, a fifth of the radius thick (radial timers). Tintable.</summary>

@@ -1,4 +1,4 @@
-namespace Rockhold.Engine.Audio;
+namespace Rockhold.Game.Content;
 
 /// <summary>
 /// The clip names the window knows how to make. A clip with any other name plays silence (the window
