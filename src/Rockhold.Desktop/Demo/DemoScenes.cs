@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
+using Rockhold.Game;
 using Rockhold.Game.Content;
 
 namespace Rockhold.Desktop.Demo;
@@ -69,13 +70,12 @@ internal static class DemoScenes
 
     /// <summary>The title label's text colour (the window test looks for it).</summary>
     public static readonly Color TitleColor = Color.FromHex(0xFF5FD2);
-    public const string TitleText = "恐龙岛";
 
     /// <summary>A Chinese title across the top of the screen, in a pink found nowhere else in the scene, with a dark rim.</summary>
     private static void Title()
     {
         var canvas = UIBuilder.CreateCanvas("Demo HUD");
-        var label = UIBuilder.CreateLabel(canvas.Transform, "Title", TitleText, 120f, TitleColor);
+        var label = UIBuilder.CreateLabel(canvas.Transform, "Title", Texts.GameTitle, 120f, TitleColor);
         label.outline = true;
         label.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(900f, 180f).At(0f, -60f);
     }

@@ -5,6 +5,7 @@ using Rockhold.Desktop.Audio;
 using Rockhold.Desktop.Rendering;
 using Rockhold.Desktop.Ui;
 using Rockhold.Engine;
+using Rockhold.Game;
 using Camera = Rockhold.Engine.Rendering.Camera;
 
 namespace Rockhold.Desktop.Hosting;
@@ -36,7 +37,7 @@ internal sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Unlocked && !captureFrames) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Rockhold");
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, Texts.WindowTitle);
         // Esc belongs to the game (it closes the top panel), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();

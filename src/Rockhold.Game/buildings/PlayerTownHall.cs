@@ -20,7 +20,6 @@ public sealed class PlayerTownHall : ALife
     private const int ShakeVibrato = 10;
     private const float ShakeRandomness = 90f;
     private const float DebrisTorque = 7f;
-    public const string DestroyedMessage = "Player TownHall Destroyed!";
     /// <summary>Event type of the banner that announces the player's loss.</summary>
     public const int DestroyedMessageType = -1;
 
@@ -126,7 +125,7 @@ public sealed class PlayerTownHall : ALife
             Helper.Wait(this, FallDustDuration, dust.Stop);
         }
         AudioManager.Instance?.PlayPlayerTowerFallAudio();
-        EventsController.RaiseSendMsgEvent(DestroyedMessage, DestroyedMessageType);
+        EventsController.RaiseSendMsgEvent(Texts.PlayerTownHallDestroyed, DestroyedMessageType);
 
         var model = StandingBuilding.FinishedModel(baseController);
         if (model == null)
