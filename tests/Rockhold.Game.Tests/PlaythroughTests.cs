@@ -65,8 +65,8 @@ public sealed class PlaythroughTests : GameTest
     public void FreshStartMinesRocksByJoystickAndRaisesTheTownHall()
     {
         var hero = StartGame().Transform;
-        var townHall = EngineObject.FindObjectsOfType<BaseController>().Single();
-        Assert.Equal(BaseType.PlayerTownHall, townHall.baseType); // only the first site exists on a fresh start
+        var townHall = EngineObject.FindObjectsOfType<BaseController>().Single(b => !b.isEnemy);
+        Assert.Equal(BaseType.PlayerTownHall, townHall.baseType); // only the first site of the camp exists on a fresh start
         int needed = GameTuning.BrickToUpgrade[(int)BaseType.PlayerTownHall];
 
         float limit = 240f;

@@ -67,8 +67,12 @@ public static class ModelNames
 
     /// <summary>The portal home: a stone arch 4 wide and 4.6 tall with a glowing face toward ±Z.</summary>
     public const string Portal = "portal";
-    /// <summary>The victory chest, 1.2 wide.</summary>
+    /// <summary>The victory chest, 1.2 wide and 1 tall. Variant 1 is its body alone, variant 2 its lid alone, drawn from its hinge.</summary>
     public const string Chest = "chest";
+    public const int ChestBodyVariant = 1;
+    public const int ChestLidVariant = 2;
+    /// <summary>Where the chest's lid is hinged on its body: the back of the top edge.</summary>
+    public static readonly System.Numerics.Vector3 ChestLidHinge = new(0f, 0.7f, 0.41f);
     /// <summary>An arrow 1 long along +Z.</summary>
     public const string Arrow = "projectile.arrow";
     /// <summary>A glowing fireball 0.65 across trailing toward −Z.</summary>

@@ -18,6 +18,7 @@ namespace Rockhold.Game.Scenes;
 ///   HealthBar         (town hall, watch towers) inactive until the building stands: UIHealth
 ///   FallDust          (town hall, watch towers) ParticleSystem of the collapse
 ///   Obstacle          (watch towers) NavObstacle, on while the tower stands
+///   AttackZone        (town hall, watch towers) TriggerBaseAttackEvent: an enemy walking in calls the defenders
 /// </code>
 /// </summary>
 public static class BuildingBuilder
@@ -114,6 +115,7 @@ public static class BuildingBuilder
                 var hall = root.AddComponent<PlayerTownHall>();
                 hall.healthBar = BuildHealthBar(root.Transform);
                 hall.fallParticle = BuildFallDust(root.Transform);
+                AddAttackZone(root.Transform, size, Layer.Enemy);
                 break;
             }
             case BaseType.WatchTower or BaseType.WatchTower2 when !isEnemy:
@@ -124,10 +126,27 @@ public static class BuildingBuilder
                 var obstacle = GameObject.CreateChild(root.Transform, "Obstacle").AddComponent<NavObstacle>();
                 obstacle.size = new Vector3(size.X * 0.8f, SiteHeight, size.Y * 0.8f);
                 obstacle.Enabled = false;
+                AddAttackZone(root.Transform, size, Layer.Enemy);
                 break;
             }
         }
         return root;
+    }
+
+    /// <summary>The zone around a building of footprint <paramref name="footprint"/> where units of <paramref name="attackLayer"/> call its defenders.</summary>
+    internal static TriggerBaseAttackEvent AddAttackZone(Transform building, Vector2 footprint, int attackLayer)
+    {
+        var zone = GameObject.CreateChild(building, "AttackZone");
+        // Kept out of every layer that weapons and units look at: it only listens.
+        zone.Layer = Layer.IgnoreRaycast;
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        float margin = 2f * GameTuning.AttackZoneMargin;
+        box.center = new Vector3(0f, 1f, 0f);
+        box.size = new Vector3(footprint.X + margin, 2f, footprint.Y + margin);
+        var trigger = zone.AddComponent<TriggerBaseAttackEvent>();
+        trigger.attackLayer = attackLayer;
+        return trigger;
     }
 
     private static GameObject? flyingPieceTemplate;
@@ -204,7 +223,8 @@ public static class BuildingBuilder
         zone.SetActive(false);
     }
 
-    private static GameObject BuildHealthBar(Transform root)
+    /// <summary>The world health bar above a building, hidden until the building stands; <paramref name="colour"/> tells the side.</summary>
+    internal static GameObject BuildHealthBar(Transform root, Color? colour = null)
     {
         var bar = GameObject.CreateChild(root, "HealthBar");
         bar.Transform.LocalPosition = new Vector3(0f, HealthBarHeight, 0f);
@@ -224,7 +244,7 @@ public static class BuildingBuilder
         var fillImage = fill.AddComponent<Image>();
         fillImage.sprite = SpriteNames.BarFill;
         fillImage.preserveAspect = false;
-        fillImage.color = BuildingHealthColour;
+        fillImage.color = colour ?? BuildingHealthColour;
 
         var number = GameObject.CreateChild(bar.Transform, "Number");
         number.AddComponent<UIRect>().Stretch();
@@ -244,7 +264,7 @@ public static class BuildingBuilder
     /// The dust of a collapse. The town hall stops its own once it has sunk, so it streams until then;
     /// nothing stops a watch tower's, so it is one burst of <paramref name="burstDuration"/> seconds.
     /// </summary>
-    private static ParticleSystem BuildFallDust(Transform root, float? burstDuration = null)
+    internal static ParticleSystem BuildFallDust(Transform root, float? burstDuration = null)
     {
         var dust = GameObject.CreateChild(root, "FallDust").AddComponent<ParticleSystem>();
         dust.preset = "dust";

@@ -16,7 +16,8 @@ public static partial class GameScene
     {
         // The island, hero, resources, buildings, battle and interface builders follow, wired to these.
         var core = BuildCore();
-        BuildPlayfield(core);
+        var playfield = BuildPlayfield(core);
+        BuildWar(playfield);
         BuildAutoplay();
     }
 

@@ -282,15 +282,32 @@ internal static class WorldModels
         return b.Build("portal");
     }
 
+    /// <summary>
+    /// The chest whole (variant 0), its body alone (variant 1) or its lid alone (variant 2), the lid drawn
+    /// from its hinge at the back of the body's top edge so that it can swing open about it.
+    /// </summary>
     public static Model Chest(int variant)
     {
         var b = new ModelBuilder();
-        b.Box(new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.8f), Palette.Wood);
-        b.Frustum(new Vector3(0, 0.7f, 0), new Vector2(1.22f, 0.82f), new Vector2(1.1f, 0.5f), 0.3f, Palette.WoodLight);
-        foreach (float x in new[] { -0.4f, 0.4f })
-            b.Box(new Vector3(x, 0.5f, 0), new Vector3(0.12f, 1.02f, 0.86f), Palette.Gold);
-        b.Box(new Vector3(0, 0.62f, -0.42f), new Vector3(0.22f, 0.26f, 0.06f), Palette.Gold);
-        b.Box(new Vector3(0, 0.58f, -0.45f), new Vector3(0.08f, 0.1f, 0.04f), Palette.Eye);
+        var hinge = Rockhold.Game.Content.ModelNames.ChestLidHinge;
+        bool body = variant != Rockhold.Game.Content.ModelNames.ChestLidVariant;
+        bool lid = variant != Rockhold.Game.Content.ModelNames.ChestBodyVariant;
+        // The lid's parts sit at the hinge when it is drawn alone.
+        var lidOffset = lid && !body ? -hinge : Vector3.Zero;
+        if (body)
+        {
+            b.Box(new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.7f, 0.8f), Palette.Wood);
+            foreach (float x in new[] { -0.4f, 0.4f })
+                b.Box(new Vector3(x, 0.35f, 0), new Vector3(0.12f, 0.72f, 0.86f), Palette.Gold);
+            b.Box(new Vector3(0, 0.62f, -0.42f), new Vector3(0.22f, 0.26f, 0.06f), Palette.Gold);
+            b.Box(new Vector3(0, 0.58f, -0.45f), new Vector3(0.08f, 0.1f, 0.04f), Palette.Eye);
+        }
+        if (lid)
+        {
+            b.Frustum(new Vector3(0, 0.7f, 0) + lidOffset, new Vector2(1.22f, 0.82f), new Vector2(1.1f, 0.5f), 0.3f, Palette.WoodLight);
+            foreach (float x in new[] { -0.4f, 0.4f })
+                b.Box(new Vector3(x, 0.86f, 0) + lidOffset, new Vector3(0.12f, 0.3f, 0.86f), Palette.Gold);
+        }
         return b.Build("chest");
     }
 

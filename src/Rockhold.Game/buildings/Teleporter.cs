@@ -1,0 +1,95 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// The portal home after a victory. If the hero is deep on the enemy side when the enemy town hall
+/// falls, the portal opens at his feet a few seconds later; as he steps out of it he is carried home and
+/// the level ends shortly after. If he is already on the home side, the level ends by itself. Its two
+/// child effects (child 0 and child 1) are the open portal; <see cref="arch"/> is the stone arch, shown
+/// while the portal is open.
+/// </summary>
+public sealed class Teleporter : Component
+{
+    /// <summary>Where the hero arrives at home.</summary>
+    public static readonly Vector3 HomePoint = new(6f, 0f, -4f);
+
+    private const float OpenDelay = 4f;
+    private const float ReachHomeDelay = 3f;
+    private const float CloseDelay = 1f;
+
+    /// <summary>Beyond this world Z the hero counts as being on the enemy side.</summary>
+    public float zPos = 20f;
+    /// <summary>The portal's own trigger; off while the portal is closed.</summary>
+    public Collider? myCollider;
+    /// <summary>The hero, found at the first frame.</summary>
+    public PlayerController? playerController;
+    /// <summary>The stone arch of the open portal; may be empty.</summary>
+    public GameObject? arch;
+
+    private ParticleSystem? glow;
+    private ParticleSystem? swirl;
+
+    /// <summary>The portal is open and waiting for the hero to step out of it.</summary>
+    public bool IsOpen => myCollider != null && myCollider.Enabled;
+
+    protected override void Awake()
+    {
+        myCollider = GetComponent<Collider>();
+        glow = Transform.ChildCount > 0 ? Transform.GetChild(0).GetComponent<ParticleSystem>() : null;
+        swirl = Transform.ChildCount > 1 ? Transform.GetChild(1).GetComponent<ParticleSystem>() : null;
+        glow?.Stop();
+        swirl?.Stop();
+    }
+
+    protected override void Start()
+    {
+        playerController = EngineObject.FindObjectOfType<PlayerController>();
+        if (myCollider != null) myCollider.Enabled = false;
+        arch?.SetActive(false);
+    }
+
+    protected override void OnEnable() => EventsController.OnEnemyTowerFallEvent += OnVictory;
+
+    protected override void OnDisable() => EventsController.OnEnemyTowerFallEvent -= OnVictory;
+
+    private void OnVictory() => Helper.Wait(this, OpenDelay, OpenOrGoHome);
+
+    private void OpenOrGoHome()
+    {
+        var hero = playerController.Alive();
+        if (hero != null && hero.Transform.Position.Z > zPos)
+        {
+            Transform.Position = hero.Transform.Position;
+            if (myCollider != null) myCollider.Enabled = true;
+            arch?.SetActive(true);
+            glow?.Play();
+            swirl?.Play();
+            return;
+        }
+        // Already at home: the level ends by itself, also while the game time stands still.
+        Helper.WaitRealTime(this, ReachHomeDelay, EventsController.RaiseReachHomeEvent);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!IsOpen || other.GameObject.Layer != Layer.Player) return;
+        // The hero's own body, not one of his child triggers.
+        var hero = other.GetComponent<PlayerController>();
+        if (hero == null) return;
+
+        if (myCollider != null) myCollider.Enabled = false;
+        swirl?.Stop();
+        Helper.Wait(this, CloseDelay, () =>
+        {
+            glow?.Stop();
+            swirl?.Stop();
+            arch?.SetActive(false);
+        });
+        hero.DoTeleport(HomePoint);
+        Transform.Position = HomePoint;
+        Helper.WaitRealTime(this, ReachHomeDelay, EventsController.RaiseReachHomeEvent);
+    }
+}

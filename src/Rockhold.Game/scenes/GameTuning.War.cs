@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Rockhold.Game.Scenes;
+
+public static partial class GameTuning
+{
+    // ---- the enemy camp on the far island (its grass runs z 37.5..77.5, x -15..15) ---------------
+
+    /// <summary>The enemy town hall: at the back of the island, so that the army fights its way past the outer buildings to reach it.</summary>
+    public static readonly Vector3 EnemyTownHallPosition = new(0f, 0f, 68f);
+
+    /// <summary>
+    /// The three outer buildings, the army's first objectives: a row across the island in front of the
+    /// town hall, the middle one furthest forward, facing the bridge. They swap places every level.
+    /// </summary>
+    public static readonly Vector3[] EnemyOuterPositions =
+    [
+        new(-8f, 0f, 55f),
+        new(0f, 0f, 52f),
+        new(8f, 0f, 55f),
+    ];
+
+    /// <summary>
+    /// The camp's further buildings, one more standing at each level: beside and behind the town hall,
+    /// where they fill the camp out without blocking the road to it.
+    /// </summary>
+    public static readonly Vector3[] EnemyExtraPositions =
+    [
+        new(-10f, 0f, 63f),
+        new(10f, 0f, 63f),
+        new(-10f, 0f, 71f),
+        new(10f, 0f, 71f),
+        new(0f, 0f, 74.5f),
+    ];
+
+    /// <summary>How far around an enemy or player building its attack zone reaches: defenders are called a few strides before the first blow.</summary>
+    public const float AttackZoneMargin = 5f;
+
+    /// <summary>The chest appears on open ground between the outer row and the town hall, where the fight ended.</summary>
+    public static readonly Vector3 WinChestPosition = new(0f, 0f, 61.5f);
+    /// <summary>Height of the chest's marker arrow above the chest.</summary>
+    public const float WinChestMarkerHeight = 2.2f;
+    /// <summary>Seconds the treasure bursts out of the open chest; the reward is called 0.6 s after it begins.</summary>
+    public const float ChestOpenBurstDuration = 1.4f;
+
+    /// <summary>Size of the portal's trigger: the hero stands inside it when it opens, and one stride takes him out.</summary>
+    public static readonly Vector3 PortalTriggerSize = new(2.4f, 2f, 2.4f);
+
+    /// <summary>Seconds between the player's defeat and the level starting again, while there is no defeat screen: long enough to see the town hall sink.</summary>
+    public const float DefeatRestartDelay = 6f;
+
+    /// <summary>Enemy health bars are red, so that which side a building belongs to reads at a glance.</summary>
+    public static readonly Engine.Color EnemyHealthColour = Engine.Color.FromHex(0xFF4A3D);
+}
