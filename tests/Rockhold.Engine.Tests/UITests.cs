@@ -19,12 +19,6 @@ public abstract class UIFixture : EngineTest
         stick.baseRadius = 100f;
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        Camera.ScreenSize = new Vector2(540, 960);
-    }
-
     /// <summary>A 200 x 100 button whose middle is at a screen point (y down), counting its clicks.</summary>
     protected Button ButtonAt(Transform parent, string name, float x, float y, List<string>? clicks = null)
     {

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Rockhold.Engine;
 using Rockhold.Engine.Input;
+using Rockhold.Engine.UI;
 
-namespace Rockhold.Engine.UI;
+namespace Rockhold.Testing;
 
 /// <summary>
-/// What a test or the scripted player does with the interface, the way a player would. Buttons and
+/// What a test does with the interface, the way a player would. Buttons and
 /// labels are found by name or path ("TownHallPopup/Upgrade", see <see cref="UISystem.FindButtons"/>).
 /// A button counts as clickable when it is interactable and the pointer, put on its middle, would hit it
 /// (so a hidden, shrunken, covered or greyed-out button is not).
