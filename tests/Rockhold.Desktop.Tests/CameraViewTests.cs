@@ -13,7 +13,6 @@ public sealed class CameraViewTests
     {
         Runtime.Reset();
         Runtime.RethrowExceptions = true;
-        Camera.ScreenSize = new Vector2(540, 960);
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 10, -10);
         cam.Transform.Rotation = Mathf.Euler(42, 0, 0);

@@ -19,13 +19,6 @@ public sealed class AudioTests : GameTest
         Haptics.Device = haptics;
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        AudioSource.Backend = null;
-        Haptics.Device = null;
-    }
-
     private AudioManager BuildAudio(int isSound = 0, int isMusic = 0, int isHaptic = 0)
     {
         store.SetInt("IsSound", isSound);

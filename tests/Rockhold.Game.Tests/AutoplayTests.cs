@@ -219,10 +219,4 @@ public sealed class AutoplayTests : GameTest
         Assert.Equal("minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall objects=812 handlers=57 tweens=3",
             ProgressReport.MinuteLine(3, ProgressReport.Progress(1, 40, 0, [BaseType.PlayerTownHall]), 812, 57, 3));
     }
-
-    public override void Dispose()
-    {
-        GameScene.AutoplayEnabled = false;
-        base.Dispose();
-    }
 }

@@ -47,15 +47,6 @@ public abstract class BuildingTest : GameTest
         EventsController.OnBaseCreateEvent += created.Add;
     }
 
-    public override void Dispose()
-    {
-        EventsController.OnUseRockEvent -= TakeOneRock;
-        EventsController.OnBaseCreateEvent -= created.Add;
-        AudioSource.Backend = null;
-        Haptics.Device = null;
-        base.Dispose();
-    }
-
     private void TakeOneRock()
     {
         transfers++;

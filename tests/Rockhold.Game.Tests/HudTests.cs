@@ -22,12 +22,6 @@ public sealed class HudTests : GameTest
         hud = HudBuilder.Build(hero.Transform);
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        AudioSource.Backend = null;
-    }
-
     /// <summary>The floating numbers on screen now (the template itself stays hidden).</summary>
     private static List<GameObject> ShownNumbers()
         => EngineObject.FindObjectsOfType<Canvas>()
@@ -148,20 +142,12 @@ public sealed class HudTests : GameTest
     [InlineData(1280f, 720f, 65f)]
     public void CountersStayBigAndOnScreenUprightOrLandscape(float width, float height, float minChipHeight)
     {
-        var saved = Engine.Rendering.Camera.ScreenSize;
         Engine.Rendering.Camera.ScreenSize = new Vector2(width, height);
-        try
+        foreach (var counter in new[] { hud.RockCounter, hud.CoinCounter })
         {
-            foreach (var counter in new[] { hud.RockCounter, hud.CoinCounter })
-            {
-                var chip = counter.Transform.Parent!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
-                Assert.True(chip.Height >= minChipHeight, $"{counter.Transform.Parent!.Name} is {chip} on {width} x {height}");
-                Assert.True(chip.X >= 0f && chip.Y >= 0f && chip.Max.X <= width && chip.Max.Y <= height * 0.5f, $"{chip} on {width} x {height}");
-            }
-        }
-        finally
-        {
-            Engine.Rendering.Camera.ScreenSize = saved;
+            var chip = counter.Transform.Parent!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
+            Assert.True(chip.Height >= minChipHeight, $"{counter.Transform.Parent!.Name} is {chip} on {width} x {height}");
+            Assert.True(chip.X >= 0f && chip.Y >= 0f && chip.Max.X <= width && chip.Max.Y <= height * 0.5f, $"{chip} on {width} x {height}");
         }
     }
 }

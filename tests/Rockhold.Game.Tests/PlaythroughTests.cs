@@ -24,14 +24,6 @@ public sealed class PlaythroughTests : GameTest
         EventsController.OnBaseCreateEvent += created.Add;
     }
 
-    public override void Dispose()
-    {
-        EventsController.OnBulkDepositRockEvent -= CountRocks;
-        EventsController.OnBaseCreateEvent -= created.Add;
-        JoystickInput.ExternalDirection = Vector2.Zero;
-        base.Dispose();
-    }
-
     private void CountRocks(int amount) => rocksCollected += amount;
 
     /// <summary>Boots the game as the host does and steps until the game scene stands.</summary>

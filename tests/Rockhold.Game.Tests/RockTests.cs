@@ -14,19 +14,11 @@ public sealed class RockTests : GameTest
     public RockTests()
     {
         Rng.InitState(7);
-        RockController.RockList.Clear();
         EventsController.OnBulkDepositRockEvent += RecordDeposit;
         var heroObject = new GameObject("Hero");
         heroObject.Transform.Position = new Vector3(20f, 0f, 0f);
         hero = heroObject.AddComponent<ObjectLife>();
         new GameObject("DataManager").AddComponent<DataManager>().playerLife = hero;
-    }
-
-    public override void Dispose()
-    {
-        EventsController.OnBulkDepositRockEvent -= RecordDeposit;
-        base.Dispose();
-        RockController.RockList.Clear();
     }
 
     private void RecordDeposit(int amount) => deposits.Add((amount, Time.GameTime));

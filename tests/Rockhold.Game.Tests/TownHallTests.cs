@@ -16,14 +16,6 @@ public sealed class TownHallTests : BuildingTest
         EventsController.OnSendMsgEvent += RecordMessage;
     }
 
-    public override void Dispose()
-    {
-        EventsController.OnPlayerBaseFallEvent -= CountBaseFall;
-        EventsController.OnPlayerTowerFallEvent -= CountTownHallFall;
-        EventsController.OnSendMsgEvent -= RecordMessage;
-        base.Dispose();
-    }
-
     private void CountBaseFall() => baseFalls++;
     private void CountTownHallFall() => townHallFalls++;
     private void RecordMessage(string message, int type) => messages.Add(message + "|" + type);

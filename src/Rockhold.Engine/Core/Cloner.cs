@@ -39,6 +39,9 @@ public static class Cloner
         return root;
     }
 
+    // The last copy's map holds the copied objects; a reset lets them go.
+    internal static void Reset() => lastMap = null;
+
     internal static Component MatchingComponent(Component original, GameObject copy)
         => lastMap != null && lastMap.TryGetValue(original, out var c) ? (Component)c : throw new InvalidOperationException("No copy for that component.");
 

@@ -14,6 +14,10 @@ public static class Rng
 
     private static uint s0, s1, s2, s3;
 
+    /// <summary>The seed a reset starts from, so that every run after a reset draws the same sequence.</summary>
+    public const int StartSeed = 1;
+
+    // A fresh process draws differently each time until a host seeds it.
     static Rng() => InitState(Environment.TickCount);
 
     public static RngState State

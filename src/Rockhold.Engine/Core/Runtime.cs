@@ -1,3 +1,7 @@
+using Rockhold.Engine.Audio;
+using Rockhold.Engine.Input;
+using Rockhold.Engine.Rendering;
+
 namespace Rockhold.Engine;
 
 /// <summary>
@@ -174,6 +178,7 @@ public static class Runtime
     public static void EnsureSystem(EngineSystem system)
     {
         if (systems.Contains(system)) return;
+        knownSystems.Add(system);
         int at = systems.FindIndex(s => s.Order > system.Order);
         if (at < 0) systems.Add(system); else systems.Insert(at, system);
         systemsInOrder = systems.ToArray();
@@ -394,9 +399,29 @@ public static class Runtime
 
     internal static long NextSerial => nextSerial;
 
+    // Outside state that returns to its start with the engine, in the order it was registered.
+    private static readonly List<Action> resetSteps = new();
+    // Every system that ever registered: one that is not in use now may still hold state from before.
+    private static readonly HashSet<EngineSystem> knownSystems = new();
+
     /// <summary>
-    /// Tears everything down for a fresh start: every object is removed with its OnDisable/OnDestroy,
-    /// then the clock, the systems and the scene table start over. Tests call it before each case.
+    /// Adds how some process-wide state outside the engine (a game's shared instances, event lists and
+    /// switches) returns to its start; <see cref="Reset"/> runs it after every object is gone. A step
+    /// stays registered across resets; registering the same step twice runs it once.
+    /// </summary>
+    public static void RegisterReset(Action resetToStart)
+    {
+        if (!resetSteps.Contains(resetToStart)) resetSteps.Add(resetToStart);
+    }
+
+    /// <summary>
+    /// Returns every piece of process-wide state to its start: every object is removed with its
+    /// OnDisable/OnDestroy; then the clock, the frame lists, every system's registry (physics,
+    /// navigation, animators, tweens, the interface), the pointer, keys and joystick, the shared random
+    /// generator (seeded with <see cref="Rng.StartSeed"/>), the scene table, the pools, the screen size,
+    /// the sound and vibration devices and the fault switches start over, and finally every step added
+    /// with <see cref="RegisterReset"/> runs. Log sinks stay: they are where the process writes, not
+    /// state of a run. Tests call it before and after each case.
     /// </summary>
     public static void Reset()
     {
@@ -409,14 +434,26 @@ public static class Runtime
         destroyAtEndOfFrame.Clear(); delayedDestroys.Clear();
         Coroutines.Reset();
         DelayedCalls.Reset();
-        foreach (var s in systems.ToArray()) s.Reset();
+        foreach (var s in systems) knownSystems.Add(s);
+        foreach (var s in knownSystems) s.Reset();
         systems.Clear();
         systemsInOrder = Array.Empty<EngineSystem>();
+        PointerInput.Reset();
+        KeyInput.Reset();
+        JoystickInput.Reset();
         SceneManager.Reset();
         ObjectPool.Reset();
+        Cloner.Reset();
+        Collider.ResetSerials();
         Time.Reset();
+        Rng.InitState(Rng.StartSeed);
+        Camera.ScreenSize = Camera.DefaultScreenSize;
+        AudioSource.Backend = null;
+        Haptics.Device = null;
         fixedAccumulator = 0;
+        RethrowExceptions = false;
         ExceptionCount = 0;
         Log.ResetCounters();
+        for (int i = 0; i < resetSteps.Count; i++) resetSteps[i]();
     }
 }

@@ -25,6 +25,9 @@ public abstract class Collider : Component
     /// <summary>Creation order; overlap queries return colliders in this order.</summary>
     internal readonly long Serial = Interlocked.Increment(ref serialCounter);
 
+    // Serials start over with the engine, so that a run's query order does not depend on earlier runs.
+    internal static void ResetSerials() => Interlocked.Exchange(ref serialCounter, 0);
+
     // Runtime state of the physics world (not settings: never copied with the object).
     internal PhysicsShape Shape;
     internal bool HasShape;

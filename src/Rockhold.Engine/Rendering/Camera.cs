@@ -12,7 +12,10 @@ public sealed class Camera : Component
     public Color background = Color.FromHex(0x5EC8F0);
 
     /// <summary>Size of the screen in pixels, kept up to date by the host; the projection uses it.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+    public static Vector2 ScreenSize { get; set; } = DefaultScreenSize;
+
+    /// <summary>The screen size before a host says otherwise (and after a reset): a portrait phone screen.</summary>
+    public static readonly Vector2 DefaultScreenSize = new(540, 960);
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main

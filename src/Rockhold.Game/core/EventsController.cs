@@ -172,6 +172,12 @@ public static class EventsController
         .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType))
         .ToArray();
 
+    /// <summary>Drops every handler of every event (the engine's reset).</summary>
+    internal static void ClearHandlers()
+    {
+        foreach (var f in handlerFields) f.SetValue(null, null);
+    }
+
     /// <summary>Handlers subscribed over all events; a number that keeps rising means a subscriber never unsubscribes.</summary>
     public static int HandlerCount
     {

@@ -22,4 +22,9 @@ public abstract class Singleton<T> : Component where T : Component
             return instance;
         }
     }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

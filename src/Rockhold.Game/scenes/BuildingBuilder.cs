@@ -151,6 +151,9 @@ public static class BuildingBuilder
 
     private static GameObject? flyingPieceTemplate;
 
+    // The template is made again on next use after a reset.
+    internal static void ForgetTemplates() => flyingPieceTemplate = null;
+
     /// <summary>The plain flying rock piece that sites use when the scene gives none.</summary>
     public static GameObject FlyingPieceTemplate
     {

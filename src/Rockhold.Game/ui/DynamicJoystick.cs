@@ -13,6 +13,8 @@ public sealed class DynamicJoystick : FloatingJoystick
     /// <summary>Raised by <see cref="DisableInput"/> with true while <see cref="zoomCallback"/> is set.</summary>
     public static event Action<bool>? OnInputDisableEvent;
 
+    internal static void ClearHandlers() => OnInputDisableEvent = null;
+
     /// <summary>Lifting the finger calls <see cref="DisableInput"/>. Cleared whenever the stick is enabled and at its first frame.</summary>
     public bool disableOnPointerUp;
     /// <summary><see cref="DisableInput"/> raises <see cref="OnInputDisableEvent"/>.</summary>

@@ -102,7 +102,7 @@ public sealed class GameStateStoreTests : GameTest
     [Fact]
     public void The_store_component_starts_a_fresh_install_at_level_one()
     {
-        InputSettings.MultiTouchEnabled = true;
+        Assert.True(InputSettings.MultiTouchEnabled);
         new GameObject("store").AddComponent<PPController>();
 
         Assert.Equal(1, store.GetInt("LevelNo"));

@@ -61,14 +61,6 @@ public abstract class HeroTest : GameTest
         AudioBuilder.Build();
     }
 
-    public override void Dispose()
-    {
-        JoystickInput.ExternalDirection = Vector2.Zero;
-        AudioSource.Backend = null;
-        Haptics.Device = null;
-        base.Dispose();
-    }
-
     /// <summary>Builds the hero and runs its first frame. The store holds the levels before the call.</summary>
     protected void BuildHero(int rockPieces = 72)
     {
