@@ -30,6 +30,7 @@ public interface IAudioBackend
 /// </summary>
 public sealed class AudioSource : Component
 {
+    [MayBeEmpty("a source that only plays the clips handed to it needs none of its own")]
     public AudioClip? clip;
     public float volume = 1f;
     public float pitch = 1f;

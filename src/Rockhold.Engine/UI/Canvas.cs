@@ -46,6 +46,7 @@ public sealed class Canvas : Component
     /// <summary>World canvas: world units covered by one canvas unit at the canvas object's scale 1.</summary>
     public float worldUnitSize = 0.01f;
     /// <summary>World canvas: the camera that projects it; the main camera when unset.</summary>
+    [MayBeEmpty("the main camera projects the canvas")]
     public Camera? worldCamera;
 
     /// <summary>Screen pixels per canvas unit for a screen canvas on a screen of this size.</summary>

@@ -37,8 +37,10 @@ public sealed class EnemyTower : ALife
     /// <summary>This building is the enemy town hall: its fall is the victory.</summary>
     public bool isMainTownHall;
     /// <summary>Loose pieces of a breakable prop; empty for a tower.</summary>
+    [MayBeEmpty("a tower, not a breakable prop")]
     public Transform? brokenParts;
     /// <summary>A unit standing on the building, which falls with it; may be empty.</summary>
+    [MayBeEmpty("nobody stands on the building")]
     public NPCController? nPCController;
     /// <summary>Dust of the collapse.</summary>
     public ParticleSystem? fallParticle;

@@ -48,6 +48,7 @@ public sealed class BaseController : Component
     /// <summary>Rock pieces deposited so far (persisted).</summary>
     public int brickUsed;
     /// <summary>The hero, while inside the site.</summary>
+    [MayBeEmpty("set when the hero walks in")]
     public Transform? playerTarget;
     /// <summary>Seconds between two transfers.</summary>
     public float repeatDelay = 0.2f;

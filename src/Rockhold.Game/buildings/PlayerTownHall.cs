@@ -24,6 +24,7 @@ public sealed class PlayerTownHall : ALife
     public const int DestroyedMessageType = -1;
 
     /// <summary>Optional physical debris; with it the town hall bursts instead of sinking.</summary>
+    [MayBeEmpty("without debris the town hall sinks")]
     public Transform? brokenParts;
     /// <summary>The health bar, hidden until the building exists.</summary>
     public GameObject? healthBar;
@@ -31,6 +32,7 @@ public sealed class PlayerTownHall : ALife
     public ParticleSystem? fallParticle;
     public BaseController? baseController;
     /// <summary>The pending re-show of the upgrade zone.</summary>
+    [MayBeEmpty("set only while the re-show waits")]
     public Coroutine? callback;
     /// <summary>The town hall has collapsed since the scene was loaded.</summary>
     public bool hasFallen;

@@ -44,6 +44,7 @@ public sealed class FollowTarget : Component
     /// <summary>The game camera, a child of the rig.</summary>
     public Camera? mainCamera;
     /// <summary>The zoom button of the interface; disabled during a showcase shot.</summary>
+    [MayBeEmpty("without a zoom button on screen there is nothing to grey out during a showcase")]
     public Button? zoomToggleButton;
     /// <summary>Camera local position of the showcase shot in the far view, added to the hero model's local offset.</summary>
     public Vector3 zoomCameraPos;

@@ -53,6 +53,7 @@ public sealed class PlayerController : Component
     /// <summary>The hero's health bar; shown only in the fighting stance.</summary>
     public UIHealth? uIHealth;
     /// <summary>Parent of the hand-held weapons; grows with the health level.</summary>
+    [MayBeEmpty("the weapons hang under the model root, which already grows with the hero")]
     public Transform? weaponHolder;
     /// <summary>Anchor of the carried rock stack; moves back as the hero grows.</summary>
     public Transform? rockDepositePoint;

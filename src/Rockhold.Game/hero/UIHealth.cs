@@ -29,6 +29,7 @@ public sealed class UIHealth : Component
     /// <summary>Normally invisible; flashes up after each change.</summary>
     public bool autoFade;
     /// <summary>The health shown; found at creation on this object or its parents.</summary>
+    [MayBeEmpty("found on this object or its parents when the bar first wakes")]
     public ALife? life;
 
     protected override void Awake() => life = GetComponentInParent<ALife>(true);
