@@ -25,7 +25,8 @@ internal static class DinoModels
         for (int i = 0; i < 3; i++)
             b.Box(new Vector3(0, 1.21f, 0.25f - i * 0.28f) * s, new Vector3(0.52f, 0.04f, 0.1f) * s, skin.Stripe);
         b.Details(false);
-        if (elite) Armour(b, s, 1.2f, 1.0f);
+        if (elite) Armour(b, variant, s, 1.2f, 1.0f);
+        Mark(b, variant, s, new Vector3(0, elite ? 1.3f : 1.22f, -0.12f));
         return b.Build("dino.velociraptor");
     }
 
@@ -46,7 +47,8 @@ internal static class DinoModels
         for (int i = 0; i < 4; i++)
             b.Box(new Vector3(0, 1.3f, 0.3f - i * 0.24f) * s, new Vector3(0.08f, 0.1f, 0.12f) * s, skin.Stripe);
         b.Details(false);
-        if (elite) Armour(b, s, 1.28f, 1.05f);
+        if (elite) Armour(b, variant, s, 1.28f, 1.05f);
+        Mark(b, variant, s, new Vector3(0, elite ? 1.38f : 1.34f, -0.2f));
         return b.Build("dino.dilophosaurus");
     }
 
@@ -61,7 +63,8 @@ internal static class DinoModels
         for (int i = 0; i < 4; i++)
             b.Box(new Vector3(0, 1.24f, 0.3f - i * 0.25f) * s, new Vector3(0.56f, 0.035f, 0.08f) * s, skin.Stripe);
         b.Details(false);
-        if (elite) Armour(b, s, 1.23f, 1.1f);
+        if (elite) Armour(b, variant, s, 1.23f, 1.1f);
+        Mark(b, variant, s, new Vector3(0, elite ? 1.33f : 1.24f, -0.15f));
         return b.Build("dino.trex");
     }
 
@@ -106,6 +109,7 @@ internal static class DinoModels
             b.On(Joint.Head);
             b.Box(V(0, 1.72f, 0.8f), V(1.1f, 0.08f, 0.1f), Palette.Gold, new Vector3(-25, 0, 0));
         }
+        Mark(b, variant, s, new Vector3(0, elite ? 1.48f : 1.35f, -0.35f));
         return b.Build("dino.triceratops");
     }
 
@@ -148,6 +152,7 @@ internal static class DinoModels
             b.On(Joint.Body);
             b.Box(V(0, 0.68f, 0), V(0.3f, 0.08f, 0.5f), Palette.Gold);
         }
+        Mark(b, variant, s, new Vector3(0, elite ? 0.72f : 0.65f, -0.12f), poleHeight: 0.7f);
         return b.Build("dino.pterodactyl");
     }
 
@@ -193,12 +198,23 @@ internal static class DinoModels
     private static Vector3 HeadCenter(float s, float height, float neckLength, float bodyLength = 1.05f)
         => new Vector3(0, height + 0.35f + neckLength * 0.9f, bodyLength * 0.42f + neckLength * 0.45f + 0.2f) * s;
 
-    /// <summary>The elite's golden back plate and crest.</summary>
-    private static void Armour(ModelBuilder b, float s, float plateY, float bodyLength)
+    /// <summary>
+    /// The side's mark on the back (<see cref="SideMarkers"/>), at <paramref name="back"/> in the kind's
+    /// units before the figure's scale; on a big figure it grows only a little, so every kind's mark is
+    /// about one size on screen.
+    /// </summary>
+    private static void Mark(ModelBuilder b, int variant, float s, Vector3 back, float poleHeight = 1f)
+    {
+        b.On(Joint.Body);
+        SideMarkers.Add(b, SideMarkers.OfVariant(variant), back * s, 1f + (s - 1f) * 0.35f, poleHeight);
+    }
+
+    /// <summary>The elite's golden back plate and crest (the small gold studs only on the player's side, where no spikes stand).</summary>
+    private static void Armour(ModelBuilder b, int variant, float s, float plateY, float bodyLength)
     {
         b.On(Joint.Body);
         b.Frustum(new Vector3(0, plateY, 0) * s, new Vector2(0.5f, bodyLength * 0.7f) * s, new Vector2(0.32f, bodyLength * 0.5f) * s, 0.1f * s, Palette.Gold);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 3 && SideMarkers.OfVariant(variant) == Side.Player; i++)
             b.Cone(new Vector3(0, plateY + 0.1f, bodyLength * (0.2f - i * 0.2f)) * s, 0.06f * s, 0.16f * s, Palette.GoldDark, 4);
         b.On(Joint.Head);
         var head = HeadCenter(s, 0.8f, 0.4f, bodyLength);

@@ -48,6 +48,8 @@ internal sealed class Model
     public float Stride { get; }
     /// <summary>For a held item: the joint of the figure above it that the item follows.</summary>
     public Joint? AttachJoint { get; }
+    /// <summary>The army a soldier fights for, shown by its side mark; None for everything else.</summary>
+    public Side Side { get; init; }
     public int VertexCount { get; }
     public int TriangleCount { get; }
     /// <summary>Some of its own colours are see-through (glass, glow); drawn with the transparent pass.</summary>

@@ -22,6 +22,8 @@ internal sealed class ModelBuilder
     public float Stride { get; set; } = 1.2f;
     /// <summary>The joint that held items (weapons) attached to this figure follow, per hand.</summary>
     public Joint? AttachJoint { get; set; }
+    /// <summary>The army a soldier fights for; set by <see cref="SideMarkers.Add"/> with its mark.</summary>
+    public Side Side { get; set; }
 
     /// <summary>Solids added from now on move with <paramref name="joint"/>, which turns about <paramref name="pivot"/>.</summary>
     public ModelBuilder On(Joint joint, Vector3 pivot)
@@ -238,6 +240,6 @@ internal sealed class ModelBuilder
             g[i]?.Weld();
             d[i]?.Weld();
         }
-        return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint);
+        return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint) { Side = Side };
     }
 }
