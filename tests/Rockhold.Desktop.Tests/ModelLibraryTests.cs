@@ -39,6 +39,41 @@ public sealed class ModelLibraryTests
         }
     }
 
+    public static TheoryData<string, int, bool> Soldiers()
+    {
+        var data = new TheoryData<string, int, bool>();
+        foreach (var name in new[] { ModelNames.Velociraptor, ModelNames.Dilophosaurus, ModelNames.Triceratops, ModelNames.Pterodactyl, ModelNames.TRex })
+            for (int variant = 0; variant < 4; variant++)
+                data.Add(name, variant, (variant & 2) != 0);
+        foreach (var name in new[] { ModelNames.EnemySoldier, ModelNames.EnemyHero })
+            for (int variant = 0; variant < 2; variant++) data.Add(name, variant, true);
+        return data;
+    }
+
+    /// <summary>
+    /// Every soldier shows its side by its own mark, never the other side's (a banner on an enemy would
+    /// read as a friend), and the mark stands high on the figure, where a crowd in front does not hide it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Soldiers))]
+    public void EverySoldierCarriesItsSidesMarkHighUp(string name, int variant, bool enemy)
+    {
+        var side = enemy ? Side.Enemy : Side.Player;
+        var m = library.Get(name, variant)!;
+        Assert.Equal(side, m.Side);
+        uint own = side == Side.Player ? SideMarkers.Banner : SideMarkers.Spike;
+        uint other = side == Side.Player ? SideMarkers.Spike : SideMarkers.Banner;
+        var w = m.Whole;
+        float top = float.MinValue;
+        for (int i = 0; i < w.Count; i++)
+        {
+            Assert.NotEqual(other, w.Colors[i]);
+            if (w.Colors[i] == own) top = MathF.Max(top, w.Positions[i].Y);
+        }
+        Assert.True(top > float.MinValue, $"{name}/{variant} has no {side} mark");
+        Assert.True(top > m.Height * 0.75f, $"{name}/{variant}: its mark tops out at {top}, the figure at {m.Height}");
+    }
+
     [Fact]
     public void UnknownNamesDrawNothingAndBuildingNamesParse()
     {

@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private const byte ShadowAlpha = 70;
     /// <summary>Beyond this distance from the camera (at scale 1) small details are left out.</summary>
     private const float DetailDistance = 30f;
+    /// <summary>How long a hit figure flashes, and how near white it goes at the blow.</summary>
+    private const float HitFlashSeconds = 0.15f;
+    private const float HitFlashStrength = 0.75f;
 
     private readonly LitShader shader = new();
     private readonly LitShader shadowShader = LitShader.BlobShadows();
@@ -160,14 +163,14 @@ internal sealed class SceneRenderer : IDisposable
             if (model.IsFigure)
             {
                 var state = FigureOf(r);
-                var input = AnimatorBridge.Read(r, state, dt);
-                if (!Visible(frustum, model, world, model.FlyHeight + 0.5f)) { culled++; continue; }
+                var input = AnimatorBridge.Read(r, state, time, dt);
+                if (!Visible(frustum, model, world, model.FlyHeight + 0.5f) || Poser.SunkAway(model, input, state, time)) { culled++; continue; }
                 if (r.blobShadow) AddShadow(r);
                 posed++;
                 Poser.Pose(model, input, state, time, dt);
                 state.World = world;
                 state.PosedFrame = frame;
-                QueueFigure(model, state, tint, faded, Vector3.DistanceSquared(eye, world.Translation));
+                QueueFigure(model, state, tint, faded, FlashOf(input), Vector3.DistanceSquared(eye, world.Translation));
                 continue;
             }
             if (r.blobShadow) AddShadow(r);
@@ -189,7 +192,11 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
-    private void QueueFigure(Model model, FigureState state, uint tint, bool faded, float distanceSquared)
+    /// <summary>How strongly a hit figure lights up: full at the blow, gone after <see cref="HitFlashSeconds"/>.</summary>
+    private static float FlashOf(in PoseInput input)
+        => input.Dead || input.HurtSince < 0f || input.HurtSince >= HitFlashSeconds ? 0f : 1f - input.HurtSince / HitFlashSeconds;
+
+    private void QueueFigure(Model model, FigureState state, uint tint, bool faded, float flash, float distanceSquared)
     {
         if (queuedCount == queued.Length)
         {
@@ -197,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
             Array.Resize(ref queuedDistance, queuedCount * 2);
             Array.Resize(ref queuedOrder, queuedCount * 2);
         }
-        queued[queuedCount] = new QueuedFigure(model, state, tint, faded);
+        queued[queuedCount] = new QueuedFigure(model, state, tint, faded, flash);
         queuedDistance[queuedCount] = distanceSquared;
         queuedOrder[queuedCount] = queuedCount;
         queuedCount++;
@@ -217,12 +224,12 @@ internal sealed class SceneRenderer : IDisposable
             // The nearer and the farther figures go in chunks of their own, drawn (and handed on) in turn.
             if (k > 0 && k % perPart == 0) dynamicList.BreakChunk();
             ref var f = ref queued[queuedOrder[k]];
-            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, Near(eye, f.State.World), eye, dynamicList);
+            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(eye, f.State.World), eye, dynamicList);
         }
         for (int k = queuedCount - 1; k >= 0; k--)
         {
             ref var f = ref queued[queuedOrder[k]];
-            if (f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, Near(eye, f.State.World), eye, seeThroughList);
+            if (f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(eye, f.State.World), eye, seeThroughList);
         }
         Array.Clear(queued, 0, queuedCount);
         queuedCount = 0;
@@ -293,8 +300,9 @@ internal sealed class SceneRenderer : IDisposable
         return s;
     }
 
-    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, bool near, Vector3 eye, VertexList target)
+    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, float flash, bool near, Vector3 eye, VertexList target)
     {
+        int first = target.Count;
         for (int j = 0; j < Joints.Count; j++)
         {
             var g = model.Groups[j];
@@ -304,6 +312,13 @@ internal sealed class SceneRenderer : IDisposable
             var n = VertexList.NormalMatrix(m);
             if (g != null) target.AppendTransformed(g, m, n, tint, eye);
             if (d != null) target.AppendTransformed(d, m, n, tint, eye);
+        }
+        // The hit flash: the whole figure lights up toward white, which reads by brightness alone.
+        if (flash > 0f)
+        {
+            var colors = target.Colors;
+            float mix = HitFlashStrength * flash;
+            for (int i = first; i < target.Count; i++) colors[i] = Rgba.Lerp(colors[i], colors[i] | 0x00FFFFFFu, mix);
         }
     }
 
@@ -389,7 +404,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A posed figure waiting to be merged.</summary>
-    private readonly record struct QueuedFigure(Model Model, FigureState State, uint Tint, bool Faded);
+    private readonly record struct QueuedFigure(Model Model, FigureState State, uint Tint, bool Faded, float Flash);
 
     private sealed class StaticEntry
     {

@@ -60,6 +60,7 @@ internal static class HumanModels
         b.Box(new Vector3(0.36f, 0.78f, 0.36f) * s, new Vector3(0.42f, 0.08f, 0.08f) * s, Palette.Gold);
         b.On(Joint.Body);
         SideMarkers.AddShoulderSpikes(b, new Vector3(0, 1.44f, -0.25f) * s, s);
+        b.LiesWhenDead = true;
         return b.Build("enemy.hero");
     }
 

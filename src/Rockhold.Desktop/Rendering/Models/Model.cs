@@ -50,6 +50,8 @@ internal sealed class Model
     public Joint? AttachJoint { get; }
     /// <summary>The army a soldier fights for, shown by its side mark; None for everything else.</summary>
     public Side Side { get; init; }
+    /// <summary>When dead it lies where it fell instead of sinking away (the enemy hero, who is revived where he started).</summary>
+    public bool LiesWhenDead { get; init; }
     public int VertexCount { get; }
     public int TriangleCount { get; }
     /// <summary>Some of its own colours are see-through (glass, glow); drawn with the transparent pass.</summary>

@@ -24,6 +24,8 @@ internal sealed class ModelBuilder
     public Joint? AttachJoint { get; set; }
     /// <summary>The army a soldier fights for; set by <see cref="SideMarkers.Add"/> with its mark.</summary>
     public Side Side { get; set; }
+    /// <summary>See <see cref="Model.LiesWhenDead"/>.</summary>
+    public bool LiesWhenDead { get; set; }
 
     /// <summary>Solids added from now on move with <paramref name="joint"/>, which turns about <paramref name="pivot"/>.</summary>
     public ModelBuilder On(Joint joint, Vector3 pivot)
@@ -240,6 +242,6 @@ internal sealed class ModelBuilder
             g[i]?.Weld();
             d[i]?.Weld();
         }
-        return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint) { Side = Side };
+        return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint) { Side = Side, LiesWhenDead = LiesWhenDead };
     }
 }

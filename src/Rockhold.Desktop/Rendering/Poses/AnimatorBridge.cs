@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Animation;
 using Rockhold.Engine.Rendering;
+using Rockhold.Game;
 
 namespace Rockhold.Desktop.Rendering.Poses;
 
@@ -16,9 +17,11 @@ internal static class AnimatorBridge
 {
     private const float SpeedSmoothing = 10f; // per second; higher follows speed changes faster
     private static readonly int VelocityId = Animator.StringToHash("Velocity");
+    // The enemy hero's death flag is "IsDead", a soldier's "isDead".
     private static readonly int IsDeadId = Animator.StringToHash("IsDead");
+    private static readonly int IsDeadLowerId = Animator.StringToHash("isDead");
 
-    public static PoseInput Read(Renderer renderer, FigureState state, float dt)
+    public static PoseInput Read(Renderer renderer, FigureState state, float time, float dt)
     {
         var input = PoseInput.Idle;
         var pos = renderer.Transform.Position;
@@ -34,18 +37,49 @@ internal static class AnimatorBridge
         state.HasLastPosition = true;
         input.Speed = state.SmoothedSpeed < 0.05f ? 0f : state.SmoothedSpeed;
         input.Walk = -1f;
+        input.HurtSince = HurtSince(renderer, state, time);
 
         var animator = AnimatorOf(renderer, state);
         if (animator == null || animator.LayerCount == 0) return input;
-        var pose = animator.GetPose(0);
+        var pose = animator.GetPose(PlayingLayer(animator));
         input.State = pose.StateName;
         if (animator.HasParameter(VelocityId)) input.Walk = Math.Max(0f, animator.GetFloat(VelocityId));
         bool deadState = Contains(pose.StateName, "Death") || Contains(pose.StateName, "Dead");
-        input.Dead = deadState || animator.HasParameter(IsDeadId) && animator.GetBool(IsDeadId);
+        input.Dead = deadState || animator.HasParameter(IsDeadId) && animator.GetBool(IsDeadId)
+            || animator.HasParameter(IsDeadLowerId) && animator.GetBool(IsDeadLowerId);
         if (Contains(pose.StateName, "Attack")) input.AttackPhase = pose.NormalizedTime;
         else if (pose.PreviousStateName != null && Contains(pose.PreviousStateName, "Attack") && pose.BlendWeight < 1f)
             input.AttackPhase = pose.PreviousNormalizedTime; // finishing the swing while fading out of it
         return input;
+    }
+
+    /// <summary>
+    /// The layer that moves the figure: the first one, unless it is switched off, as a soldier's is
+    /// (its kind's animations sit on a layer of their own); then the first layer that is on.
+    /// </summary>
+    private static int PlayingLayer(Animator animator)
+    {
+        if (animator.GetLayerWeight(0) > 0f) return 0;
+        for (int i = 1; i < animator.LayerCount; i++)
+            if (animator.GetLayerWeight(i) > 0f) return i;
+        return 0;
+    }
+
+    /// <summary>Seconds since the figure's health last dropped (the hit flash and flinch), or −1 when it has not been hurt.</summary>
+    private static float HurtSince(Renderer renderer, FigureState state, float time)
+    {
+        if (!state.LifeLooked || state.Life != null && state.Life.IsDestroyed)
+        {
+            state.LifeLooked = true;
+            state.Life = renderer.GetComponentInParent<ALife>();
+            state.LastHealth = state.Life?.Health ?? -1;
+        }
+        if (state.Life == null) return -1f;
+        int health = state.Life.Health;
+        // A drop after the first look is a hit; a refill (a heal or a new level) is not.
+        if (health < state.LastHealth) state.HurtAt = time;
+        state.LastHealth = health;
+        return float.IsNaN(state.HurtAt) ? -1f : time - state.HurtAt;
     }
 
     private static bool Contains(string name, string part) => name.Contains(part, StringComparison.OrdinalIgnoreCase);

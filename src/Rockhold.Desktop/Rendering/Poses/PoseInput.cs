@@ -11,10 +11,12 @@ internal struct PoseInput
     public float AttackPhase;
     /// <summary>The figure is dead (a "Death"/"Dead" state or the "IsDead" flag).</summary>
     public bool Dead;
+    /// <summary>Seconds since the figure was last hurt (its health dropped); negative when never.</summary>
+    public float HurtSince;
 
     public PoseInput(float speed, float attackPhase, bool dead, string state)
     {
-        Speed = speed; Walk = -1f; AttackPhase = attackPhase; Dead = dead; State = state;
+        Speed = speed; Walk = -1f; AttackPhase = attackPhase; Dead = dead; State = state; HurtSince = -1f;
     }
     /// <summary>The animator's current state name, or empty.</summary>
     public string State;
@@ -38,5 +40,11 @@ internal sealed class FigureState
     /// <summary>The animator that drives the figure, looked up once.</summary>
     public Engine.Animation.Animator? Animator;
     public bool AnimatorLooked;
+    /// <summary>The health that the figure shows, looked up once, and its value at the last look.</summary>
+    public Game.ALife? Life;
+    public bool LifeLooked;
+    public int LastHealth = -1;
+    /// <summary>Game time of the last hit; NaN before the first.</summary>
+    public float HurtAt = float.NaN;
     public int SeenFrame;
 }

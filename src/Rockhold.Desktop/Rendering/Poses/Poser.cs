@@ -12,9 +12,12 @@ internal static class Poser
 {
     private const float WalkFullSpeed = 3.0f;      // speed at which the stride is fully open
     private const float DeathTipSeconds = 0.55f;
-    private const float DeathSinkDelay = 1.6f;
+    // A fallen soldier lies a while, so the field shows where the fight went, then sinks away.
+    private const float DeathSinkDelay = 3f;
     private const float DeathSinkSeconds = 2.6f;
     private const float DeathSinkDepth = 1.4f;
+    /// <summary>How long a hit figure flinches back.</summary>
+    public const float FlinchSeconds = 0.3f;
 
     /// <summary>Writes the posed joint matrices of <paramref name="model"/> into <paramref name="state"/>.</summary>
     public static void Pose(Model model, in PoseInput input, FigureState state, float time, float dt)
@@ -124,6 +127,16 @@ internal static class Poser
             }
         }
 
+        // A hit knocks the figure back a little: the body leans away and the head jerks up, then it recovers.
+        if (!input.Dead && input.HurtSince >= 0f && input.HurtSince < FlinchSeconds)
+        {
+            float k = 1f - input.HurtSince / FlinchSeconds;
+            k *= k;
+            euler[(int)Joint.Body].X -= 12f * k;
+            offset[(int)Joint.Body].Z -= 0.15f * k;
+            euler[(int)Joint.Head].X -= 18f * k;
+        }
+
         // The root: hovering for flyers, then the death fall (tip over onto the side, then sink away).
         var rootOffset = Vector3.Zero;
         float rootRoll = 0f, hover = model.FlyHeight;
@@ -135,7 +148,7 @@ internal static class Poser
             float tip = Ease(Math.Clamp(since / DeathTipSeconds, 0f, 1f));
             rootRoll = -88f * tip;
             rootOffset.Y = hover * (1f - Ease(Math.Clamp(since / 0.7f, 0f, 1f))) + tip * model.HalfWidth;
-            rootOffset.Y -= DeathSinkDepth * Ease(Math.Clamp((since - DeathSinkDelay) / DeathSinkSeconds, 0f, 1f));
+            if (!model.LiesWhenDead) rootOffset.Y -= DeathSinkDepth * Ease(Math.Clamp((since - DeathSinkDelay) / DeathSinkSeconds, 0f, 1f));
             euler[(int)Joint.WingL].Z = -60f * tip; // wings fold
             euler[(int)Joint.WingR].Z = 60f * tip;
         }
@@ -165,6 +178,11 @@ internal static class Poser
             joints[j] = parent < 0 ? local : local * joints[parent];
         }
     }
+
+    /// <summary>True once a dead figure has sunk out of sight (nothing left to draw).</summary>
+    public static bool SunkAway(Model model, in PoseInput input, FigureState state, float time)
+        => input.Dead && !model.LiesWhenDead && !float.IsNaN(state.DeathStartedAt)
+           && time - state.DeathStartedAt > DeathSinkDelay + DeathSinkSeconds;
 
     /// <summary>
     /// Rotation for (pitch, yaw, roll) in degrees. Positive pitch nods: what points forward tips down and
