@@ -30,6 +30,13 @@ internal static class RenderBench
         string? shots = Environment.GetEnvironmentVariable("ROCKHOLD_RENDER_SHOTS");
         using var window = new GameWindow(options, captureFrames: !string.IsNullOrEmpty(shots));
 
+        BattleStage.Start();
+        window.Frame(1f / 60f);
+        double game = FramesPerSecond(window, out _);
+        if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "game.png"));
+        Measure.Print("game_fps", game, "fps");
+        Measure.Print("rss_mb", System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0), "MB");
+
         Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
         window.Frame(1f / 60f);
         Measure.Print("first_frame_s", GameWindow.FirstFrameSeconds, "s");

@@ -4,13 +4,19 @@ using Raylib_cs;
 namespace Rockhold.Desktop.Rendering;
 
 /// <summary>
-/// GPU buffers for a <see cref="VertexList"/>: one indexed mesh per chunk of the list, allocated once at
-/// the largest size and refilled in place (buffers never shrink), so a whole pass is a handful of draw
-/// calls however many objects it holds.
+/// GPU buffers for a <see cref="VertexList"/>: one indexed mesh per chunk of the list, refilled in place
+/// and made anew only when a chunk outgrows its buffers (which never shrink), so a whole pass is a
+/// handful of draw calls however many objects it holds. Each chunk's buffers are sized to what it was
+/// asked to hold, with room to grow, rather than to the largest a chunk can be: a frame's worth of
+/// figures is a fraction of that, and the software renderer keeps every buffer in memory.
 /// </summary>
 internal sealed unsafe class GpuBatch : IDisposable
 {
+    /// <summary>Smallest chunk made, in vertices; a chunk is made with a quarter more room than asked.</summary>
+    private const int MinChunkVertices = 4096;
+
     private readonly List<Mesh> chunks = new();
+    private readonly List<(int vertices, int indices)> capacities = new();
     private readonly List<int> indexCounts = new();
 
     /// <summary>Vertices sent by the last <see cref="Upload"/>.</summary>
@@ -24,7 +30,24 @@ internal sealed unsafe class GpuBatch : IDisposable
     {
         VertexCount = list.Count;
         int need = list.Count == 0 ? 0 : list.ChunkCount;
-        while (chunks.Count < need) chunks.Add(CreateChunk());
+        for (int c = 0; c < need; c++)
+        {
+            var (_, vn, _, ni) = list.Chunk(c);
+            if (c < chunks.Count && capacities[c].vertices >= vn && capacities[c].indices >= ni) continue;
+            int vertices = Math.Min(VertexList.ChunkVertexLimit, Math.Max(MinChunkVertices, vn + vn / 4));
+            int indices = Math.Min(VertexList.ChunkIndexLimit, Math.Max(MinChunkVertices * 3 / 2, ni + ni / 4));
+            if (c < chunks.Count)
+            {
+                Raylib.UnloadMesh(chunks[c]);
+                chunks[c] = CreateChunk(vertices, indices);
+                capacities[c] = (vertices, indices);
+            }
+            else
+            {
+                chunks.Add(CreateChunk(vertices, indices));
+                capacities.Add((vertices, indices));
+            }
+        }
         indexCounts.Clear();
         fixed (Vector3* pos = list.Positions)
         fixed (Vector3* nrm = list.Normals)
@@ -80,19 +103,30 @@ internal sealed unsafe class GpuBatch : IDisposable
         }
     }
 
-    private static Mesh CreateChunk()
+    /// <summary>
+    /// Buffers for <paramref name="vertices"/> vertices and <paramref name="indices"/> indices, filled later
+    /// by <see cref="Upload"/>. raylib makes a buffer for normals, colours and indices only when the mesh
+    /// has them, so those start from scratch arrays that are freed once sent; positions and texture
+    /// coordinates (which the scene shader never reads) start empty. The mesh keeps a token index array,
+    /// which is what tells raylib to draw it indexed: the real indices live in the GPU buffer.
+    /// </summary>
+    private static Mesh CreateChunk(int vertices, int indices)
     {
         var mesh = new Mesh
         {
-            VertexCount = VertexList.ChunkVertexLimit,
-            TriangleCount = VertexList.ChunkIndexLimit / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 2 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 3 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(VertexList.ChunkVertexLimit * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(VertexList.ChunkIndexLimit * sizeof(ushort))),
+            VertexCount = vertices,
+            TriangleCount = indices / 3,
+            Normals = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort))),
         };
         Raylib.UploadMesh(ref mesh, true);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
         return mesh;
     }
 
@@ -100,6 +134,7 @@ internal sealed unsafe class GpuBatch : IDisposable
     {
         foreach (var m in chunks) Raylib.UnloadMesh(m);
         chunks.Clear();
+        capacities.Clear();
         indexCounts.Clear();
     }
 }

@@ -39,7 +39,7 @@ internal sealed class UiAtlas : IDisposable
         faces = faces.Where(f => f.Owned).ToArray();
         int fontHeight = faces.Sum(f => f.TextureHeight);
         Height = fontHeight + WhiteSize + Gap + spriteHeight;
-        target = Raylib.LoadRenderTexture(Width, Height);
+        target = ColourOnlyTarget(Width, Height);
         if (target.Id == 0) return;
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
@@ -66,6 +66,25 @@ internal sealed class UiAtlas : IDisposable
             face.MoveInto(this, top);
             top += face.TextureHeight;
         }
+    }
+
+    /// <summary>
+    /// A render target with a colour texture and no depth buffer: the interface is painted in order and
+    /// never tests depth, and a depth buffer as big as the atlas would hold as much memory as its pictures.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (t.Id == 0) return t;
+        Rlgl.EnableFramebuffer(t.Id);
+        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        t.Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(t.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(t.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return t;
+        Raylib.UnloadRenderTexture(t);
+        return default;
     }
 
     /// <summary>Texture coordinates of an atlas pixel position (x right, y down as drawn); render targets are stored upside down.</summary>
