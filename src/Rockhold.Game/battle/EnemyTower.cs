@@ -16,7 +16,6 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class EnemyTower : ALife
 {
-    public const string DestroyedMessage = "敌人基地被毁！";
     /// <summary>Event type of the banner that announces the victory.</summary>
     public const int DestroyedMessageType = 1;
 
@@ -178,7 +177,7 @@ public sealed class EnemyTower : ALife
             Helper.Wait(this, FallDustDuration, dust.Stop);
         }
         // The victory is announced as the building gives way, not once it has sunk.
-        EventsController.RaiseSendMsgEvent(DestroyedMessage, DestroyedMessageType);
+        EventsController.RaiseSendMsgEvent(Texts.EnemyBaseDestroyed, DestroyedMessageType);
         EventsController.RaiseEnemyTownHallFallEvent();
 
         if (model == null)

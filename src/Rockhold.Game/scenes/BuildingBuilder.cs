@@ -112,6 +112,8 @@ public static class BuildingBuilder
         {
             case BaseType.PlayerTownHall when !isEnemy:
             {
+                // What the enemy's units strike.
+                root.Tag = Tags.Base;
                 var hall = root.AddComponent<PlayerTownHall>();
                 hall.healthBar = BuildHealthBar(root.Transform);
                 hall.fallParticle = BuildFallDust(root.Transform);
@@ -120,6 +122,7 @@ public static class BuildingBuilder
             }
             case BaseType.WatchTower or BaseType.WatchTower2 when !isEnemy:
             {
+                root.Tag = Tags.Base;
                 var tower = root.AddComponent<PlayerTower>();
                 BuildHealthBar(root.Transform);
                 tower.fallParticle = BuildFallDust(root.Transform, GameTuning.TowerFallDustDuration);

@@ -49,6 +49,8 @@ public static class EnemyCampBuilder
     {
         var template = BuildingBuilder.CreateSiteTemplate(lookKind, brickToUpgrade: 0, isEnemy: true);
         var size = BuildingBuilder.DefaultFootprint(lookKind);
+        // What the hero's sword and the player's units strike.
+        template.Tag = Tags.Enemy;
         var tower = template.AddComponent<EnemyTower>();
         tower.isMainTownHall = mainTownHall;
         tower.fallParticle = BuildingBuilder.BuildFallDust(template.Transform, mainTownHall ? null : GameTuning.TowerFallDustDuration);

@@ -96,7 +96,7 @@ public sealed class EnemyCampTests : GameTest
         hall.TakeDamage(50);
 
         Assert.Equal(1, victories);
-        Assert.Equal([EnemyTower.DestroyedMessage + "|" + EnemyTower.DestroyedMessageType], messages);
+        Assert.Equal([Texts.EnemyBaseDestroyed + "|" + EnemyTower.DestroyedMessageType], messages);
         Assert.All(hall.GetComponents<BoxCollider>(), b => Assert.Equal(StandingBuilding.OutOfReach, b.center));
         Assert.True(hall.fallParticle!.IsPlaying);
         // It still stands in the way while it sinks, and no longer once it is down.
