@@ -5,8 +5,8 @@ namespace Rockhold.Desktop.Tests;
 /// <summary>The headless report: a line per simulated minute, and the final line last, from the saved progress.</summary>
 public sealed class HeadlessRunTests
 {
-    private static readonly Regex MinuteLine = new(@"^minute (\d+): LevelNo=\d+ Rock=\d+ Coin=\d+ built=[A-Za-z0-9,]* objects=\d+ handlers=\d+ tweens=\d+$");
-    private static readonly Regex FinalLine = new(@"^final: LevelNo=(\d+) Rock=(\d+) Coin=(\d+) built=([A-Za-z0-9,]*) exceptions=(\d+)$");
+    private static readonly Regex MinuteLine = new(@"^minute (\d+): LevelNo=\d+ Rock=\d+ Coin=\d+ built=[A-Za-z0-9,]* wins=\d+ defeats=\d+ objects=\d+ handlers=\d+ tweens=\d+$");
+    private static readonly Regex FinalLine = new(@"^final: LevelNo=(\d+) Rock=(\d+) Coin=(\d+) built=([A-Za-z0-9,]*) wins=(\d+) defeats=(\d+) exceptions=(\d+)$");
 
     private static string[] Run(string dataDir, params string[] args)
     {
@@ -27,7 +27,7 @@ public sealed class HeadlessRunTests
             var final = FinalLine.Match(played[^1]);
             Assert.True(final.Success, played[^1]);
             Assert.StartsWith("PlayerTownHall", final.Groups[4].Value);
-            Assert.Equal("0", final.Groups[5].Value);
+            Assert.Equal("0", final.Groups[7].Value);
 
             // Without the scripted player the hero just stands: the same progress is read back.
             var read = Run(dir.FullName, "--sim-seconds", "1");

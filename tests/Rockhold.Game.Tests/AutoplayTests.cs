@@ -190,9 +190,9 @@ public sealed class AutoplayTests : GameTest
     // ---- the report ---------------------------------------------------------------------------
 
     [Theory]
-    [InlineData(new BaseType[0], "final: LevelNo=1 Rock=12 Coin=0 built= exceptions=0")]
-    [InlineData(new[] { BaseType.AutoMiner, BaseType.PlayerTownHall }, "final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,AutoMiner exceptions=0")]
-    [InlineData(new[] { BaseType.Hospital, BaseType.Marketplace, BaseType.PlayerTownHall }, "final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,Marketplace,Hospital exceptions=0")]
+    [InlineData(new BaseType[0], "final: LevelNo=1 Rock=12 Coin=0 built= wins=0 defeats=0 exceptions=0")]
+    [InlineData(new[] { BaseType.AutoMiner, BaseType.PlayerTownHall }, "final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,AutoMiner wins=0 defeats=0 exceptions=0")]
+    [InlineData(new[] { BaseType.Hospital, BaseType.Marketplace, BaseType.PlayerTownHall }, "final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,Marketplace,Hospital wins=0 defeats=0 exceptions=0")]
     public void The_final_line_lists_the_finished_kinds_in_building_order(BaseType[] built, string line)
     {
         store.SetInt("Rock", 12);
@@ -216,7 +216,7 @@ public sealed class AutoplayTests : GameTest
     [Fact]
     public void The_minute_line_carries_the_soak_figures()
     {
-        Assert.Equal("minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall objects=812 handlers=57 tweens=3",
-            ProgressReport.MinuteLine(3, ProgressReport.Progress(1, 40, 0, [BaseType.PlayerTownHall]), 812, 57, 3));
+        Assert.Equal("minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall wins=2 defeats=1 objects=812 handlers=57 tweens=3",
+            ProgressReport.MinuteLine(3, ProgressReport.Progress(1, 40, 0, [BaseType.PlayerTownHall], wins: 2, defeats: 1), 812, 57, 3));
     }
 }

@@ -8,8 +8,8 @@ namespace Rockhold.Game.Autoplay;
 /// The progress lines of a run without a window: one per simulated minute with the soak figures
 /// (live objects, event handlers, running tweens: a leak shows as a rising column), and the final line.
 /// <code>
-/// minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall objects=812 handlers=57 tweens=3
-/// final: LevelNo=1 Rock=12 Coin=0 built=PlayerTownHall,AutoMiner exceptions=0
+/// minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall wins=0 defeats=0 objects=812 handlers=57 tweens=3
+/// final: LevelNo=2 Rock=12 Coin=0 built=PlayerTownHall,AutoMiner,BarrackVelociraptor wins=1 defeats=0 exceptions=0
 /// </code>
 /// </summary>
 public static class ProgressReport
@@ -27,17 +27,20 @@ public static class ProgressReport
         return built.ToList();
     }
 
-    /// <summary>"LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall,AutoMiner" from the store and the scene.</summary>
+    /// <summary>"LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall,AutoMiner wins=0 defeats=0" from the store, the scene and the tally of battles.</summary>
     public static string Progress() => Progress(
-        PPController.GetItem(PPKeys.LevelNo), PPController.GetItem(PPKeys.Rock), PPController.GetItem(PPKeys.Coin), BuiltKinds());
+        PPController.GetItem(PPKeys.LevelNo), PPController.GetItem(PPKeys.Rock), PPController.GetItem(PPKeys.Coin), BuiltKinds(),
+        WarTally.Wins, WarTally.Defeats);
 
-    public static string Progress(int levelNo, int rock, int coin, IEnumerable<BaseType> built)
+    public static string Progress(int levelNo, int rock, int coin, IEnumerable<BaseType> built, int wins = 0, int defeats = 0)
     {
         var sb = new StringBuilder();
         sb.Append("LevelNo=").Append(levelNo)
           .Append(" Rock=").Append(rock)
           .Append(" Coin=").Append(coin)
-          .Append(" built=").AppendJoin(',', built.Order());
+          .Append(" built=").AppendJoin(',', built.Order())
+          .Append(" wins=").Append(wins)
+          .Append(" defeats=").Append(defeats);
         return sb.ToString();
     }
 

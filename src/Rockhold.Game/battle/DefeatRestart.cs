@@ -11,16 +11,13 @@ public sealed class DefeatRestart : Component
     /// <summary>Seconds (real time) between the defeat and the restart.</summary>
     public float delay = 6f;
 
-    /// <summary>Defeats seen since the process started (the scene is loaded anew after each).</summary>
-    public static int Defeats { get; private set; }
-
     protected override void OnEnable() => EventsController.OnPlayerTowerFallEvent += OnDefeat;
 
     protected override void OnDisable() => EventsController.OnPlayerTowerFallEvent -= OnDefeat;
 
     private void OnDefeat()
     {
-        Defeats++;
+        WarTally.CountDefeat();
         Log.Info($"Defeat: the level starts again in {delay:0.#} s");
         // One restart per defeat, however many falls are reported.
         StopAllCoroutines();

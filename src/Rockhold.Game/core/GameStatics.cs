@@ -7,8 +7,8 @@ namespace Rockhold.Game;
 
 /// <summary>
 /// The game's process-wide state and how it returns to its start with the engine's reset: the event
-/// bus, the rock list, the stand-in preferences store, the input and scripted-player switches and the
-/// cached templates. The shared <c>Instance</c> fields clear themselves when their object is removed,
+/// bus, the rock list, the stand-in preferences store, the input and scripted-player switches, the
+/// cached templates and the tally of battles. The shared <c>Instance</c> fields clear themselves when their object is removed,
 /// which the reset does to every object. Anything static the game adds joins <see cref="Reset"/>.
 /// </summary>
 public static class GameStatics
@@ -30,5 +30,6 @@ public static class GameStatics
         InputSettings.MultiTouchEnabled = true;
         GameScene.AutoplayEnabled = false;
         BuildingBuilder.ForgetTemplates();
+        WarTally.Reset();
     }
 }
