@@ -23,51 +23,32 @@ public sealed class PlayerController : Component
     private static readonly int IsDeadHash = Animator.StringToHash(HeroAnimatorController.IsDead);
     private static readonly int AxeAttackHash = Animator.StringToHash(HeroAnimatorController.AxeAttack);
 
-    // The hero's growth with the health level L.
-    private const int BaseHealth = 100;
-    private const int HealthPerLevel = 20;
-    private const float ScalePerLevel = 0.025f;
-    private const float BarHeightPerLevel = 0.075f;
-    private const float BaseSpeed = 6f;
-    private const float SpeedPerLevel = 0.125f;
-    private const float DepositBaseDepth = -0.1f;
-    private const float DepositDepthPerLevel = -0.0125f;
-    private const float BaseRadius = 0.5f;
-    private const float RadiusPerLevel = 0.015f;
-    // Each armour level takes 3.5 % off every hit, down to 30 % of it at level 20.
-    private const float ArmorReductionPerLevel = 0.035f;
-    private const float MinDamageMultiplier = 0.3f;
-
-    private const float ReviveDelay = 1.6f;
-    private const float TeleportInputDelay = 0.2f;
-    private const float SitFreezeDelay = 0.5f;
-    private static readonly Vector3 SeatedModelPosition = new(0f, 2.5f, 0f);
-    private const float MountedSpeed = 10f;
-    // Getting off leaves this speed until the next health level-up or level start.
-    private const float DismountedSpeed = 8f;
+    /// <summary>His numbers: growth per health level, armour, and the timings of revive, teleport and ride.</summary>
+    public HeroSettings settings = null!;
 
     /// <summary>Source of the steering direction.</summary>
-    public FloatingJoystick? joystick;
+    public FloatingJoystick joystick = null!;
     /// <summary>Animator of the current skin's model; replaced by <see cref="UpdateAnimator"/>.</summary>
-    public Animator? animator;
+    public Animator animator = null!;
     /// <summary>The hero's health bar; shown only in the fighting stance.</summary>
-    public UIHealth? uIHealth;
+    public UIHealth uIHealth = null!;
     /// <summary>Parent of the hand-held weapons; grows with the health level.</summary>
     [MayBeEmpty("the weapons hang under the model root, which already grows with the hero")]
     public Transform? weaponHolder;
     /// <summary>Anchor of the carried rock stack; moves back as the hero grows.</summary>
-    public Transform? rockDepositePoint;
+    public Transform rockDepositePoint = null!;
     /// <summary>Plays on every health level-up.</summary>
-    public ParticleSystem? playerHealthParticle;
+    public ParticleSystem playerHealthParticle = null!;
     /// <summary>Walking dust; hidden while mounted and during a teleport.</summary>
-    public ParticleSystem? playerWalkParticle;
+    public ParticleSystem playerWalkParticle = null!;
     /// <summary>Portal effect shown on revive.</summary>
-    public GameObject? revivePortal;
-    public JoystickMovement? joystickMovement;
-    public PlayerWeaponController? playerWeapon;
-    public NavAgent? agent;
-    public CharacterMover? charController;
-    public ALife? life;
+    public GameObject revivePortal = null!;
+    // The hero's own parts, found on his object when he is created.
+    public JoystickMovement joystickMovement = null!;
+    public PlayerWeaponController playerWeapon = null!;
+    public NavAgent agent = null!;
+    public CharacterMover charController = null!;
+    public ALife life = null!;
     /// <summary>Stick input is ignored.</summary>
     public bool disabled;
     /// <summary>The hero rides a mount.</summary>
@@ -75,21 +56,21 @@ public sealed class PlayerController : Component
 
     private static int HealthLevel => PPController.GetItem(PPKeys.PlayerHealthLevel);
 
-    private static int MaxHealthForLevel(int level) => level * HealthPerLevel + BaseHealth;
-
     protected override void Awake()
     {
-        joystickMovement = GetComponent<JoystickMovement>();
-        playerWeapon = GetComponent<PlayerWeaponController>();
-        agent = GetComponent<NavAgent>();
-        charController = GetComponent<CharacterMover>();
-        life = GetComponent<ALife>();
+        joystickMovement = GetComponent<JoystickMovement>() ?? throw Missing(nameof(JoystickMovement));
+        playerWeapon = GetComponent<PlayerWeaponController>() ?? throw Missing(nameof(PlayerWeaponController));
+        agent = GetComponent<NavAgent>() ?? throw Missing(nameof(NavAgent));
+        charController = GetComponent<CharacterMover>() ?? throw Missing(nameof(CharacterMover));
+        life = GetComponent<ALife>() ?? throw Missing(nameof(ALife));
     }
+
+    private InvalidOperationException Missing(string part) => new($"The hero '{GameObject.Name}' has no {part}; build him with HeroBuilder.");
 
     protected override void OnEnable()
     {
-        if (life != null) life.OnHealthChangeEvent += CheckDeath;
-        if (playerWeapon != null) playerWeapon.OnShowWeapon += ShowWeapon;
+        life.OnHealthChangeEvent += CheckDeath;
+        playerWeapon.OnShowWeapon += ShowWeapon;
         EventsController.OnPlayerTowerFallEvent += PlayerTowerFall;
         EventsController.OnPlayerHealEvent += PlayerHealEvent;
         EventsController.OnPlayerLevelUpEvent += PlayerLevelUpEvent;
@@ -103,8 +84,8 @@ public sealed class PlayerController : Component
 
     protected override void OnDisable()
     {
-        if (life != null) life.OnHealthChangeEvent -= CheckDeath;
-        if (playerWeapon != null) playerWeapon.OnShowWeapon -= ShowWeapon;
+        life.OnHealthChangeEvent -= CheckDeath;
+        playerWeapon.OnShowWeapon -= ShowWeapon;
         EventsController.OnPlayerTowerFallEvent -= PlayerTowerFall;
         EventsController.OnPlayerHealEvent -= PlayerHealEvent;
         EventsController.OnPlayerLevelUpEvent -= PlayerLevelUpEvent;
@@ -118,142 +99,127 @@ public sealed class PlayerController : Component
 
     protected override void Start()
     {
-        life?.SetHealth(MaxHealthForLevel(HealthLevel));
+        life.SetHealth(settings.MaxHealthForLevel(HealthLevel));
         ArmorLevelUp();
         PlayerLevelUpEvent();
         // The level-up effect must not greet the player at level start.
-        playerHealthParticle?.Stop();
+        playerHealthParticle.Stop();
         // The bar shows only in the fighting stance, and a level starts in the mining stance.
-        uIHealth?.HideUI(false);
+        uIHealth.HideUI(false);
     }
 
     protected override void Update()
     {
         if (disabled) return;
-        var stick = joystick != null ? joystick.Direction : Vector2.Zero;
+        var stick = joystick.Direction;
         var direction = new Vector3(stick.X, 0f, stick.Y);
-        animator?.SetFloat(VelocityHash, direction.Length());
-        joystickMovement?.Move(direction);
+        animator.SetFloat(VelocityHash, direction.Length());
+        joystickMovement.Move(direction);
     }
 
     // ---- operations for other parts ---------------------------------------------------------
 
     /// <summary>The hero's health.</summary>
-    public ALife? GetLife() => life;
+    public ALife GetLife() => life;
 
     /// <summary>Moves the hero at once to <paramref name="position"/>; the stick is ignored for a moment.</summary>
     public void DoTeleport(Vector3 position)
     {
         disabled = true;
-        playerWalkParticle?.GameObject.SetActive(false);
+        playerWalkParticle.GameObject.SetActive(false);
         Transform.Position = position;
-        if (playerWalkParticle != null)
-        {
-            playerWalkParticle.Play();
-            playerWalkParticle.GameObject.SetActive(true);
-        }
-        Helper.Wait(this, TeleportInputDelay, () => disabled = false);
+        playerWalkParticle.Play();
+        playerWalkParticle.GameObject.SetActive(true);
+        Helper.Wait(this, settings.TeleportInputDelay, () => disabled = false);
     }
 
     /// <summary>True: the hero sits on a mount (the mount takes the hits). False: he gets off.</summary>
     public void DisableAnimation(bool value)
     {
         var modelRoot = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        var front = playerWeapon?.frontCollider?.GameObject;
+        // Wired by the builder (the wiring check holds it to that).
+        var front = playerWeapon.frontCollider!.GameObject;
         if (value)
         {
-            if (animator != null)
+            var seated = animator;
+            seated.Play(HeroAnimatorController.SitState);
+            // The pose freezes in the seated frame; a ride that already ended keeps its animator running,
+            // or the hero could never swing his axe again.
+            Helper.Wait(this, settings.SitFreezeDelay, () =>
             {
-                var seated = animator;
-                seated.Play(HeroAnimatorController.SitState);
-                // The pose freezes in the seated frame; a ride that already ended keeps its animator running,
-                // or the hero could never swing his axe again.
-                Helper.Wait(this, SitFreezeDelay, () =>
-                {
-                    if (onMount) seated.Enabled = false;
-                });
-            }
-            front?.SetActive(false);
-            if (modelRoot != null) modelRoot.LocalPosition = SeatedModelPosition;
-            playerWeapon?.ReadyForAttack();
-            if (life != null) life.isActive = false;
-            if (joystickMovement != null) joystickMovement.moveSpeed = MountedSpeed;
-            uIHealth?.GameObject.SetActive(false);
-            playerWeapon?.ShowWeapon(false);
-            playerWalkParticle?.GameObject.SetActive(false);
+                if (onMount) seated.Enabled = false;
+            });
+            front.SetActive(false);
+            if (modelRoot != null) modelRoot.LocalPosition = settings.SeatedModelPosition;
+            playerWeapon.ReadyForAttack();
+            life.isActive = false;
+            joystickMovement.moveSpeed = settings.MountedSpeed;
+            uIHealth.GameObject.SetActive(false);
+            playerWeapon.ShowWeapon(false);
+            playerWalkParticle.GameObject.SetActive(false);
             onMount = true;
             return;
         }
 
         onMount = false;
-        if (animator != null)
-        {
-            animator.Enabled = true;
-            animator.Rebind();
-        }
-        front?.SetActive(true);
+        animator.Enabled = true;
+        animator.Rebind();
+        front.SetActive(true);
         if (modelRoot != null) modelRoot.LocalPosition = Vector3.Zero;
-        if (life != null) life.isActive = true;
-        if (joystickMovement != null) joystickMovement.moveSpeed = DismountedSpeed;
-        uIHealth?.GameObject.SetActive(true);
-        playerWeapon?.ShowWeapon(true);
-        playerWalkParticle?.GameObject.SetActive(true);
+        life.isActive = true;
+        joystickMovement.moveSpeed = settings.DismountedSpeed;
+        uIHealth.GameObject.SetActive(true);
+        playerWeapon.ShowWeapon(true);
+        playerWalkParticle.GameObject.SetActive(true);
     }
 
     /// <summary>A new skin: the hero and his weapons drive <paramref name="newAnimator"/> from now on.</summary>
     public void UpdateAnimator(Animator newAnimator)
     {
         animator = newAnimator;
-        if (playerWeapon != null) playerWeapon.animator = newAnimator;
+        playerWeapon.animator = newAnimator;
     }
 
     // ---- level values -----------------------------------------------------------------------
 
     private void ArmorLevelUp()
     {
-        if (life == null) return;
         int armor = PPController.GetItem(PPKeys.ArmorLevel);
-        life.damageMultiplier = MathF.Max(MinDamageMultiplier, 1f - ArmorReductionPerLevel * armor);
+        life.damageMultiplier = settings.DamageMultiplierForArmor(armor);
     }
 
     private void PlayerLevelUpEvent()
     {
         int level = HealthLevel;
-        life?.SetHealth(MaxHealthForLevel(level));
+        life.SetHealth(settings.MaxHealthForLevel(level));
 
-        var scale = Vector3.One * (1f + ScalePerLevel * level);
-        var skinHolder = animator?.Transform.Parent;
+        var scale = Vector3.One * settings.ScaleForLevel(level);
+        var skinHolder = animator.Transform.Parent;
         if (skinHolder != null) skinHolder.LocalScale = scale;
         if (weaponHolder != null) weaponHolder.LocalScale = scale;
-        if (uIHealth != null) uIHealth.Transform.LocalPosition = new Vector3(0f, BarHeightPerLevel * level, 0f);
-        if (joystickMovement != null) joystickMovement.moveSpeed = BaseSpeed + SpeedPerLevel * level;
-        if (rockDepositePoint != null) rockDepositePoint.LocalPosition = new Vector3(0f, 0f, DepositBaseDepth + DepositDepthPerLevel * level);
+        uIHealth.Transform.LocalPosition = new Vector3(0f, settings.BarHeightPerLevel * level, 0f);
+        joystickMovement.moveSpeed = settings.SpeedForLevel(level);
+        rockDepositePoint.LocalPosition = new Vector3(0f, 0f, settings.DepositBaseDepth + settings.DepositDepthPerLevel * level);
 
-        float radius = BaseRadius + RadiusPerLevel * level;
-        if (agent != null) agent.radius = radius;
-        if (charController != null) charController.radius = radius;
+        float radius = settings.RadiusForLevel(level);
+        agent.radius = radius;
+        charController.radius = radius;
 
-        if (playerHealthParticle != null)
-        {
-            if (skinHolder != null) playerHealthParticle.Transform.LocalScale = skinHolder.LocalScale;
-            playerHealthParticle.Play();
-        }
+        if (skinHolder != null) playerHealthParticle.Transform.LocalScale = skinHolder.LocalScale;
+        playerHealthParticle.Play();
     }
 
     // ---- reactions ----------------------------------------------------------------------------
 
     private void CheckDeath()
     {
-        if (life == null || life.Health > 0) return;
+        if (life.Health > 0) return;
         HapticManager.Heavy();
         AudioManager.Instance?.PlayDeadAudio();
-        if (animator != null)
-        {
-            animator.SetBool(IsDeadHash, true);
-            animator.SetBool(PlayerWeaponController.SwordAttackHash, false);
-            animator.SetBool(AxeAttackHash, false);
-        }
-        if (joystick != null) joystick.Enabled = false;
+        animator.SetBool(IsDeadHash, true);
+        animator.SetBool(PlayerWeaponController.SwordAttackHash, false);
+        animator.SetBool(AxeAttackHash, false);
+        joystick.Enabled = false;
         GameObject.Layer = Layer.Disable;
         EventsController.RaisePlayerTowerFallEvent();
     }
@@ -261,59 +227,53 @@ public sealed class PlayerController : Component
     // Defeat, whether the hero died or the town hall fell.
     private void PlayerTowerFall()
     {
-        if (life != null) life.isActive = false;
+        life.isActive = false;
         disabled = true;
-        animator?.SetFloat(VelocityHash, 0f);
+        animator.SetFloat(VelocityHash, 0f);
         SetBody(false);
     }
 
     private void PlayerReviveEvent()
     {
-        if (revivePortal != null)
-        {
-            // Off and on again, so that the effect starts over.
-            revivePortal.SetActive(false);
-            revivePortal.SetActive(true);
-        }
-        Helper.Wait(this, ReviveDelay, FinishRevive);
+        // Off and on again, so that the effect starts over.
+        revivePortal.SetActive(false);
+        revivePortal.SetActive(true);
+        Helper.Wait(this, settings.ReviveDelay, FinishRevive);
     }
 
     private void FinishRevive()
     {
         SetBody(true);
-        if (life != null) life.isActive = true;
+        life.isActive = true;
         disabled = false;
         // Only a hero who died lies on the ground and left the living layer.
-        if (life != null && life.Health <= 0)
+        if (life.Health <= 0)
         {
-            animator?.SetBool(IsDeadHash, false);
+            animator.SetBool(IsDeadHash, false);
             GameObject.Layer = Layer.Player;
         }
-        life?.SetHealth(MaxHealthForLevel(HealthLevel));
+        life.SetHealth(settings.MaxHealthForLevel(HealthLevel));
     }
 
     private void SetBody(bool enable)
     {
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = enable;
-        if (charController != null) charController.Enabled = enable;
+        charController.Enabled = enable;
     }
 
     private void PlayerHealEvent()
     {
-        if (life != null) life.Heal(life.MaxHealth);
+        life.Heal(life.MaxHealth);
     }
 
-    private void ShowWeapon(bool value) => uIHealth?.HideUI(value);
+    private void ShowWeapon(bool value) => uIHealth.HideUI(value);
 
-    private void LockPlayerHealth()
-    {
-        if (life != null) life.isActive = false;
-    }
+    private void LockPlayerHealth() => life.isActive = false;
 
     // The mount takes the hits while the hero rides.
     private void UnlockPlayerHealth()
     {
-        if (life != null && !onMount) life.isActive = true;
+        if (!onMount) life.isActive = true;
     }
 }

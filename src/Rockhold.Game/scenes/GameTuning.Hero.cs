@@ -6,11 +6,47 @@ public static partial class GameTuning
 {
     // ---- the hero -------------------------------------------------------------------------------
 
-    /// <summary>Walking speed before the first frame; the hero sets 6 + 0.125 per health level at his first frame.</summary>
+    /// <summary>Walking speed at health level 0: quick enough to cross the camp in a few seconds.</summary>
     public const float HeroMoveSpeed = 6f;
-    /// <summary>The hero's body: a capsule half a unit round and as tall as the model (2).</summary>
+    /// <summary>The hero's body: a capsule half a unit round (at health level 0) and as tall as the model (2).</summary>
     public const float HeroRadius = 0.5f;
     public const float HeroHeight = 2f;
+
+    /// <summary>The hero's growth per health level, his armour, and the timings of revive, teleport and ride.</summary>
+    public static readonly HeroSettings Hero = new()
+    {
+        // 100 at level 0, 500 at level 20: five times as sturdy by the end.
+        BaseHealth = 100,
+        HealthPerLevel = 20,
+        // Half as big again at level 20: growth the player sees, not a giant who hides the camp.
+        ScalePerLevel = 0.025f,
+        // A little more than his head rises per level (2.5 % of 2), so the bar clears it at every size.
+        BarHeightPerLevel = 0.075f,
+        // 6 at level 0, 8.5 at level 20: faster, but never as fast as a ride (10).
+        BaseSpeed = HeroMoveSpeed,
+        SpeedPerLevel = 0.125f,
+        // The stack moves back with his growing back, so it never sinks into him.
+        DepositBaseDepth = -0.1f,
+        DepositDepthPerLevel = -0.0125f,
+        // The body widens with the model (0.5 to 0.8).
+        BaseRadius = HeroRadius,
+        RadiusPerLevel = 0.015f,
+        // Each armour level takes 3.5 % off every hit, down to 30 % of it at level 20.
+        ArmorReductionPerLevel = 0.035f,
+        MinDamageMultiplier = 0.3f,
+        // Long enough for the portal effect to play around him before he stands.
+        ReviveDelay = 1.6f,
+        // The stick rests a moment after a jump, so the hero does not walk off the landing spot at once.
+        TeleportInputDelay = 0.2f,
+        // The seated pose has settled by then, so it freezes sitting, not half-way down.
+        SitFreezeDelay = 0.5f,
+        // Up on the mount's back.
+        SeatedModelPosition = new Vector3(0f, 2.5f, 0f),
+        // A ride is the quickest way across the island.
+        MountedSpeed = 10f,
+        // Getting off keeps a little of the ride's speed.
+        DismountedSpeed = 8f,
+    };
     /// <summary>His solid box, a little narrower than the capsule so that sites feel him only once he is inside.</summary>
     public static readonly Vector3 HeroBodySize = new(0.8f, 2f, 0.8f);
     public const float HeroShadowRadius = 0.55f;

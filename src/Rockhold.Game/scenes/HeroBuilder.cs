@@ -59,6 +59,7 @@ public static class HeroBuilder
         movement.moveSpeed = GameTuning.HeroMoveSpeed;
         var weapons = hero.AddComponent<PlayerWeaponController>();
         var controller = hero.AddComponent<PlayerController>();
+        controller.settings = GameTuning.Hero;
 
         // [0] the model root and the skin.
         var model = GameObject.CreateChild(hero.Transform, "Model");

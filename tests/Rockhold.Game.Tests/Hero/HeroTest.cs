@@ -10,27 +10,15 @@ using Rockhold.Game.Scenes;
 namespace Rockhold.Game.Tests.Hero;
 
 /// <summary>
-/// A hero on flat ground with every part wired, the scene's sound and a recording sound and haptics
-/// device.
-/// <code>
-/// Hero (Player layer)  BoxCollider, CharacterMover, NavAgent, PlayerLife, JoystickMovement, PlayerWeaponController, PlayerController
-///   [0] ModelRoot → Skin       Animator (hero controller), AnimationEvents
-///   [1] WeaponHolder           SwordPoint (21 children), ShieldPoint (20 children), Axe
-///   [2] RockDepositPoint       PlayerRockDepositor with the pieces of a RockStacker layout
-///   [3] Shadow
-///   [4] HealthBar              UIHealth: Mask, Fill, Text
-///   [5] HealParticle, [6] WalkDust, [7] RevivePortal
-///   [8] Front                  trigger box 1 ahead, SendTriggerEventUpward3D
-/// Joystick                     DynamicJoystick steered through the external direction
-/// </code>
+/// The hero as the game scene builds him (<see cref="HeroBuilder"/>), on flat ground, with a joystick
+/// steered through the external direction, the scene's sound and a recording sound and haptics device.
+/// The fields below reach his parts through the references the builder wired.
 /// </summary>
 public abstract class HeroTest : GameTest
 {
     protected const float Frame = 1f / 60f;
-    protected static readonly Vector3 FrontSize = new(1.2f, 1f, 1.2f);
-    protected static readonly Vector3 FrontOffset = new(0f, 1f, 1.2f);
-    protected static readonly Vector3 AxeIdle = new(0.1f, 0.2f, 0f);
-    protected static readonly Vector3 AxeHit = new(0.1f, 0.6f, 0.3f);
+    protected static readonly Vector3 AxeIdle = GameTuning.HeroRightHand;
+    protected static readonly Vector3 AxeHit = GameTuning.AxeHitPosition;
 
     protected readonly RecordingAudio audio = new();
     protected readonly RecordingHaptics haptics = new();
@@ -44,7 +32,7 @@ public abstract class HeroTest : GameTest
     protected NavAgent agent = null!;
     protected BoxCollider body = null!;
     protected Animator animator = null!;
-    protected Transform modelRoot = null!, weaponHolder = null!, swordPoint = null!, shieldPoint = null!, axe = null!;
+    protected Transform modelRoot = null!, swordPoint = null!, shieldPoint = null!, axe = null!;
     protected PlayerRockDepositor depositor = null!;
     protected Transform shadow = null!;
     protected UIHealth bar = null!;
@@ -61,77 +49,40 @@ public abstract class HeroTest : GameTest
         AudioBuilder.Build();
     }
 
-    /// <summary>Builds the hero and runs its first frame. The store holds the levels before the call.</summary>
-    protected void BuildHero(int rockPieces = 72)
+    /// <summary>
+    /// Builds the hero as the game scene does (<see cref="HeroBuilder.Build"/>, a joystick wired, then
+    /// switched on) and runs his first frame. The store holds the levels before the call.
+    /// </summary>
+    protected void BuildHero()
     {
         joystick = new GameObject("Joystick").AddComponent<DynamicJoystick>();
-
-        root = new GameObject("Hero") { Tag = Tag.Player, Layer = Layer.Player };
-        body = root.AddComponent<BoxCollider>();
-        body.center = new Vector3(0f, 1f, 0f);
-        body.size = new Vector3(1f, 2f, 1f);
-        mover = root.AddComponent<CharacterMover>();
-        agent = root.AddComponent<NavAgent>();
-        life = root.AddComponent<PlayerLife>();
-        life.SetStartingHealth(100);
-        movement = root.AddComponent<JoystickMovement>();
-        weapon = root.AddComponent<PlayerWeaponController>();
-        hero = root.AddComponent<PlayerController>();
-
-        modelRoot = Child(root.Transform, "ModelRoot");
-        var skin = GameObject.CreateChild(modelRoot, "Skin");
-        animator = skin.AddComponent<Animator>();
-        animator.controller = HeroAnimatorBuilder.Shared;
-        skin.AddComponent<AnimationEvents>();
-
-        weaponHolder = Child(root.Transform, "WeaponHolder");
-        swordPoint = Variants(weaponHolder, "SwordPoint", 21);
-        shieldPoint = Variants(weaponHolder, "ShieldPoint", 20);
-        axe = Child(weaponHolder, "Axe");
-        trail = swordPoint.GameObject.AddComponent<TrailRenderer>();
-        swordUpgrade = Effect(weaponHolder, "SwordUpgrade");
-        shieldUpgrade = Effect(weaponHolder, "ShieldUpgrade");
-
-        var depositPoint = Child(root.Transform, "RockDepositPoint");
-        LayOutPieces(depositPoint, rockPieces);
-        depositor = depositPoint.GameObject.AddComponent<PlayerRockDepositor>();
-        shadow = Child(root.Transform, "Shadow");
-        depositor.shadowCast = shadow;
-
-        bar = BuildBar(root.Transform);
-        healParticle = Effect(root.Transform, "HealParticle");
-        walkDust = Effect(root.Transform, "WalkDust");
-        revivePortal = Child(root.Transform, "RevivePortal").GameObject;
-
-        var frontObject = GameObject.CreateChild(root.Transform, "Front");
-        frontObject.Transform.LocalPosition = FrontOffset;
-        front = frontObject.AddComponent<BoxCollider>();
-        front.isTrigger = true;
-        front.size = FrontSize;
-        frontObject.AddComponent<SendTriggerEventUpward3D>();
-
+        hero = HeroBuilder.Build(Vector3.Zero, 0f);
         hero.joystick = joystick;
-        hero.animator = animator;
-        hero.uIHealth = bar;
-        hero.weaponHolder = weaponHolder;
-        hero.rockDepositePoint = depositPoint;
-        hero.playerHealthParticle = healParticle;
-        hero.playerWalkParticle = walkDust;
-        hero.revivePortal = revivePortal;
+        root = hero.GameObject;
 
-        weapon.swordPoint = swordPoint;
-        weapon.shieldPoint = shieldPoint;
-        weapon.weaponTrail = trail;
-        weapon.animator = animator;
-        weapon.frontCollider = front;
-        weapon.rockDepositor = depositor;
-        weapon.axeModel = axe;
-        weapon.axeIdlePos = AxeIdle;
-        weapon.axeHitPos = AxeHit;
-        weapon.axeHitRotation = new Vector3(-60f, 0f, 0f);
-        weapon.swordUpdateParticle = swordUpgrade;
-        weapon.shieldUpgradeParticle = shieldUpgrade;
+        weapon = root.GetComponent<PlayerWeaponController>()!;
+        life = root.GetComponent<PlayerLife>()!;
+        movement = root.GetComponent<JoystickMovement>()!;
+        mover = root.GetComponent<CharacterMover>()!;
+        agent = root.GetComponent<NavAgent>()!;
+        body = root.GetComponent<BoxCollider>()!;
+        animator = hero.animator;
+        modelRoot = animator.Transform.Parent!;
+        swordPoint = weapon.swordPoint!;
+        shieldPoint = weapon.shieldPoint!;
+        axe = weapon.axeModel!;
+        trail = weapon.weaponTrail!;
+        swordUpgrade = weapon.swordUpdateParticle!;
+        shieldUpgrade = weapon.shieldUpgradeParticle!;
+        depositor = weapon.rockDepositor!;
+        shadow = depositor.shadowCast!;
+        bar = hero.uIHealth;
+        healParticle = hero.playerHealthParticle;
+        walkDust = hero.playerWalkParticle;
+        revivePortal = hero.revivePortal;
+        front = weapon.frontCollider!;
 
+        root.SetActive(true);
         Frames(1);
     }
 

@@ -24,7 +24,8 @@ public sealed class HeroTests : HeroTest
         Assert.Equal(health, life.MaxHealth);
         Assert.Equal(speed, movement.moveSpeed, Tolerance);
         Assert.Equal(scale, modelRoot.LocalScale.X, Tolerance);
-        Assert.Equal(Vector3.One * scale, weaponHolder.LocalScale);
+        // The weapons hang under the model root, so they grow with it (once, not twice).
+        Near(Vector3.One * scale, swordPoint.LossyScale);
         Assert.Equal(barHeight, bar.Transform.LocalPosition.Y, Tolerance);
         Assert.Equal(radius, agent.radius, Tolerance);
         Assert.Equal(radius, mover.radius, Tolerance);

@@ -210,6 +210,8 @@ public sealed class EnemyCampTests : GameTest
     private static PlayerController Hero(Vector3 at)
     {
         var hero = HeroBuilder.Build(at, 0f);
+        // The game scene wires the interface's stick; a resting one stands in.
+        hero.joystick = new GameObject("Joystick").AddComponent<DynamicJoystick>();
         hero.GameObject.SetActive(true);
         return hero;
     }
