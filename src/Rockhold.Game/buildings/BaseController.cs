@@ -19,13 +19,8 @@ public sealed class BaseController : Component
     /// <summary>What the rebuild key holds once a building has been reset by a collapse.</summary>
     public const int RebuiltMarker = 100;
 
-    private const float FirstTransferDelay = 0.1f;
-    /// <summary>A piece lands this much before the next one leaves, so at most one is in flight.</summary>
-    private const float FlightMargin = 0.03f;
-    private const float ParticleLifetime = 2f;
-    private const float FinishDelay = 0.25f;
-    private const float FinishDrop = 0.3f;
-    private const float FinishDropDuration = 0.02f;
+    /// <summary>The site's timing: transfers, effects and the finished building's drop.</summary>
+    public SiteSettings settings = null!;
 
     /// <summary>The building belongs to the enemy camp.</summary>
     public bool isEnemy;
@@ -125,7 +120,7 @@ public sealed class BaseController : Component
         playerTarget = other.Transform;
         // A second contact while the schedule runs must not start a second one beside it.
         CancelInvoke(nameof(StartUpgrade));
-        InvokeRepeating(nameof(StartUpgrade), FirstTransferDelay, repeatDelay);
+        InvokeRepeating(nameof(StartUpgrade), settings.FirstTransferDelay, repeatDelay);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -142,7 +137,7 @@ public sealed class BaseController : Component
         {
             piecesInFlight++;
             EventsController.RaiseUseRockEvent();
-            float flight = repeatDelay - FlightMargin;
+            float flight = repeatDelay - settings.FlightMargin;
             var model = rockPieceModels.Count > 0 ? rockPieceModels[Rng.Range(0, rockPieceModels.Count)] : null;
             if (model == null)
             {
@@ -194,15 +189,15 @@ public sealed class BaseController : Component
             finished.SetActive(false);
             finished.Transform.LocalScale = Vector3.Zero;
         }
-        Helper.Wait(this, FinishDelay, () =>
+        Helper.Wait(this, settings.FinishDelay, () =>
         {
             if (finished != null)
             {
                 // The finished building drops into place with a small bump.
                 finished.SetActive(true);
                 finished.Transform.LocalScale = Vector3.One;
-                finished.Transform.LocalPosition += new Vector3(0f, FinishDrop, 0f);
-                Tweens.LocalMoveY(finished.Transform, 0f, FinishDropDuration).SetEase(Ease.InBack);
+                finished.Transform.LocalPosition += new Vector3(0f, settings.FinishDrop, 0f);
+                Tweens.LocalMoveY(finished.Transform, 0f, settings.FinishDropDuration).SetEase(Ease.InBack);
             }
             SpawnNPCFirstTime();
         });
@@ -217,7 +212,7 @@ public sealed class BaseController : Component
     /// </summary>
     private void CelebrateNextFrame(Action? then = null)
     {
-        var particle = Factory.Instance?.GetBuildCompleteParticle(Transform.Position, ParticleLifetime);
+        var particle = Factory.Instance?.GetBuildCompleteParticle(Transform.Position, settings.ParticleLifetime);
         Helper.Wait(this, 0f, () =>
         {
             AudioManager.Instance?.PlayBaseCompleteAudio();
@@ -263,7 +258,7 @@ public sealed class BaseController : Component
         if (showParticle && newlyShown)
         {
             HapticManager.Light();
-            Factory.Instance?.GetBuildStepParticle(Transform.Position, ParticleLifetime)?.Play();
+            Factory.Instance?.GetBuildStepParticle(Transform.Position, settings.ParticleLifetime)?.Play();
         }
     }
 

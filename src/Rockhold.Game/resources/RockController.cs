@@ -12,25 +12,14 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class RockController : Component
 {
-    // The rock's own rhythm, as the player sees it; not per-rock settings.
-    private const int MinStartDistance = 1;
-    private const int MaxStartDistance = 9;
-    private const float FirstWanderDelay = 0.2f;
-    private const float WanderInterval = 3f;
-    private const int IdleChancePercent = 30;
-    private const float ScatterDelay = 1f;
-    private const float CollectDelay = 1.5f;
-    private const float ListRemovalDelay = 2f;
-    private const float PieceLifetime = 0.3f;
-    private const float ScatterSpread = 5f;
-    private const float ScatterLift = 3f;
-    private const float PieceHeightOnHero = 0.8f;
     /// <summary>Where the box collider goes once the rock is broken: far out of reach of every hit and touch.</summary>
     private static readonly Vector3 LiftedCenter = new(0f, 100f, 0f);
 
     /// <summary>The mineable rocks of the scene (a broken one stays listed for two seconds).</summary>
     public static readonly List<Transform> RockList = new();
 
+    /// <summary>The rock's rhythm: wandering, the burst and the pieces' flight.</summary>
+    public RockSettings settings = null!;
     /// <summary>The idle effect; stopped when the rock breaks.</summary>
     public ParticleSystem? ps;
     /// <summary>The creature model.</summary>
@@ -70,7 +59,7 @@ public sealed class RockController : Component
 
     protected override void Start()
     {
-        int d = Rng.Range(MinStartDistance, MaxStartDistance + 1);
+        int d = Rng.Range(settings.MinStartDistance, settings.MaxStartDistance + 1);
         pathFollower = GetComponent<PathFollower>();
         if (path != null)
         {
@@ -83,7 +72,7 @@ public sealed class RockController : Component
                 pathFollower.distanceTravelled = d;
             }
         }
-        InvokeRepeating(nameof(WanderStep), FirstWanderDelay, WanderInterval);
+        InvokeRepeating(nameof(WanderStep), settings.FirstWanderDelay, settings.WanderInterval);
     }
 
     /// <summary>Every few seconds the creature either walks its route or stands still.</summary>
@@ -94,7 +83,7 @@ public sealed class RockController : Component
             CancelInvoke(nameof(WanderStep));
             return;
         }
-        bool walk = Rng.Range(0, 100) >= IdleChancePercent;
+        bool walk = Rng.Range(0, 100) >= settings.IdleChancePercent;
         if (pathFollower != null) pathFollower.Enabled = walk;
         if (walk) sheep?.SetWalk();
         else sheep?.SetIdle();
@@ -113,9 +102,9 @@ public sealed class RockController : Component
         RockSpawner.Instance?.StartSpawn(Transform.Position, Transform.Rotation);
         spawnDone = true;
 
-        Helper.Wait(this, ListRemovalDelay, RemoveHusk);
-        Helper.Wait(this, ScatterDelay, Scatter);
-        Helper.Wait(this, CollectDelay, Collect);
+        Helper.Wait(this, settings.ListRemovalDelay, RemoveHusk);
+        Helper.Wait(this, settings.ScatterDelay, Scatter);
+        Helper.Wait(this, settings.CollectDelay, Collect);
     }
 
     /// <summary>
@@ -137,7 +126,7 @@ public sealed class RockController : Component
         foreach (var body in GetComponentsInChildren<Rigidbody>(true))
         {
             body.isKinematic = false;
-            body.AddForce(ScatterSpread * Rng.InsideUnitSphere + ScatterLift * Mathf.Up, ForceMode.Impulse);
+            body.AddForce(settings.ScatterSpread * Rng.InsideUnitSphere + settings.ScatterLift * Mathf.Up, ForceMode.Impulse);
         }
     }
 
@@ -155,9 +144,9 @@ public sealed class RockController : Component
             if (body != null) body.isKinematic = true;
             var follow = go.AddComponent<MoveTowards>();
             follow.target = hero;
-            follow.offset = PieceHeightOnHero * Mathf.Up;
+            follow.offset = settings.PieceHeightOnHero * Mathf.Up;
             EventsController.RaiseBulkDepositRockEvent(1);
-            Destroy(go, PieceLifetime);
+            Destroy(go, settings.PieceLifetime);
         }
     }
 }

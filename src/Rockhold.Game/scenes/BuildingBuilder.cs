@@ -92,6 +92,7 @@ public static class BuildingBuilder
         root.Layer = Layer.Objects;
 
         var site = root.AddComponent<BaseController>();
+        site.settings = GameTuning.Site;
         site.baseType = kind;
         site.baseIndex = (int)kind;
         site.isEnemy = isEnemy;

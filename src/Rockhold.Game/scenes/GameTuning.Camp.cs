@@ -56,4 +56,20 @@ public static partial class GameTuning
 
     /// <summary>Seconds of dust when a watch tower falls: a short burst, as the tower turns back into a site at once.</summary>
     public const float TowerFallDustDuration = 2.5f;
+
+    /// <summary>The timing of every building site.</summary>
+    public static readonly SiteSettings Site = new()
+    {
+        // The first piece leaves almost as the hero steps in, so the site answers at once.
+        FirstTransferDelay = 0.1f,
+        // A piece lands a moment before the next one leaves: one in flight at a time.
+        FlightMargin = 0.03f,
+        // Construction puffs and the completion burst fade within two seconds.
+        ParticleLifetime = 2f,
+        // A quarter second after the last piece the finished building appears,
+        FinishDelay = 0.25f,
+        // a little above the ground, and drops into place with a bump.
+        FinishDrop = 0.3f,
+        FinishDropDuration = 0.02f,
+    };
 }

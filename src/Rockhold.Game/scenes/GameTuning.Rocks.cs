@@ -31,4 +31,29 @@ public static partial class GameTuning
         new(1f, 0f, -20f),
         new(9f, 0f, -20f),
     ];
+
+    /// <summary>A rock's rhythm: its wandering and the burst of its pieces.</summary>
+    public static readonly RockSettings Rock = new()
+    {
+        // Rocks start at different points of their routes, so the meadow never walks in step.
+        MinStartDistance = 1,
+        MaxStartDistance = 9,
+        // The first decision comes almost at once; then one every 3 s, long enough to watch a rock amble.
+        FirstWanderDelay = 0.2f,
+        WanderInterval = 3f,
+        // Three decisions in ten are to stand still: a rock the hero chases stops now and then.
+        IdleChancePercent = 30,
+        // The creature falls for a second, then the pieces burst out and half a second later fly to him.
+        ScatterDelay = 1f,
+        CollectDelay = 1.5f,
+        // The husk leaves once every piece is in.
+        ListRemovalDelay = 2f,
+        // A flying piece reaches the hero in about 0.3 s and is counted in as it vanishes.
+        PieceLifetime = 0.3f,
+        // A burst wide and high enough to read as a burst, small enough that pieces land near the rock.
+        ScatterSpread = 5f,
+        ScatterLift = 3f,
+        // The pieces fly at his belt, where the stack sits.
+        PieceHeightOnHero = 0.8f,
+    };
 }

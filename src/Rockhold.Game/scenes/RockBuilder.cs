@@ -73,6 +73,7 @@ public static class RockBuilder
         root.Layer = Layer.Objects;
 
         var rock = root.AddComponent<RockController>();
+        rock.settings = GameTuning.Rock;
         var life = root.AddComponent<ObjectLife>();
         life.SetStartingHealth(health);
         var box = root.AddComponent<BoxCollider>();
