@@ -21,7 +21,10 @@ public static class Tag
     public const string RockDynamic = nameof(RockDynamic);
     /// <summary>An enemy target.</summary>
     public const string Enemy = nameof(Enemy);
+    /// <summary>The player's town hall and watch towers: what enemy weapons aim at besides the hero and his soldiers.</summary>
     public const string Base = nameof(Base);
+    /// <summary>The player's soldiers (the hero alone wears "Player", which building sites look for).</summary>
+    public const string Ally = nameof(Ally);
     /// <summary>The zone where the hero takes up the sword.</summary>
     public const string Command = nameof(Command);
     public const string Command2 = nameof(Command2);

@@ -17,6 +17,7 @@ public static partial class GameScene
         // The island, hero, resources, buildings, battle and interface builders follow, wired to these.
         var core = BuildCore();
         var playfield = BuildPlayfield(core);
+        BuildArmies();
         BuildWar(playfield);
         BuildAutoplay();
     }

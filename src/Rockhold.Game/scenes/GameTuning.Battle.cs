@@ -1,0 +1,157 @@
+using System.Numerics;
+using Rockhold.Game.Content;
+
+namespace Rockhold.Game.Scenes;
+
+/// <summary>One attack loop: its length, when in it the wind-up shows, and when the blow or shot lands.</summary>
+public readonly record struct AttackTiming(float Length, float StartTime, float HitTime);
+
+/// <summary>
+/// The settings of one unit kind: its look, its walk, its reach and its blow. Sizes are world units at
+/// the model's scale; a flyer's body floats <see cref="AimHeight"/> above its feet.
+/// </summary>
+public readonly record struct UnitKindTuning(
+    string Model,
+    float Speed,
+    float Radius,
+    float AttackStopDistance,
+    int Damage,
+    int EnemyLife,
+    float RunSpeed,
+    Vector3 BodySize,
+    float BodyHeight,
+    Vector3 FrontCenter,
+    Vector3 FrontSize,
+    float AimHeight,
+    float ShadowRadius);
+
+public static partial class GameTuning
+{
+    // ---- units ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Every kind, friend or foe. Melee kinds stop about their front box's depth short of the aim, so the
+    /// box holds the opponent; the spitter and the flyer keep well back (the spit reaches 16 units, the
+    /// throw flies straight). The heavy kinds walk slower and hit harder. The enemy's health starts from
+    /// <see cref="UnitKindTuning.EnemyLife"/> and grows with the player's own health level (+3 a level);
+    /// the player's soldiers have 40 + 5 a level whatever their kind, so they differ by their blows.
+    /// </summary>
+    public static UnitKindTuning Unit(NPCType kind) => kind switch
+    {
+        NPCType.Velociraptor => new(ModelNames.Velociraptor, Speed: 4.5f, Radius: 0.45f, AttackStopDistance: 1.1f, Damage: 8, EnemyLife: 40,
+            RunSpeed: 1.3f, BodySize: new(0.8f, 1.5f, 1.4f), BodyHeight: 0f, FrontCenter: new(0f, 0.8f, 1.2f), FrontSize: new(1.2f, 1.6f, 1.3f), AimHeight: 0.8f, ShadowRadius: 0.55f),
+        NPCType.Dilophosaurus => new(ModelNames.Dilophosaurus, Speed: 3.6f, Radius: 0.5f, AttackStopDistance: 8f, Damage: 6, EnemyLife: 32,
+            RunSpeed: 1.1f, BodySize: new(0.9f, 1.8f, 1.6f), BodyHeight: 0f, FrontCenter: new(0f, 0.9f, 1.2f), FrontSize: new(1.2f, 1.8f, 1.3f), AimHeight: 1f, ShadowRadius: 0.6f),
+        NPCType.Triceratops => new(ModelNames.Triceratops, Speed: 3f, Radius: 0.7f, AttackStopDistance: 1.8f, Damage: 14, EnemyLife: 70,
+            RunSpeed: 0.9f, BodySize: new(1.4f, 1.8f, 3f), BodyHeight: 0f, FrontCenter: new(0f, 0.9f, 2f), FrontSize: new(1.6f, 1.8f, 1.5f), AimHeight: 0.9f, ShadowRadius: 0.9f),
+        NPCType.Pterodactyl => new(ModelNames.Pterodactyl, Speed: 5f, Radius: 0.5f, AttackStopDistance: 6f, Damage: 5, EnemyLife: 30,
+            RunSpeed: 1f, BodySize: new(1.6f, 0.8f, 1.2f), BodyHeight: 2.4f, FrontCenter: new(0f, 2.4f, 1.2f), FrontSize: new(1.6f, 1f, 1.4f), AimHeight: 2.4f, ShadowRadius: 0.6f),
+        NPCType.TRex => new(ModelNames.TRex, Speed: 3.4f, Radius: 0.8f, AttackStopDistance: 2.2f, Damage: 20, EnemyLife: 110,
+            RunSpeed: 0.8f, BodySize: new(1.6f, 3.4f, 3.2f), BodyHeight: 0f, FrontCenter: new(0f, 1.4f, 2.3f), FrontSize: new(2f, 2.8f, 1.8f), AimHeight: 1.6f, ShadowRadius: 1f),
+        _ => new(ModelNames.EnemySoldier, Speed: 3.6f, Radius: 0.4f, AttackStopDistance: 1.1f, Damage: 7, EnemyLife: 40,
+            RunSpeed: 1.1f, BodySize: new(0.8f, 2f, 0.8f), BodyHeight: 0f, FrontCenter: new(0f, 1f, 1f), FrontSize: new(1.2f, 2f, 1.2f), AimHeight: 1f, ShadowRadius: 0.5f),
+    };
+
+    /// <summary>
+    /// The attack loops by kind. A raptor bites about once a second, the heavy kinds about every 1.3 s;
+    /// the spit shows the fireball in the mouth a beat before it flies; the flyer throws at the bottom of
+    /// its swoop.
+    /// </summary>
+    public static AttackTiming Attack(NPCType kind) => kind switch
+    {
+        NPCType.Velociraptor => new(0.9f, 0.1f, 0.45f),
+        NPCType.Dilophosaurus => new(1.6f, 0.4f, 0.9f),
+        NPCType.Triceratops => new(1.2f, 0.2f, 0.65f),
+        NPCType.Pterodactyl => new(1.5f, 0.3f, 0.8f),
+        NPCType.TRex => new(1.3f, 0.2f, 0.7f),
+        _ => new(0.9f, 0.1f, 0.5f),
+    };
+
+    /// <summary>Stopping distance of every unit walking to a slot: close enough that lines look straight.</summary>
+    public const float UnitSlotStoppingDistance = 0.3f;
+    /// <summary>Units speed up and brake fast: a battle is many short walks.</summary>
+    public const float UnitAcceleration = 14f;
+    /// <summary>And turn quickly enough to face an opponent that steps round them.</summary>
+    public const float UnitAngularSpeed = 360f;
+
+    /// <summary>Damage of the flyer's thrown rock: a little more than an arrow, as it throws half as often as a raptor bites.</summary>
+    public const int ThrowDamage = 5;
+    /// <summary>Degrees per second the thrown rock spins.</summary>
+    public const float ThrowSpin = 540f;
+    /// <summary>Damage of an arrow from a plain bow.</summary>
+    public const int ArrowDamage = 4;
+
+    // ---- the enemy hero -----------------------------------------------------------------------
+
+    /// <summary>The enemy hero's swing: a heavy blow about every 0.9 s, the trail from the wind-up.</summary>
+    public static readonly AttackTiming EnemyHeroSwing = new(0.9f, 0.1f, 0.5f);
+    /// <summary>His blow: twice a raptor's bite, so that he is a threat the hero notices.</summary>
+    public const int EnemyHeroDamage = 15;
+    /// <summary>He stands in front of his camp, on the road from the bridge.</summary>
+    public static readonly Vector3 EnemyHeroStart = new(0f, 0f, 58f);
+    /// <summary>The levels at which his health, sword and armour curves reach their ends (x, y, z).</summary>
+    public static readonly (int x, int y, int z) EnemyHeroMaxLevel = (30, 30, 30);
+    public static readonly Vector3 EnemyHeroBodySize = new(1f, 2.6f, 1f);
+    public static readonly Vector3 EnemyHeroFrontCenter = new(0f, 1.3f, 1.2f);
+    public static readonly Vector3 EnemyHeroFrontSize = new(1.6f, 2.6f, 1.6f);
+
+    // ---- spawn points and lines (world x, z) ----------------------------------------------------
+
+    /// <summary>New soldiers appear this far in front of their barracks' door (which faces −Z).</summary>
+    public const float BarracksSpawnOffset = 2.9f;
+
+    /// <summary>Seconds to train one soldier, by kind: the heavier, the longer.</summary>
+    public static float TrainingTime(NPCType kind) => kind switch
+    {
+        NPCType.Velociraptor => 3f,
+        NPCType.Dilophosaurus => 4f,
+        NPCType.Triceratops => 5f,
+        NPCType.Pterodactyl => 5f,
+        NPCType.TRex => 7f,
+        _ => 3f,
+    };
+
+    /// <summary>
+    /// Where each of the player's kinds waits (z of a line across the camp from x = −15 to 15, 30 long, so
+    /// slots are 1.5 apart): raptors in front and spitters behind them in the lane between the barracks
+    /// row and the town hall row, the horned chargers and the flyers in the lane before the town hall
+    /// row, the big predators at the edge of the meadow.
+    /// </summary>
+    public static float PlayerDefendLineZ(NPCType kind) => kind switch
+    {
+        NPCType.Velociraptor => 11.9f,
+        NPCType.Dilophosaurus => 10.1f,
+        NPCType.Triceratops => 3.4f,
+        NPCType.Pterodactyl => 2f,
+        _ => -3.6f,
+    };
+    public const float PlayerLineHalfWidth = 15f;
+
+    /// <summary>
+    /// Where the player's kinds march when a wave starts: the south field of the enemy island, between its
+    /// beach and the enemy's lines, melee in front; the field is where the two armies meet.
+    /// </summary>
+    public static float PlayerAttackLineZ(NPCType kind) => kind switch
+    {
+        NPCType.Velociraptor => 44f,
+        NPCType.Triceratops => 43f,
+        NPCType.TRex => 42f,
+        NPCType.Dilophosaurus => 40.5f,
+        _ => 39.5f,
+    };
+    public const float AttackLineHalfWidth = 12f;
+
+    /// <summary>
+    /// The enemy's spawn points by entry (the level tables' kind number): foot soldiers for entry 0, its
+    /// own dinosaurs for the others. They appear in the open ground between the camp's outer row and its
+    /// town hall, and wait on lines across the island in front of the outer row, facing the bridge.
+    /// </summary>
+    public static readonly NPCType[] EnemyUnitKinds = [NPCType.Human, NPCType.Dilophosaurus, NPCType.Triceratops, NPCType.Pterodactyl, NPCType.TRex];
+    public static readonly float[] EnemySpawnX = [-6f, -3f, 0f, 3f, 6f];
+    public const float EnemySpawnZ = 60f;
+    /// <summary>Enemy lines (z), foot soldiers in front: the island is 30 wide, lines 26 long (slots 1.3 apart).</summary>
+    public static readonly float[] EnemyDefendLineZ = [45f, 46.5f, 48f, 43.6f, 49.6f];
+    public const float EnemyLineHalfWidth = 13f;
+    /// <summary>Where the enemy marches when a wave starts: its own bridgehead, from where it is sent at the camp.</summary>
+    public static readonly float[] EnemyAttackLineZ = [40.5f, 39.2f, 41.2f, 39.8f, 42f];
+}
