@@ -2,31 +2,33 @@ using Rockhold.Engine;
 
 namespace Rockhold.Desktop.Hosting;
 
-/// <summary>Sends the game's log to the terminal (warnings and errors to stderr) and to rockhold.log in the data directory.</summary>
+/// <summary>
+/// Sends the game's log to the terminal (warnings and errors to stderr) and to rockhold.log in the data
+/// directory, which rotates. Nothing here throws into the game: a disk or a terminal that refuses a
+/// line loses that line only.
+/// </summary>
 internal sealed class LogOutput : IDisposable
 {
     public const string FileName = "rockhold.log";
+    /// <summary>Size at which the log moves aside: days of ordinary play, minutes of a runaway fault.</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+    /// <summary>Older logs kept beside the current one, so the folder holds at most four.</summary>
+    public const int KeptOldFiles = 3;
 
-    private readonly StreamWriter? file;
+    private readonly RotatingLogFile file;
     private readonly Action<LogLevel, string> sink;
 
-    public LogOutput(string dataDirectory, bool echoInfo)
+    public LogOutput(string dataDirectory, bool echoInfo, TextWriter? terminal = null, TextWriter? errors = null,
+                     Func<string, Stream>? open = null)
     {
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-            file = new StreamWriter(Path.Combine(dataDirectory, FileName), append: true) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"rockhold: cannot write the log file in {dataDirectory}: {e.Message}");
-        }
+        terminal ??= Console.Out;
+        errors ??= Console.Error;
+        file = new RotatingLogFile(Path.Combine(dataDirectory, FileName), MaxFileBytes, KeptOldFiles, line => TryWrite(errors, line), open);
         sink = (level, message) =>
         {
-            string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}";
-            file?.WriteLine(line);
-            if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {message}");
-            else if (echoInfo) Console.WriteLine(message);
+            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+            if (level != LogLevel.Info) TryWrite(errors, $"[{level}] {message}");
+            else if (echoInfo) TryWrite(terminal, message);
         };
         Log.AddSink(sink);
     }
@@ -34,6 +36,12 @@ internal sealed class LogOutput : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        file?.Dispose();
+        file.Dispose();
+    }
+
+    private static void TryWrite(TextWriter writer, string line)
+    {
+        try { writer.WriteLine(line); }
+        catch (IOException) { /* a closed terminal; the log file still has it */ }
     }
 }

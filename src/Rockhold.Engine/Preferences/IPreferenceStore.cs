@@ -2,8 +2,9 @@ namespace Rockhold.Engine.Preferences;
 
 /// <summary>
 /// A key-value store of integers and strings that survives restarts. Every write goes through to
-/// durable storage at once, so a crash or a kill loses nothing that was written. A key that was
-/// never written reads as the given default.
+/// durable storage at once, so a crash or a kill loses nothing that was written. A write never
+/// throws: when the storage refuses it, the value is still held for the session and the store says
+/// so once. A key that was never written reads as the given default.
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {

@@ -63,6 +63,10 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         strings.Remove(key);
     }
 
+    /// <summary>The key's value, whichever kind it holds: an int, a string, or null when absent.</summary>
+    internal object? Find(string key)
+        => ints.TryGetValue(key, out int i) ? i : strings.TryGetValue(key, out string? s) ? s : null;
+
     /// <inheritdoc cref="IPreferenceStore.DeleteAll"/>
     public void DeleteAll()
     {

@@ -11,13 +11,18 @@ namespace Rockhold.Engine.Preferences;
 /// <remarks>
 /// Semantics are those of <see cref="InMemoryPreferenceStore"/>: ints and strings share one key
 /// space, writing either kind replaces what the key held, and reading the other kind returns the
-/// default. A failed write throws <see cref="SqliteException"/> and leaves the in-memory view
-/// unchanged, so reads keep agreeing with the file. Not thread-safe: use it from one thread.
+/// default. Writes never throw: when the file refuses one (a full disk, an I/O error) the value is
+/// kept in memory, one line says so, and the next write tries again and saves everything that was
+/// held back. A file that can be read but not written (read-only file or folder) is read, said so
+/// once, and the session plays on in memory. Not thread-safe: use it from one thread.
 /// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     /// <summary>The name of the database file inside the data directory.</summary>
     public const string FileName = "prefs.db";
+
+    /// <summary>What <see cref="DataSource"/> says for a store that has no file behind it.</summary>
+    public const string NoFile = ":memory:";
 
     // SQLite keeps transient state next to the database under these suffixes. They belong to the
     // file they sit beside: left behind after the main file is moved, a hot journal or WAL could
@@ -25,108 +30,199 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // when the failed connection closes; whatever it leaves moves along with the damaged file.
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand setInt;
-    private readonly SqliteCommand setString;
-    private readonly SqliteCommand deleteKey;
-    private readonly SqliteCommand deleteAll;
-    private readonly SqliteParameter setIntKey;
-    private readonly SqliteParameter setIntValue;
-    private readonly SqliteParameter setStringKey;
-    private readonly SqliteParameter setStringValue;
-    private readonly SqliteParameter deleteKeyKey;
+    private enum Access { ReadWrite, ReadOnly, Snapshot }
+
+    private readonly Action<string> log;
+    private readonly SqliteConnection? connection;
+    private readonly SqliteCommand? setInt;
+    private readonly SqliteCommand? setString;
+    private readonly SqliteCommand? deleteKey;
+    private readonly SqliteCommand? deleteAll;
     private readonly InMemoryPreferenceStore cache = new();
+    // Keys whose value in the cache has not reached the file yet, because a write failed.
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private bool unsavedDeleteAll;
+    private bool failing;
     private bool disposed;
 
-    /// <summary>The database file behind this store, or <c>:memory:</c> for a store that could not get one.</summary>
+    /// <summary>The database file behind this store, or <see cref="NoFile"/> for a store that could not get one.</summary>
     public string DataSource { get; }
+
+    /// <summary>False when writes are kept in memory only for the rest of the session (read-only file or folder, no file).</summary>
+    public bool CanSave { get; private set; }
+
+    /// <summary>True when every value written so far has reached the file.</summary>
+    public bool AllSaved => CanSave && !failing && unsaved.Count == 0 && !unsavedDeleteAll;
 
     /// <summary>
     /// Opens (creating if needed) <c>prefs.db</c> in <paramref name="dataDirectory"/>, which is
-    /// created too. A file that is damaged or not a database is renamed aside to
-    /// <c>prefs.db.damaged-yyyyMMdd-HHmmss</c> with its companion files, one line saying so goes to
-    /// <paramref name="log"/>, and the store starts empty. Healthy opens log nothing.
+    /// created too, and reads it. Healthy opens log nothing; everything else is one line per
+    /// finding to <paramref name="log"/>:
+    /// <list type="bullet">
+    /// <item>a file that can be read but not written (read-only file, folder or disk) is read, and the
+    /// session keeps its changes in memory;</item>
+    /// <item>a value that does not fit its kind (a number beyond 32 bits, text where a number
+    /// belongs) is left out, so that key reads as its default, and the rest of the file is kept;</item>
+    /// <item>a file that is damaged or not a database is renamed aside to
+    /// <c>prefs.db.damaged-yyyyMMdd-HHmmss</c> with its companion files, and the store starts empty;
+    /// if it cannot even be moved, the session runs in memory.</item>
+    /// </list>
     /// </summary>
-    /// <remarks>
-    /// Errors that say nothing about the file's contents (busy, locked, out of memory, disk full,
-    /// I/O failure) are thrown rather than treated as damage, so a good file is never set aside
-    /// because of a passing condition. If a damaged file cannot even be moved, the store runs in
-    /// memory for this session and the log line says so.
-    /// </remarks>
+    /// <exception cref="IOException">
+    /// The file could not be opened or read for a reason that says nothing about its contents (busy,
+    /// locked, an I/O failure): a good file is never set aside because of a passing condition. The
+    /// message is one line, fit to show as it is. The data directory itself may also fail to be
+    /// created (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).
+    /// </exception>
     public static SqlitePreferenceStore Open(string dataDirectory, Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
         Directory.CreateDirectory(dataDirectory);
         string path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+
+        SqliteException writeRefused;
         try
         {
-            return new SqlitePreferenceStore(path);
+            var store = new SqlitePreferenceStore(path, Access.ReadWrite, log);
+            if (!store.CanSave) store.SayReadOnly("the file is read-only");
+            return store;
         }
-        catch (Exception ex) when (IsDamage(ex))
+        catch (Exception ex) when (IsOpenFailure(ex))
         {
-            string reason = OneLine(ex.Message);
-            string aside;
+            // A folder where the file belongs is in the way whatever the permissions.
+            if (ex is not SqliteException sqlite || Directory.Exists(path)) return SetAsideAndStartEmpty(path, ex, log);
+            writeRefused = sqlite;
+        }
+
+        if (!Path.Exists(path))
+        {
+            log($"Cannot create the preferences file {path} ({OneLine(writeRefused.Message)}); " +
+                "progress is kept in memory this session and will not be saved.");
+            return InMemory(log);
+        }
+
+        // Before calling a file damaged, see whether it can at least be read: a read-only folder
+        // or a full disk stops SQLite from opening its companion files for writing.
+        Exception readFailure;
+        try
+        {
+            var store = new SqlitePreferenceStore(path, Access.ReadOnly, log);
+            store.SayReadOnly(OneLine(writeRefused.Message));
+            return store;
+        }
+        catch (Exception ex) when (IsOpenFailure(ex))
+        {
+            readFailure = ex;
+        }
+
+        // A read-only folder without the WAL's shared-memory file cannot be opened even for reading,
+        // except as a snapshot of the main file, which is exact while there is no WAL content.
+        if (readFailure is SqliteException && !HasWalContent(path))
+        {
             try
             {
-                aside = SetAside(path);
+                var store = new SqlitePreferenceStore(path, Access.Snapshot, log);
+                store.SayReadOnly(OneLine(writeRefused.Message));
+                return store;
             }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (IsOpenFailure(ex))
             {
-                log($"Preferences file {path} is damaged or unreadable ({reason}) and could not be moved aside " +
-                    $"({OneLine(moveEx.Message)}); preferences will not be saved this session.");
-                return new SqlitePreferenceStore(":memory:");
+                readFailure = ex;
             }
-            log($"Preferences file {path} is damaged or unreadable ({reason}); moved it to {aside} " +
-                "and started with empty preferences.");
-            return new SqlitePreferenceStore(path);
+        }
+
+        if (!IsDamage(readFailure) || !CanOpenForReading(path))
+            throw new IOException($"Cannot read the preferences file {path}: {OneLine(readFailure.Message)}", readFailure);
+        return SetAsideAndStartEmpty(path, readFailure, log);
+    }
+
+    private static SqlitePreferenceStore SetAsideAndStartEmpty(string path, Exception damage, Action<string> log)
+    {
+        string reason = OneLine(damage.Message);
+        string aside;
+        try
+        {
+            aside = SetAside(path);
+        }
+        catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+        {
+            log($"Preferences file {path} is damaged ({reason}) and could not be moved aside " +
+                $"({OneLine(moveEx.Message)}); progress is kept in memory this session and will not be saved.");
+            return InMemory(log);
+        }
+        log($"Preferences file {path} is damaged ({reason}); moved it to {aside} " +
+            "and started with empty preferences.");
+        try
+        {
+            return new SqlitePreferenceStore(path, Access.ReadWrite, log);
+        }
+        catch (SqliteException ex)
+        {
+            log($"Cannot create a fresh preferences file {path} ({OneLine(ex.Message)}); " +
+                "progress is kept in memory this session and will not be saved.");
+            return InMemory(log);
         }
     }
 
-    private SqlitePreferenceStore(string dataSource)
+    private static SqlitePreferenceStore InMemory(Action<string> log) => new(NoFile, Access.ReadWrite, log);
+
+    private SqlitePreferenceStore(string dataSource, Access access, Action<string> log)
     {
         DataSource = dataSource;
+        this.log = log;
+        if (dataSource == NoFile) return;
+
         // Pooling would keep the file open after Dispose, which stops a damaged file from being
         // moved aside cleanly and lets a "reopened" store silently reuse the old handle.
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = dataSource,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = access == Access.Snapshot ? new Uri(dataSource).AbsoluteUri + "?immutable=1" : dataSource,
+            Mode = access == Access.ReadWrite ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadOnly,
             Pooling = false,
         }.ToString());
         try
         {
             connection.Open();
-            // WAL with synchronous=NORMAL: a commit is complete once its frames are written to the
-            // WAL file, which puts them in the OS page cache. Killing the process (even SIGKILL)
-            // cannot lose them; only an OS crash or power cut before the next checkpoint can drop
-            // the latest commits, and even then the file stays consistent. FULL would add an fsync
-            // to every write, costing milliseconds per SetInt for protection against power loss
-            // that a preferences file does not need.
-            Execute("PRAGMA journal_mode=WAL;");
-            Execute("PRAGMA synchronous=NORMAL;");
+            // SQLite opens a write-protected file for reading only, without an error.
+            CanSave = access == Access.ReadWrite && SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 0;
+            if (CanSave)
+            {
+                // WAL with synchronous=NORMAL: a commit is complete once its frames are written to the
+                // WAL file, which puts them in the OS page cache. Killing the process (even SIGKILL)
+                // cannot lose them; only an OS crash or power cut before the next checkpoint can drop
+                // the latest commits, and even then the file stays consistent. FULL would add an fsync
+                // to every write, costing milliseconds per SetInt for protection against power loss
+                // that a preferences file does not need.
+                Execute("PRAGMA journal_mode=WAL;");
+                Execute("PRAGMA synchronous=NORMAL;");
+            }
             CheckIntegrity();
-            Execute("""
-                CREATE TABLE IF NOT EXISTS prefs (
-                    key TEXT PRIMARY KEY NOT NULL,
-                    int_value INTEGER,
-                    text_value TEXT,
-                    CHECK ((int_value IS NULL) <> (text_value IS NULL))
-                ) WITHOUT ROWID;
-                """);
-            Load();
+            if (CanSave)
+            {
+                Execute("""
+                    CREATE TABLE IF NOT EXISTS prefs (
+                        key TEXT PRIMARY KEY NOT NULL,
+                        int_value INTEGER,
+                        text_value TEXT,
+                        CHECK ((int_value IS NULL) <> (text_value IS NULL))
+                    ) WITHOUT ROWID;
+                    """);
+            }
+            if (CanSave || HasPrefsTable()) Load();
+            if (!CanSave) return;
 
-            setInt = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, $value, NULL);",
-                             SqliteType.Text, out setIntKey, SqliteType.Integer, out setIntValue);
-            setString = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, NULL, $value);",
-                                SqliteType.Text, out setStringKey, SqliteType.Text, out setStringValue);
-            deleteKey = Prepare("DELETE FROM prefs WHERE key = $key;", SqliteType.Text, out deleteKeyKey);
-            deleteAll = Prepare("DELETE FROM prefs;");
+            setInt = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, $value, NULL);", SqliteType.Integer);
+            setString = Prepare("INSERT OR REPLACE INTO prefs (key, int_value, text_value) VALUES ($key, NULL, $value);", SqliteType.Text);
+            deleteKey = Prepare("DELETE FROM prefs WHERE key = $key;", null);
+            deleteAll = connection.CreateCommand();
+            deleteAll.CommandText = "DELETE FROM prefs;";
+            deleteAll.Prepare();
         }
         catch
         {
             // Close before the caller tries to rename the file away.
-            connection.Dispose();
+            Dispose();
             throw;
         }
     }
@@ -148,10 +244,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        setIntKey.Value = key;
-        setIntValue.Value = value;
-        setInt.ExecuteNonQuery();
         cache.SetInt(key, value);
+        Save(key);
     }
 
     /// <inheritdoc cref="IPreferenceStore.SetString"/>
@@ -160,10 +254,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         ObjectDisposedException.ThrowIf(disposed, this);
-        setStringKey.Value = key;
-        setStringValue.Value = value;
-        setString.ExecuteNonQuery();
         cache.SetString(key, value);
+        Save(key);
     }
 
     /// <inheritdoc cref="IPreferenceStore.DeleteKey"/>
@@ -171,101 +263,220 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        deleteKeyKey.Value = key;
-        deleteKey.ExecuteNonQuery();
         cache.DeleteKey(key);
+        Save(key);
     }
 
     /// <inheritdoc cref="IPreferenceStore.DeleteAll"/>
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        deleteAll.ExecuteNonQuery();
         cache.DeleteAll();
+        unsaved.Clear();
+        unsavedDeleteAll = true;
+        Flush();
     }
 
-    /// <summary>Closes the database. Every write was already committed, so nothing is flushed here.</summary>
+    /// <summary>Closes the database, after one last try to save what a failed write held back.</summary>
     public void Dispose()
     {
         if (disposed) return;
+        if (connection?.State == System.Data.ConnectionState.Open && !AllSaved) Flush();
         disposed = true;
-        setInt.Dispose();
-        setString.Dispose();
-        deleteKey.Dispose();
-        deleteAll.Dispose();
-        connection.Dispose();
+        setInt?.Dispose();
+        setString?.Dispose();
+        deleteKey?.Dispose();
+        deleteAll?.Dispose();
+        connection?.Dispose();
+    }
+
+    private void Save(string key)
+    {
+        if (!CanSave) return;
+        unsaved.Add(key);
+        Flush();
+    }
+
+    // Writes every key the file has not seen yet: usually just the one just changed, after a
+    // failure everything held back since, in one transaction so the file never holds half of it.
+    private void Flush()
+    {
+        if (!CanSave) return;
+        bool batch = unsavedDeleteAll || unsaved.Count > 1;
+        try
+        {
+            if (batch) Execute("BEGIN IMMEDIATE;");
+            if (unsavedDeleteAll) deleteAll!.ExecuteNonQuery();
+            foreach (string key in unsaved) WriteThrough(key);
+            if (batch) Execute("COMMIT;");
+        }
+        catch (SqliteException ex)
+        {
+            if (batch) TryRollback();
+            WriteFailed(ex);
+            return;
+        }
+        unsaved.Clear();
+        unsavedDeleteAll = false;
+        if (failing)
+        {
+            failing = false;
+            log($"Preferences are saved to {DataSource} again; nothing was lost.");
+        }
+    }
+
+    private void WriteThrough(string key)
+    {
+        switch (cache.Find(key))
+        {
+            case int value:
+                setInt!.Parameters["$key"].Value = key;
+                setInt.Parameters["$value"].Value = value;
+                setInt.ExecuteNonQuery();
+                break;
+            case string value:
+                setString!.Parameters["$key"].Value = key;
+                setString.Parameters["$value"].Value = value;
+                setString.ExecuteNonQuery();
+                break;
+            default:
+                deleteKey!.Parameters["$key"].Value = key;
+                deleteKey.ExecuteNonQuery();
+                break;
+        }
+    }
+
+    private void WriteFailed(SqliteException ex)
+    {
+        if ((ex.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH)
+        {
+            // It will not become writable while this connection lives; stop trying.
+            SayReadOnly(OneLine(ex.Message));
+            return;
+        }
+        if (failing) return;
+        failing = true;
+        log($"Cannot save preferences to {DataSource} ({OneLine(ex.Message)}); playing on with progress kept " +
+            "in memory, and saving it as soon as the file takes writes again.");
+    }
+
+    private void SayReadOnly(string reason)
+    {
+        CanSave = false;
+        log($"Preferences file {DataSource} cannot be written ({reason}); its progress was read, and this " +
+            "session's changes are kept in memory and will not be saved.");
+    }
+
+    private void TryRollback()
+    {
+        try { Execute("ROLLBACK;"); }
+        catch (SqliteException) { /* SQLite already rolled back after the failure */ }
     }
 
     private void Execute(string sql)
     {
-        using var command = connection.CreateCommand();
+        using var command = connection!.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 
     private void CheckIntegrity()
     {
-        using var command = connection.CreateCommand();
+        using var command = connection!.CreateCommand();
         command.CommandText = "PRAGMA quick_check;";
         using var reader = command.ExecuteReader();
-        // A healthy file yields exactly one row, "ok"; anything else lists problems.
-        string first = reader.Read() ? reader.GetString(0) : "no result";
-        if (first != "ok") throw new InvalidDataException($"quick_check failed: {first}");
+        // A healthy file yields exactly one row, "ok"; anything else lists problems. A row that
+        // breaks the table's own rules (a hand edit) is not damage to the file: Load leaves it out.
+        bool any = false;
+        while (reader.Read())
+        {
+            any = true;
+            string problem = reader.GetString(0);
+            if (problem == "ok" || problem.StartsWith("CHECK constraint failed", StringComparison.Ordinal)
+                || problem.StartsWith("NULL value in", StringComparison.Ordinal)) continue;
+            throw new InvalidDataException($"quick_check failed: {problem}");
+        }
+        if (!any) throw new InvalidDataException("quick_check failed: no result");
     }
 
+    private bool HasPrefsTable()
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';";
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    // A value that does not fit its kind is left out alone: that key reads as its default and the
+    // rest of the player's progress is kept. The next write of the key replaces it in the file.
     private void Load()
     {
-        using var command = connection.CreateCommand();
+        using var command = connection!.CreateCommand();
         command.CommandText = "SELECT key, int_value, text_value FROM prefs;";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            string key = reader.GetString(0);
-            if (!reader.IsDBNull(1))
+            if (reader.GetValue(0) is not string key) continue;
+            switch (reader.GetValue(1), reader.GetValue(2))
             {
-                long value = reader.GetInt64(1);
-                if (value is < int.MinValue or > int.MaxValue)
-                    throw new InvalidDataException($"value of '{key}' is out of range: {value}");
-                cache.SetInt(key, (int)value);
-            }
-            else if (!reader.IsDBNull(2))
-            {
-                cache.SetString(key, reader.GetString(2));
-            }
-            else
-            {
-                throw new InvalidDataException($"'{key}' holds no value");
+                case (long value, DBNull) when value is >= int.MinValue and <= int.MaxValue:
+                    cache.SetInt(key, (int)value);
+                    break;
+                case (DBNull, string value):
+                    cache.SetString(key, value);
+                    break;
+                case (object number, DBNull):
+                    log($"Preference '{key}' holds {Describe(number)}, which is not a 32-bit whole number; it reads as its default.");
+                    break;
+                case (DBNull, object other):
+                    log($"Preference '{key}' holds {Describe(other)}, which is not text; it reads as its default.");
+                    break;
+                default:
+                    log($"Preference '{key}' holds no single value; it reads as its default.");
+                    break;
             }
         }
     }
 
-    private SqliteCommand Prepare(string sql)
+    private static string Describe(object value) => value switch
     {
-        var command = connection.CreateCommand();
+        byte[] bytes => $"{bytes.Length} bytes of binary data",
+        string text => $"the text '{OneLine(text)}'",
+        IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    private SqliteCommand Prepare(string sql, SqliteType? valueType)
+    {
+        var command = connection!.CreateCommand();
         command.CommandText = sql;
+        command.Parameters.Add("$key", SqliteType.Text);
+        if (valueType is SqliteType type) command.Parameters.Add("$value", type);
         command.Prepare();
         return command;
     }
 
-    private SqliteCommand Prepare(string sql, SqliteType type, out SqliteParameter parameter)
+    private static bool HasWalContent(string path)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        parameter = command.Parameters.Add("$key", type);
-        command.Prepare();
-        return command;
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
     }
 
-    private SqliteCommand Prepare(string sql, SqliteType keyType, out SqliteParameter key,
-                                  SqliteType valueType, out SqliteParameter value)
+    // A file the system will not let us read (its permissions) says nothing about its contents.
+    private static bool CanOpenForReading(string path)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        key = command.Parameters.Add("$key", keyType);
-        value = command.Parameters.Add("$value", valueType);
-        command.Prepare();
-        return command;
+        if (!File.Exists(path)) return true;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
+
+    private static bool IsOpenFailure(Exception ex) => ex is SqliteException or InvalidDataException;
 
     // Only errors about the file's contents count as damage; see Open.
     private static bool IsDamage(Exception ex) => ex switch
@@ -274,7 +485,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) switch
         {
             SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_NOMEM
-                or SQLitePCL.raw.SQLITE_INTERRUPT or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR => false,
+                or SQLitePCL.raw.SQLITE_INTERRUPT or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR
+                or SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_PERM => false,
             _ => true,
         },
         _ => false,

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+
+namespace Rockhold.Tests;
+
+/// <summary>
+/// Real file-system faults for tests: a file or folder that cannot be written, and a disk that is full.
+/// Permission bits do not stop root (CI runs tests as root), so where they fail a read-only bind mount
+/// or the immutable attribute is used, and every way is checked with a real write before it is trusted.
+/// Where none works, the caller gets null and a reason to print.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+internal static class FaultyPlaces
+{
+    /// <summary>Makes <paramref name="path"/> (a file or a folder) refuse writes; dispose to undo.</summary>
+    public static IDisposable? MakeReadOnly(string path, out string how)
+    {
+        var tried = new List<string>();
+        bool isDirectory = Directory.Exists(path);
+        var mode = File.GetUnixFileMode(path);
+        File.SetUnixFileMode(path, mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite));
+        if (RefusesWrites(path, isDirectory)) { how = "permission bits"; return new Undo(() => File.SetUnixFileMode(path, mode)); }
+        File.SetUnixFileMode(path, mode);
+        tried.Add("permission bits (ignored by root)");
+
+        if (Run("mount", out string error, "--bind", path, path))
+        {
+            if (Run("mount", out error, "-o", "remount,ro,bind", path) && RefusesWrites(path, isDirectory))
+            {
+                how = "read-only bind mount";
+                return new Undo(() => Run("umount", out _, path));
+            }
+            Run("umount", out _, path);
+        }
+        tried.Add($"a read-only bind mount ({error})");
+
+        if (Run("chattr", out error, "+i", path) && RefusesWrites(path, isDirectory))
+        {
+            how = "immutable attribute";
+            return new Undo(() => Run("chattr", out _, "-i", path));
+        }
+        Run("chattr", out _, "-i", path);
+        tried.Add($"chattr +i ({error})");
+        how = "nothing here makes a path read-only: tried " + string.Join(", ", tried);
+        return null;
+    }
+
+    /// <summary>Mounts a tiny file system of <paramref name="bytes"/> on the empty folder <paramref name="path"/>; dispose to unmount.</summary>
+    public static IDisposable? MountTinyDisk(string path, int bytes, out string how)
+    {
+        Directory.CreateDirectory(path);
+        if (Run("mount", out string error, "-t", "tmpfs", "-o", $"size={bytes}", "tmpfs", path))
+        {
+            how = $"tmpfs of {bytes} bytes";
+            return new Undo(() => Run("umount", out _, path));
+        }
+        how = $"cannot mount a tiny file system here ({error})";
+        return null;
+    }
+
+    /// <summary>Writes a file until the disk is full; returns its path (delete it to free the space).</summary>
+    public static string FillDisk(string folder)
+    {
+        string filler = Path.Combine(folder, "filler");
+        var block = new byte[4096];
+        try
+        {
+            using var stream = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+            while (true) stream.Write(block);
+        }
+        catch (IOException) { }
+        return filler;
+    }
+
+    private static bool RefusesWrites(string path, bool isDirectory)
+    {
+        try
+        {
+            if (isDirectory)
+            {
+                string probe = Path.Combine(path, ".write-probe");
+                File.WriteAllText(probe, "x");
+                File.Delete(probe);
+            }
+            else
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Write);
+            }
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool Run(string program, out string error, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        try
+        {
+            using var process = Process.Start(start)!;
+            error = process.StandardError.ReadToEnd().Trim();
+            process.WaitForExit();
+            if (error.Length == 0) error = $"exit {process.ExitCode}";
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            error = $"{program}: {e.Message}";
+            return false;
+        }
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        private bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            undo();
+        }
+    }
+}

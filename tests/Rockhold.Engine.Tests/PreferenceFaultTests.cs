@@ -1,0 +1,201 @@
+using Microsoft.Data.Sqlite;
+using Rockhold.Engine.Preferences;
+using Rockhold.Tests;
+using Xunit.Abstractions;
+
+namespace Rockhold.Engine.Tests;
+
+/// <summary>
+/// The real store on a real file when the file or its disk misbehaves: read-only, full, hand-edited.
+/// Progress that can be read is read, the session always plays on, and each kind of trouble is said once.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class PreferenceFaultTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "rockhold-faults-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> log = new();
+    private readonly ITestOutputHelper output;
+
+    public PreferenceFaultTests(ITestOutputHelper output) => this.output = output;
+
+    private string DbPath => Path.Combine(dir, SqlitePreferenceStore.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(dir, log.Add);
+
+    private void WriteProgress()
+    {
+        using var store = Open();
+        store.SetInt("LevelNo", 4);
+        store.SetInt("Coin", 250);
+        store.SetString("hero_name", "Ada");
+    }
+
+    private string[] SetAside() => Directory.Exists(dir) ? Directory.GetFileSystemEntries(dir, "*.damaged-*") : [];
+
+    public static TheoryData<string> ReadOnlyPlaces => new() { "file", "folder", "empty folder" };
+
+    [Theory, MemberData(nameof(ReadOnlyPlaces))]
+    public void A_read_only_store_is_read_said_once_and_played_on_in_memory(string place)
+    {
+        if (place == "empty folder") Directory.CreateDirectory(dir);
+        else WriteProgress();
+        using (var readOnly = FaultyPlaces.MakeReadOnly(place == "file" ? DbPath : dir, out string how))
+        {
+            if (readOnly == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+            output.WriteLine($"read-only by {how}");
+
+            using var store = Open();
+            Assert.False(store.CanSave);
+            string line = Assert.Single(log);
+            Assert.DoesNotContain("damaged", line);
+            if (place != "empty folder")
+            {
+                Assert.Contains("cannot be written", line);
+                Assert.Equal((4, 250, "Ada"), (store.GetInt("LevelNo"), store.GetInt("Coin"), store.GetString("hero_name")));
+            }
+
+            // An hour of play writes thousands of times: none throws, none adds a line, all are seen.
+            for (int i = 0; i < 500; i++) store.SetInt("Coin", 1000 + i);
+            store.DeleteKey("hero_name");
+            store.SetString("skin", "gold");
+            Assert.Equal((1499, false, "gold"), (store.GetInt("Coin"), store.HasKey("hero_name"), store.GetString("skin")));
+            Assert.Single(log);
+        }
+
+        // Nothing was set aside, and the file still holds what it held.
+        Assert.Empty(SetAside());
+        log.Clear();
+        using var reopened = Open();
+        Assert.Empty(log);
+        Assert.Equal(place == "empty folder" ? (0, "") : (250, "Ada"), (reopened.GetInt("Coin"), reopened.GetString("hero_name")));
+    }
+
+    [Fact]
+    public void A_full_disk_is_one_warning_and_everything_is_saved_once_there_is_room()
+    {
+        using var disk = FaultyPlaces.MountTinyDisk(dir, 512 * 1024, out string how);
+        if (disk == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+        output.WriteLine($"disk: {how}");
+
+        string filler;
+        using (var store = Open())
+        {
+            store.SetInt("LevelNo", 2);
+            filler = FaultyPlaces.FillDisk(dir);
+
+            for (int i = 0; i < 300; i++) store.SetInt($"key{i}", i);
+            store.SetString("note", new string('n', 20_000));
+            store.DeleteKey("LevelNo");
+            Assert.False(store.AllSaved);
+            Assert.Contains("Cannot save", Assert.Single(log));
+            Assert.Equal((299, false), (store.GetInt("key299"), store.HasKey("LevelNo")));
+
+            File.Delete(filler);
+            store.SetInt("after", 1);
+            Assert.True(store.AllSaved);
+            Assert.Equal(2, log.Count);
+            Assert.Contains("saved", log[1]);
+        }
+
+        log.Clear();
+        using var reopened = Open();
+        Assert.Empty(log);
+        Assert.Equal(302, reopened.Count);
+        Assert.Equal((150, 1, false), (reopened.GetInt("key150"), reopened.GetInt("after"), reopened.HasKey("LevelNo")));
+        Assert.Equal(20_000, reopened.GetString("note").Length);
+    }
+
+    [Fact]
+    public void A_store_opened_on_a_full_disk_reads_its_progress_and_says_it_cannot_save()
+    {
+        using var disk = FaultyPlaces.MountTinyDisk(dir, 512 * 1024, out string how);
+        if (disk == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+        WriteProgress();
+        string filler = FaultyPlaces.FillDisk(dir);
+
+        using (var store = Open())
+        {
+            Assert.Equal((4, 250), (store.GetInt("LevelNo"), store.GetInt("Coin")));
+            for (int i = 0; i < 100; i++) store.SetInt("Coin", i);
+            Assert.Equal(99, store.GetInt("Coin"));
+            Assert.Single(log);
+            Assert.DoesNotContain("damaged", log[0]);
+        }
+        Assert.Empty(SetAside());
+        File.Delete(filler);
+    }
+
+    [Fact]
+    public void A_value_that_does_not_fit_its_kind_reads_as_its_default_and_the_rest_is_kept()
+    {
+        WriteProgress();
+        using (var store = Open())
+        {
+            foreach (var key in new[] { "huge", "tiny", "text", "fraction", "binary", "empty" }) store.SetInt(key, 1);
+        }
+        using (var edit = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            edit.Open();
+            using var command = edit.CreateCommand();
+            // As a player's hand edit would leave them; the check constraint is the only thing in the way of "empty".
+            command.CommandText = """
+                PRAGMA ignore_check_constraints = ON;
+                UPDATE prefs SET int_value = 9999999999 WHERE key = 'huge';
+                UPDATE prefs SET int_value = -9999999999 WHERE key = 'tiny';
+                UPDATE prefs SET int_value = 'lots' WHERE key = 'text';
+                UPDATE prefs SET int_value = 2.5 WHERE key = 'fraction';
+                UPDATE prefs SET int_value = NULL, text_value = x'00ff' WHERE key = 'binary';
+                UPDATE prefs SET int_value = NULL WHERE key = 'empty';
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        using (var store = Open())
+        {
+            Assert.Equal((4, 250, "Ada"), (store.GetInt("LevelNo"), store.GetInt("Coin"), store.GetString("hero_name")));
+            foreach (var key in new[] { "huge", "tiny", "text", "fraction", "binary", "empty" })
+            {
+                Assert.Equal(-5, store.GetInt(key, -5));
+                Assert.Single(log, l => l.Contains($"'{key}'"));
+            }
+            Assert.Equal(6, log.Count);
+            Assert.Contains("9999999999", log.Single(l => l.Contains("'huge'")));
+            Assert.Empty(SetAside());
+            store.SetInt("huge", 7);
+        }
+
+        // Once written again, the key is healthy; the others still say so, once each.
+        log.Clear();
+        using var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("huge"));
+        Assert.Equal(5, log.Count);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_at_all_is_not_set_aside()
+    {
+        WriteProgress();
+        var mode = File.GetUnixFileMode(DbPath);
+        File.SetUnixFileMode(DbPath, UnixFileMode.None);
+        try
+        {
+            if (CanRead(DbPath)) { output.WriteLine("SKIPPED: permission bits do not stop this user (root) from reading"); return; }
+            var error = Assert.Throws<IOException>(() => Open());
+            Assert.DoesNotContain("\n", error.Message);
+            Assert.Contains(DbPath, error.Message);
+            Assert.Empty(SetAside());
+        }
+        finally { File.SetUnixFileMode(DbPath, mode); }
+    }
+
+    private static bool CanRead(string path)
+    {
+        try { File.ReadAllBytes(path); return true; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+}
