@@ -1,13 +1,18 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Rockhold.Engine.Preferences;
 
 namespace Rockhold.Desktop.Hosting;
 
 /// <summary>The command line: options, their checks, and what runs for them.</summary>
 internal static class CommandLine
 {
+    /// <summary>Exit status for a command line that cannot be run as given (a bad value, an unusable folder).</summary>
+    public const int UsageExitCode = 1;
     /// <summary>Exit status when there is no display to open the window on.</summary>
     public const int NoDisplayExitCode = 2;
+    /// <summary>Exit status when another copy of the game is using the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
 
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for progress, the log and analytics files (default: ~/.local/share/rockhold)", HelpName = "DIR" };
     private static readonly Option<bool> Reset = new("--reset") { Description = "Erase saved progress first (asks y/N unless --yes)" };
@@ -27,26 +32,18 @@ internal static class CommandLine
     };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Fill the screen" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the picture as a PNG and exit", HelpName = "FILE" };
-    private static readonly Option<int> Frames = Checked(new Option<int>("--frames") { Description = "Frames to draw before the screenshot (default 60)", HelpName = "N", DefaultValueFactory = _ => 60 },
-        r => r.GetValueOrDefault<int>() >= 1, "--frames must be at least 1.");
+    private static readonly Option<int> Frames = NumberOptions.WholeNumber("--frames", "Frames to draw before the screenshot (default 60)", 60, 1, LaunchOptions.MaxFrames);
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, in fixed 1/60 s steps (exit 1 if a fault was caught)" };
-    private static readonly Option<float> SimSeconds = Checked(new Option<float>("--sim-seconds") { Description = "Game seconds a headless run lasts (default 60)", HelpName = "S", DefaultValueFactory = _ => 60f },
-        r => r.GetValueOrDefault<float>() > 0f, "--sim-seconds must be more than 0.");
+    private static readonly Option<double> SimSeconds = NumberOptions.Seconds("--sim-seconds", "Game seconds a headless run lasts (default 60)", 60, LaunchOptions.MaxSimSeconds);
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the demo island instead of the game" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a scripted player run the game" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
+    private static readonly Option<int?> Seed = NumberOptions.OptionalWholeNumber("--seed", "Seed for the game's random numbers");
     private static readonly Option<string> Ads = new Option<string>("--ads")
     {
         Description = "Advert availability: normal, novideo, nointerstitial or none",
         HelpName = "MODE",
         DefaultValueFactory = _ => "normal",
     }.AcceptOnlyFromAmong("normal", "novideo", "nointerstitial", "none");
-
-    private static Option<T> Checked<T>(Option<T> option, Func<OptionResult, bool> ok, string message)
-    {
-        option.Validators.Add(r => { if (!ok(r)) r.AddError(message); });
-        return option;
-    }
 
     public static RootCommand Build(TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {
@@ -59,8 +56,22 @@ internal static class CommandLine
     }
 
     /// <summary>Parses and runs; the process exit status.</summary>
-    public static int Run(string[] args) =>
-        Build(Console.In, Console.Out, Console.Error, Environment.GetEnvironmentVariable).Parse(args).Invoke();
+    public static int Run(string[] args) => Run(args, Console.In, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// Parses and runs with the given terminal and environment. A command line that does not parse
+    /// is one line on <paramref name="error"/> and exit 1: the usage text is for --help.
+    /// </summary>
+    public static int Run(string[] args, TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
+    {
+        var parse = Build(input, output, error, getEnv).Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            error.WriteLine($"rockhold: {parse.Errors[0].Message.TrimEnd('.')} (rockhold --help lists the options)");
+            return UsageExitCode;
+        }
+        return parse.Invoke();
+    }
 
     public static LaunchOptions ToOptions(ParseResult parse)
     {
@@ -79,20 +90,47 @@ internal static class CommandLine
             Seed = parse.GetValue(Seed),
             Ads = parse.GetValue(Ads) ?? "normal",
         };
+        // An empty --data-dir is kept as given, so that the launch can refuse it instead of quietly
+        // using the default folder.
         var dir = parse.GetValue(DataDir);
-        return string.IsNullOrWhiteSpace(dir) ? options : options with { DataDirectory = Path.GetFullPath(dir) };
+        return dir == null ? options : options with { DataDirectory = dir.Length == 0 ? dir : Path.GetFullPath(dir) };
     }
 
     private static int Launch(LaunchOptions options, TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {
-        // The reset is a terminal question and needs no display; the window does, and would crash without one.
-        if (options.Reset && !ProgressReset.Run(options.DataDirectory, options.AssumeYes, input, output)) return 1;
-        if (!options.Headless && !DisplayCheck.HasDisplay(getEnv))
+        if (LaunchChecks.Refusal(options) is string refusal)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return NoDisplayExitCode;
+            error.WriteLine($"rockhold: {refusal}");
+            return UsageExitCode;
         }
-        using var log = new LogOutput(options.DataDirectory, echoInfo: options.Headless);
-        return options.Headless ? HeadlessHost.Run(options, output) : GameWindow.Run(options, output, error);
+        using var directoryLock = DataDirectoryLock.TryAcquire(options.DataDirectory);
+        if (directoryLock == null)
+        {
+            error.WriteLine($"rockhold: the game is already running with the data folder {options.DataDirectory}; " +
+                            "close it first, or pass another --data-dir");
+            return AlreadyRunningExitCode;
+        }
+        try
+        {
+            // The reset is a terminal question and needs no display; the window does, and would crash without one.
+            if (options.Reset && !ProgressReset.Run(options.DataDirectory, options.AssumeYes, input, output)) return 1;
+            if (!options.Headless && DisplayCheck.Problem(getEnv) is string noDisplay)
+            {
+                error.WriteLine(noDisplay);
+                return NoDisplayExitCode;
+            }
+            using var log = new LogOutput(options.DataDirectory, echoInfo: options.Headless, output, error);
+            if (directoryLock.UnlockedReason != null)
+                Engine.Log.Warning($"The data folder {options.DataDirectory} cannot be locked against a second copy of the game ({directoryLock.UnlockedReason}).");
+            return options.Headless ? HeadlessHost.Run(options, output) : GameWindow.Run(options, output, error);
+        }
+        catch (IOException e)
+        {
+            // Start-up disk trouble (the store cannot be read): a sentence, not a stack trace.
+            error.WriteLine($"rockhold: {OneLine(e.Message)}");
+            return UsageExitCode;
+        }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

@@ -9,12 +9,17 @@ namespace Rockhold.Desktop.Hosting;
 /// </summary>
 internal static class HeadlessRun
 {
-    private const float SecondsPerMinute = 60f;
+    private const int SecondsPerMinute = 60;
 
-    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/>, writing a line per simulated minute.</summary>
-    public static void Step(int frames, float frameSeconds, FrameStepper stepper, TextWriter output)
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames of 1/<paramref name="framesPerSecond"/> s, writing a line per
+    /// simulated minute. Frames are counted, never time added up, so a run of any length ends on its
+    /// exact frame and has every minute line.
+    /// </summary>
+    public static void Step(int frames, int framesPerSecond, FrameStepper stepper, TextWriter output)
     {
-        int framesPerMinute = Math.Max(1, (int)MathF.Round(SecondsPerMinute / frameSeconds));
+        float frameSeconds = 1f / framesPerSecond;
+        int framesPerMinute = framesPerSecond * SecondsPerMinute;
         for (int i = 1; i <= frames; i++)
         {
             stepper.Step(frameSeconds);

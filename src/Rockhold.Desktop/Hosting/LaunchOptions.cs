@@ -26,6 +26,11 @@ internal readonly record struct WindowSize(int Width, int Height)
 /// </summary>
 internal sealed record LaunchOptions
 {
+    /// <summary>Longest --frames: over four hours of a window at 60 frames a second.</summary>
+    public const int MaxFrames = 1_000_000;
+    /// <summary>Longest --sim-seconds: a week of game time, still a whole number of frames in an int.</summary>
+    public const double MaxSimSeconds = 7 * 24 * 3600;
+
     /// <summary>Where progress, the log and analytics files live; the user's data directory when not given.</summary>
     public string DataDirectory { get; init; } = Engine.Preferences.DataDirectory.Default();
     public bool Reset { get; init; }
@@ -38,7 +43,7 @@ internal sealed record LaunchOptions
     public int Frames { get; init; } = 60;
     public bool Headless { get; init; }
     /// <summary>Game seconds a headless run lasts.</summary>
-    public float SimSeconds { get; init; } = 60f;
+    public double SimSeconds { get; init; } = 60;
     /// <summary>Show the built-in demo island instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>Let a scripted player run the game.</summary>

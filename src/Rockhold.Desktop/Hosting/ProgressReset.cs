@@ -19,16 +19,21 @@ internal static class ProgressReset
                 return false;
             }
         }
-        Wipe(dataDirectory);
+        if (!Wipe(dataDirectory))
+        {
+            output.WriteLine($"Progress NOT erased: the preferences file in {dataDirectory} cannot be written.");
+            return false;
+        }
         output.WriteLine("Progress erased.");
         return true;
     }
 
-    private static void Wipe(string dataDirectory)
+    private static bool Wipe(string dataDirectory)
     {
-        if (!File.Exists(Path.Combine(dataDirectory, SqlitePreferenceStore.FileName))) return;
+        if (!File.Exists(Path.Combine(dataDirectory, SqlitePreferenceStore.FileName))) return true;
         // Through the store itself, so that its journal and any damage handling stay consistent.
         using var store = SqlitePreferenceStore.Open(dataDirectory, _ => { });
         store.DeleteAll();
+        return store.AllSaved;
     }
 }

@@ -1,0 +1,58 @@
+namespace Rockhold.Desktop.Hosting;
+
+/// <summary>
+/// What the command line asked for, checked against the file system before anything starts, so that a
+/// folder that cannot be used is one clear sentence instead of a fault deep inside the session.
+/// </summary>
+internal static class LaunchChecks
+{
+    /// <summary>
+    /// Why these options cannot run, as one sentence, or null when they can. Creates the data folder
+    /// and the screenshot's folder when they are missing, which is also the surest test that they can be.
+    /// </summary>
+    public static string? Refusal(LaunchOptions options)
+    {
+        if (options.Headless && options.ScreenshotPath != null)
+            return "--screenshot needs the window, and a --headless run draws nothing to save; leave out one of the two";
+        return FolderRefusal("--data-dir", options.DataDirectory, options.DataDirectory)
+            ?? (options.ScreenshotPath == null ? null : ScreenshotRefusal(options.ScreenshotPath));
+    }
+
+    private static string? ScreenshotRefusal(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "--screenshot needs a file name (it was empty)";
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return $"--screenshot {path} is a folder; give the name of the picture to save, for example {Path.Combine(path, "shot.png")}";
+        string folder = Path.GetDirectoryName(full)!;
+        return FolderRefusal("--screenshot", path, folder);
+    }
+
+    // The folder must be a folder, or a path where one can be created.
+    private static string? FolderRefusal(string option, string given, string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return $"{option} needs a folder name (it was empty)";
+        if (FirstFileOnThePath(Path.GetFullPath(folder)) is string file)
+            return file == Path.GetFullPath(folder)
+                ? $"{option} {given}: {file} is a file, not a folder"
+                : $"{option} {given}: {file} is a file, so no folder can be made under it";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{option} {given}: cannot create the folder {folder} ({e.Message})";
+        }
+    }
+
+    private static string? FirstFileOnThePath(string folder)
+    {
+        for (string? at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at)) return at;
+            if (Directory.Exists(at)) return null;
+        }
+        return null;
+    }
+}
