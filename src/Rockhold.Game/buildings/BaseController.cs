@@ -70,7 +70,7 @@ public sealed class BaseController : Component
     protected override void Awake()
     {
         baseUpgradePopup = GetComponentInChildren<BaseUpgradePopup>(true);
-        brickUsed = Prefs.GetInt(CountKey);
+        brickUsed = Prefs.GetCount(CountKey, brickToUpgrade);
         SetLabel();
 
         if (brickUsed >= brickToUpgrade)
@@ -274,7 +274,7 @@ public sealed class BaseController : Component
     /// <summary>Re-reads the persisted count and puts the building on the layer of its state.</summary>
     public void SetLayer()
     {
-        brickUsed = Prefs.GetInt(CountKey);
+        brickUsed = Prefs.GetCount(CountKey, brickToUpgrade);
         if (brickUsed < brickToUpgrade) GameObject.Layer = Layer.Objects;
         else if (JoinsPlayerSideWhenBuilt) GameObject.Layer = Layer.Player;
         else GameObject.Layer = Layer.Objects;

@@ -44,56 +44,81 @@ public sealed class PPController : Component
     public static string EliteSoldierCountKey(NPCType type) => eliteCountKeys.TryGetValue(type, out var k) ? k : type + EliteCountSuffix;
 
     // ---- counters ---------------------------------------------------------------------------
+    //
+    // Every value is read into the game within its range, so a hand-edited or damaged store still
+    // plays: counts of things are never below 0, the level is never below 1, an upgrade level never
+    // beyond MaxUpgradeLevel. Sums saturate at the
+    // top of the range instead of wrapping round to a negative number. The enemy tally is the one
+    // signed counter (it runs below zero in ordinary play).
 
-    public static int GetItem(PPKeys key) => store.GetInt(KeyOf(key));
+    public static int GetItem(PPKeys key) => InRange(key, store.GetInt(KeyOf(key)));
 
-    public static void SetItem(PPKeys key, int amount) => store.SetInt(KeyOf(key), amount);
+    public static void SetItem(PPKeys key, int amount) => store.SetInt(KeyOf(key), InRange(key, amount));
 
-    /// <summary>Adds without clamping.</summary>
-    public static void AddItem(PPKeys key, int count = 1) => SetItem(key, GetItem(key) + count);
+    public static void AddItem(PPKeys key, int count = 1) => StoreInRange(key, (long)GetItem(key) + count);
 
-    /// <summary>The one operation that clamps: the balance never goes below 0.</summary>
-    public static void RemoveItem(PPKeys key, int count) => SetItem(key, Math.Max(0, GetItem(key) - count));
+    /// <summary>Takes away, never below 0.</summary>
+    public static void RemoveItem(PPKeys key, int count) => StoreInRange(key, Math.Max(0, (long)GetItem(key) - count));
 
     public static int GetRockCount() => GetItem(PPKeys.Rock);
 
-    /// <summary>Takes rocks without clamping; callers take only what is carried.</summary>
-    public static void UseRock(int amount = 1) => SetItem(PPKeys.Rock, GetItem(PPKeys.Rock) - amount);
+    /// <summary>Takes rocks; callers take only what is carried, and the count stays at 0 if one takes more.</summary>
+    public static void UseRock(int amount = 1) => AddItem(PPKeys.Rock, -amount);
 
-    public static void BulkDepositRock(int amount) => SetItem(PPKeys.Rock, GetItem(PPKeys.Rock) + amount);
+    public static void BulkDepositRock(int amount) => AddItem(PPKeys.Rock, amount);
 
-    public static void AddCoin(int amount = 1) => SetItem(PPKeys.Coin, GetItem(PPKeys.Coin) + amount);
+    public static void AddCoin(int amount = 1) => AddItem(PPKeys.Coin, amount);
 
-    public static void AddEnemy(int count = 1) => SetItem(PPKeys.EnemyCount, GetItem(PPKeys.EnemyCount) + count);
+    public static void AddEnemy(int count = 1) => AddItem(PPKeys.EnemyCount, count);
 
-    /// <summary>Lowers the enemy counter by one without clamping (it runs below zero in ordinary play).</summary>
-    public static void RemoveEnemy() => SetItem(PPKeys.EnemyCount, GetItem(PPKeys.EnemyCount) - 1);
+    /// <summary>Lowers the enemy counter by one; it runs below zero in ordinary play.</summary>
+    public static void RemoveEnemy() => AddItem(PPKeys.EnemyCount, -1);
 
-    /// <summary>Lowers the soldier total by one without clamping.</summary>
-    public static void RemoveNPC() => SetItem(PPKeys.TotalSoldier, GetItem(PPKeys.TotalSoldier) - 1);
+    /// <summary>Lowers the soldier total by one, never below 0.</summary>
+    public static void RemoveNPC() => AddItem(PPKeys.TotalSoldier, -1);
+
+    /// <summary>
+    /// Highest upgrade level read into the game: far past the end of every price list, and low enough
+    /// that the level formulas (health L × 20 + 100, a scale of 1 + 0.025 × L) stay inside their types.
+    /// </summary>
+    public const int MaxUpgradeLevel = 1000;
+
+    private static int InRange(PPKeys key, long value) => key switch
+    {
+        PPKeys.EnemyCount => (int)Math.Clamp(value, int.MinValue, int.MaxValue),
+        PPKeys.LevelNo => (int)Math.Clamp(value, 1, int.MaxValue),
+        PPKeys.PlayerHealthLevel or PPKeys.PlayerTownHallLevel or PPKeys.TowerOneLevel or PPKeys.TowerTwoLevel
+            or PPKeys.AutoMineLevel or PPKeys.DamageLevel or PPKeys.ArmorLevel or PPKeys.ExtraDamageLevel
+            or PPKeys.ExtraArmorLevel or PPKeys.ExtraHPLevel => (int)Math.Clamp(value, 0, MaxUpgradeLevel),
+        _ => (int)Math.Clamp(value, 0, int.MaxValue),
+    };
+
+    private static void StoreInRange(PPKeys key, long value) => store.SetInt(KeyOf(key), InRange(key, value));
 
     // ---- tutorial progress ------------------------------------------------------------------
 
-    public static int GetCompleteBaseCount() => store.GetInt(BaseCompleted);
+    public static int GetCompleteBaseCount() => Math.Max(0, store.GetInt(BaseCompleted));
 
-    public static void SetBaseCompleteCount(int index) => store.SetInt(BaseCompleted, index);
+    public static void SetBaseCompleteCount(int index) => store.SetInt(BaseCompleted, Math.Max(0, index));
 
     // ---- soldiers ---------------------------------------------------------------------------
 
-    public static int GetSoldierCount(NPCType key) => store.GetInt(SoldierCountKey(key));
+    public static int GetSoldierCount(NPCType key) => Math.Max(0, store.GetInt(SoldierCountKey(key)));
 
-    public static void SetSoldierCount(NPCType key, int amount) => store.SetInt(SoldierCountKey(key), amount);
+    public static void SetSoldierCount(NPCType key, int amount) => store.SetInt(SoldierCountKey(key), Math.Max(0, amount));
 
-    public static void AddSoldierCount(NPCType key, int count = 1) => SetSoldierCount(key, GetSoldierCount(key) + count);
+    public static void AddSoldierCount(NPCType key, int count = 1) => SetSoldierCount(key, Saturated(GetSoldierCount(key) + (long)count));
 
-    public static int GetEliteSoldierCount(NPCType key) => store.GetInt(EliteSoldierCountKey(key));
+    public static int GetEliteSoldierCount(NPCType key) => Math.Max(0, store.GetInt(EliteSoldierCountKey(key)));
 
-    public static void SetEliteSoldierCount(NPCType key, int amount) => store.SetInt(EliteSoldierCountKey(key), amount);
+    public static void SetEliteSoldierCount(NPCType key, int amount) => store.SetInt(EliteSoldierCountKey(key), Math.Max(0, amount));
 
-    public static void AddEliteSoldierCount(NPCType key, int count = 1) => SetEliteSoldierCount(key, GetEliteSoldierCount(key) + count);
+    public static void AddEliteSoldierCount(NPCType key, int count = 1) => SetEliteSoldierCount(key, Saturated(GetEliteSoldierCount(key) + (long)count));
 
     /// <summary>Normal plus elite soldiers of a kind.</summary>
-    public static int GetBothSoldierCount(NPCType key) => GetSoldierCount(key) + GetEliteSoldierCount(key);
+    public static int GetBothSoldierCount(NPCType key) => Saturated(GetSoldierCount(key) + (long)GetEliteSoldierCount(key));
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     // ---- scene component --------------------------------------------------------------------
 

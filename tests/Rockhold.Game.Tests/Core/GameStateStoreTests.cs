@@ -46,7 +46,7 @@ public sealed class GameStateStoreTests : GameTest
     }
 
     [Fact]
-    public void Only_RemoveItem_clamps_at_zero()
+    public void Counts_never_go_below_zero_but_the_enemy_tally_does()
     {
         PPController.SetItem(PPKeys.Coin, 30);
         PPController.RemoveItem(PPKeys.Coin, 10);
@@ -54,16 +54,72 @@ public sealed class GameStateStoreTests : GameTest
         PPController.RemoveItem(PPKeys.Coin, 50);
         Assert.Equal(0, PPController.GetItem(PPKeys.Coin));
 
+        // Taking more rocks than are carried leaves none, not a debt the next pick-up pays off.
         PPController.BulkDepositRock(3);
         PPController.UseRock(5);
-        Assert.Equal(-2, store.GetInt("Rock"));
+        Assert.Equal(0, store.GetInt("Rock"));
         PPController.UseRock();
-        Assert.Equal(-3, PPController.GetRockCount());
+        Assert.Equal(0, PPController.GetRockCount());
 
-        PPController.RemoveEnemy();
         PPController.RemoveNPC();
+        Assert.Equal(0, PPController.GetItem(PPKeys.TotalSoldier));
+        PPController.RemoveEnemy();
         Assert.Equal(-1, PPController.GetItem(PPKeys.EnemyCount));
-        Assert.Equal(-1, PPController.GetItem(PPKeys.TotalSoldier));
+    }
+
+    [Fact]
+    public void Sums_at_the_top_of_the_range_stay_at_the_top()
+    {
+        PPController.SetItem(PPKeys.Rock, int.MaxValue - 1);
+        PPController.BulkDepositRock(10);
+        PPController.AddCoin(int.MaxValue);
+        PPController.AddCoin(int.MaxValue);
+        PPController.SetSoldierCount(NPCType.TRex, int.MaxValue);
+        PPController.AddSoldierCount(NPCType.TRex, 5);
+        PPController.SetEliteSoldierCount(NPCType.TRex, int.MaxValue);
+        PPController.SetItem(PPKeys.EnemyCount, int.MinValue);
+        PPController.RemoveEnemy();
+        PPController.RemoveItem(PPKeys.Rock, int.MinValue);
+
+        Assert.Equal(int.MaxValue, PPController.GetRockCount());
+        Assert.Equal(int.MaxValue, PPController.GetItem(PPKeys.Coin));
+        Assert.Equal(int.MaxValue, PPController.GetSoldierCount(NPCType.TRex));
+        Assert.Equal(int.MaxValue, PPController.GetBothSoldierCount(NPCType.TRex));
+        Assert.Equal(int.MinValue, PPController.GetItem(PPKeys.EnemyCount));
+    }
+
+    // A hand-edited store: whatever a key holds, the game reads a value it can play with.
+    [Theory]
+    [InlineData("LevelNo", 0, 1)]
+    [InlineData("LevelNo", -40, 1)]
+    [InlineData("LevelNo", 12, 12)]
+    [InlineData("Coin", -5, 0)]
+    [InlineData("PlayerHealthLevel", int.MinValue, 0)]
+    [InlineData("DamageLevel", int.MaxValue, PPController.MaxUpgradeLevel)]
+    [InlineData("ArmorLevel", 25, 25)]
+    [InlineData("Coin", int.MaxValue, int.MaxValue)]
+    [InlineData("EnemyCount", -7, -7)]
+    public void Stored_values_are_read_into_their_range(string key, int stored, int read)
+    {
+        store.SetInt(key, stored);
+        Assert.Equal(read, PPController.GetItem(Enum.Parse<PPKeys>(key)));
+    }
+
+    [Fact]
+    public void Negative_soldier_counts_and_site_positions_read_as_zero()
+    {
+        store.SetInt(PPController.SoldierCountKey(NPCType.Triceratops), -3);
+        store.SetInt(PPController.EliteSoldierCountKey(NPCType.Triceratops), -9);
+        store.SetInt(PPController.BaseCompleted, -2);
+        store.SetInt("PlayerTownHall", -50);
+
+        Assert.Equal(0, PPController.GetBothSoldierCount(NPCType.Triceratops));
+        Assert.Equal(0, PPController.GetCompleteBaseCount());
+        Assert.Equal((0, 0), (Prefs.GetCount("PlayerTownHall"), Prefs.GetCount("absent", 20)));
+        store.SetInt("PlayerTownHall", 1_000_000);
+        Assert.Equal(40, Prefs.GetCount("PlayerTownHall", max: 40));
+        PPController.AddSoldierCount(NPCType.Triceratops, 2);
+        Assert.Equal(2, PPController.GetSoldierCount(NPCType.Triceratops));
     }
 
     [Fact]
