@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Rockhold.Engine.Preferences;
-using Rockhold.Tests;
 using Xunit.Abstractions;
 
 namespace Rockhold.Engine.Tests;

@@ -38,12 +38,20 @@ internal static class CommandLine
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the demo island instead of the game" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a scripted player run the game" };
     private static readonly Option<int?> Seed = NumberOptions.OptionalWholeNumber("--seed", "Seed for the game's random numbers");
-    private static readonly Option<string> Ads = new Option<string>("--ads")
+    private static readonly string[] AdModes = ["normal", "novideo", "nointerstitial", "none"];
+    private static readonly Option<string> Ads = new("--ads")
     {
         Description = "Advert availability: normal, novideo, nointerstitial or none",
         HelpName = "MODE",
         DefaultValueFactory = _ => "normal",
-    }.AcceptOnlyFromAmong("normal", "novideo", "nointerstitial", "none");
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (AdModes.Contains(text)) return text;
+            result.AddError($"--ads wants one of {string.Join(", ", AdModes)} (got '{text}')");
+            return "normal";
+        },
+    };
 
     public static RootCommand Build(TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {

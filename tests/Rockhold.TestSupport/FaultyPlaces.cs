@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Rockhold.Tests;
+namespace Rockhold.Testing;
 
 /// <summary>
 /// Real file-system faults for tests: a file or folder that cannot be written, and a disk that is full.
@@ -9,7 +9,7 @@ namespace Rockhold.Tests;
 /// Where none works, the caller gets null and a reason to print.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-internal static class FaultyPlaces
+public static class FaultyPlaces
 {
     /// <summary>Makes <paramref name="path"/> (a file or a folder) refuse writes; dispose to undo.</summary>
     public static IDisposable? MakeReadOnly(string path, out string how)
