@@ -18,7 +18,7 @@ namespace Rockhold.Engine.Animation;
 /// parameters on reactivation (unless <see cref="keepStateOnDeactivate"/>); layer weights set in code stay.
 /// </para>
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ICompactingListItem
 {
     /// <summary>The state machine to play; shared data, several animators may play one controller.</summary>
     public AnimatorController? controller;
@@ -30,6 +30,7 @@ public sealed class Animator : Component
     public bool keepStateOnDeactivate;
 
     internal int systemIndex = -1;
+    int ICompactingListItem.ListSlot { get => systemIndex; set => systemIndex = value; }
 
     // Read from tests on several threads; only for naming ids in warnings.
     private static readonly ConcurrentDictionary<int, string> hashNames = new();

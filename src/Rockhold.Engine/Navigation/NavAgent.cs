@@ -14,7 +14,7 @@ namespace Rockhold.Engine;
 /// reached is replaced by the nearest reachable point. Heights are kept: the agent moves over X and Z.
 /// A disabled agent neither moves nor accepts destinations; enabling it again starts without a route.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, ICompactingListItem
 {
     private const float ArriveEpsilon = 1e-3f;
     private const float CornerEpsilon = 1e-3f;
@@ -52,6 +52,7 @@ public sealed class NavAgent : Component
     private int lastCell = int.MinValue;
 
     internal int RegistryIndex = -1;
+    int ICompactingListItem.ListSlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal bool Arrived;
     internal bool NeighbourArrived;
     internal float Mobility;

@@ -9,7 +9,7 @@ namespace Rockhold.Engine;
 /// crosses a changed area replan. Colliders under an obstacle are not baked into the surface, so that
 /// switching the obstacle off really frees the ground.
 /// </summary>
-public sealed class NavObstacle : Component
+public sealed class NavObstacle : Component, ICompactingListItem
 {
     /// <summary>Centre of the box in local space.</summary>
     public Vector3 center;
@@ -21,6 +21,7 @@ public sealed class NavObstacle : Component
     internal readonly List<int> CarvedCells = new();
     internal NavGrid? CarvedGrid;
     internal int RegistryIndex = -1;
+    int ICompactingListItem.ListSlot { get => RegistryIndex; set => RegistryIndex = value; }
     private int seenVersion;
     private Vector3 seenCenter, seenSize;
     private bool seenCarve;

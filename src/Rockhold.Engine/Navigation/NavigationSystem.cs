@@ -17,10 +17,9 @@ internal sealed class NavigationSystem : EngineSystem
     private const float ContactMargin = 0.1f;
 
     private readonly NavPathfinder pathfinder = new();
-    private readonly List<NavAgent?> agents = new();
-    private int deadAgents;
-    private readonly List<NavObstacle?> obstacles = new();
-    private int deadObstacles;
+    // Registries compact once a quarter of their slots (and at least 33) are holes.
+    private readonly CompactingList<NavAgent> agents = new(minHoles: 33, minHoleShare: 0.25f);
+    private readonly CompactingList<NavObstacle> obstacles = new(minHoles: 33, minHoleShare: 0.25f);
     private readonly List<NavAgent> active = new();
     private readonly CellBuckets buckets = new();
     private bool registered;
@@ -46,7 +45,6 @@ internal sealed class NavigationSystem : EngineSystem
         Grid = grid;
         foreach (var o in obstacles)
         {
-            if (o == null) continue;
             o.CarvedCells.Clear();
             o.CarvedGrid = null;
             o.Recarve(grid);
@@ -60,7 +58,6 @@ internal sealed class NavigationSystem : EngineSystem
         Grid = null;
         foreach (var o in obstacles)
         {
-            if (o == null) continue;
             o.CarvedCells.Clear();
             o.CarvedGrid = null;
         }
@@ -69,35 +66,25 @@ internal sealed class NavigationSystem : EngineSystem
     public void Add(NavObstacle o)
     {
         EnsureRegistered();
-        if (o.RegistryIndex >= 0) return;
-        o.RegistryIndex = obstacles.Count;
-        obstacles.Add(o);
+        if (!obstacles.Add(o)) return;
         o.Recarve(Grid);
     }
 
     public void Remove(NavObstacle o)
     {
-        if (o.RegistryIndex < 0) return;
-        obstacles[o.RegistryIndex] = null;
-        o.RegistryIndex = -1;
-        deadObstacles++;
+        if (!obstacles.Remove(o)) return;
         o.Uncarve();
     }
 
     public void Add(NavAgent a)
     {
         EnsureRegistered();
-        if (a.RegistryIndex >= 0) return;
-        a.RegistryIndex = agents.Count;
         agents.Add(a);
     }
 
     public void Remove(NavAgent a)
     {
-        if (a.RegistryIndex < 0) return;
-        agents[a.RegistryIndex] = null;
-        a.RegistryIndex = -1;
-        deadAgents++;
+        agents.Remove(a);
     }
 
     /// <summary>A route over the grid, or a straight line when no surface is built.</summary>
@@ -118,7 +105,7 @@ internal sealed class NavigationSystem : EngineSystem
     public override void AfterUpdate()
     {
         Compact();
-        for (int i = 0; i < obstacles.Count; i++)
+        for (int i = 0; i < obstacles.SlotCount; i++)
         {
             var o = obstacles[i];
             if (o != null && o.Changed()) o.Recarve(Grid);
@@ -127,7 +114,7 @@ internal sealed class NavigationSystem : EngineSystem
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         active.Clear();
-        for (int i = 0; i < agents.Count; i++)
+        for (int i = 0; i < agents.SlotCount; i++)
             if (agents[i] is { } a) active.Add(a);
         if (active.Count == 0) return;
 
@@ -217,47 +204,19 @@ internal sealed class NavigationSystem : EngineSystem
 
     private void Compact()
     {
-        if (deadAgents > 32 && deadAgents * 4 > agents.Count)
-        {
-            int w = 0;
-            for (int i = 0; i < agents.Count; i++)
-            {
-                var a = agents[i];
-                if (a == null) continue;
-                a.RegistryIndex = w;
-                agents[w++] = a;
-            }
-            agents.RemoveRange(w, agents.Count - w);
-            deadAgents = 0;
-        }
-        if (deadObstacles > 32 && deadObstacles * 4 > obstacles.Count)
-        {
-            int w = 0;
-            for (int i = 0; i < obstacles.Count; i++)
-            {
-                var o = obstacles[i];
-                if (o == null) continue;
-                o.RegistryIndex = w;
-                obstacles[w++] = o;
-            }
-            obstacles.RemoveRange(w, obstacles.Count - w);
-            deadObstacles = 0;
-        }
+        agents.Compact();
+        obstacles.Compact();
     }
 
     public override void Reset()
     {
-        foreach (var a in agents) if (a != null) a.RegistryIndex = -1;
         foreach (var o in obstacles)
         {
-            if (o == null) continue;
-            o.RegistryIndex = -1;
             o.CarvedCells.Clear();
             o.CarvedGrid = null;
         }
         agents.Clear();
         obstacles.Clear();
-        deadAgents = deadObstacles = 0;
         active.Clear();
         Grid = null;
         Owner = null;

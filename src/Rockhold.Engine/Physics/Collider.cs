@@ -15,7 +15,7 @@ namespace Rockhold.Engine;
 /// its contacts are forgotten, and if it comes back inside the trigger it enters again. Moving the
 /// shape away (for example its centre far up) does report the leave in the next step.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ICompactingListItem
 {
     private static long serialCounter;
 
@@ -34,6 +34,7 @@ public abstract class Collider : Component
     internal int SeenVersion;
     internal bool SeenTrigger;
     internal int RegistryIndex = -1;
+    int ICompactingListItem.ListSlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal int Generation;
     internal bool PendingContacts;
     /// <summary>The last two fixed steps in which the transform moved (a single move is a placement, not motion).</summary>

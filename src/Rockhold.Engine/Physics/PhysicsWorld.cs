@@ -18,10 +18,9 @@ internal sealed class PhysicsWorld : EngineSystem
 
     public static readonly PhysicsWorld Instance = new();
 
-    private readonly List<Collider?> colliders = new();
-    private int deadColliders;
-    private readonly List<Rigidbody?> bodies = new();
-    private int deadBodies;
+    // Registries compact once a quarter of their slots (and at least 33) are holes.
+    private readonly CompactingList<Collider> colliders = new(minHoles: 33, minHoleShare: 0.25f);
+    private readonly CompactingList<Rigidbody> bodies = new(minHoles: 33, minHoleShare: 0.25f);
     // Solid colliders and triggers are hashed apart: a solid collider only ever needs the triggers near it,
     // and a character mover only the solid ones.
     private readonly ColliderGrid solidGrid = new();
@@ -73,7 +72,6 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         EnsureRegistered();
         if (c.IsRegistered) return;
-        c.RegistryIndex = colliders.Count;
         c.Generation++;
         colliders.Add(c);
         c.HasShape = false;
@@ -86,9 +84,7 @@ internal sealed class PhysicsWorld : EngineSystem
     public void Unregister(Collider c)
     {
         if (!c.IsRegistered) return;
-        colliders[c.RegistryIndex] = null;
-        deadColliders++;
-        c.RegistryIndex = -1;
+        colliders.Remove(c);
         c.Generation++;
         c.Grid?.Remove(c);
         // Silently forgotten: a collider switched off inside a trigger sends no leave report.
@@ -100,16 +96,13 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         EnsureRegistered();
         if (b.RegistryIndex >= 0) return;
-        b.RegistryIndex = bodies.Count;
         bodies.Add(b);
     }
 
     public void Unregister(Rigidbody b)
     {
         if (b.RegistryIndex < 0) return;
-        bodies[b.RegistryIndex] = null;
-        deadBodies++;
-        b.RegistryIndex = -1;
+        bodies.Remove(b);
     }
 
     private void Place(Collider c)
@@ -128,32 +121,8 @@ internal sealed class PhysicsWorld : EngineSystem
 
     private void Compact()
     {
-        if (deadColliders > 32 && deadColliders * 4 > colliders.Count)
-        {
-            int w = 0;
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                var c = colliders[i];
-                if (c == null) continue;
-                c.RegistryIndex = w;
-                colliders[w++] = c;
-            }
-            colliders.RemoveRange(w, colliders.Count - w);
-            deadColliders = 0;
-        }
-        if (deadBodies > 32 && deadBodies * 4 > bodies.Count)
-        {
-            int w = 0;
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                var b = bodies[i];
-                if (b == null) continue;
-                b.RegistryIndex = w;
-                bodies[w++] = b;
-            }
-            bodies.RemoveRange(w, bodies.Count - w);
-            deadBodies = 0;
-        }
+        colliders.Compact();
+        bodies.Compact();
     }
 
     // ---- the fixed step ---------------------------------------------------------------------
@@ -170,7 +139,7 @@ internal sealed class PhysicsWorld : EngineSystem
 
     private void IntegrateBodies()
     {
-        int count = bodies.Count;
+        int count = bodies.SlotCount;
         for (int i = 0; i < count; i++)
         {
             var b = bodies[i];
@@ -182,7 +151,7 @@ internal sealed class PhysicsWorld : EngineSystem
     /// <summary>Brings every collider's shape and grid cells up to date; changed ones wait for a contact check.</summary>
     public void Sync()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < colliders.SlotCount; i++)
         {
             var c = colliders[i];
             if (c == null || !c.Refresh(step)) continue;
@@ -314,7 +283,7 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         result.Clear();
         Sync();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < colliders.SlotCount; i++)
             if (colliders[i] is { } c) result.Add(c);
     }
 
@@ -334,17 +303,13 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         foreach (var c in colliders)
         {
-            if (c == null) continue;
-            c.RegistryIndex = -1;
             c.Contacts.Clear();
             c.Grid = null;
             c.InOversized = false;
         }
         foreach (var c in pending) c.PendingContacts = false;
-        foreach (var b in bodies) if (b != null) b.RegistryIndex = -1;
         colliders.Clear();
         bodies.Clear();
-        deadColliders = deadBodies = 0;
         solidGrid.Clear();
         triggerGrid.Clear();
         pending.Clear();

@@ -24,7 +24,7 @@ public enum ForceMode
 /// It does not collide with other colliders. Turning is about world axes, in radians per second,
 /// as though the body were a ball of its mass.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ICompactingListItem
 {
     private const float BounceSpeed = 1f;
     private const float SleepSpeed = 0.05f;
@@ -58,6 +58,7 @@ public sealed class Rigidbody : Component
     private readonly List<Collider> ownColliders = new(2);
 
     internal int RegistryIndex = -1;
+    int ICompactingListItem.ListSlot { get => RegistryIndex; set => RegistryIndex = value; }
 
     /// <summary>World velocity in units per second. Setting it wakes the body.</summary>
     public Vector3 Velocity
