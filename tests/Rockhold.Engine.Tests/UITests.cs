@@ -382,6 +382,32 @@ public sealed class JoystickTests : UIFixture
         Assert.False(stick.IsDragging);
     }
 
+    /// <summary>Reads the stick in its Update, as the hero does.</summary>
+    private sealed class StickReader : Component
+    {
+        public FloatingJoystick stick = null!;
+        public readonly List<Vector2> seen = new();
+        protected internal override void Update() => seen.Add(stick.Direction);
+    }
+
+    [Fact]
+    public void A_drag_and_a_key_reach_a_reader_in_the_frame_they_were_written_for()
+    {
+        var reader = new GameObject("reader").AddComponent<StickReader>();
+        reader.stick = stick;
+        var start = new Vector2(500, 1200);
+        PointerInput.Press(start);
+        Frames(1);
+        PointerInput.MoveTo(start + new Vector2(50, 0));
+        Frames(1);
+        PointerInput.Release();
+        JoystickInput.ExternalDirection = Vector2.UnitY;
+        Frames(1);
+
+        // frame 1: the finger is down, the stick at rest; frame 2: the drag; frame 3: lifted, the keys steer.
+        Assert.Equal([Vector2.Zero, new Vector2(0.5f, 0), Vector2.UnitY], reader.seen.TakeLast(3), new Vector2Comparer(1e-5f));
+    }
+
     [Fact]
     public void KeyboardStickAndPressedKeysLastOneFrame()
     {

@@ -8,6 +8,8 @@ namespace Rockhold.Engine;
 public abstract class EngineSystem
 {
     public abstract int Order { get; }
+    /// <summary>Once per frame after the new components' Start, before the fixed steps and Update: input arrives here.</summary>
+    public virtual void ReadInput() { }
     /// <summary>One physics step, after every component's FixedUpdate.</summary>
     public virtual void FixedStep() { }
     /// <summary>Once per frame after Update, timed sequences and delayed calls, before LateUpdate.</summary>

@@ -6,8 +6,9 @@ namespace Rockhold.Engine;
 
 /// <summary>
 /// The frame loop. A host (the window, or the headless runner) calls <see cref="Step"/> once per frame.
-/// A frame, in order: the pending scene load; Start of newly enabled components; the fixed physics
-/// steps (FixedUpdate, then the physics system with its trigger reports); Update; timed sequences and
+/// A frame, in order: the pending scene load; Start of newly enabled components; the systems' input
+/// pass (the interface routes the pointer, so a drag reaches the joystick before anything reads it);
+/// the fixed physics steps (FixedUpdate, then the physics system with its trigger reports); Update; timed sequences and
 /// delayed calls; the systems' after-update (navigation, animators, tweens); LateUpdate; removals.
 /// Objects enabled or destroyed while the frame runs join or leave at those safe points, so no loop
 /// walks a list that changes under it.
@@ -67,6 +68,7 @@ public static class Runtime
         Time.BeginFrame(realDeltaSeconds);
         SceneManager.ProcessPendingLoad();
         ProcessStarts();
+        RunSystems(SystemPass.Input);
 
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
@@ -77,7 +79,7 @@ public static class Runtime
             try
             {
                 RunTick(fixedUpdateList, TickKind.Fixed);
-                RunSystems(fixedStep: true);
+                RunSystems(SystemPass.Fixed);
             }
             finally { Time.InFixedStep = false; }
             steps++;
@@ -87,7 +89,7 @@ public static class Runtime
         RunTick(updateList, TickKind.Update);
         Coroutines.Step();
         DelayedCalls.Step();
-        RunSystems(fixedStep: false);
+        RunSystems(SystemPass.AfterUpdate);
         RunTick(lateUpdateList, TickKind.Late);
         ProcessDestroys();
         CompactTickLists();
@@ -106,15 +108,21 @@ public static class Runtime
     // A system that registers while the systems run (on first use) joins from the next pass.
     private static EngineSystem[] systemsInOrder = Array.Empty<EngineSystem>();
 
-    private static void RunSystems(bool fixedStep)
+    private enum SystemPass { Input, Fixed, AfterUpdate }
+
+    private static void RunSystems(SystemPass kind)
     {
         var pass = systemsInOrder;
         for (int i = 0; i < pass.Length; i++)
         {
             try
             {
-                if (fixedStep) pass[i].FixedStep();
-                else pass[i].AfterUpdate();
+                switch (kind)
+                {
+                    case SystemPass.Input: pass[i].ReadInput(); break;
+                    case SystemPass.Fixed: pass[i].FixedStep(); break;
+                    default: pass[i].AfterUpdate(); break;
+                }
             }
             catch (Exception e) when (!RethrowExceptions) { Report(e, null); }
         }

@@ -5,8 +5,9 @@ using Rockhold.Engine.Rendering;
 namespace Rockhold.Engine.UI;
 
 /// <summary>
-/// The interface's layout, hit-testing and pointer routing. Once per frame, after Update (and the timed
-/// sequences), it reads <see cref="PointerInput"/>: a press goes to the topmost raycast target under the
+/// The interface's layout, hit-testing and pointer routing. Once per frame, before the fixed steps and
+/// Update, it reads <see cref="PointerInput"/> (so whatever reads a joystick or reacts to a click in
+/// Update sees this frame's pointer, as it sees this frame's keys): a press goes to the topmost raycast target under the
 /// pointer, in draw order (canvas order, then hierarchy order, later siblings on top). If that target is a
 /// button, or inside one, the button is held and clicks when the pointer comes up on it again; if it is
 /// a <see cref="FloatingJoystick"/>, the joystick starts a drag; any other target (a panel) swallows the
@@ -28,7 +29,7 @@ public sealed class UISystem : EngineSystem
 
     private UISystem() { }
 
-    /// <summary>Before navigation, animators and tweens, so that a click's reactions run in the same frame.</summary>
+    /// <summary>First among the systems.</summary>
     public override int Order => -1000;
 
     /// <summary>The screen the interface is laid out for: the camera's screen size, which the host keeps current.</summary>
@@ -176,7 +177,7 @@ public sealed class UISystem : EngineSystem
 
     // ---- pointer routing --------------------------------------------------------------------
 
-    public override void AfterUpdate()
+    public override void ReadInput()
     {
         if (draggedJoystick != null && !draggedJoystick.IsActiveAndEnabled) { draggedJoystick.ResetInput(); draggedJoystick = null; }
         if (pressedButton != null && !pressedButton.IsActiveAndEnabled) { pressedButton.IsPressed = false; pressedButton = null; }
