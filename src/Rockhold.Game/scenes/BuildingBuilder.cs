@@ -106,6 +106,7 @@ public static class BuildingBuilder
         trigger.size = new Vector3(size.X, SiteHeight, size.Y);
 
         for (int i = 0; i < StepCount; i++) site.steps.Add(BuildStep(root.Transform, kind, i, size));
+        if (!isEnemy) TradeBuildingParts.AddTo(kind, site.steps[^1].Transform, size);
         site.label = BuildLabel(root.Transform);
         BuildUpgradeZone(root.Transform, size);
 
