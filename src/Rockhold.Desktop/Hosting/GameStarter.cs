@@ -3,6 +3,7 @@ using Rockhold.Engine;
 using Rockhold.Engine.Preferences;
 using Rockhold.Game;
 using Rockhold.Game.Scenes;
+using Rockhold.Game.Service;
 
 namespace Rockhold.Desktop.Hosting;
 
@@ -20,7 +21,22 @@ internal static class GameStarter
         }
         var store = SqlitePreferenceStore.Open(options.DataDirectory, Log.Warning);
         GameScene.AutoplayEnabled = options.Autoplay;
+        ServicePlatform.Current = Services(options);
         GameBoot.Start(store);
         return store;
     }
+
+    /// <summary>
+    /// The machine as the services see it: the advert mode, the data folder for the analytics files, the
+    /// local clock, and the system's opener for web pages (the scripted player only writes the address
+    /// to the log: no browser should pop up under a soak).
+    /// </summary>
+    private static ServicePlatform Services(LaunchOptions options) => new()
+    {
+        AdMode = AdModes.TryParse(options.Ads, out var mode) ? mode : AdMode.Normal,
+        DataDirectory = options.DataDirectory,
+        Clock = SystemLocalClock.Instance,
+        UrlOpener = options.Autoplay ? LogOnlyUrlOpener.Instance : new SystemUrlOpener(),
+        IsOnline = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable,
+    };
 }
