@@ -115,6 +115,9 @@ public sealed class LogAndDiskTests : IDisposable
         // A first session makes the files, then the disk fills up before the next one.
         var first = ProgramRunner.Run(["--headless", "--sim-seconds", "1", "--data-dir", disk], environment: NoDisplay);
         Assert.True(first.ExitCode == 0, first.Stderr);
+        // The first session already logged a line or two; a log that ends inside a half-used block of the
+        // tiny disk would take the next session's lines without complaint, so it starts empty.
+        File.WriteAllText(Path.Combine(disk, "rockhold.log"), "");
         FaultyPlaces.FillDisk(disk);
 
         var run = ProgramRunner.Run(["--headless", "--autoplay", "--seed", "3", "--sim-seconds", "120", "--data-dir", disk], environment: NoDisplay);
