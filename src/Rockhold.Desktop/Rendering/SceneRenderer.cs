@@ -149,6 +149,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < active.Count; i++)
         {
             var r = active[i];
+            if (r.model.Length == 0)
+            {
+                if (r.blobShadow) AddColumnShadow(r);
+                continue;
+            }
             var model = library.Get(r.model, r.variant);
             if (model == null) continue;
             drawn++;
@@ -366,8 +371,21 @@ internal sealed class SceneRenderer : IDisposable
         var p = r.Transform.Position;
         var scale = r.Transform.LossyScale;
         float radius = r.shadowRadius * MathF.Max(0.05f, (MathF.Abs(scale.X) + MathF.Abs(scale.Z)) * 0.5f);
+        AddBlob(new Vector3(p.X, p.Y + 0.04f, p.Z), radius);
+    }
+
+    // A shadow alone: on the ground under the object, growing with its height (nothing when it is flat).
+    private void AddColumnShadow(Renderer r)
+    {
+        float radius = r.shadowRadius * MathF.Abs(r.Transform.LossyScale.Y);
+        if (radius < 0.01f) return;
+        var p = r.Transform.Position;
+        AddBlob(new Vector3(p.X, Physics.GroundHeight + 0.04f, p.Z), radius);
+    }
+
+    private void AddBlob(Vector3 c, float radius)
+    {
         uint dark = Rgba.Pack(20, 30, 20, ShadowAlpha);
-        var c = new Vector3(p.X, p.Y + 0.04f, p.Z);
         // One square facing up; each corner's normal says where it is across the blob (see LitShader.BlobShadows).
         var list = shadowList;
         list.Reserve(4, 6);

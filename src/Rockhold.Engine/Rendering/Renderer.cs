@@ -16,9 +16,13 @@ public sealed class Renderer : Component
     public Color tint = Color.White;
     /// <summary>A variant of the model (a skin, a colour scheme); 0 is the default.</summary>
     public int variant;
-    /// <summary>Draw a soft round shadow on the ground under it (creatures).</summary>
+    /// <summary>
+    /// Draw a soft round shadow under it (creatures). A renderer with no <see cref="model"/> draws only
+    /// this shadow, on the ground below its object and as wide as the object is tall: the shadow of an
+    /// invisible column, for something drawn in pieces (a carried stack).
+    /// </summary>
     public bool blobShadow;
-    /// <summary>Radius of the blob shadow in world units.</summary>
+    /// <summary>Radius of the blob shadow in world units (per unit of height for a shadow alone).</summary>
     public float shadowRadius = 0.6f;
 
     /// <summary>

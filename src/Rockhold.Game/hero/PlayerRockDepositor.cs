@@ -8,8 +8,9 @@ namespace Rockhold.Game;
 /// The visible stack of rocks on the hero's back, and the keeper of the stored rock count for
 /// deposits and single withdrawals, so that the count and its picture change together. Its direct
 /// children are the pieces in filling order (the first to appear is the last to go); their number is
-/// the capacity. <see cref="index"/> counts the carried rocks and may exceed the capacity. A flat
-/// shadow under the stack is stretched to the stack's height and, per 50 pieces, its depth.
+/// the capacity. <see cref="index"/> counts the carried rocks and may exceed the capacity. The stack's
+/// shadow object is stretched to the stack's height and, per 50 pieces, its depth; its renderer casts
+/// a shadow on the ground that grows with that height.
 /// </summary>
 public sealed class PlayerRockDepositor : Component
 {

@@ -99,6 +99,11 @@ public static partial class GameTuning
     public const float CarriedPieceScale = 0.5f;
     /// <summary>Distance between neighbouring pieces of the stack (across, up, deep).</summary>
     public static readonly Vector3 RockStackSpacing = new(0.25f, 0.24f, 0.27f);
+    /// <summary>
+    /// The stack's shadow on the ground grows this much per unit of stack height: about his own shadow's
+    /// size (0.55) for a full stack 1.9 tall, so a tall load darkens the ground behind him without a black pool.
+    /// </summary>
+    public const float StackShadowRadiusPerHeight = 0.3f;
     /// <summary>Where the stack's bottom sits on his back (at the belt): the deposit point hangs from here.</summary>
     public static readonly Vector3 HeroBackAnchor = new(0f, 0.8f, -0.36f);
 

@@ -176,7 +176,11 @@ public static class HeroBuilder
         stacker.bricks = [CarriedPieceTemplate()];
         stacker.LayOut(carrier.Transform, GameTuning.RockStackSpacing);
 
+        // The stack's shadow alone (the pieces draw themselves): the depositor stretches it to the stack's height.
         var shadow = GameObject.CreateChild(back.Transform, "StackShadow");
+        var blob = shadow.AddComponent<Renderer>();
+        blob.blobShadow = true;
+        blob.shadowRadius = GameTuning.StackShadowRadiusPerHeight;
         var depositor = carrier.AddComponent<PlayerRockDepositor>();
         depositor.bricks = stacker.bricks;
         depositor.shadowCast = shadow.Transform;

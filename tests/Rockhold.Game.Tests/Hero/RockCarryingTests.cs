@@ -173,6 +173,25 @@ public sealed class RockCarryingTests : HeroTest
     }
 
     [Fact]
+    public void The_heros_stack_casts_a_shadow_that_grows_with_its_height()
+    {
+        // One layer of the stack (4 x 2 pieces) lies flat on his back: no shadow of its own yet.
+        Rock = 8;
+        BuildHero();
+        var blob = shadow.GameObject.GetComponent<Engine.Rendering.Renderer>()!;
+        // A shadow alone: no model of its own, as wide as the stack is tall (the object's height).
+        Assert.True(blob.blobShadow && blob.model == "" && blob.IsActiveAndEnabled);
+        Assert.Equal(0f, shadow.LossyScale.Y, Tolerance);
+
+        EventsController.RaiseBulkDepositRockEvent(64);
+        Assert.Equal(depositor.highestPeakBrick, shadow.LossyScale.Y, Tolerance);
+        Assert.True(shadow.LossyScale.Y > 1.5f, $"a full stack stands {shadow.LossyScale.Y} tall");
+
+        for (int i = 0; i < 72; i++) EventsController.RaiseUseRockEvent();
+        Assert.False(blob.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void StackerLaysOutItsSizeInPieces()
     {
         var piece = GameObject.CreateTemplate("Piece");
