@@ -9,7 +9,6 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
-    private int layer;
 
     internal bool IsTemplate { get; private set; }
     internal bool IsPersistent { get; private set; }
@@ -20,17 +19,11 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public string Tag { get; set; } = "Untagged";
 
-    /// <summary>Physics layer, 0..31.</summary>
-    public int Layer
-    {
-        get => layer;
-        set
-        {
-            if (layer == value) return;
-            layer = value;
-            Runtime.NotifyLayerChanged(this);
-        }
-    }
+    /// <summary>
+    /// Physics layer, 0..31. Queries and the character mover read it when they run, so a change counts
+    /// at once and nothing needs telling.
+    /// </summary>
+    public int Layer { get; set; }
 
     /// <summary>Makes a new, active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, template: false) { }

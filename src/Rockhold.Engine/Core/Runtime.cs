@@ -359,8 +359,6 @@ public static class Runtime
         c.IsLive = false;
     }
 
-    internal static void NotifyLayerChanged(GameObject go) { }
-
     // ---- removal ----------------------------------------------------------------------------
 
     internal static void ScheduleDestroy(EngineObject obj, float delay)

@@ -72,15 +72,7 @@ public static class Helper
     }
 
     /// <inheritdoc cref="Reshuffle{T}(IList{T}, int)"/>
-    public static void Reshuffle<T>(T[] items, int startFrom = 0)
-    {
-        int count = items.Length;
-        for (int i = startFrom; i < count; i++)
-        {
-            int j = Rng.Range(i, count);
-            (items[i], items[j]) = (items[j], items[i]);
-        }
-    }
+    public static void Reshuffle<T>(T[] items, int startFrom = 0) => Reshuffle((IList<T>)items, startFrom);
 
     /// <summary>Maps <paramref name="value"/> from [from1, to1] onto [from2, to2] along the same line, without clamping.</summary>
     public static float Remap(float value, float from1, float to1, float from2, float to2)
