@@ -26,7 +26,7 @@ public sealed class AnimatorParameter
 /// parameters, then layers, each with states and transitions. Build it completely before use;
 /// an animator that already plays a controller rebinds (back to default states) if it changes.
 /// <code>
-/// var c = new AnimatorController("hero").AddFloat("Velocity").AddBool("AxeAttack");
+/// var c = new AnimatorController("walker").AddFloat("Velocity").AddBool("Attack");
 /// var idle = c.BaseLayer.AddState("Idle", new AnimationClip("idle", 2f, loop: true));
 /// c.BaseLayer.AddState("Chop", new AnimationClip("chop", 0.8f, loop: true).AddEvent(0.5f, "AxeAttackEvent"));
 /// c.BaseLayer.AddTransition("Idle", "Chop", 0.1f).WhenTrue("AxeAttack");

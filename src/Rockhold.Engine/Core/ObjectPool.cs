@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rockhold.Engine;
 
 /// <summary>
-/// Reuses copies of templates (flying rock pieces, particles, floating texts). A returned copy is
+/// Reuses copies of templates (flying pickups, particles, floating texts). A returned copy is
 /// deactivated and kept for the next <see cref="Take"/> of the same template. The pool belongs to the
 /// loaded scene: a scene load forgets it, and its copies go with the scene.
 /// </summary>

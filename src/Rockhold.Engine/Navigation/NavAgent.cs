@@ -9,7 +9,7 @@ namespace Rockhold.Engine;
 /// <see cref="acceleration"/>, stops <see cref="stoppingDistance"/> short of the end, turns toward its
 /// motion about the vertical axis, and keeps apart from other agents: overlapping agents push each
 /// other aside, walking ones more than arrived ones; an agent without a route, or stopped, is pushed by
-/// nobody (the hero's agent, a fighting unit). An agent that bumps into an arrived one heading for the
+/// nobody (a player-steered character's agent, a fighting unit). An agent that bumps into an arrived one heading for the
 /// same spot arrives too, so a crowd sent to one point settles around it. A destination that cannot be
 /// reached is replaced by the nearest reachable point. Heights are kept: the agent moves over X and Z.
 /// A disabled agent neither moves nor accepts destinations; enabling it again starts without a route.

@@ -109,7 +109,7 @@ internal sealed class NavGrid
         return x0 <= x1 && z0 <= z1;
     }
 
-    // ---- building ---------------------------------------------------------------------------
+    // ---- making the grid -----------------------------------------------------------------------
 
     public void SetWalkable(int index, bool value) => walkable[index] = value;
 

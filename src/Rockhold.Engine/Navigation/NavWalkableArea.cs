@@ -4,8 +4,8 @@ namespace Rockhold.Engine;
 
 /// <summary>
 /// Declares ground for <see cref="NavigationSurface.Build"/>: the footprint of a box (turned and scaled
-/// with its object) is walkable — the island, the bridge — or, with <see cref="walkable"/> off, is cut out
-/// of the walkable ground (a pond inside the island). Only enabled areas on active objects count.
+/// with its object) is walkable — the ground, a bridge — or, with <see cref="walkable"/> off, is cut out
+/// of the walkable ground (a pond inside the ground). Only enabled areas on active objects count.
 /// </summary>
 public sealed class NavWalkableArea : Component
 {

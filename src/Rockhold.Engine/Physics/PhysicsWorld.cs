@@ -278,7 +278,7 @@ internal sealed class PhysicsWorld : EngineSystem
         solidGrid.Query(min, max, result);
     }
 
-    /// <summary>Every enabled collider, in registration order (for building the navigation grid).</summary>
+    /// <summary>Every enabled collider, in registration order (for making the navigation grid).</summary>
     public void AllColliders(List<Collider> result)
     {
         result.Clear();

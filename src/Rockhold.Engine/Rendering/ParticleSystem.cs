@@ -79,7 +79,7 @@ public sealed class ParticleSystem : Component
     }
 }
 
-/// <summary>A streak behind a moving object (the sword's swing) while emitting.</summary>
+/// <summary>A streak behind a moving object (a blade's swing) while emitting.</summary>
 public sealed class TrailRenderer : Component
 {
     private static readonly List<TrailRenderer> active = new();

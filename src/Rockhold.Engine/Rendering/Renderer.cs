@@ -10,14 +10,14 @@ public sealed class Renderer : Component
     private static readonly List<Renderer> active = new();
     private int activeIndex = -1;
 
-    /// <summary>Name in the model library (for example "hero", "decor.rock", "building.townhall.step2").</summary>
+    /// <summary>Name in the model library (the game gives the names; the window's model library knows them).</summary>
     public string model = "";
     /// <summary>Colour multiplied into the model's own colours; alpha below 1 draws it see-through.</summary>
     public Color tint = Color.White;
     /// <summary>A variant of the model (a skin, a colour scheme); 0 is the default.</summary>
     public int variant;
     /// <summary>
-    /// Draw a soft round shadow under it (creatures). A renderer with no <see cref="model"/> draws only
+    /// Draw a soft round shadow under it (figures). A renderer with no <see cref="model"/> draws only
     /// this shadow, on the ground below its object and as wide as the object is tall: the shadow of an
     /// invisible column, for something drawn in pieces (a carried stack).
     /// </summary>

@@ -238,7 +238,7 @@ public sealed class UISystem : EngineSystem
 
     /// <summary>
     /// Active buttons whose object matches <paramref name="path"/>: a name, or names joined by '/' where
-    /// each earlier name must be an ancestor, in order ("TownHallPopup/Upgrade").
+    /// each earlier name must be an ancestor, in order ("SettingsPopup/Close").
     /// </summary>
     public static List<Button> FindButtons(string path) => FindAll<Button>(path);
 
