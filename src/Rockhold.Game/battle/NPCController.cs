@@ -249,7 +249,10 @@ public class NPCController : Component
         ClearPlayerAttack();
     }
 
-    /// <summary>Ends a chase: back to <see cref="NPCState.Attacking"/>, walking to where the chase began.</summary>
+    /// <summary>
+    /// Ends a chase: back to <see cref="NPCState.Attacking"/>, walking to where the chase began (all the
+    /// way, not an attack's distance short of it).
+    /// </summary>
     public void ClearPlayerAttack()
     {
         playerT = null;
@@ -257,6 +260,7 @@ public class NPCController : Component
         isAttackedByPlayer = false;
         following = false;
         animator?.SetBool(IsAttackingHash, false);
+        ResetStopDistance();
         SetDestination(lastPosition);
     }
 

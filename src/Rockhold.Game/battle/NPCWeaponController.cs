@@ -28,6 +28,7 @@ public sealed class NPCWeaponController : Component
     private const int MaxTargetsPerBlow = 5;
 
     /// <summary>The arrow a bow shot copies (from the pool).</summary>
+    [MayBeEmpty("only a unit that shoots a bow needs one; a sword fighter like the enemy hero carries none")]
     public GameObject? arrowTemplate;
     /// <summary>Weapon holders, hidden at the first frame and shown by kind; arrows leave from <see cref="bowPoint"/>.</summary>
     public Transform? swordPoint, shieldPoint, spearPoint, bowPoint;

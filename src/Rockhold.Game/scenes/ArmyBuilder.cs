@@ -5,7 +5,7 @@ using Rockhold.Engine.Paths;
 namespace Rockhold.Game.Scenes;
 
 /// <summary>
-/// Both armies' spawn points and the spawn scheduler. <see cref="Director"/> is the object the battle
+/// Both armies' spawn points, the enemy hero and the spawn scheduler. <see cref="Director"/> is the object the battle
 /// director belongs on (it holds the scheduler it starts); the spawn-point arrays are in the order the
 /// director and the scheduler expect: the player's by dinosaur kind (Velociraptor .. TRex), the enemy's
 /// by the level tables' kind number.
@@ -15,6 +15,7 @@ public sealed record ArmyObjects(
     AISpawner Spawner,
     SoldierSpawnInfo[] PlayerSpawnPoints,
     SoldierSpawnInfo[] EnemySpawnPoints,
+    EnemyHeroController EnemyHero,
     ProjectileTemplates Projectiles);
 
 /// <summary>
@@ -44,10 +45,12 @@ public static class ArmyBuilder
         var enemy = new SoldierSpawnInfo[GameTuning.EnemyUnitKinds.Length];
         for (int i = 0; i < enemy.Length; i++) enemy[i] = EnemySpawnPoint(i, projectiles);
 
+        var hero = EnemyHeroBuilder.Build(GameTuning.EnemyHeroStart);
+
         var director = new GameObject("AIManager");
         var spawner = director.AddComponent<AISpawner>();
         spawner.spawnDataLength = player.Length;
-        return new ArmyObjects(director, spawner, player, enemy, projectiles);
+        return new ArmyObjects(director, spawner, player, enemy, hero, projectiles);
     }
 
     /// <summary>The barracks kind that trains a dinosaur kind.</summary>

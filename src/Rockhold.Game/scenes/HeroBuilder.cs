@@ -94,7 +94,7 @@ public static class HeroBuilder
         controller.rockDepositePoint = depositPoint;
 
         // [3] the health bar.
-        controller.uIHealth = BuildHealthBar(hero.Transform);
+        controller.uIHealth = BuildHealthBar(hero.Transform, HealthColour, GameTuning.HeroHealthBarAnchor);
 
         // [4..6] the effects.
         var heal = Effect(hero.Transform, "HealParticle", "heal", HealColour, new Vector3(0f, 0.8f, 0f));
@@ -197,10 +197,11 @@ public static class HeroBuilder
         return piece;
     }
 
-    private static UIHealth BuildHealthBar(Transform hero)
+    /// <summary>The hero's health bar over a figure's head (the enemy hero wears one too, in his side's colour).</summary>
+    internal static UIHealth BuildHealthBar(Transform hero, Color colour, Vector3 anchorAt)
     {
         var anchor = GameObject.CreateChild(hero, "HealthBarAnchor");
-        anchor.Transform.LocalPosition = GameTuning.HeroHealthBarAnchor;
+        anchor.Transform.LocalPosition = anchorAt;
         var size = GameTuning.HeroHealthBarSize;
         var canvas = UIBuilder.CreateWorldCanvas(anchor.Transform, "HealthBar", size.X, size.Y, Vector3.Zero, GameTuning.HeroHealthBarUnitSize);
 
@@ -209,7 +210,7 @@ public static class HeroBuilder
         mask.raycastTarget = false;
         mask.Rect().Stretch();
         // Pinned to the left edge, so that the health ratio shortens it from the right.
-        var fill = UIBuilder.CreateImage(canvas.Transform, "Fill", SpriteNames.BarFill, HealthColour);
+        var fill = UIBuilder.CreateImage(canvas.Transform, "Fill", SpriteNames.BarFill, colour);
         fill.preserveAspect = false;
         fill.raycastTarget = false;
         fill.Rect().Anchors(Vector2.Zero, new Vector2(0f, 1f)).Pivot(0f, 0.5f).Size(size.X, 0f);
