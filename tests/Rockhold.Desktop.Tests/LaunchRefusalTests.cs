@@ -79,6 +79,8 @@ public sealed class LaunchRefusalTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--frames", "1000001")]
     [InlineData("--frames", "1.5")]
+    [InlineData("--every", "0")]
+    [InlineData("--every", "often")]
     [InlineData("--seed", "x")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--window", "big")]
@@ -118,6 +120,10 @@ public sealed class LaunchRefusalTests : IDisposable
         { "screenshot deeper under a file", ["--screenshot", "{file}/a/shot.png", "--data-dir", "{dir}"], "is a file, so no folder" },
         { "screenshot is a folder", ["--screenshot", "{dir}", "--data-dir", "{dir}"], "is a folder" },
         { "headless screenshot", ["--headless", "--screenshot", "{dir}/shot.png", "--data-dir", "{dir}"], "--headless run draws nothing" },
+        { "headless series", ["--headless", "--screenshots", "{dir}/strip", "--data-dir", "{dir}"], "--headless run draws nothing" },
+        { "every without a series", ["--every", "5", "--data-dir", "{dir}"], "give --screenshots DIR too" },
+        { "series folder is a file", ["--screenshots", "{file}", "--data-dir", "{dir}"], "is a file, not a folder" },
+        { "series folder under a file", ["--screenshots", "{file}/strip", "--data-dir", "{dir}"], "is a file, so no folder" },
     };
 
     [Theory, MemberData(nameof(UnusablePaths))]

@@ -73,8 +73,8 @@ public sealed class LauncherTests
         var o = Hosting.CommandLine.ToOptions(parse);
         Assert.Equal(new LaunchOptions
         {
-            DataDirectory = "/tmp/rh", Reset = true, AssumeYes = true, Window = new WindowSize(720, 1280), Fullscreen = true,
-            ScreenshotPath = "a.png", Frames = 12, Headless = true, SimSeconds = 3.5f, Demo = true, Autoplay = true, Seed = 42, Ads = "novideo",
+            DataDirectory = "/tmp/rh", Reset = true, AssumeYes = true, Window = new WindowSize(720, 1280), WindowGiven = true, Fullscreen = true,
+            ScreenshotPath = "a.png", Frames = 12, FramesGiven = true, Headless = true, SimSeconds = 3.5f, Demo = true, Autoplay = true, Seed = 42, Ads = "novideo",
         }, o);
     }
 

@@ -19,7 +19,7 @@ internal static class CommandLine
     private static readonly Option<bool> Yes = new("--yes", "-y") { Description = "Do not ask before erasing progress" };
     private static readonly Option<WindowSize> Window = new("--window")
     {
-        Description = "Window size in pixels, for example 540x960 (portrait) or 1280x720",
+        Description = "Window size in pixels, for example 540x960 (portrait) or 1280x720 (default: as the window was last closed)",
         HelpName = "WxH",
         DefaultValueFactory = _ => WindowSize.Portrait,
         CustomParser = result =>
@@ -30,9 +30,11 @@ internal static class CommandLine
             return default;
         },
     };
-    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Fill the screen" };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Fill the screen (F11 or Alt+Enter switches while playing)" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the picture as a PNG and exit", HelpName = "FILE" };
-    private static readonly Option<int> Frames = NumberOptions.WholeNumber("--frames", "Frames to draw before the screenshot (default 60)", 60, 1, LaunchOptions.MaxFrames);
+    private static readonly Option<int> Frames = NumberOptions.WholeNumber("--frames", "Frames to draw before the screenshot (default 60); without --screenshot, the length of a window run", 60, 1, LaunchOptions.MaxFrames);
+    private static readonly Option<string?> Screenshots = new("--screenshots") { Description = "Save a numbered PNG into DIR every --every frames for the whole run (--frames sets its length)", HelpName = "DIR" };
+    private static readonly Option<int> Every = NumberOptions.WholeNumber("--every", "Frames between the pictures of --screenshots (default 60, one a second)", 60, 1, LaunchOptions.MaxFrames);
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, in fixed 1/60 s steps (exit 1 if a fault was caught)" };
     private static readonly Option<double> SimSeconds = NumberOptions.Seconds("--sim-seconds", "Game seconds a headless run lasts (default 60)", 60, LaunchOptions.MaxSimSeconds);
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the demo island instead of the game" };
@@ -57,7 +59,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Rockhold: mine rocks, raise a camp, lead dinosaurs into battle.")
         {
-            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Headless, SimSeconds, Demo, Autoplay, Seed, Ads,
+            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Seed, Ads,
         };
         root.SetAction(parse => Launch(ToOptions(parse), input, output, error, getEnv));
         return root;
@@ -88,9 +90,14 @@ internal static class CommandLine
             Reset = parse.GetValue(Reset),
             AssumeYes = parse.GetValue(Yes),
             Window = parse.GetValue(Window),
+            WindowGiven = parse.GetResult(Window) is { Implicit: false },
             Fullscreen = parse.GetValue(Fullscreen),
             ScreenshotPath = parse.GetValue(Screenshot),
             Frames = parse.GetValue(Frames),
+            FramesGiven = parse.GetResult(Frames) is { Implicit: false },
+            ScreenshotsDirectory = parse.GetValue(Screenshots),
+            Every = parse.GetValue(Every),
+            EveryGiven = parse.GetResult(Every) is { Implicit: false },
             Headless = parse.GetValue(Headless),
             SimSeconds = parse.GetValue(SimSeconds),
             Demo = parse.GetValue(Demo),

@@ -21,14 +21,17 @@ internal sealed class GameWindow : IDisposable
     public const float MaxFrameSeconds = 0.1f;
 
     private readonly FrameStepper stepper = new();
+    private readonly WindowPlace place;
     private RenderTexture2D target;
     private bool hasTarget;
     private bool closed;
 
     /// <param name="options">Window size, full screen, whether to keep the frame rate unlocked.</param>
     /// <param name="captureFrames">Draw into an off-screen image that can be saved (screenshots).</param>
-    public GameWindow(LaunchOptions options, bool captureFrames)
+    /// <param name="rememberPlace">Open where the window was last closed, and save its place at the end.</param>
+    public GameWindow(LaunchOptions options, bool captureFrames, bool rememberPlace = false)
     {
+        place = new WindowPlace(options, rememberPlace);
         CaptureFrames = captureFrames;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the scene smooths its own edges (SceneRenderer, through SmoothedTarget), which
@@ -37,10 +40,10 @@ internal sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Unlocked && !captureFrames) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, Texts.WindowTitle);
+        Raylib.InitWindow(place.OpeningSize.Width, place.OpeningSize.Height, Texts.WindowTitle);
         // Esc belongs to the game (it closes the top panel), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        place.Apply();
         Renderer = new SceneRenderer();
         DesktopUi.Initialize();
         DesktopAudio.Initialize();
@@ -61,6 +64,7 @@ internal sealed class GameWindow : IDisposable
     {
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         Camera.ScreenSize = new Vector2(w, h);
+        place.Update();
         DesktopUi.PollInput();
         float dt = fixedSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
         stepper.Step(dt);
@@ -92,17 +96,34 @@ internal sealed class GameWindow : IDisposable
         DesktopUi.Draw(w, h);
     }
 
-    /// <summary>Writes the last captured frame as a PNG; false when it could not be written.</summary>
-    public bool SaveCapture(string path)
+    /// <summary>Writes the last captured frame as a PNG; null when written, else why not in a few words.</summary>
+    public unsafe string? SaveCapture(string path)
     {
-        if (!hasTarget) return false;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!hasTarget) return "no frame was drawn";
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        bool ok = Raylib.ExportImage(image, path);
+        byte[] png;
+        int size = 0;
+        // Encoded in memory and written here, so that a file the system refuses is an error we can word.
+        fixed (byte* type = ".png\0"u8)
+        {
+            byte* data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            png = data == null ? [] : new ReadOnlySpan<byte>(data, size).ToArray();
+            if (data != null) Raylib.MemFree(data);
+        }
         Raylib.UnloadImage(image);
-        return ok;
+        if (png.Length == 0) return "the picture could not be encoded";
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private void EnsureTarget(int w, int h)
@@ -117,6 +138,7 @@ internal sealed class GameWindow : IDisposable
     {
         if (closed) return;
         closed = true;
+        place.Save();
         DesktopUi.Shutdown();
         DesktopAudio.Shutdown();
         Renderer.Dispose();
@@ -124,24 +146,38 @@ internal sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>The window session: start the game, loop until closed (or until the screenshot is taken).</summary>
+    /// <summary>
+    /// The window session: start the game, loop until closed, or until --frames frames when given (a
+    /// screenshot run always stops there). Screenshot runs step whole 1/60 s frames, so their pictures repeat.
+    /// </summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         bool screenshot = options.ScreenshotPath != null;
-        using var window = new GameWindow(options, screenshot);
+        var series = options.ScreenshotsDirectory is string strip ? new ScreenshotSeries(strip, options.Every) : null;
+        bool pictures = screenshot || series != null;
+        int? lastFrame = screenshot || options.FramesGiven ? options.Frames : null;
+        // A run for pictures draws a fixed window, neither taken from nor written over the player's.
+        using var window = new GameWindow(options, pictures, rememberPlace: !pictures);
         using var session = GameStarter.Start(options);
+        string? seriesProblem = null;
         while (!window.ShouldClose)
         {
-            // A screenshot run steps the game by whole 1/60 s frames so that the picture is repeatable.
-            window.Frame(screenshot ? 1f / 60f : null);
-            if (screenshot && window.FramesDrawn >= options.Frames) break;
+            window.Frame(pictures ? 1f / 60f : null);
+            if (series != null && (seriesProblem = series.AfterFrame(window)) != null) break;
+            if (window.FramesDrawn >= lastFrame) break;
         }
         int faults = window.Faults + Runtime.ExceptionCount;
         if (faults > 0) error.WriteLine($"rockhold: {faults} fault(s) were caught during the session; see {LogOutput.FileName}.");
-        if (!screenshot) return 0;
-        if (!window.SaveCapture(options.ScreenshotPath!))
+        if (seriesProblem != null)
         {
-            error.WriteLine($"rockhold: could not write the screenshot to {options.ScreenshotPath}");
+            error.WriteLine($"rockhold: {seriesProblem}");
+            return 1;
+        }
+        if (series != null) output.WriteLine($"screenshots: {series.Saved} in {series.Directory}, one every {series.Every} frames");
+        if (!screenshot) return 0;
+        if (window.SaveCapture(options.ScreenshotPath!) is string problem)
+        {
+            error.WriteLine($"rockhold: could not write the screenshot to {options.ScreenshotPath} ({problem})");
             return 1;
         }
         output.WriteLine($"screenshot: {options.ScreenshotPath} after {window.FramesDrawn} frames");

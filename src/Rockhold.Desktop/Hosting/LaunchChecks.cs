@@ -14,8 +14,13 @@ internal static class LaunchChecks
     {
         if (options.Headless && options.ScreenshotPath != null)
             return "--screenshot needs the window, and a --headless run draws nothing to save; leave out one of the two";
+        if (options.Headless && options.ScreenshotsDirectory != null)
+            return "--screenshots needs the window, and a --headless run draws nothing to save; leave out one of the two";
+        if (options.EveryGiven && options.ScreenshotsDirectory == null)
+            return "--every says how often --screenshots saves a picture; give --screenshots DIR too";
         return FolderRefusal("--data-dir", options.DataDirectory, options.DataDirectory)
-            ?? (options.ScreenshotPath == null ? null : ScreenshotRefusal(options.ScreenshotPath));
+            ?? (options.ScreenshotPath == null ? null : ScreenshotRefusal(options.ScreenshotPath))
+            ?? (options.ScreenshotsDirectory == null ? null : FolderRefusal("--screenshots", options.ScreenshotsDirectory, options.ScreenshotsDirectory));
     }
 
     private static string? ScreenshotRefusal(string path)

@@ -37,10 +37,19 @@ internal sealed record LaunchOptions
     /// <summary>Answer yes to every question (the reset confirmation).</summary>
     public bool AssumeYes { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Portrait;
+    /// <summary>The size came from --window, so the window does not open at its saved size.</summary>
+    public bool WindowGiven { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Save a PNG of the window after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 60;
+    /// <summary>--frames was given: a window run without --screenshot stops after that many frames too.</summary>
+    public bool FramesGiven { get; init; }
+    /// <summary>Save a numbered PNG into this folder every <see cref="Every"/> frames.</summary>
+    public string? ScreenshotsDirectory { get; init; }
+    public int Every { get; init; } = 60;
+    /// <summary>--every was given (it means nothing without --screenshots).</summary>
+    public bool EveryGiven { get; init; }
     public bool Headless { get; init; }
     /// <summary>Game seconds a headless run lasts.</summary>
     public double SimSeconds { get; init; } = 60;
