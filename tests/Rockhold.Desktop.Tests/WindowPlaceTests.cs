@@ -7,6 +7,7 @@ namespace Rockhold.Desktop.Tests;
 /// The window's place kept in the data folder (missing, damaged, off every screen, full screen), and the
 /// screenshot series: the file read and written here, and the real window under a virtual display.
 /// </summary>
+[Collection("Window")]
 public sealed class WindowPlaceTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("rockhold-place-");
@@ -136,9 +137,9 @@ public sealed class WindowPlaceTests : IDisposable
         // A folder where the second picture belongs: the system refuses to write the file.
         Directory.CreateDirectory(Path.Combine(strip, "frame-0000004.png"));
         if (RunWindow("--screenshots", strip, "--every", "2", "--frames", "10", "--window", "300x400") is not { } run) return;
-        Assert.Equal(1, run.ExitCode);
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.Stderr}");
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.Contains("sound")).ToArray();
-        Assert.Single(lines);
+        Assert.True(lines.Length == 1, run.Stderr);
         Assert.Contains("frame-0000004.png", lines[0]);
         Assert.DoesNotContain("   at ", run.Stderr);
         Assert.True(File.Exists(Path.Combine(strip, "frame-0000002.png")));

@@ -6,6 +6,7 @@ namespace Rockhold.Desktop.Tests;
 /// The real program in a real window under a virtual X display (xvfb-run): the demo island's screenshot
 /// shows the ground and the figures. Skipped, saying why, where there is no xvfb-run.
 /// </summary>
+[Collection("Window")]
 public sealed class WindowTests
 {
     private readonly ITestOutputHelper output;
