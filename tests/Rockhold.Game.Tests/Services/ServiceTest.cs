@@ -45,9 +45,13 @@ public abstract class ServiceTest : GameTest
         base.Dispose();
     }
 
-    /// <summary>Loads the boot scene, which passes on to an empty game scene.</summary>
-    protected void Boot(AdMode mode = AdMode.Normal, bool autoplay = false)
+    /// <summary>
+    /// Loads the boot scene, which passes on to an empty game scene. Unless <paramref name="firstStart"/>,
+    /// the player accepted the privacy policy long ago, so its panel stays away.
+    /// </summary>
+    protected void Boot(AdMode mode = AdMode.Normal, bool autoplay = false, bool firstStart = false)
     {
+        if (!firstStart) store.SetInt(GDPRService.PRIVACY_POLICY, 1);
         ServicePlatform.Current = new ServicePlatform { AdMode = mode, Clock = clock, UrlOpener = opener, IsOnline = () => true };
         GameScene.AutoplayEnabled = autoplay;
         SceneManager.RegisterScene(SceneIndex.Boot, "Boot", BootScene.Build);
