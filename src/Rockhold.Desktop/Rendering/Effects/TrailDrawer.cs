@@ -8,12 +8,14 @@ internal sealed class TrailDrawer
 {
     private readonly Dictionary<TrailRenderer, List<(float time, Vector3 a, Vector3 b)>> samples = new();
     private readonly List<TrailRenderer> stale = new();
+    /// <summary>Sample lists of trails that have gone, kept for the next ones: a volley of fireballs allocates nothing.</summary>
+    private readonly Stack<List<(float time, Vector3 a, Vector3 b)>> spare = new();
 
     public void Emit(VertexList target, float now)
     {
         foreach (var trail in TrailRenderer.Active)
         {
-            if (!samples.TryGetValue(trail, out var list)) samples[trail] = list = new();
+            if (!samples.TryGetValue(trail, out var list)) samples[trail] = list = spare.Count > 0 ? spare.Pop() : new();
             if (trail.emitting)
             {
                 var p = trail.Transform.Position;
@@ -21,7 +23,11 @@ internal sealed class TrailDrawer
                 if (list.Count == 0 || Vector3.DistanceSquared(list[^1].a, p) > 1e-4f || now - list[^1].time > 0.05f)
                     list.Add((now, p, tip));
             }
-            list.RemoveAll(s => now - s.time > trail.time || s.time > now);
+            // Samples are in time order: the old ones are at the front. (A clock that went back starts afresh.)
+            int old = 0;
+            while (old < list.Count && now - list[old].time > trail.time) old++;
+            if (list.Count > 0 && list[^1].time > now) old = list.Count;
+            list.RemoveRange(0, old);
             uint color = Rgba.From(trail.color);
             for (int i = 1; i < list.Count; i++)
             {
@@ -40,6 +46,12 @@ internal sealed class TrailDrawer
         }
         stale.Clear();
         foreach (var t in samples.Keys) if (!t.IsActiveAndEnabled) stale.Add(t);
-        foreach (var t in stale) samples.Remove(t);
+        foreach (var t in stale)
+        {
+            var list = samples[t];
+            list.Clear();
+            spare.Push(list);
+            samples.Remove(t);
+        }
     }
 }

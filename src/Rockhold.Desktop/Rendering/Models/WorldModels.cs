@@ -312,13 +312,19 @@ internal static class WorldModels
     }
 
     /// <summary>An arrow along +Z, 1 long, its tip at +0.5.</summary>
+    /// <summary>
+    /// An arrow with its head toward −Z: a shooter sends it with its forward turned against the flight.
+    /// A stout shaft and broad pale fletching, so that a volley reads as streaks from the high camera.
+    /// </summary>
     public static Model Arrow(int variant)
     {
         var b = new ModelBuilder();
-        b.Box(Vector3.Zero, new Vector3(0.05f, 0.05f, 0.9f), Palette.WoodLight);
-        b.Cone(new Vector3(0, 0, 0.42f), 0.08f, 0.18f, Palette.Steel, 4, new Vector3(90, 0, 0));
-        b.Box(new Vector3(0, 0.05f, -0.4f), new Vector3(0.02f, 0.12f, 0.18f), Palette.Red);
-        b.Box(new Vector3(0, -0.05f, -0.4f), new Vector3(0.02f, 0.12f, 0.18f), Palette.Red);
+        b.Box(Vector3.Zero, new Vector3(0.08f, 0.08f, 0.9f), Palette.WoodLight);
+        b.Cone(new Vector3(0, 0, -0.42f), 0.11f, 0.24f, Palette.Steel, 4, new Vector3(-90, 0, 0));
+        b.Box(new Vector3(0, 0.07f, 0.36f), new Vector3(0.03f, 0.16f, 0.24f), Palette.White);
+        b.Box(new Vector3(0, -0.07f, 0.36f), new Vector3(0.03f, 0.16f, 0.24f), Palette.White);
+        b.Box(new Vector3(0.07f, 0, 0.36f), new Vector3(0.16f, 0.03f, 0.24f), Palette.White);
+        b.Box(new Vector3(-0.07f, 0, 0.36f), new Vector3(0.16f, 0.03f, 0.24f), Palette.White);
         return b.Build("projectile.arrow");
     }
 

@@ -69,9 +69,16 @@ internal static class Poser
                 euler[(int)Joint.Head].X = MathF.Cos(ph * 2f) * 4f * walk + breathe * 3f;
                 euler[(int)Joint.ArmL].X = 10f * swing;
                 euler[(int)Joint.ArmR].X = -10f * swing;
-                if (input.AttackPhase >= 0f)
+                if (input.AttackPhase >= 0f && input.State.Contains("Spit", StringComparison.OrdinalIgnoreCase))
                 {
-                    euler[(int)Joint.Head].X += 28f * attack;      // the bite or the spit
+                    // The spit: the head rears far back on the wind-up, then snaps forward as the fire leaves.
+                    euler[(int)Joint.Head].X += attack < 0f ? 90f * attack : 24f * attack;
+                    euler[(int)Joint.Body].X = attack < 0f ? 20f * attack : 6f * attack;
+                    euler[(int)Joint.Tail].X += -8f * attack;
+                }
+                else if (input.AttackPhase >= 0f)
+                {
+                    euler[(int)Joint.Head].X += 28f * attack;      // the bite
                     euler[(int)Joint.Body].X = 8f * attack;
                     offset[(int)Joint.Body].Z = 0.18f * attack;
                     euler[(int)Joint.Tail].X += -10f * attack;
