@@ -12,6 +12,30 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void MainCameraIsTheTaggedOneElseTheFirstMadeAndFollowsEnabling()
+    {
+        Assert.Null(Rendering.Camera.Main);
+        var first = new GameObject("first").AddComponent<Rendering.Camera>();
+        var second = new GameObject("second").AddComponent<Rendering.Camera>();
+        Assert.Same(first, Rendering.Camera.Main);
+        first.Enabled = false;
+        second.Enabled = false;
+        second.Enabled = true;
+        first.Enabled = true;
+        Assert.Same(first, Rendering.Camera.Main);
+
+        second.GameObject.Tag = "MainCamera";
+        Assert.Same(second, Rendering.Camera.Main);
+        second.GameObject.SetActive(false);
+        Assert.Same(first, Rendering.Camera.Main);
+        second.GameObject.SetActive(true);
+        Assert.Same(second, Rendering.Camera.Main);
+        EngineObject.Destroy(second.GameObject);
+        Runtime.Step(1f / 60f);
+        Assert.Same(first, Rendering.Camera.Main);
+    }
+
+    [Fact]
     public void LoadHappensNextFrameReplacesTheSceneAndKeepsPersistentObjects()
     {
         int builds = 0;

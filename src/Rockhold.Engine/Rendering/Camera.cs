@@ -17,21 +17,38 @@ public sealed class Camera : Component
     /// <summary>The screen size before a host says otherwise (and after a reset): a portrait phone screen.</summary>
     public static readonly Vector2 DefaultScreenSize = new(540, 960);
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    // The enabled cameras: the window, the interface and the health bars ask for the main camera many
+    // times a frame, and searching the scene for it walks every object.
+    private static readonly List<Camera> enabled = new();
+
+    /// <summary>
+    /// The enabled camera tagged "MainCamera", else the first enabled camera (the first made, when there
+    /// are several).
+    /// </summary>
     public static Camera? Main
     {
         get
         {
-            Camera? first = null;
-            foreach (var cam in FindObjectsOfType<Camera>())
+            Camera? tagged = null, first = null;
+            foreach (var cam in enabled)
             {
-                if (!cam.IsActiveAndEnabled) continue;
-                if (cam.CompareTag("MainCamera")) return cam;
-                first ??= cam;
+                if (cam.IsDestroyed || !cam.IsActiveAndEnabled) continue;
+                long serial = cam.GameObject.Serial;
+                if (cam.CompareTag("MainCamera") && (tagged == null || serial < tagged.GameObject.Serial)) tagged = cam;
+                if (first == null || serial < first.GameObject.Serial) first = cam;
             }
-            return first;
+            return tagged ?? first;
         }
     }
+
+    protected internal override void OnEnable()
+    {
+        if (!enabled.Contains(this)) enabled.Add(this);
+    }
+
+    protected internal override void OnDisable() => enabled.Remove(this);
+
+    protected internal override void OnDestroy() => enabled.Remove(this);
 
     public Matrix4x4 ViewMatrix
     {
