@@ -25,6 +25,7 @@ public sealed class UIHealth : Component
     /// <summary>Foreground; its horizontal scale is the health ratio.</summary>
     public Image? fill;
     /// <summary>The current health as a whole number.</summary>
+    [MayBeEmpty("a soldier's bar shows no number: over a battle's crowd the bars alone say who is hurt")]
     public Label? healthText;
     /// <summary>Normally invisible; flashes up after each change.</summary>
     public bool autoFade;
@@ -32,7 +33,17 @@ public sealed class UIHealth : Component
     [MayBeEmpty("found on this object or its parents when the bar first wakes")]
     public ALife? life;
 
-    protected override void Awake() => life = GetComponentInParent<ALife>(true);
+    // The bar's own canvas. A fading bar without a number is switched off while faded out: a battle's
+    // hundreds of idle bars then cost the interface nothing, and it looks the same.
+    private Canvas? canvas;
+
+    private bool SwitchesOffWhenFaded => autoFade && healthText == null && canvas != null;
+
+    protected override void Awake()
+    {
+        life = GetComponentInParent<ALife>(true);
+        canvas = GetComponent<Canvas>();
+    }
 
     protected override void OnEnable()
     {
@@ -52,6 +63,7 @@ public sealed class UIHealth : Component
         {
             if (mask != null) mask.Alpha = 0f;
             if (fill != null) fill.Alpha = 0f;
+            if (SwitchesOffWhenFaded) canvas!.Enabled = false;
         }
         if (life == null) return;
         if (healthText != null) healthText.text = Number(life.Health);
@@ -71,13 +83,14 @@ public sealed class UIHealth : Component
 
         StopFades();
         FlashGraphic(mask);
-        FlashGraphic(fill);
+        FlashGraphic(fill)?.OnComplete(SwitchOffWhenFaded);
     }
 
     /// <summary>Makes the bar and number fully opaque (true) or fully transparent (false); what is active stays active.</summary>
     public void HideUI(bool enable)
     {
         float alpha = enable ? 1f : 0f;
+        if (enable && canvas != null) canvas.Enabled = true;
         if (mask != null) mask.Alpha = alpha;
         if (fill != null) fill.Alpha = alpha;
         if (healthText != null) healthText.Alpha = alpha;
@@ -105,11 +118,17 @@ public sealed class UIHealth : Component
         t.LocalScale = new Vector3((float)life.Health / life.MaxHealth, scale.Y, scale.Z);
     }
 
-    private static void FlashGraphic(Graphic? graphic)
+    /// <summary>Fades the graphic up and, after the hold, out again; returns the fade-out (null without a graphic).</summary>
+    private static Tween? FlashGraphic(Graphic? graphic)
     {
-        if (graphic == null) return;
+        if (graphic == null) return null;
         Tweens.Fade(graphic, 1f, FlashInDuration);
-        Tweens.Fade(graphic, 0f, FlashOutDuration).SetDelay(FlashHoldDelay);
+        return Tweens.Fade(graphic, 0f, FlashOutDuration).SetDelay(FlashHoldDelay);
+    }
+
+    private void SwitchOffWhenFaded()
+    {
+        if (SwitchesOffWhenFaded && (fill == null || fill.Alpha <= 0.001f) && (mask == null || mask.Alpha <= 0.001f)) canvas!.Enabled = false;
     }
 
     private void StopFades()

@@ -67,6 +67,14 @@ public static partial class GameTuning
         _ => new(0.9f, 0.1f, 0.5f),
     };
 
+    /// <summary>How far a unit's health bar hangs above its body: clear of the banner or spikes on its back.</summary>
+    public const float UnitHealthBarClearance = 1.1f;
+    /// <summary>A unit's bar in canvas units (each <see cref="UnitHealthBarUnitSize"/> world units): 0.9 by 0.15, two thirds of the hero's.</summary>
+    public static readonly Vector2 UnitHealthBarSize = new(110f, 19f);
+    public const float UnitHealthBarUnitSize = 0.008f;
+    /// <summary>The player's units' bars: their banner blue, apart from the enemy's red also for the usual colour blindness.</summary>
+    public static readonly Engine.Color PlayerUnitHealthColour = Engine.Color.FromHex(0x37A6FF);
+
     /// <summary>Stopping distance of every unit walking to a slot: close enough that lines look straight.</summary>
     public const float UnitSlotStoppingDistance = 0.3f;
     /// <summary>Units speed up and brake fast: a battle is many short walks.</summary>

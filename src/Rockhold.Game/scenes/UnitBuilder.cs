@@ -21,6 +21,7 @@ public sealed record ProjectileTemplates(GameObject Arrow, GameObject Fireball, 
 ///         HandBall   (spitter) the fireball in its mouth, hidden until the wind-up
 ///   [1] FrontTrigger trigger BoxCollider, FrontCollider; layer IgnoreRaycast, so no attack ever hits it
 ///   [2] LaunchPoint  where shots leave
+///   [3] HealthBar    world canvas, UIHealth: flashes up after each blow (HealthBarBuilder)
 /// </code>
 /// </summary>
 public static class UnitBuilder
@@ -143,6 +144,9 @@ public static class UnitBuilder
         // [2] where shots leave: the mouth or the claws.
         var launch = GameObject.CreateChild(root.Transform, "LaunchPoint");
         launch.Transform.LocalPosition = new Vector3(0f, t.AimHeight, 0.8f);
+
+        // [3] the health bar above it all.
+        HealthBarBuilder.ForUnit(root.Transform, t, enemy);
         if (kind == NPCType.Dilophosaurus)
         {
             var spit = root.AddComponent<PyroAttack>();

@@ -246,6 +246,35 @@ public sealed class LifeTests : GameTest
         Assert.Equal(1f, bar.healthText!.Alpha);
     }
 
+    /// <summary>
+    /// A soldier's bar (no number) is switched off while faded out, so that a battle's idle bars cost the
+    /// interface nothing, and comes back at the next blow.
+    /// </summary>
+    [Fact]
+    public void SoldiersBarShowsAfterEachBlowAndSwitchesOffOnceFaded()
+    {
+        var owner = new GameObject("Raptor");
+        var life = owner.AddComponent<NPCLife>();
+        life.SetStartingHealth(40);
+        var bar = Rockhold.Game.Scenes.HealthBarBuilder.ForUnit(owner.Transform, Rockhold.Game.Scenes.GameTuning.Unit(NPCType.Velociraptor), enemy: true);
+        var canvas = bar.GetComponent<Rockhold.Engine.UI.Canvas>()!;
+        Frames(1);
+        Assert.Null(bar.healthText);
+        Assert.False(canvas.Enabled);
+
+        life.TakeDamage(10);
+        Assert.True(canvas.Enabled);
+        Assert.Equal(0.75f, bar.fill!.Transform.LocalScale.X);
+        StepSeconds(1.7f);
+        Assert.True(canvas.Enabled);
+        StepSeconds(0.4f);
+        Assert.False(canvas.Enabled);
+
+        life.TakeDamage(10);
+        Assert.True(canvas.Enabled);
+        Assert.Equal(1f, bar.mask!.Alpha);
+    }
+
     [Fact]
     public void HideUiChangesOpacityOnly()
     {
