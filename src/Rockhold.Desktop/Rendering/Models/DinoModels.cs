@@ -5,7 +5,8 @@ namespace Rockhold.Desktop.Rendering.Models;
 /// <summary>
 /// The five dinosaur soldiers, each with its own silhouette: the quick raptor, the frilled spitter, the
 /// horned charger, the flyer and the big predator. Variant bit 1 is the elite (bigger, golden armour and
-/// crest); bit 2 gives the enemy's colours.
+/// crest); bit 2 gives the enemy's colours: dark slate and earth tones with blood-red or black stripes,
+/// so that the whole enemy army is darker than any of the player's bright kinds.
 /// </summary>
 internal static class DinoModels
 {
@@ -17,7 +18,7 @@ internal static class DinoModels
     {
         bool elite = (variant & 1) != 0;
         var skin = Pick(variant, new(Rgba.FromHex(0x52B86A), Rgba.FromHex(0xE8E0A8), Rgba.FromHex(0xF08A3C)),
-                                 new(Rgba.FromHex(0xB35A4A), Rgba.FromHex(0xE8D0B0), Rgba.FromHex(0x4A3A3A)));
+                                 new(Rgba.FromHex(0x6E5448), Rgba.FromHex(0xB8A48C), Rgba.FromHex(0x2A1E1E)));
         float s = elite ? 1.25f : 1f;
         var b = Biped(s, skin, neckLength: 0.35f, headSize: new Vector3(0.3f, 0.28f, 0.55f), bodyLength: 1.0f, height: 0.78f);
         // Sickle claws and back stripes.
@@ -34,7 +35,7 @@ internal static class DinoModels
     {
         bool elite = (variant & 1) != 0;
         var skin = Pick(variant, new(Rgba.FromHex(0xF2C43D), Rgba.FromHex(0xFFF1C2), Rgba.FromHex(0x2FA7A0)),
-                                 new(Rgba.FromHex(0x8E4A8E), Rgba.FromHex(0xE8C8E8), Rgba.FromHex(0x3A2A4A)));
+                                 new(Rgba.FromHex(0x5C5668), Rgba.FromHex(0xABA3B3), Rgba.FromHex(0x9E2E2A)));
         float s = elite ? 1.25f : 1f;
         var b = Biped(s, skin, neckLength: 0.55f, headSize: new Vector3(0.28f, 0.26f, 0.5f), bodyLength: 1.05f, height: 0.85f);
         // Two crests on the head and a frill around the neck.
@@ -56,7 +57,7 @@ internal static class DinoModels
     {
         bool elite = (variant & 1) != 0;
         var skin = Pick(variant, new(Rgba.FromHex(0xC9553A), Rgba.FromHex(0xF2D2A2), Rgba.FromHex(0x7A2E24)),
-                                 new(Rgba.FromHex(0x6B4E9E), Rgba.FromHex(0xD8C8E8), Rgba.FromHex(0x2E2346)));
+                                 new(Rgba.FromHex(0x4E4850), Rgba.FromHex(0xA89EA6), Rgba.FromHex(0x8E2A2A)));
         float s = (elite ? 1.25f : 1f) * 1.9f;
         var b = Biped(s, skin, neckLength: 0.3f, headSize: new Vector3(0.46f, 0.42f, 0.72f), bodyLength: 1.1f, height: 0.8f, tinyArms: true);
         b.On(Joint.Body).Details();
@@ -72,7 +73,7 @@ internal static class DinoModels
     {
         bool elite = (variant & 1) != 0;
         var skin = Pick(variant, new(Rgba.FromHex(0x4E8FE0), Rgba.FromHex(0xD8E6F6), Rgba.FromHex(0xF2A23A)),
-                                 new(Rgba.FromHex(0x9A5A3A), Rgba.FromHex(0xE6D0B8), Rgba.FromHex(0x3A2A24)));
+                                 new(Rgba.FromHex(0x6A5A4C), Rgba.FromHex(0xB8AA94), Rgba.FromHex(0x9E2E2A)));
         float s = elite ? 1.25f : 1f;
         Vector3 V(float x, float y, float z) => new Vector3(x, y, z) * s;
         var b = new ModelBuilder { Rig = RigKind.Quadruped, Stride = 1.6f * s };
@@ -117,7 +118,7 @@ internal static class DinoModels
     {
         bool elite = (variant & 1) != 0;
         var skin = Pick(variant, new(Rgba.FromHex(0x9B6BE0), Rgba.FromHex(0xF0D8FF), Rgba.FromHex(0xFF9A5A)),
-                                 new(Rgba.FromHex(0x5A5A5A), Rgba.FromHex(0xD0C0B0), Rgba.FromHex(0xB03030)));
+                                 new(Rgba.FromHex(0x555555), Rgba.FromHex(0xA8A098), Rgba.FromHex(0x8A2A2A)));
         float s = elite ? 1.25f : 1f;
         Vector3 V(float x, float y, float z) => new Vector3(x, y, z) * s;
         var b = new ModelBuilder { Rig = RigKind.Flyer, FlyHeight = 2.4f, Stride = 2f };

@@ -44,7 +44,7 @@ internal static class SideMarkers
         for (int i = -1; i <= 1; i++)
         {
             float tall = i == 0 ? 0.6f : 0.42f;
-            b.Cone(back + new Vector3(i * 0.19f, 0.04f, 0) * m, 0.09f * m, tall * m, Spike, 5, new Vector3(-25f, 0, -i * 28f));
+            b.Cone(back + new Vector3(i * 0.19f, 0.04f, 0) * m, 0.1f * m, tall * m, Spike, 4, new Vector3(-14f, 0, -i * 14f), 45f);
         }
         b.Side = Side.Enemy;
     }
@@ -60,25 +60,28 @@ internal static class SideMarkers
     {
         float pole = 0.95f * m * poleHeight;
         b.Box(back + new Vector3(0, pole / 2, 0), new Vector3(0.06f, pole, 0.06f) * m, BannerPole);
-        b.Box(back + new Vector3(0, pole + 0.04f * m, 0), new Vector3(0.11f, 0.09f, 0.11f) * m, BannerTip);
         var turn = new Vector3(0, 40, 0);
         var cloth = back + new Vector3(0, pole - 0.2f * m, 0) + Vector3.Transform(new Vector3(0.27f, 0, 0) * m, Engine.Mathf.Euler(turn));
         b.Box(cloth, new Vector3(0.5f, 0.38f, 0.045f) * m, Banner, turn);
+        // The stripe and the gilt tip are touches a far figure goes without.
+        b.Details();
+        b.Box(back + new Vector3(0, pole + 0.04f * m, 0), new Vector3(0.11f, 0.09f, 0.11f) * m, BannerTip);
         b.Box(cloth, new Vector3(0.51f, 0.09f, 0.055f) * m, BannerStripe, turn);
+        b.Details(false);
     }
 
-    /// <summary>A dark collar across the back with three pale spikes, the middle one tallest, leaning back.</summary>
+    /// <summary>
+    /// A dark collar across the back with three pale four-sided spikes, the middle one tallest, leaning
+    /// back a little (not so far that their undersides would need drawing).
+    /// </summary>
     private static void AddSpikes(ModelBuilder b, Vector3 back, float m)
     {
         b.Box(back + new Vector3(0, 0.04f * m, 0), new Vector3(0.46f, 0.1f, 0.5f) * m, Harness);
         for (int i = -1; i <= 1; i++)
         {
-            float tall = i == 0 ? 0.62f : 0.44f;
+            float tall = i == 0 ? 0.66f : 0.48f;
             var at = back + new Vector3(0, 0.07f, -i * 0.17f) * m;
-            b.Cone(at, 0.1f * m, tall * m, Spike, 5, new Vector3(-22f, 0, 0));
+            b.Cone(at, 0.12f * m, tall * m, Spike, 4, new Vector3(-18f, 0, 0), 45f);
         }
-        // Two short ones splayed to the sides, so the mark reads from the side as well.
-        foreach (float x in new[] { -1f, 1f })
-            b.Cone(back + new Vector3(x * 0.2f, 0.06f, 0) * m, 0.08f * m, 0.36f * m, Spike, 5, new Vector3(0, 0, -x * 40f));
     }
 }
