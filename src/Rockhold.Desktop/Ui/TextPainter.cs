@@ -288,10 +288,20 @@ internal sealed class TextPainter
             var oc = label.outlineColor;
             var rim = new Vector4(oc.R * itemTint.X, oc.G * itemTint.Y, oc.B * itemTint.Z, oc.A * colour.A);
             float w = MathF.Max(label.outlineWidth, unitsPerPixel);
-            for (int k = 0; k < 8; k++)
+            if (ReferenceEquals(face, font.Small) && !ReferenceEquals(font.Small, font.Large))
             {
-                float a = k * MathF.PI / 4f;
-                Collect(layout, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, rim, true, label.bold, unitsPerPixel, itemTint);
+                // Small text (a battle's floating numbers, by the hundred): four diagonal copies make a
+                // rim as wide across and up as eight round ones, for half the quads.
+                for (int k = 0; k < 4; k++)
+                    Collect(layout, new Vector2(k < 2 ? -w : w, k % 2 == 0 ? -w : w), rim, true, label.bold, unitsPerPixel, itemTint);
+            }
+            else
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    Collect(layout, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, rim, true, label.bold, unitsPerPixel, itemTint);
+                }
             }
             // A little drop below the rim gives the text some depth.
             Collect(layout, new Vector2(0, -w * 1.6f), rim, true, label.bold, unitsPerPixel, itemTint);
