@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Preferences;
 using Rockhold.Game;
@@ -6,15 +7,33 @@ using Rockhold.Game.Scenes;
 namespace Rockhold.Bench;
 
 /// <summary>
-/// The real game scene with a finished camp, for the window benches: every building site stood up in the
-/// store before the game starts, as a player many levels in would have it.
+/// The real game scene for the window benches: a finished camp (every building site stood up in the
+/// store before the game starts, as a player many levels in would have it), and on request both armies
+/// in the field as the battle bench stages them, the player's on its attack lines on the enemy island
+/// and the enemy's on its defence lines, ordered at each other every 2 s. The hero stands at the end of
+/// the bridge behind his army, so the camera that follows him looks over the middle of the fight.
 /// </summary>
-internal static class BattleStage
+internal sealed class BattleStage
 {
     private const float Frame = 1f / 60f;
+    private const int OrderEveryFrames = 120;
+    /// <summary>Where the hero watches from: the camera's far view then centres on the meeting of the lines.</summary>
+    private static readonly Vector3 Lookout = new(0f, 0f, 38f);
 
-    /// <summary>Starts the game scene on a fresh store with every building finished; returns the store.</summary>
-    public static InMemoryPreferenceStore Start(int seed = 1)
+    private readonly SoldierSpawnInfo[] player = [], enemy = [];
+    private int frames;
+
+    private BattleStage(SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy)
+    {
+        this.player = player;
+        this.enemy = enemy;
+    }
+
+    /// <summary>Units alive on both sides.</summary>
+    public int Alive => BattleDrill.CountAlive(player) + BattleDrill.CountAlive(enemy);
+
+    /// <summary>Starts the game scene with a finished camp; with <paramref name="perSpawnPoint"/> &gt; 0, both armies of that many a spawn point.</summary>
+    public static BattleStage Start(int perSpawnPoint = 0, int seed = 1)
     {
         Runtime.Reset();
         Rng.InitState(seed);
@@ -23,6 +42,19 @@ internal static class BattleStage
             store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
         GameBoot.Start(store);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
-        return store;
+        if (perSpawnPoint <= 0) return new BattleStage([], []);
+
+        var (player, enemy) = BattleDrill.FindSpawnPoints();
+        BattleDrill.Fill(player, perSpawnPoint, onAttackLine: true);
+        BattleDrill.Fill(enemy, perSpawnPoint, onAttackLine: false);
+        var hero = EngineObject.FindObjectOfType<PlayerController>();
+        if (hero != null) hero.Transform.Position = Lookout;
+        return new BattleStage(player, enemy);
+    }
+
+    /// <summary>Before each frame: the orders of the round, every 2 s as the director gives them.</summary>
+    public void BeforeFrame()
+    {
+        if (player.Length > 0 && frames++ % OrderEveryFrames == 0) BattleDrill.Order(player, enemy);
     }
 }

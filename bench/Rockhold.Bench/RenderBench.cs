@@ -6,11 +6,14 @@ using Rockhold.Engine;
 namespace Rockhold.Bench;
 
 /// <summary>
-/// Frame rates of the real window (run under a virtual display: `xvfb-run -a ... -- render`): a battle of
-/// 200 walking dinosaurs among 40 finished buildings, then the empty island, both at 540x960 with
-/// vertical sync off; and the time from process start to the first drawn frame. With the environment
-/// variable ROCKHOLD_RENDER_SHOTS set to a folder, the window draws through an off-screen image (a little
-/// slower) and saves battle.png and empty.png there, to look at what was measured.
+/// Frame rates of the real window (run under a virtual display: `xvfb-run -a ... -- render`), all at
+/// 540x960 with vertical sync off: first the real game scene with a real battle (both armies of 150 in
+/// the field, fighting as the battle bench stages it, health bars, shots and floating numbers), with
+/// where its frame time goes and the window's resident memory in that largest battle; then the demo's
+/// 200 walking dinosaurs among 40 finished buildings, and the empty demo island; and the time from
+/// process start to the first drawn frame. With the environment variable ROCKHOLD_RENDER_SHOTS set to
+/// a folder, the window draws through an off-screen image (a little slower) and saves game_battle.png,
+/// battle.png and empty.png there, to look at what was measured.
 /// </summary>
 internal static class RenderBench
 {
@@ -18,6 +21,10 @@ internal static class RenderBench
     private const int Buildings = 40;
     private const int WarmupFrames = 40;   // long enough for still objects to settle into the static batch
     private const int MeasuredFrames = 300;
+    /// <summary>Units on each of the ten spawn points of the game battle: 300 in all, so that over 200 still fight while it is measured.</summary>
+    private const int GameBattlePerSpawnPoint = 30;
+    /// <summary>Frames before the game battle is measured: the armies march into contact (about 2 s).</summary>
+    private const int GameBattleWarmupFrames = 120;
 
     public static void Run()
     {
@@ -30,11 +37,27 @@ internal static class RenderBench
         string? shots = Environment.GetEnvironmentVariable("ROCKHOLD_RENDER_SHOTS");
         using var window = new GameWindow(options, captureFrames: !string.IsNullOrEmpty(shots));
 
-        BattleStage.Start();
+        var stage = BattleStage.Start(GameBattlePerSpawnPoint);
+        int units = 0;
         window.Frame(1f / 60f);
-        double game = FramesPerSecond(window, out _);
-        if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "game.png"));
-        Measure.Print("game_fps", game, "fps");
+        double gameBattle = FramesPerSecond(window, out _, stage, GameBattleWarmupFrames, measuring: () => units = stage.Alive);
+        int alive = stage.Alive;
+        if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "game_battle.png"));
+        Measure.Print("game_battle_fps", gameBattle, "fps");
+        Measure.Print("game_battle_units", units, "alive when measuring starts");
+        Measure.Print("game_battle_units_end", alive, "alive when it ends");
+        Measure.Print("game_battle_figures", window.Renderer.Stats.Figures, "posed in the last frame");
+        var gs = window.Renderer.Stats;
+        Measure.Print("game_battle_triangles", gs.StaticTriangles + gs.DynamicTriangles + gs.SeeThroughTriangles, "triangles");
+        Measure.Print("game_battle_dynamic_triangles", gs.DynamicTriangles, "triangles");
+        Measure.Print("game_battle_dynamic_vertices", gs.DynamicVertices, "vertices");
+        Measure.Print("game_battle_build_ms", gs.BuildSeconds * 1000, "ms");
+        Measure.Print("game_battle_upload_ms", gs.UploadSeconds * 1000, "ms");
+        Measure.Print("game_battle_draw_ms", gs.DrawSeconds * 1000, "ms");
+        Measure.Print("game_battle_game_ms", lastTimings.Game * 1000, "ms (game logic)");
+        Measure.Print("game_battle_scene_ms", lastTimings.Scene * 1000, "ms (3D scene sent)");
+        Measure.Print("game_battle_interface_ms", lastTimings.Interface * 1000, "ms (interface painted)");
+        Measure.Print("game_battle_present_ms", lastTimings.Present * 1000, "ms (pixels filled, swap)");
         Measure.Print("rss_mb", System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0), "MB");
 
         Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
@@ -73,13 +96,27 @@ internal static class RenderBench
         SceneManager.LoadNow(0);
     }
 
+    /// <summary>Mean seconds of each part of the frames last measured.</summary>
+    private static FrameTimings lastTimings;
+
     /// <param name="staticRebuilds">How often the still batch was merged anew while measuring (it should stay put).</param>
-    private static double FramesPerSecond(GameWindow window, out int staticRebuilds)
+    /// <param name="stage">A battle to keep ordering before each frame.</param>
+    /// <param name="measuring">Called when the warm-up is over and the measured frames begin.</param>
+    private static double FramesPerSecond(GameWindow window, out int staticRebuilds, BattleStage? stage = null, int warmup = WarmupFrames, Action? measuring = null)
     {
-        for (int i = 0; i < WarmupFrames; i++) window.Frame(1f / 60f);
+        for (int i = 0; i < warmup; i++) { stage?.BeforeFrame(); window.Frame(1f / 60f); }
+        measuring?.Invoke();
         int before = window.Renderer.Stats.StaticRebuilds;
+        double game = 0, scene = 0, ui = 0, present = 0;
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++) window.Frame(1f / 60f);
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            stage?.BeforeFrame();
+            window.Frame(1f / 60f);
+            var t = window.Timings;
+            game += t.Game; scene += t.Scene; ui += t.Interface; present += t.Present;
+        }
+        lastTimings = new FrameTimings(game / MeasuredFrames, scene / MeasuredFrames, ui / MeasuredFrames, present / MeasuredFrames);
         double fps = MeasuredFrames / Stopwatch.GetElapsedTime(t0).TotalSeconds;
         staticRebuilds = window.Renderer.Stats.StaticRebuilds - before;
         return fps;

@@ -67,7 +67,9 @@ internal sealed class GameWindow : IDisposable
         place.Update();
         DesktopUi.PollInput();
         float dt = fixedSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+        long t0 = Stopwatch.GetTimestamp();
         stepper.Step(dt);
+        long t1 = Stopwatch.GetTimestamp();
 
         if (CaptureFrames)
         {
@@ -83,8 +85,11 @@ internal sealed class GameWindow : IDisposable
         {
             Raylib.BeginDrawing();
             DrawScene(w, h);
+            sceneDrawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
         }
+        long t4 = Stopwatch.GetTimestamp();
+        Timings = new FrameTimings(Seconds(t1 - t0), Seconds(uiStarted - t1), Seconds(sceneDrawn - uiStarted), Seconds(t4 - sceneDrawn));
         FramesDrawn++;
         if (double.IsNaN(FirstFrameSeconds))
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -93,8 +98,17 @@ internal sealed class GameWindow : IDisposable
     private void DrawScene(int w, int h)
     {
         Renderer.Draw(w, h);
+        uiStarted = Stopwatch.GetTimestamp();
         DesktopUi.Draw(w, h);
+        sceneDrawn = Stopwatch.GetTimestamp();
     }
+
+    private long uiStarted, sceneDrawn;
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    /// <summary>Where the last frame's time went (for the render bench).</summary>
+    public FrameTimings Timings { get; private set; }
 
     /// <summary>Writes the last captured frame as a PNG; null when written, else why not in a few words.</summary>
     public unsafe string? SaveCapture(string path)
@@ -184,3 +198,9 @@ internal sealed class GameWindow : IDisposable
         return 0;
     }
 }
+
+/// <summary>
+/// Seconds of one window frame: the engine's frame (game logic), handing the 3D scene to GL, painting
+/// the interface, and the swap (where the software renderer finishes filling the pixels).
+/// </summary>
+internal readonly record struct FrameTimings(double Game, double Scene, double Interface, double Present);
