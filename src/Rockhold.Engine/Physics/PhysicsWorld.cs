@@ -316,6 +316,7 @@ internal sealed class PhysicsWorld : EngineSystem
         examining.Clear();
         reports.Clear();
         candidates.Clear();
+        touching.Clear();
         registered = false;
         step = 0;
         Gravity = DefaultGravity;
