@@ -18,6 +18,8 @@ public sealed class AutoplayTests : GameTest
         public readonly List<Transform> rocks = new();
         public readonly List<SiteSight> sites = new();
         public int carried;
+        public float health = 1f;
+        public readonly WarSight war = new();
 
         public Transform? Hero => hero;
         public bool HeroFollowsStick => true;
@@ -26,6 +28,25 @@ public sealed class AutoplayTests : GameTest
         public void FindRocks(List<Transform> into) { into.Clear(); into.AddRange(rocks); }
         public void FindOpenSites(List<SiteSight> into) { into.Clear(); into.AddRange(sites); }
         public Vector2 StickFor(Vector3 d) => Vector2.Normalize(new Vector2(d.X, d.Z));
+        public float HeroHealth => health;
+
+        public void ReadWar(WarSight into)
+        {
+            into.Clear();
+            into.BattleOn = war.BattleOn;
+            into.Army.AddRange(war.Army);
+            into.Foes.AddRange(war.Foes);
+            into.Objective = war.Objective;
+            into.ObjectiveRadius = war.ObjectiveRadius;
+            into.Portal = war.Portal;
+        }
+
+        public Transform Put(string name, Vector3 at)
+        {
+            var t = new GameObject(name).Transform;
+            t.Position = at;
+            return t;
+        }
 
         public Transform AddRock(Vector3 at)
         {
@@ -48,6 +69,10 @@ public sealed class AutoplayTests : GameTest
     {
         var player = new GameObject("Autoplay").AddComponent<AutoplayController>();
         player.world = world;
+        var retreat = new RetreatGoal();
+        player.goals.Add(new PortalGoal());
+        player.goals.Add(retreat);
+        player.goals.Add(new FightGoal { retreat = retreat });
         player.goals.Add(new BuildSiteGoal());
         player.goals.Add(new GatherRocksGoal());
         return player;
@@ -73,6 +98,51 @@ public sealed class AutoplayTests : GameTest
         Assert.Equal(goal, player.CurrentGoal?.Name);
         var expected = goal switch { "mine" => Vector2.UnitX, "build" => Vector2.UnitY, _ => Vector2.Zero };
         Assert.True(Vector2.Distance(expected, JoystickInput.ExternalDirection) < 1e-3f, $"stick {JoystickInput.ExternalDirection}");
+    }
+
+    [Theory]
+    // hero z, his health, battle on, a foe near the army, portal open, the goal chosen, where the stick points
+    [InlineData(0f, 1f, false, false, false, "mine", 1f, 0f)]       // a countdown runs: he keeps mining
+    [InlineData(0f, 1f, true, false, false, "fight", 0f, 1f)]       // the armies march: he follows his army north
+    [InlineData(30f, 1f, true, true, false, "fight", 1f, 0f)]       // a foe by the army: he goes for it
+    [InlineData(30f, 0.2f, true, true, false, "retreat", 0f, -1f)]  // low on the enemy side: home
+    [InlineData(5f, 0.2f, true, true, false, "mine", 1f, 0f)]       // low at home: he keeps out of it and mines
+    [InlineData(30f, 1f, false, false, true, "portal", 0f, -1f)]    // standing in the open portal: he steps out
+    public void It_fights_beside_its_army_falls_back_when_low_and_steps_out_of_the_portal(
+        float heroZ, float health, bool battle, bool foe, bool portal, string goal, float stickX, float stickY)
+    {
+        var world = new FakeWorld { health = health };
+        world.hero.Position = new Vector3(0f, 0f, heroZ);
+        world.AddRock(new Vector3(6f, 0f, heroZ));
+        world.war.BattleOn = battle;
+        if (battle) world.war.Army.Add(world.Put("Raptor", new Vector3(0f, 0f, heroZ + 10f)));
+        if (foe) world.war.Foes.Add(world.Put("Foe", new Vector3(6f, 0f, heroZ)));
+        if (portal) world.war.Portal = world.Put("Portal", new Vector3(0f, 0f, heroZ));
+        var player = Player(world);
+
+        Frames(2);
+
+        Assert.Equal(goal, player.CurrentGoal?.Name);
+        Assert.True(Vector2.Distance(new Vector2(stickX, stickY), JoystickInput.ExternalDirection) < 1e-3f, $"stick {JoystickInput.ExternalDirection}");
+    }
+
+    [Fact]
+    public void A_hurt_hero_fights_again_only_once_he_is_well()
+    {
+        var world = new FakeWorld { health = 0.2f };
+        world.hero.Position = new Vector3(0f, 0f, 30f);
+        world.war.BattleOn = true;
+        world.war.Army.Add(world.Put("Raptor", new Vector3(0f, 0f, 40f)));
+        var player = Player(world);
+        Frames(2);
+        Assert.Equal("retreat", player.CurrentGoal?.Name);
+
+        world.health = 0.5f; // better, not well
+        StepSeconds(0.5f);
+        Assert.Equal("retreat", player.CurrentGoal?.Name);
+        world.health = 0.9f;
+        StepSeconds(0.5f);
+        Assert.Equal("fight", player.CurrentGoal?.Name);
     }
 
     [Fact]

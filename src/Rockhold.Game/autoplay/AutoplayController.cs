@@ -77,6 +77,8 @@ public sealed class AutoplayController : Component
         sight.CarriedRocks = carried;
         sight.HeroFollowsStick = view.HeroFollowsStick;
         sight.Current = CurrentGoal;
+        sight.HeroHealth = view.HeroHealth;
+        view.ReadWar(sight.War);
         view.FindRocks(sight.Rocks);
         view.FindOpenSites(sight.Sites);
         var from = hero.Position;

@@ -25,6 +25,10 @@ public sealed class AutoplaySight
     public List<Transform> Rocks { get; } = new();
     /// <summary>Unfinished shown sites, nearest first.</summary>
     public List<SiteSight> Sites { get; } = new();
+    /// <summary>The hero's health as a share of his maximum.</summary>
+    public float HeroHealth { get; internal set; } = 1f;
+    /// <summary>The war as read now.</summary>
+    public WarSight War { get; } = new();
     /// <summary>The goal followed since the last decision, if any.</summary>
     public AutoplayGoal? Current { get; internal set; }
 

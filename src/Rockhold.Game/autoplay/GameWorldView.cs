@@ -37,6 +37,41 @@ public sealed class GameWorldView : IAutoplayWorld
 
     public int CarriedRocks => PPController.GetRockCount();
 
+    public float HeroHealth
+    {
+        get
+        {
+            var life = DataManager.Instance?.playerLife.Alive();
+            return life == null || life.MaxHealth <= 0 ? 1f : (float)life.Health / life.MaxHealth;
+        }
+    }
+
+    public void ReadWar(WarSight into)
+    {
+        into.Clear();
+        var portal = FindPortal();
+        if (portal != null && portal.IsOpen) into.Portal = portal.Transform;
+
+        var director = AIManager.Instance.Alive();
+        if (director == null) return;
+        into.BattleOn = director.startAttacking;
+        foreach (var unit in director.allNPC)
+            if (unit.Exists() && !unit.IsDead) into.Army.Add(unit.Transform);
+        foreach (var spawn in director.enemySpawnDataList)
+            foreach (var unit in spawn.list)
+                if (unit.Exists() && !unit.IsDead && unit.state != NPCState.Awake) into.Foes.Add(unit.Transform);
+        var hero = director.enemyHero.Alive();
+        if (hero != null && !hero.IsDead) into.Foes.Add(hero.Transform);
+
+        var objective = director.EnemyObjective();
+        if (objective != null)
+        {
+            into.Objective = objective.Transform;
+            var box = objective.GetComponent<BoxCollider>();
+            into.ObjectiveRadius = box == null ? 1f : MathF.Min(box.size.X, box.size.Z) * 0.5f;
+        }
+    }
+
     public float FrontReach
     {
         get
@@ -79,6 +114,14 @@ public sealed class GameWorldView : IAutoplayWorld
         var v = new Vector2(worldDirection.X, worldDirection.Z);
         float len = v.Length();
         return len > 1e-6f ? v / len : Vector2.Zero;
+    }
+
+    private Teleporter? portal;
+
+    private Teleporter? FindPortal()
+    {
+        if (portal.Alive() == null) portal = EngineObject.FindObjectOfType<Teleporter>();
+        return portal.Alive();
     }
 
     private PlayerController? FindHero()

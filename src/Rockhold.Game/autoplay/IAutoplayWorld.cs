@@ -34,6 +34,12 @@ public interface IAutoplayWorld
     /// <summary>The unfinished sites of the player's camp that are shown, into <paramref name="into"/> (cleared first).</summary>
     void FindOpenSites(List<SiteSight> into);
 
+    /// <summary>The hero's health as a share of his maximum (1 while unknown).</summary>
+    float HeroHealth { get; }
+
+    /// <summary>The war as it stands now, into <paramref name="into"/> (cleared first).</summary>
+    void ReadWar(WarSight into);
+
     /// <summary>The stick deflection that walks the hero along a horizontal world direction.</summary>
     Vector2 StickFor(Vector3 worldDirection);
 }

@@ -26,6 +26,11 @@ public static partial class GameScene
         steering.restartSlack = GameTuning.AutoplayRestartSlack;
         steering.faceAngle = GameTuning.AutoplayFaceAngle;
 
+        // The war comes first: out of the portal, home when hurt, beside the army while it fights.
+        autoplay.goals.Add(new PortalGoal());
+        var retreat = new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain };
+        autoplay.goals.Add(retreat);
+        autoplay.goals.Add(new FightGoal { retreat = retreat, engageRadius = GameTuning.AutoplayEngageRadius });
         autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });
         autoplay.goals.Add(new GatherRocksGoal());
         return autoplay;

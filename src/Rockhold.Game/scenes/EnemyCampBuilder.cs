@@ -8,9 +8,10 @@ namespace Rockhold.Game.Scenes;
 /// <summary>The enemy camp as the battle director sees it.</summary>
 /// <param name="EnemyBase">Parent of the outer buildings (children 0..2) and of the further ones that stand from later levels on.</param>
 /// <param name="TownHall">The enemy town hall; its fall is the victory.</param>
+/// <param name="Hospital">The camp's hospital, where the enemy hero heals (the first of the further buildings).</param>
 /// <param name="Chest">The victory chest.</param>
 /// <param name="Portal">The portal that carries the hero home.</param>
-public sealed record EnemyCampObjects(Transform EnemyBase, EnemyTower TownHall, WinChest Chest, Teleporter Portal);
+public sealed record EnemyCampObjects(Transform EnemyBase, EnemyTower TownHall, EnemyTower? Hospital, WinChest Chest, Teleporter Portal);
 
 /// <summary>
 /// The enemy camp on the far island: the town hall at the back, three outer buildings in a row before
@@ -37,11 +38,17 @@ public static class EnemyCampBuilder
         var enemyBase = new GameObject("EnemyBase").Transform;
         for (int i = 0; i < GameTuning.EnemyOuterPositions.Length; i++)
             CreateBuilding(OuterKind, GameTuning.EnemyOuterPositions[i], mainTownHall: false, enemyBase).Name = "EnemyOuter" + i;
+        EnemyTower? hospital = null;
         for (int i = 0; i < GameTuning.EnemyExtraPositions.Length; i++)
-            CreateBuilding(ExtraKind, GameTuning.EnemyExtraPositions[i], mainTownHall: false, enemyBase).Name = "EnemyExtra" + i;
+        {
+            // The first of them, standing from the first level on, is the camp's hospital, where the enemy hero heals.
+            var building = CreateBuilding(i == 0 ? BaseType.Hospital : ExtraKind, GameTuning.EnemyExtraPositions[i], mainTownHall: false, enemyBase);
+            building.Name = "EnemyExtra" + i;
+            hospital ??= building;
+        }
         var townHall = CreateBuilding(BaseType.PlayerTownHall, GameTuning.EnemyTownHallPosition, mainTownHall: true, null);
         townHall.Name = "EnemyTownHall";
-        return new EnemyCampObjects(enemyBase, townHall, BuildChest(), BuildPortal());
+        return new EnemyCampObjects(enemyBase, townHall, hospital, BuildChest(), BuildPortal());
     }
 
     /// <summary>A finished enemy building with the look of <paramref name="lookKind"/>.</summary>
@@ -62,6 +69,8 @@ public static class EnemyCampBuilder
         obstacle.size = new Vector3(size.X * 0.8f, 2f, size.Y * 0.8f);
 
         BuildingBuilder.AddAttackZone(template.Transform, size, Layer.Player);
+        // The enemy's buildings are darker and redder than the player's, so that whose camp it is reads at once.
+        foreach (var renderer in template.GetComponentsInChildren<Renderer>(true)) renderer.tint = GameTuning.EnemyBuildingTint;
         return EngineObject.Instantiate(template, position, Quaternion.Identity, parent).GetComponent<EnemyTower>()!;
     }
 

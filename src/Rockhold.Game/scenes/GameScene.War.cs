@@ -1,18 +1,79 @@
+using System.Numerics;
 using Rockhold.Engine;
+using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Scenes;
 
-/// <summary>The war's objects: the enemy camp with its chest and the portal home, and what follows a defeat.</summary>
-public sealed record WarObjects(EnemyCampObjects Camp, DefeatRestart Restart);
+/// <summary>The war's objects: the battle director, the enemy camp with its chest and the portal home, and what follows a defeat.</summary>
+public sealed record WarObjects(AIManager Director, EnemyCampObjects Camp, DefeatRestart Restart);
 
 public static partial class GameScene
 {
-    /// <summary>The enemy camp on the far island, the victory chest, the portal, and the restart after a defeat.</summary>
-    public static WarObjects BuildWar(PlayfieldObjects playfield)
+    /// <summary>
+    /// The war: the enemy camp on the far island, the victory chest, the portal, the countdown panel on
+    /// the HUD, the battle director on the armies' director object (beside the spawn scheduler), and
+    /// the restart after a defeat.
+    /// </summary>
+    public static WarObjects BuildWar(PlayfieldObjects playfield, ArmyObjects armies)
     {
         var camp = EnemyCampBuilder.Build();
+        var (panel, label) = BuildCountdownPanel(playfield.Hud.Canvas.Transform);
+
+        var sites = playfield.Tutorial.baseList;
+        var go = armies.Director;
+        // Its settings are in place before it wakes and collects the camp.
+        go.SetActive(false);
+        var director = go.AddComponent<AIManager>();
+        director.attackUI = panel;
+        director.attackTimer = label;
+        director.enemyTownHall = camp.TownHall.Transform;
+        director.playerTownHall = sites[(int)BaseType.PlayerTownHall].Transform;
+        director.enemyBase = camp.EnemyBase;
+        director.enemyHero = armies.EnemyHero;
+        armies.EnemyHero.hospital = camp.Hospital;
+        director.enemyHeroDefendPoint = Point("EnemyHeroDefendPoint", GameTuning.EnemyHeroDefendPoint);
+        director.enemyHeroAttackPoint = Point("EnemyHeroAttackPoint", GameTuning.EnemyHeroAttackPoint);
+        foreach (var kind in GameTuning.PlayerBuildingsAttacked) director.playerBasePos.Add(sites[(int)kind].Transform);
+        director.npcSpawnDataList = armies.PlayerSpawnPoints;
+        director.enemySpawnDataList = armies.EnemySpawnPoints;
+        go.SetActive(true);
+
         var restart = new GameObject("DefeatRestart").AddComponent<DefeatRestart>();
         restart.delay = GameTuning.DefeatRestartDelay;
-        return new WarObjects(camp, restart);
+        return new WarObjects(director, camp, restart);
+    }
+
+    private static Transform Point(string name, Vector3 at)
+    {
+        var t = new GameObject(name).Transform;
+        t.Position = at;
+        return t;
+    }
+
+    /// <summary>The countdown panel: a dark chip with a timer badge and the "下一波：35.0" label, invisible until a countdown starts.</summary>
+    private static (CanvasGroup panel, Label label) BuildCountdownPanel(Transform hud)
+    {
+        var size = GameTuning.CountdownPanelSize;
+        var chip = UIBuilder.CreateImage(hud, "AttackUI", SpriteNames.PanelDark);
+        chip.preserveAspect = false;
+        chip.raycastTarget = false;
+        chip.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(size.X, size.Y).At(0f, -GameTuning.CountdownPanelTop);
+        var group = chip.GameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+
+        float icon = GameTuning.CountdownIconSize;
+        var badge = UIBuilder.CreateImage(chip.Transform, "Icon", SpriteNames.IconTimer);
+        badge.raycastTarget = false;
+        badge.Rect().Anchor(0f, 0.5f).Size(icon, icon).At(18f + icon * 0.5f, 0f);
+
+        var label = UIBuilder.CreateLabel(chip.Transform, "AttackTimer", "", GameTuning.CountdownFontSize, Color.White);
+        label.bold = true;
+        label.outline = true;
+        label.wrap = false;
+        label.alignment = TextAnchor.MiddleLeft;
+        label.Rect().Stretch(left: icon + 36f, right: 16f);
+        return (group, label);
     }
 }

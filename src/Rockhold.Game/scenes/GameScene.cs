@@ -17,8 +17,8 @@ public static partial class GameScene
         // The island, hero, resources, buildings, battle and interface builders follow, wired to these.
         var core = BuildCore();
         var playfield = BuildPlayfield(core);
-        BuildArmies();
-        BuildWar(playfield);
+        var armies = BuildArmies();
+        BuildWar(playfield, armies);
         BuildAutoplay();
     }
 

@@ -18,4 +18,10 @@ public static partial class GameTuning
     public const float AutoplayFaceAngle = 25f;
     /// <summary>How far past a site's trigger edge the hero walks in before standing still.</summary>
     public const float AutoplaySiteInsideMargin = 0.6f;
+    /// <summary>Below this share of his health the scripted hero leaves the enemy side: a third, enough to walk home through a skirmish.</summary>
+    public const float AutoplayLowHealth = 0.35f;
+    /// <summary>From this share of his health on he fights again.</summary>
+    public const float AutoplayWellAgain = 0.8f;
+    /// <summary>Foes this near him or his army's middle are the ones he goes for: about the width of the fight.</summary>
+    public const float AutoplayEngageRadius = 10f;
 }

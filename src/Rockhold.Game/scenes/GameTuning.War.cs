@@ -49,6 +49,9 @@ public static partial class GameTuning
     /// <summary>Seconds between the player's defeat and the level starting again, while there is no defeat screen: long enough to see the town hall sink.</summary>
     public const float DefeatRestartDelay = 6f;
 
+    /// <summary>The enemy camp's colouring over the buildings' own: a dusky red cast.</summary>
+    public static readonly Engine.Color EnemyBuildingTint = new(0.95f, 0.68f, 0.62f);
+
     /// <summary>Enemy health bars are red, so that which side a building belongs to reads at a glance.</summary>
     public static readonly Engine.Color EnemyHealthColour = Engine.Color.FromHex(0xFF4A3D);
 
@@ -58,4 +61,16 @@ public static partial class GameTuning
     public const float CountdownPanelTop = 300f;
     public const float CountdownFontSize = 64f;
     public const float CountdownIconSize = 88f;
+
+    /// <summary>Where the enemy hero waits for a wave and falls back to: before his camp's outer row, behind his army's lines.</summary>
+    public static readonly Vector3 EnemyHeroDefendPoint = new(0f, 0f, 50f);
+    /// <summary>Where the enemy hero marches when a wave starts: across the bridge, to the front of the player's camp.</summary>
+    public static readonly Vector3 EnemyHeroAttackPoint = new(0f, 0f, 15f);
+
+    /// <summary>
+    /// The player's buildings the enemy attacks before the town hall (their order is shuffled each level):
+    /// the two watch towers, and the town hall itself as the third, so that the enemy goes for it as soon
+    /// as the towers are down or not built.
+    /// </summary>
+    public static readonly BaseType[] PlayerBuildingsAttacked = [BaseType.WatchTower, BaseType.WatchTower2, BaseType.PlayerTownHall];
 }

@@ -3,10 +3,12 @@ using Rockhold.Engine;
 namespace Rockhold.Game;
 
 /// <summary>
-/// The tutorial and progression guide of the game scene. For now it only decides which building
-/// sites exist (every site up to the stored "BaseCompleted" position) and keeps the guide arrows by
-/// slot so that a rebuilt building can remove its own; the guided steps, the markers and the
-/// unlocking after victories come with the tutorial itself.
+/// The tutorial and progression guide of the game scene. For now it decides which building sites
+/// exist (every site up to the stored "BaseCompleted" position), keeps the guide arrows by slot so
+/// that a rebuilt building can remove its own, and opens the war: once any barracks stands the bridge
+/// fence comes down and the first wave countdown starts (at the first frame, or when the first
+/// barracks is finished). The guided steps, the markers and the unlocking after victories come with
+/// the tutorial itself.
 /// </summary>
 public sealed class TutorialManager : Component
 {
@@ -43,8 +45,22 @@ public sealed class TutorialManager : Component
     protected override void Start()
     {
         navMeshSurface?.Build();
-        bridgeFence?.SetActive(PPController.GetItem(PPKeys.AttackStart) <= 0);
+        bool warOpen = PPController.GetItem(PPKeys.AttackStart) > 0;
+        bridgeFence?.SetActive(!warOpen);
         Fade.Instance?.FadeOut(StartFadeDuration);
+        if (warOpen) AIManager.Instance?.StartAttackIn(AIManager.WaveTimerDuration);
+    }
+
+    protected override void OnEnable() => EventsController.OnBaseCreateEvent += OnBaseCreate;
+
+    protected override void OnDisable() => EventsController.OnBaseCreateEvent -= OnBaseCreate;
+
+    // The first barracks opens the war: its squad is granted a moment later, the bridge opens now.
+    private void OnBaseCreate(int index)
+    {
+        if (PPController.GetItem(PPKeys.AttackStart) > 0 || !StartingSquad.TryGet((BaseType)index, out _, out _)) return;
+        bridgeFence?.SetActive(false);
+        AIManager.Instance?.StartAttackIn(AIManager.WaveTimerDuration);
     }
 
     protected override void OnDestroy()

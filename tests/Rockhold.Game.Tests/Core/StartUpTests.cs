@@ -96,8 +96,12 @@ public sealed class StartUpTests : GameTest
         EventsController.RaiseReachHomeEvent();
         Assert.Equal(2, store.GetInt("LevelNo"));
 
+        // A later level may hold more (one more enemy building listens); restarting it holds the same.
         Restart();
         Assert.Equal(2, store.GetInt("LevelNo"));
+        Assert.True(EventsController.HandlerCount >= handlers);
+        handlers = EventsController.HandlerCount;
+        Restart();
         Assert.Equal(handlers, EventsController.HandlerCount);
 
         EventsController.RaiseReachHomeEvent();
