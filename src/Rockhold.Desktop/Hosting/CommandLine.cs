@@ -19,7 +19,7 @@ internal static class CommandLine
     private static readonly Option<bool> Yes = new("--yes", "-y") { Description = "Do not ask before erasing progress" };
     private static readonly Option<WindowSize> Window = new("--window")
     {
-        Description = "Window size in pixels, for example 540x960 (portrait) or 1280x720 (default: as the window was last closed)",
+        Description = "Window size in pixels, for example 540x960 (portrait) or 1280x720 (default: as the window was last closed, else 540x960)",
         HelpName = "WxH",
         DefaultValueFactory = _ => WindowSize.Portrait,
         CustomParser = result =>
@@ -136,7 +136,7 @@ internal static class CommandLine
             }
             using var log = new LogOutput(options.DataDirectory, echoInfo: options.Headless, output, error);
             if (directoryLock.UnlockedReason != null)
-                Engine.Log.Warning($"The data folder {options.DataDirectory} cannot be locked against a second copy of the game ({directoryLock.UnlockedReason}).");
+                Engine.Log.Info($"The data folder {options.DataDirectory} cannot be locked against a second copy of the game ({directoryLock.UnlockedReason}).");
             return options.Headless ? HeadlessHost.Run(options, output) : GameWindow.Run(options, output, error);
         }
         catch (IOException e)
