@@ -15,9 +15,10 @@ public sealed class JoystickMovement : Component
     /// <summary>World units per second.</summary>
     public float moveSpeed = 5f;
     /// <summary>The character mover on the same object, found at creation.</summary>
-    public CharacterMover? characterController;
+    public CharacterMover characterController = null!;
 
-    protected override void Awake() => characterController = GetComponent<CharacterMover>();
+    protected override void Awake()
+        => characterController = GetComponent<CharacterMover>() ?? throw new InvalidOperationException($"'{GameObject.Name}' moves by stick but has no CharacterMover.");
 
     /// <summary>
     /// Moves for this frame along <paramref name="moveDirection"/> (its vertical part is ignored by the
@@ -28,7 +29,7 @@ public sealed class JoystickMovement : Component
     {
         if (moveDirection.LengthSquared() == 0f) return;
         var direction = Vector3.Normalize(moveDirection);
-        if (characterController != null && characterController.Enabled)
+        if (characterController.Enabled)
             characterController.SimpleMove(direction * moveSpeed);
 
         // The turn starts from rest on every call, so it never carries momentum between frames.

@@ -25,7 +25,7 @@ public sealed class PlayerRockDepositor : Component
     /// <summary>World size of the first piece model's mesh, measured at creation.</summary>
     public Vector3 size;
     /// <summary>The shadow object under the stack.</summary>
-    public Transform? shadowCast;
+    public Transform shadowCast = null!;
     /// <summary>The pieces, collected at creation from the children; its length is the capacity.</summary>
     public List<GameObject> brickList = new();
     /// <summary>Carried rocks as this stack counts them; starts as the stored count.</summary>
@@ -76,7 +76,7 @@ public sealed class PlayerRockDepositor : Component
     {
         int shown = Math.Min(Capacity, index);
         for (int i = 0; i < shown; i++) brickList[i].SetActive(enable);
-        shadowCast?.GameObject.SetActive(enable);
+        shadowCast.GameObject.SetActive(enable);
     }
 
     /// <summary>Gives one rock to a building site: the top piece goes, and the stored count drops by one.</summary>
@@ -85,7 +85,7 @@ public sealed class PlayerRockDepositor : Component
         index -= 1;
         if (index >= 0 && index < Capacity) brickList[index].SetActive(false);
         PPController.UseRock(1);
-        if (StoredRock <= 0) shadowCast?.GameObject.SetActive(false);
+        if (StoredRock <= 0) shadowCast.GameObject.SetActive(false);
     }
 
     private static int StoredRock => PPController.GetItem(PPKeys.Rock);
@@ -123,7 +123,6 @@ public sealed class PlayerRockDepositor : Component
             piece.SetActive(true);
         }
 
-        if (shadowCast == null) return;
         float depth = n / PiecesPerShadowStep * ShadowDepthStep;
         shadowCast.LocalScale = new Vector3(1f, highestPeakBrick, depth);
         shadowCast.LocalPosition = new Vector3(0f, highestPeakBrick * 0.5f + Transform.LocalPosition.Y, ShadowBackOffset - depth * 0.5f);
