@@ -8,6 +8,10 @@ public sealed class ProgressResetTests : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("rockhold-reset-");
 
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public ProgressResetTests(Xunit.Abstractions.ITestOutputHelper output) => this.output = output;
+
     public void Dispose() => dir.Delete(recursive: true);
 
     private void SaveLevel(int level)
@@ -44,5 +48,20 @@ public sealed class ProgressResetTests : IDisposable
     {
         Assert.True(ProgressReset.Run(dir.FullName, true, TextReader.Null, TextWriter.Null));
         Assert.False(File.Exists(Path.Combine(dir.FullName, SqlitePreferenceStore.FileName)));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_store_that_cannot_be_written_is_not_said_to_be_erased()
+    {
+        SaveLevel(7);
+        using (var readOnly = FaultyPlaces.MakeReadOnly(Path.Combine(dir.FullName, SqlitePreferenceStore.FileName), out string how))
+        {
+            if (readOnly == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+            var said = new StringWriter();
+            Assert.False(ProgressReset.Run(dir.FullName, true, TextReader.Null, said));
+            Assert.Contains("NOT erased", said.ToString());
+        }
+        Assert.Equal(1, SavedKeys());
     }
 }

@@ -192,6 +192,30 @@ public sealed class PreferenceFaultTests : IDisposable
         finally { File.SetUnixFileMode(DbPath, mode); }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_read_only_folder_is_still_locked_when_its_lock_file_exists(bool lockFileExists)
+    {
+        Directory.CreateDirectory(dir);
+        if (lockFileExists) DataDirectoryLock.TryAcquire(dir)!.Dispose();
+        using var readOnly = FaultyPlaces.MakeReadOnly(dir, out string how);
+        if (readOnly == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+
+        using var first = DataDirectoryLock.TryAcquire(dir);
+        Assert.NotNull(first);
+        if (lockFileExists)
+        {
+            Assert.Null(first.UnlockedReason);
+            Assert.Null(DataDirectoryLock.TryAcquire(dir));
+        }
+        else
+        {
+            // No lock file can be made, and no second copy could write here either: it runs, and says why.
+            Assert.NotNull(first.UnlockedReason);
+        }
+    }
+
     private static bool CanRead(string path)
     {
         try { File.ReadAllBytes(path); return true; }
