@@ -92,7 +92,7 @@ public static class ServicesBuilder
 
         var message = UIBuilder.CreateLabel(card.Transform, "Message", Texts.PrivacyMessage, 44f, Ink);
         message.Rect().Size(800f, 380f).At(0f, 20f);
-        message.lineSpacing = 10f;
+        message.lineSpacing = 0.25f;
 
         ui.privacyPolicyButton = LinkButton(card.Transform, "PrivacyPolicyLink", Texts.PrivacyPolicy, new Vector2(-205f, -240f));
         ui.termsOfServiceButton = LinkButton(card.Transform, "TermsOfServiceLink", Texts.TermsOfService, new Vector2(205f, -240f));
@@ -133,7 +133,7 @@ public static class ServicesBuilder
         title.outline = true;
         title.Rect().Anchor(0.5f, 1f).Size(600f, 100f).At(0f, -120f);
 
-        AdPicture(root.Transform, Texts.HouseAdCamp);
+        overlay.spinner = AdPicture(root.Transform, Texts.HouseAdCamp, SpriteNames.IconChest);
 
         var countdown = UIBuilder.CreateImage(root.Transform, "Countdown", SpriteNames.Circle, Chip);
         countdown.raycastTarget = false;
@@ -169,7 +169,7 @@ public static class ServicesBuilder
         overlay.closableAfter = GameTuning.InterstitialClosableAfter;
         Backdrop(root.Transform, "Backdrop", AdBackdrop);
         AdTag(root.Transform);
-        AdPicture(root.Transform, Texts.HouseAdBattle);
+        overlay.spinner = AdPicture(root.Transform, Texts.HouseAdBattle, SpriteNames.IconSword);
 
         overlay.countdownLabel = UIBuilder.CreateLabel(root.Transform, "Countdown", Texts.ClosableIn(3), 40f, Color.White);
         overlay.countdownLabel.outline = true;
@@ -332,7 +332,7 @@ public static class ServicesBuilder
     }
 
     /// <summary>The advert itself: the game's own name and a line about it, over rays.</summary>
-    private static void AdPicture(Transform parent, string line)
+    private static Transform AdPicture(Transform parent, string line, string icon)
     {
         var rays = UIBuilder.CreateImage(parent, "Rays", SpriteNames.Rays, new Color(1f, 0.85f, 0.4f, 0.35f));
         rays.raycastTarget = false;
@@ -343,13 +343,14 @@ public static class ServicesBuilder
         var name = UIBuilder.CreateLabel(card.Transform, "Game", Texts.GameTitle, 120f, Ink);
         name.bold = true;
         name.Rect().Size(760f, 170f).At(0f, 200f);
-        var chest = UIBuilder.CreateImage(card.Transform, "Chest", SpriteNames.IconChest);
-        chest.raycastTarget = false;
-        chest.Rect().Size(260f, 260f).At(0f, -10f);
+        var picture = UIBuilder.CreateImage(card.Transform, "Icon", icon);
+        picture.raycastTarget = false;
+        picture.Rect().Size(260f, 260f).At(0f, -10f);
         var text = UIBuilder.CreateLabel(card.Transform, "Line", line, 46f, Ink);
         text.Rect().Size(780f, 140f).At(0f, -250f);
         var playing = UIBuilder.CreateLabel(card.Transform, "Playing", Texts.AdPlaying, 32f, new Color(0.45f, 0.36f, 0.28f));
         playing.Rect().Size(600f, 60f).At(0f, -345f);
+        return rays.Transform;
     }
 
     private static Button Button(Transform parent, string name, string sprite, string text, Vector2 at, Vector2 size, float fontSize)

@@ -13,7 +13,13 @@ public abstract class AdOverlay : Component
     [NonSerialized] public LocalMediation? mediation;
     public Button? closeButton;
     /// <summary>The advert's own button, which counts as a click on the advert. May be empty.</summary>
+    [MayBeEmpty("an advert without its own button")]
     public Button? learnMoreButton;
+    /// <summary>Turns slowly behind the advert, so that it plays rather than stands. May be empty.</summary>
+    [MayBeEmpty("the advert stands still")]
+    public Transform? spinner;
+    /// <summary>Degrees a second of the <see cref="spinner"/>.</summary>
+    public float spinDegreesPerSecond = 20f;
 
     protected abstract AdFormat Format { get; }
 
@@ -32,6 +38,9 @@ public abstract class AdOverlay : Component
     }
 
     protected abstract void OnOpen();
+
+    /// <summary>Moves the advert's picture; the game's clock is stopped, so real time drives it.</summary>
+    protected void Spin() => spinner?.Rotate(new System.Numerics.Vector3(0f, 0f, -spinDegreesPerSecond * Time.UnscaledDeltaTime));
 
     /// <summary>The player closed the advert.</summary>
     public void Close()
@@ -78,6 +87,7 @@ public sealed class RewardedVideoOverlay : AdOverlay
 
     protected override void Update()
     {
+        Spin();
         if (Finished) return;
         remaining -= Time.UnscaledDeltaTime;
         if (remaining <= 0f)
@@ -121,6 +131,7 @@ public sealed class InterstitialOverlay : AdOverlay
 
     protected override void Update()
     {
+        Spin();
         if (remaining <= 0f) return;
         remaining -= Time.UnscaledDeltaTime;
         if (remaining <= 0f) closeButton?.GameObject.SetActive(true);

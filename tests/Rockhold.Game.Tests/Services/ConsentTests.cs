@@ -16,6 +16,8 @@ public sealed class ConsentTests : ServiceTest
         Assert.True(Panel.IsOpen);
         Assert.True(GDPRService.Instance!.IsShown());
         StepSeconds(1f);
+        Assert.Equal(PrivacyPolicyUI.PanelAlpha, Panel.panel!.Alpha, 3);
+        Assert.Equal(0f, Panel.privacyPolicyPopup!.anchoredPosition.X, 1);
 
         UITest.Press("PrivacyPolicyPopup/Box/PrivacyPolicyLink");
         UITest.Press("PrivacyPolicyPopup/Box/TermsOfServiceLink");
