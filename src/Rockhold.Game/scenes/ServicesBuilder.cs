@@ -138,6 +138,7 @@ public static class ServicesBuilder
         var countdown = UIBuilder.CreateImage(root.Transform, "Countdown", SpriteNames.Circle, Chip);
         countdown.raycastTarget = false;
         countdown.Rect().Anchor(0f, 1f).Size(130f, 130f).At(120f, -250f);
+        overlay.countdownBadge = countdown.GameObject;
         overlay.countdownLabel = UIBuilder.CreateLabel(countdown.Transform, "Seconds", "10", 64f, Color.White);
         overlay.countdownLabel.bold = true;
         overlay.countdownLabel.Rect().Stretch();

@@ -59,6 +59,8 @@ public sealed class RewardedVideoOverlay : AdOverlay
 {
     /// <summary>Seconds of the video.</summary>
     public float seconds = 10f;
+    /// <summary>The badge with the seconds left; it goes when the video has ended.</summary>
+    public GameObject? countdownBadge;
     public Label? countdownLabel;
     /// <summary>Watch to the end for the reward; the reward is yours once it has.</summary>
     public Label? hintLabel;
@@ -81,6 +83,7 @@ public sealed class RewardedVideoOverlay : AdOverlay
         Finished = false;
         if (hintLabel != null) hintLabel.text = Texts.WatchToTheEnd;
         warningLabel?.GameObject.SetActive(true);
+        countdownBadge?.SetActive(true);
         if (closeLabel != null) closeLabel.text = Texts.SkipVideo;
         Show();
     }
@@ -96,6 +99,7 @@ public sealed class RewardedVideoOverlay : AdOverlay
             Finished = true;
             if (hintLabel != null) hintLabel.text = Texts.RewardEarned;
             warningLabel?.GameObject.SetActive(false);
+            countdownBadge?.SetActive(false);
             if (closeLabel != null) closeLabel.text = Texts.Close;
             Show();
             mediation?.OverlayRewarded();
