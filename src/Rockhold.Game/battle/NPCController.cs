@@ -85,6 +85,8 @@ public class NPCController : Component
     public float initStopDistance;
     /// <summary>How high above its animator's object opponents aim (a flyer's body is drawn well above its feet).</summary>
     public float aimHeight;
+    /// <summary>A ranged unit fires at an aim within this distance and walks closer to one beyond it.</summary>
+    public float attackRange = 15f;
 
     /// <summary>The unit's health (found at creation).</summary>
     [NonSerialized] public ALife? life;
@@ -194,7 +196,7 @@ public class NPCController : Component
     public virtual void DoAttack(Vector3 pos)
     {
         var aim = CurrentAim(pos);
-        if (IsRanged) weaponController?.PyroAttack(aim);
+        if (IsRanged) AimFire(aim);
         SetDestination(aim);
         if (agent != null) agent.stoppingDistance = attackStopDistance;
         followedAim = aim;
@@ -319,11 +321,23 @@ public class NPCController : Component
         if (Flat(aim - followedAim).LengthSquared() > RetargetDistance * RetargetDistance)
         {
             followedAim = aim;
-            if (IsRanged) weaponController?.PyroAttack(aim);
             SetDestination(aim);
         }
+        if (IsRanged)
+        {
+            AimFire(aim);
+            return;
+        }
         float reach = attackStopDistance + (agent?.radius ?? 0f) * 2f;
-        if (!IsRanged && Flat(aim - pos).LengthSquared() <= reach * reach) FaceTowards(aim);
+        if (Flat(aim - pos).LengthSquared() <= reach * reach) FaceTowards(aim);
+    }
+
+    // A spitter or flyer fires at an aim in range; beyond it, it holds its fire and walks on.
+    private void AimFire(Vector3 aim)
+    {
+        if (weaponController == null) return;
+        if (Flat(aim - Transform.Position).LengthSquared() <= attackRange * attackRange) weaponController.PyroAttack(aim);
+        else weaponController.DisableAttack(true);
     }
 
     /// <summary>Turns the unit about the vertical axis toward <paramref name="point"/>.</summary>

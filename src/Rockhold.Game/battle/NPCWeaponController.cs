@@ -263,6 +263,19 @@ public sealed class NPCWeaponController : Component
         if (colFound == 0) DisableAttack(true);
     }
 
+    /// <summary>
+    /// Checked with every walking step: a unit with a living target still in front of it that is not
+    /// striking (a chase that ended, a re-aim that dropped the loop) takes up its blows again.
+    /// </summary>
+    internal void KeepStriking()
+    {
+        if (contacts.Count == 0 || !Alive) return;
+        ForgetFallenContacts();
+        if (contacts.Count == 0 || animator == null) return;
+        int hash = Kind == NPCType.Human ? SwordAttackHash : IsAttackingHash;
+        if (!animator.GetBool(hash)) StartBlows(contacts[0].Transform.Position);
+    }
+
     /// <summary>Forgets every contact (a revived or pooled unit starts with none).</summary>
     public void ClearContacts()
     {

@@ -68,6 +68,7 @@ public sealed class NavmeshMovement : Component
     {
         if (agent == null || !agent.IsActiveAndEnabled) return;
         controller?.FollowAim();
+        controller?.weaponController?.KeepStriking();
         if (agent.RemainingDistance > agent.stoppingDistance + StopMargin)
         {
             stopped = false;

@@ -30,7 +30,9 @@ public static partial class GameTuning
     // ---- units ----------------------------------------------------------------------------------
 
     /// <summary>
-    /// Every kind, friend or foe. Melee kinds stop about their front box's depth short of the aim, so the
+    /// Every kind, friend or foe. A flyer's body floats from 2.2 to 3 above the ground, above the reach of
+    /// every front box on the ground (the tallest ends at 2.1), so that only spitters and flyers hit it.
+    /// Melee kinds stop about their front box's depth short of the aim, so the
     /// box holds the opponent; the spitter and the flyer keep well back (the spit reaches 16 units, the
     /// throw flies straight). The heavy kinds walk slower and hit harder. The enemy's health starts from
     /// <see cref="UnitKindTuning.EnemyLife"/> and grows with the player's own health level (+3 a level);
@@ -45,9 +47,9 @@ public static partial class GameTuning
         NPCType.Triceratops => new(ModelNames.Triceratops, Speed: 3f, Radius: 0.7f, AttackStopDistance: 1.8f, Damage: 14, EnemyLife: 70,
             RunSpeed: 0.9f, BodySize: new(1.4f, 1.8f, 3f), BodyHeight: 0f, FrontCenter: new(0f, 0.9f, 2f), FrontSize: new(1.6f, 1.8f, 1.5f), AimHeight: 0.9f, ShadowRadius: 0.9f),
         NPCType.Pterodactyl => new(ModelNames.Pterodactyl, Speed: 5f, Radius: 0.5f, AttackStopDistance: 6f, Damage: 5, EnemyLife: 30,
-            RunSpeed: 1f, BodySize: new(1.6f, 0.8f, 1.2f), BodyHeight: 2.4f, FrontCenter: new(0f, 2.4f, 1.2f), FrontSize: new(1.6f, 1f, 1.4f), AimHeight: 2.4f, ShadowRadius: 0.6f),
+            RunSpeed: 1f, BodySize: new(1.6f, 0.8f, 1.2f), BodyHeight: 2.6f, FrontCenter: new(0f, 2.4f, 1.2f), FrontSize: new(1.6f, 1f, 1.4f), AimHeight: 2.4f, ShadowRadius: 0.6f),
         NPCType.TRex => new(ModelNames.TRex, Speed: 3.4f, Radius: 0.8f, AttackStopDistance: 2.2f, Damage: 20, EnemyLife: 110,
-            RunSpeed: 0.8f, BodySize: new(1.6f, 3.4f, 3.2f), BodyHeight: 0f, FrontCenter: new(0f, 1.4f, 2.3f), FrontSize: new(2f, 2.8f, 1.8f), AimHeight: 1.6f, ShadowRadius: 1f),
+            RunSpeed: 0.8f, BodySize: new(1.6f, 3.4f, 3.2f), BodyHeight: 0f, FrontCenter: new(0f, 1.1f, 2.3f), FrontSize: new(2f, 2f, 1.8f), AimHeight: 1.6f, ShadowRadius: 1f),
         _ => new(ModelNames.EnemySoldier, Speed: 3.6f, Radius: 0.4f, AttackStopDistance: 1.1f, Damage: 7, EnemyLife: 40,
             RunSpeed: 1.1f, BodySize: new(0.8f, 2f, 0.8f), BodyHeight: 0f, FrontCenter: new(0f, 1f, 1f), FrontSize: new(1.2f, 2f, 1.2f), AimHeight: 1f, ShadowRadius: 0.5f),
     };
@@ -74,6 +76,12 @@ public static partial class GameTuning
     public const float UnitHealthBarUnitSize = 0.008f;
     /// <summary>The player's units' bars: their banner blue, apart from the enemy's red also for the usual colour blindness.</summary>
     public static readonly Engine.Color PlayerUnitHealthColour = Engine.Color.FromHex(0x37A6FF);
+
+    /// <summary>
+    /// How far the ranged kinds fire: the spit comes down at most 16 away, so a spitter fires from 15; the
+    /// flyer's rock flies straight and fast, and it throws from 12, where it rarely misses.
+    /// </summary>
+    public static float AttackRange(NPCType kind) => kind == NPCType.Pterodactyl ? 12f : 15f;
 
     /// <summary>Stopping distance of every unit walking to a slot: close enough that lines look straight.</summary>
     public const float UnitSlotStoppingDistance = 0.3f;

@@ -102,6 +102,7 @@ public static class UnitBuilder
         unit.initLife = t.EnemyLife;
         unit.attackStopDistance = t.AttackStopDistance;
         unit.aimHeight = t.AimHeight;
+        unit.attackRange = GameTuning.AttackRange(kind);
         life.SetStartingHealth(t.EnemyLife);
 
         var body = root.AddComponent<BoxCollider>();
