@@ -26,7 +26,9 @@ public sealed class BattleSceneTests : GameTest
         GameBoot.Start(saved);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
         var points = BattleDrill.FindSpawnPoints();
-        // Every kind owned, two of them elite.
+        // Every kind owned, two of them elite. The armies are placed by hand, so the scheduler, which
+        // would train the owned soldiers anew after each fight, is stopped.
+        EngineObject.FindObjectOfType<AISpawner>()!.StopAllCoroutines();
         BattleDrill.SeedSoldiers(points.player, PerSpawnPoint - 2, 2);
         return points;
     }
