@@ -75,6 +75,46 @@ public sealed class PreferenceFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_folder_left_by_a_killed_game_is_read_and_its_unread_changes_kept()
+    {
+        // Copied while the store is open: the files as a kill leaves them, the latest writes only in
+        // the WAL, without the shared-memory file a read-only folder cannot create.
+        string live = dir + "-live";
+        try
+        {
+            using (var store = SqlitePreferenceStore.Open(live, log.Add))
+            {
+                store.SetInt("LevelNo", 3);
+                Directory.CreateDirectory(dir);
+                foreach (var suffix in new[] { "", "-wal" })
+                    File.Copy(Path.Combine(live, SqlitePreferenceStore.FileName + suffix), DbPath + suffix);
+            }
+        }
+        finally { Directory.Delete(live, recursive: true); }
+        byte[] wal = File.ReadAllBytes(DbPath + "-wal");
+        Assert.NotEmpty(wal);
+
+        using (var readOnly = FaultyPlaces.MakeReadOnly(dir, out string how))
+        {
+            if (readOnly == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+            using var store = Open();
+            Assert.False(store.CanSave);
+            string line = Assert.Single(log);
+            Assert.Contains("-wal", line);
+            Assert.DoesNotContain("damaged", line);
+            store.SetInt("LevelNo", 9);
+        }
+        Assert.Empty(SetAside());
+        Assert.Equal(wal, File.ReadAllBytes(DbPath + "-wal"));
+
+        // Back in a folder that takes writes, the changes the read-only session could not see are there.
+        log.Clear();
+        using var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("LevelNo"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void A_full_disk_is_one_warning_and_everything_is_saved_once_there_is_room()
     {
         using var disk = FaultyPlaces.MountTinyDisk(dir, 512 * 1024, out string how);

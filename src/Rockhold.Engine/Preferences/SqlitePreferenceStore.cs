@@ -117,13 +117,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
 
         // A read-only folder without the WAL's shared-memory file cannot be opened even for reading,
-        // except as a snapshot of the main file, which is exact while there is no WAL content.
-        if (readFailure is SqliteException && !HasWalContent(path))
+        // except as a snapshot of the main file. That is exact while there is no WAL content; with
+        // some, the latest changes are not seen this session, but they stay in the file for the next.
+        if (readFailure is SqliteException)
         {
             try
             {
                 var store = new SqlitePreferenceStore(path, Access.Snapshot, log);
-                store.SayReadOnly(OneLine(writeRefused.Message));
+                store.SayReadOnly(OneLine(writeRefused.Message) + (HasWalContent(path)
+                    ? $"; the latest changes, in {Path.GetFileName(path)}-wal, cannot be read from here and are left as they are"
+                    : ""));
                 return store;
             }
             catch (Exception ex) when (IsOpenFailure(ex))
