@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Rockhold.Engine.Preferences;
+using Rockhold.Game;
 
 namespace Rockhold.Desktop.Hosting;
 
@@ -55,11 +56,24 @@ internal static class CommandLine
         },
     };
 
+    private static readonly Option<string?> ShowPopup = new("--show-popup")
+    {
+        Description = "Open a popup shortly after the start, to look at it: reward, defeat, defeat-townhall, rebuild, info:KIND or zone:KIND (KIND a building kind such as Marketplace)",
+        HelpName = "NAME",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (PopupShowcase.IsKnown(text)) return text;
+            result.AddError($"--show-popup wants reward, defeat, defeat-townhall, rebuild, info:KIND or zone:KIND (got '{text}')");
+            return null;
+        },
+    };
+
     public static RootCommand Build(TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {
         var root = new RootCommand("Rockhold: mine rocks, raise a camp, lead dinosaurs into battle.")
         {
-            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Seed, Ads,
+            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Seed, Ads, ShowPopup,
         };
         root.SetAction(parse => Launch(ToOptions(parse), input, output, error, getEnv));
         return root;
@@ -104,6 +118,7 @@ internal static class CommandLine
             Autoplay = parse.GetValue(Autoplay),
             Seed = parse.GetValue(Seed),
             Ads = parse.GetValue(Ads) ?? "normal",
+            ShowPopup = parse.GetValue(ShowPopup),
         };
         // An empty --data-dir is kept as given, so that the launch can refuse it instead of quietly
         // using the default folder.

@@ -22,6 +22,7 @@ internal static class GameStarter
         var store = SqlitePreferenceStore.Open(options.DataDirectory, Log.Warning);
         GameScene.AutoplayEnabled = options.Autoplay;
         ServicePlatform.Current = Services(options);
+        GameScene.ShowcasePopup = options.ShowPopup;
         GameBoot.Start(store);
         return store;
     }

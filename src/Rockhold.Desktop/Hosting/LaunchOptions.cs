@@ -61,6 +61,8 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Advert availability: "normal", "novideo", "nointerstitial" or "none".</summary>
     public string Ads { get; init; } = "normal";
+    /// <summary>A popup to open shortly after the start, to look at it: see the game's popup showcase.</summary>
+    public string? ShowPopup { get; init; }
     /// <summary>Keep the frame rate unlocked (no vertical sync); the bench uses it.</summary>
     public bool Unlocked { get; init; }
 }

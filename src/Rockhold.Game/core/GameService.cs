@@ -12,9 +12,14 @@ public sealed class GameService : Component
     /// <summary>The one live service root (null before the boot scene has loaded).</summary>
     public static GameService? Instance { get; private set; }
 
-    public Ads? Ads { get; private set; }
-    public Analytics? Analytics { get; private set; }
-    public Rate? Rate { get; private set; }
+    private Ads? ads;
+    private Analytics? analytics;
+    private Rate? rate;
+
+    // Found when first asked for: a root built piece by piece wakes before its service children exist.
+    public Ads? Ads => ads.Alive() ?? (ads = GetComponentInChildren<Ads>(includeInactive: true));
+    public Analytics? Analytics => analytics.Alive() ?? (analytics = GetComponentInChildren<Analytics>(includeInactive: true));
+    public Rate? Rate => rate.Alive() ?? (rate = GetComponentInChildren<Rate>(includeInactive: true));
 
     protected override void Awake()
     {
@@ -28,9 +33,9 @@ public sealed class GameService : Component
         Instance = this;
         DontDestroyOnLoad(GameObject);
         // The children of a freshly loaded scene wake after their parent, so look among inactive ones too.
-        Ads = GetComponentInChildren<Ads>(includeInactive: true);
-        Analytics = GetComponentInChildren<Analytics>(includeInactive: true);
-        Rate = GetComponentInChildren<Rate>(includeInactive: true);
+        ads = GetComponentInChildren<Ads>(includeInactive: true);
+        analytics = GetComponentInChildren<Analytics>(includeInactive: true);
+        rate = GetComponentInChildren<Rate>(includeInactive: true);
     }
 
     protected override void OnDestroy()

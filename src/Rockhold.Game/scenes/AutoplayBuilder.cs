@@ -11,6 +11,18 @@ public static partial class GameScene
     /// </summary>
     public static bool AutoplayEnabled { get; set; }
 
+    /// <summary>The host's switch: a popup to open shortly after every load of the game scene (see <see cref="PopupShowcase"/>); null opens none.</summary>
+    public static string? ShowcasePopup { get; set; }
+
+    /// <summary>The popup showcase, when <see cref="ShowcasePopup"/> names one.</summary>
+    public static PopupShowcase? BuildShowcase()
+    {
+        if (string.IsNullOrEmpty(ShowcasePopup)) return null;
+        var showcase = new GameObject("PopupShowcase").AddComponent<PopupShowcase>();
+        showcase.popupName = ShowcasePopup;
+        return showcase;
+    }
+
     /// <summary>The scripted player, when <see cref="AutoplayEnabled"/>; its goals highest priority first.</summary>
     public static AutoplayController? BuildAutoplay()
     {

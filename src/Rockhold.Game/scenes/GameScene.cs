@@ -19,7 +19,9 @@ public static partial class GameScene
         var playfield = BuildPlayfield(core);
         var armies = BuildArmies();
         BuildWar(playfield, armies);
+        PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick);
         BuildAutoplay();
+        BuildShowcase();
     }
 
     /// <summary>The game state store, the particle source and the level data.</summary>

@@ -235,7 +235,10 @@ public sealed class EventBusTests : GameTest
     }
 }
 
-public sealed class ProbePopup : IPopup { }
+public sealed class ProbePopup : IPopup
+{
+    public override void DoUpgrade(int index) { }
+}
 
 /// <summary>Subscribes while enabled, as every game component does.</summary>
 public sealed class ShowArrowListener : Component

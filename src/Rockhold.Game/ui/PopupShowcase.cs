@@ -1,0 +1,68 @@
+using Rockhold.Engine;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// Opens one popup shortly after the game scene starts, by raising what would open it in play, so the
+/// interface can be looked at (and pictured) without playing up to it. Names: "reward" (the victory
+/// coin reward), "defeat" (the hero died), "defeat-townhall" (the town hall fell), "rebuild" (the
+/// rebuild offer), "info:KIND" (the introduction of a building kind, e.g. "info:Marketplace") and
+/// "zone:KIND" (the panel of a building kind, as if the hero stepped into its upgrade zone).
+/// </summary>
+public sealed class PopupShowcase : Component
+{
+    /// <summary>Which popup to open.</summary>
+    public string popupName = "";
+    /// <summary>Seconds after the start: the scene's fade-in is over by then.</summary>
+    public float delay = 0.5f;
+
+    /// <summary>Whether <paramref name="name"/> is one this showcase knows.</summary>
+    public static bool IsKnown(string name)
+    {
+        var (what, kind) = Split(name);
+        return what switch
+        {
+            "reward" or "defeat" or "defeat-townhall" or "rebuild" => kind == null,
+            "info" or "zone" => Enum.TryParse<BaseType>(kind, out _),
+            _ => false,
+        };
+    }
+
+    protected override void Start() => Helper.Wait(this, delay, Show);
+
+    private void Show()
+    {
+        var (what, kind) = Split(popupName);
+        switch (what)
+        {
+            case "reward":
+                EventsController.RaiseRewardCoinPopupEvent();
+                break;
+            case "defeat":
+                DataManager.Instance?.playerLife?.SetHealth(0);
+                EventsController.RaisePlayerTowerFallEvent();
+                break;
+            case "defeat-townhall":
+                EventsController.RaisePlayerTowerFallEvent();
+                break;
+            case "rebuild":
+                FindObjectOfType<RebuildBasePopup>()?.ShowRebuildPopup();
+                break;
+            case "info" when Enum.TryParse<BaseType>(kind, out var built):
+                EventsController.RaiseBaseCreateEvent((int)built);
+                break;
+            case "zone" when Enum.TryParse<BaseType>(kind, out var zone):
+                EventsController.RaiseUpgradeShowEvent(zone);
+                break;
+            default:
+                Log.Warning($"showcase: no popup called '{popupName}'");
+                break;
+        }
+    }
+
+    private static (string what, string? kind) Split(string name)
+    {
+        int colon = name.IndexOf(':');
+        return colon < 0 ? (name, null) : (name[..colon], name[(colon + 1)..]);
+    }
+}

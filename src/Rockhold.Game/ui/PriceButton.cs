@@ -1,0 +1,53 @@
+using Rockhold.Engine;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// A buy button that shows its price in coins or rocks and is greyed while the player cannot pay it.
+/// The popup sets the price when it opens and after every purchase (<see cref="SetPrice"/>), and asks
+/// <see cref="CanPay"/> / <see cref="Pay"/> in its handler. The price is read from the store afresh on
+/// every check, so coins earned while the panel is open light the button up.
+/// </summary>
+public sealed class PriceButton : Component
+{
+    /// <summary>The currency the price is in (<see cref="PPKeys.Coin"/> or <see cref="PPKeys.Rock"/>).</summary>
+    public PPKeys currency = PPKeys.Coin;
+    /// <summary>The price now asked.</summary>
+    public int price;
+    /// <summary>The label that shows the amount.</summary>
+    public Label? amountLabel;
+    /// <summary>The button, found on the same object at creation.</summary>
+    public Button? button;
+    /// <summary>The offer is sold out (the last level is reached): the button stays greyed whatever the money. </summary>
+    public bool soldOut;
+
+    protected override void Awake() => button ??= GetComponent<Button>();
+
+    // Cheap enough every frame: one store read, and the button follows money that arrives while it is up.
+    protected override void Update() => Refresh();
+
+    /// <summary>Shows <paramref name="amount"/> as the price and greys the button when it cannot be paid.</summary>
+    public void SetPrice(int amount)
+    {
+        price = amount;
+        if (amountLabel != null) amountLabel.text = Helper.FormatNumber(amount);
+        Refresh();
+    }
+
+    /// <summary>The player has enough of the currency.</summary>
+    public bool CanPay() => !soldOut && PPController.GetItem(currency) >= price;
+
+    /// <summary>Takes the price from the store; false (and nothing taken) when the player cannot pay.</summary>
+    public bool Pay()
+    {
+        if (!CanPay()) return false;
+        PPController.RemoveItem(currency, price);
+        return true;
+    }
+
+    private void Refresh()
+    {
+        if (button != null) button.interactable = CanPay();
+    }
+}

@@ -1,0 +1,268 @@
+using Rockhold.Engine;
+using Rockhold.Engine.Input;
+using Rockhold.Engine.UI;
+using Rockhold.Game.Service;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// Which popup serves a building kind, and the title and description the building introduction shows
+/// when a building of that kind is built for the first time.
+/// </summary>
+public sealed class PopupInfo
+{
+    public BaseType baseType;
+    /// <summary>The kind's panel. May be empty: a kind with only an introduction opens nothing from its zone.</summary>
+    public IPopup? popup;
+    public string title = "";
+    public string desc = "";
+}
+
+/// <summary>
+/// The one screen manager of the game scene and the ancestor of every popup. It opens the panel of the
+/// building whose upgrade zone the hero steps into and closes it when he leaves, shows the defeat
+/// screen with its two ways out (restart, or revive for a video), and gives the keys to the top popup.
+/// <para>
+/// Rules: one building panel at a time (two zones entered in one frame open one panel); nothing opens
+/// while the defeat screen is up or while a popup is exclusive (<see cref="IPopup.LastPopup"/>, the
+/// rewards) or a building introduction is pending. A zone entered while held back like that is
+/// remembered: its panel opens as soon as the popup in the way has finished closing, unless the hero
+/// has left the zone meanwhile.
+/// </para>
+/// Keys: Enter (gamepad A) presses the top popup's main button; Esc (gamepad B) its close control.
+/// On the defeat screen Enter revives and Esc does nothing: the player chooses revive or restart.
+/// </summary>
+public sealed class UIManager : Component
+{
+    /// <summary>Seconds after reaching home before the rating prompt shows.</summary>
+    public const float RatePromptDelay = 2f;
+
+    /// <summary>A building popup is open, or building popups are held back by an introduction.</summary>
+    public bool opened;
+    /// <summary>The building introduction. May be empty in small test scenes.</summary>
+    public BaseInfoPopup? baseInfoPopup;
+    /// <summary>Which popup serves which building kind.</summary>
+    public PopupInfo[] popupInfos = Array.Empty<PopupInfo>();
+    /// <summary>The defeat screen, hidden until a defeat.</summary>
+    public GameObject? respawnUI;
+    /// <summary>The defeat screen's title.</summary>
+    public Label? respawnTitle;
+    /// <summary>The defeat screen's two buttons (Enter revives).</summary>
+    public Button? reviveButton;
+    public Button? restartButton;
+    /// <summary>The heads-up button that opens the skin shop. May be empty until the shop exists.</summary>
+    public GameObject? shopButton;
+    /// <summary>The on-screen joystick the popups hold still.</summary>
+    public DynamicJoystick? joystick;
+    /// <summary>The popup the manager opened last; the building introduction writes it too.</summary>
+    public IPopup? currentPopup;
+    /// <summary>Building index of the last creation notification.</summary>
+    public int lastIndex;
+    /// <summary>The defeat screen is up; building popups are refused.</summary>
+    public bool inRespawnScene;
+
+    // The zone the hero stepped into while its panel could not open; opened when the way is clear.
+    private BaseType? heldBack;
+    // Popups now open, oldest first: the last is the top one the keys go to.
+    private readonly List<IPopup> shown = new();
+
+    /// <summary>The open popup the keys go to (the one opened last), or null.</summary>
+    public IPopup? TopPopup
+    {
+        get
+        {
+            for (int i = shown.Count - 1; i >= 0; i--)
+                if (shown[i].isOpened && !shown[i].IsDestroyed) return shown[i];
+            return null;
+        }
+    }
+
+    /// <summary>The defeat screen is on screen.</summary>
+    public bool IsDefeatScreenShown => respawnUI != null && respawnUI.ActiveSelf;
+
+    protected override void Awake()
+    {
+        respawnUI?.SetActive(false);
+        reviveButton?.onClick.AddListener(Revive);
+        restartButton?.onClick.AddListener(Respawn);
+    }
+
+    protected override void OnEnable()
+    {
+        EventsController.OnBaseCreateEvent += BaseCreateCallback;
+        EventsController.OnUpgradeShowEvent += UpgradeUIShow;
+        EventsController.OnUpgradeCloseEvent += UpgradeUIDisable;
+        EventsController.OnPlayerTowerFallEvent += PlayerTowerFall;
+        EventsController.OnReachHomeEvent += HomeReach;
+        DynamicJoystick.OnInputDisableEvent += OnInputDisable;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsController.OnBaseCreateEvent -= BaseCreateCallback;
+        EventsController.OnUpgradeShowEvent -= UpgradeUIShow;
+        EventsController.OnUpgradeCloseEvent -= UpgradeUIDisable;
+        EventsController.OnPlayerTowerFallEvent -= PlayerTowerFall;
+        EventsController.OnReachHomeEvent -= HomeReach;
+        DynamicJoystick.OnInputDisableEvent -= OnInputDisable;
+    }
+
+    protected override void Update()
+    {
+        bool enter = KeyInput.IsPressed(Key.Enter);
+        bool back = KeyInput.EscapePressed;
+        if (!enter && !back) return;
+        if (IsDefeatScreenShown)
+        {
+            // Esc does nothing here: leaving the defeat screen is a choice between revive and restart.
+            if (enter && reviveButton != null && reviveButton.IsInteractable()) reviveButton.Press();
+            return;
+        }
+        var top = TopPopup;
+        if (top == null) return;
+        if (enter) top.PressMain();
+        else top.PressBack();
+    }
+
+    public void SetCurrentPopup(IPopup? popup) => currentPopup = popup;
+
+    /// <summary>Shows or hides the shop button (popups keep it out of the way).</summary>
+    public void SetShopButtonShown(bool isShown) => shopButton?.SetActive(isShown);
+
+    /// <summary>A popup has started opening (called by <see cref="IPopup.OpenPopup"/>).</summary>
+    internal void PopupOpened(IPopup popup)
+    {
+        shown.Remove(popup);
+        shown.Add(popup);
+    }
+
+    /// <summary>A popup has finished closing (called at the end of its shrink): a held-back panel may open now.</summary>
+    internal void PopupClosed(IPopup popup)
+    {
+        shown.Remove(popup);
+        if (heldBack is { } type && !opened && !inRespawnScene && IPopup.LastPopup == null && TopPopup == null)
+        {
+            heldBack = null;
+            UpgradeUIShow(type);
+        }
+    }
+
+    /// <summary>The hero stepped into the upgrade zone of a building of <paramref name="baseType"/>.</summary>
+    public void UpgradeUIShow(BaseType baseType)
+    {
+        if (inRespawnScene) return;
+        if (opened || (IPopup.LastPopup != null && !IPopup.LastPopup.IsDestroyed))
+        {
+            // Only a zone the hero is still in when the way clears opens; its panel must not replace the one up.
+            if (currentPopup == null || !currentPopup.isOpened || PopupFor(baseType) != currentPopup) heldBack = baseType;
+            return;
+        }
+        var popup = PopupFor(baseType);
+        if (popup == null) return;
+        opened = true;
+        heldBack = null;
+        currentPopup = popup;
+        popup.OpenPopup();
+    }
+
+    /// <summary>The hero left an upgrade zone.</summary>
+    public void UpgradeUIDisable()
+    {
+        heldBack = null;
+        // The introduction closes by itself.
+        if (baseInfoPopup != null && currentPopup == baseInfoPopup) return;
+        opened = false;
+        currentPopup?.CloseNotClicking();
+    }
+
+    private IPopup? PopupFor(BaseType baseType)
+    {
+        IPopup? found = null;
+        foreach (var info in popupInfos)
+            if (info.baseType == baseType && info.popup != null) found = info.popup;
+        return found;
+    }
+
+    private void BaseCreateCallback(int index)
+    {
+        if (opened) return;
+        opened = true;
+        lastIndex = index;
+    }
+
+    private void PlayerTowerFall()
+    {
+        baseInfoPopup?.GameObject.SetActive(false);
+        inRespawnScene = true;
+        heldBack = null;
+        if (currentPopup != null) currentPopup.ClosePopup();
+        if (joystick != null) joystick.Enabled = false;
+        if (respawnTitle != null)
+        {
+            var life = DataManager.Instance?.playerLife;
+            respawnTitle.text = life != null && life.Health <= 0 ? Texts.YouDied : Texts.TownHallDestroyed;
+        }
+        respawnUI?.SetActive(true);
+    }
+
+    /// <summary>The defeat screen's restart: the level starts again from the boot scene.</summary>
+    public void Respawn()
+    {
+        int level = PPController.GetItem(PPKeys.LevelNo);
+        var analytics = GameService.Instance?.Analytics;
+        analytics?.LevelFinish(false, level, "Level : " + level, analytics.GetLevelDuration(), false);
+        GameService.Instance?.Ads?.CheckToShowInterstitialAd();
+        SceneManager.LoadScene(SceneIndex.Boot);
+    }
+
+    /// <summary>The defeat screen's revive: a video, and on its reward the hero and the camp stand up again.</summary>
+    public void Revive()
+    {
+        var ads = GameService.Instance?.Ads;
+        var analytics = GameService.Instance?.Analytics;
+        const string placement = "revival";
+        if (ads != null && ads.IsVideoAvailable())
+        {
+            baseInfoPopup?.GameObject.SetActive(true);
+            inRespawnScene = false;
+            analytics?.VideoAdsAvailable(Analytics.Rewarded, placement, "success");
+            analytics?.VideoAdsStarted(Analytics.Rewarded, placement, "start");
+            ads.ShowVideoAd(rewarded =>
+            {
+                if (IsDestroyed) return;
+                analytics?.VideoAdsWatched(Analytics.Rewarded, placement, rewarded ? "watched" : "cancel");
+                if (rewarded) Revived();
+                // Without the reward the defeat screen stays, and so do its rules.
+                else inRespawnScene = IsDefeatScreenShown;
+            });
+        }
+        else if (ads != null && ads.IsInterstitialAvailable())
+        {
+            ads.ForceShowInterstitial();
+            baseInfoPopup?.GameObject.SetActive(true);
+            inRespawnScene = false;
+            Revived();
+        }
+        else ads?.ShowNoAdsPopup();
+    }
+
+    private void Revived()
+    {
+        inRespawnScene = false;
+        EventsController.RaisePlayerReviveEvent();
+        if (joystick != null) joystick.Enabled = true;
+        respawnUI?.SetActive(false);
+    }
+
+    private void HomeReach()
+    {
+        var rate = GameService.Instance?.Rate;
+        if (RewardCoinPopup.ShowRate && rate != null && rate.CheckForRating())
+            Helper.Wait(this, RatePromptDelay, rate.ShowRatePopUp);
+    }
+
+    private void OnInputDisable(bool disabled)
+    {
+        if (disabled) FollowTarget.Instance?.ZoomIn();
+    }
+}

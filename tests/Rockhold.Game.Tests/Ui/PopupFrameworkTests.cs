@@ -1,0 +1,174 @@
+using Rockhold.Engine;
+using Rockhold.Engine.Input;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game.Tests.Ui;
+
+/// <summary>The popup framework on panels built by the shipped builder: zones, hold-back, keys, the video flow.</summary>
+public sealed class PopupFrameworkTests : PopupTest
+{
+    [Fact]
+    public void SteppingIntoAZoneOpensItsPanelAndLeavingClosesIt()
+    {
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+        Assert.True(Shown(market));
+        Assert.True(UITest.IsClickable("MarketPopup/Video"));
+
+        EventsController.RaiseUpgradeCloseEvent();
+        Step(0.3f);
+        Assert.Empty(Open());
+        Assert.Equal(0f, market.Transform.LocalScale.X, 3);
+        Assert.False(UITest.IsClickable("MarketPopup/Video"));
+        Assert.Equal(1, market.closes);
+    }
+
+    [Fact]
+    public void TwoZonesEnteredInOneFrameOpenOnePanel()
+    {
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        EventsController.RaiseUpgradeShowEvent(BaseType.Blacksmith);
+        Step(0.3f);
+        Assert.Equal(["MarketPopup"], Open());
+        Assert.Equal(0, smith.opens);
+    }
+
+    [Fact]
+    public void APanelHeldBackByThePendingRewardOpensAfterTheRewardHasClosed()
+    {
+        EventsController.RaiseRewardCoinPopupEvent();
+        Step(0.1f); // announced, not open yet: it is already the exclusive popup
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(2.6f);
+        Assert.Equal(["RewardCoinPopup"], Open());
+
+        UITest.Press("RewardCoinPopup/NoThanks");
+        Step(0.1f);
+        Assert.Equal(0, market.opens); // not while the reward shrinks
+        Step(0.3f);
+        Assert.Equal(["MarketPopup"], Open());
+    }
+
+    [Fact]
+    public void AHeldBackPanelStaysShutWhenTheHeroLeftItsZoneMeanwhile()
+    {
+        EventsController.RaiseBaseCreateEvent((int)BaseType.Hospital);
+        Step(0.3f);
+        Assert.Equal(["BaseInfoPopup"], Open());
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        EventsController.RaiseUpgradeCloseEvent(); // leaving does not close the introduction
+        Step(0.3f);
+        Assert.Equal(["BaseInfoPopup"], Open());
+
+        UITest.Press("BaseInfoPopup/GotIt");
+        Step(0.5f);
+        Assert.Empty(Open());
+        Assert.Equal(0, market.opens);
+    }
+
+    [Fact]
+    public void TheIntroductionShowsItsKindsTextsAndTheZonesPanelFollowsIt()
+    {
+        EventsController.RaiseBaseCreateEvent((int)BaseType.Marketplace);
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+        Assert.Equal(["BaseInfoPopup"], Open());
+        Assert.Equal(Texts.MarketplaceName, UITest.LabelText("BaseInfoPopup/Title"));
+        Assert.Equal(Texts.MarketplaceIntro, UITest.LabelText("BaseInfoPopup/Info"));
+
+        KeyInput.Tap(Key.Enter);
+        Step(0.5f);
+        Assert.Equal(["MarketPopup"], Open());
+    }
+
+    [Fact]
+    public void WhileAPopupIsUpLettingGoStopsTheHeroUntilItCloses()
+    {
+        JoystickInput.ExternalDirection = new System.Numerics.Vector2(0f, 1f);
+        Frames(2);
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+        Assert.True(joystick.Enabled); // still walking: he may walk out again
+        JoystickInput.ExternalDirection = default;
+        Frames(2);
+        Assert.False(joystick.Enabled);
+
+        KeyInput.Tap(Key.Escape);
+        Step(0.4f);
+        Assert.Empty(Open());
+        Assert.True(joystick.Enabled);
+    }
+
+    [Fact]
+    public void EnterPressesTheMainButtonAndEscClosesTheTopPopup()
+    {
+        PPController.SetItem(PPKeys.Coin, 120);
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+        KeyInput.Tap(Key.Enter);
+        Frames(2);
+        Assert.Equal([0], market.granted);
+        Assert.Equal(70, PPController.GetItem(PPKeys.Coin));
+
+        KeyInput.Tap(Key.Escape);
+        Step(0.4f);
+        Assert.Empty(Open());
+    }
+
+    [Fact]
+    public void ThePriceButtonIsGreyedWhileThePlayerCannotPayAndLightsUpWhenCoinsArrive()
+    {
+        PPController.SetItem(PPKeys.Coin, 49);
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+        Assert.Equal("50", UITest.LabelText("MarketPopup/Buy/Amount"));
+        Assert.False(UITest.IsClickable("MarketPopup/Buy"));
+        KeyInput.Tap(Key.Enter);
+        Frames(2);
+        Assert.Empty(market.granted);
+
+        PPController.AddCoin(1);
+        Frames(1);
+        UITest.Tap("MarketPopup/Buy");
+        Assert.Equal([0], market.granted);
+        Assert.Equal(0, PPController.GetItem(PPKeys.Coin));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, new[] { 1 }, 1)]   // a video that pays
+    [InlineData(false, true, false, new int[0], 0)]   // a video without reward changes nothing
+    [InlineData(false, false, true, new[] { 1 }, 1)]  // no video, an interstitial stands in at once
+    [InlineData(false, false, false, new int[0], 0)]  // no advert at all: the notice
+    public void TheVideoButtonPaysOnlyForAWatchedVideo(bool video, bool cancelledVideo, bool interstitial, int[] granted, int seen)
+    {
+        Ads.videoAvailable = video || cancelledVideo;
+        Ads.rewardVideos = !cancelledVideo;
+        Ads.interstitialAvailable = interstitial;
+        PPController.SetItem(PPKeys.Coin, 30);
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+
+        UITest.Tap("MarketPopup/Video");
+        Step(Ads.videoSeconds + 0.2f);
+        Assert.Equal(granted, market.granted);
+        Assert.Equal(seen, market.videosSeen);
+        Assert.Equal(30, PPController.GetItem(PPKeys.Coin));
+        Assert.True(UITest.IsClickable("MarketPopup/Video")); // the panel is still usable
+        Assert.Equal(!video && !cancelledVideo && !interstitial, logLines.Any(l => l.message.Contains("no advertisement")));
+    }
+
+    [Fact]
+    public void ClosingAllPopupsLeavesTheCoinRewardOpenButADefeatClosesIt()
+    {
+        EventsController.RaiseRewardCoinPopupEvent();
+        Step(1f);
+        EventsController.RaiseCloseOtherPopupEvent(null);
+        Step(0.3f);
+        Assert.Equal(["RewardCoinPopup"], Open());
+
+        EventsController.RaisePlayerTowerFallEvent();
+        Step(0.3f);
+        Assert.Empty(Open());
+        Assert.True(popups.Manager.IsDefeatScreenShown);
+    }
+}
