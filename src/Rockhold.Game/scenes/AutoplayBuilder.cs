@@ -38,7 +38,9 @@ public static partial class GameScene
         steering.restartSlack = GameTuning.AutoplayRestartSlack;
         steering.faceAngle = GameTuning.AutoplayFaceAngle;
 
-        // The war comes first: out of the portal, home when hurt, beside the army while it fights.
+        // What is on screen first: a panel up switches the stick off.
+        autoplay.goals.Add(new AnswerPopupsGoal());
+        // Then the war: out of the portal, home when hurt, beside the army while it fights.
         autoplay.goals.Add(new PortalGoal());
         var retreat = new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain };
         autoplay.goals.Add(retreat);

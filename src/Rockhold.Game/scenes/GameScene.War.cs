@@ -5,15 +5,15 @@ using Rockhold.Game.Content;
 
 namespace Rockhold.Game.Scenes;
 
-/// <summary>The war's objects: the battle director, the enemy camp with its chest and the portal home, and what follows a defeat.</summary>
-public sealed record WarObjects(AIManager Director, EnemyCampObjects Camp, DefeatRestart Restart);
+/// <summary>The war's objects: the battle director, the enemy camp with its chest and the portal home.</summary>
+public sealed record WarObjects(AIManager Director, EnemyCampObjects Camp);
 
 public static partial class GameScene
 {
     /// <summary>
     /// The war: the enemy camp on the far island, the victory chest, the portal, the countdown panel on
-    /// the HUD, the battle director on the armies' director object (beside the spawn scheduler), and
-    /// the restart after a defeat.
+    /// the HUD and the battle director on the armies' director object (beside the spawn scheduler). A
+    /// defeat is answered by the defeat screen.
     /// </summary>
     public static WarObjects BuildWar(PlayfieldObjects playfield, ArmyObjects armies)
     {
@@ -39,9 +39,7 @@ public static partial class GameScene
         director.enemySpawnDataList = armies.EnemySpawnPoints;
         go.SetActive(true);
 
-        var restart = new GameObject("DefeatRestart").AddComponent<DefeatRestart>();
-        restart.delay = GameTuning.DefeatRestartDelay;
-        return new WarObjects(director, camp, restart);
+        return new WarObjects(director, camp);
     }
 
     private static Transform Point(string name, Vector3 at)

@@ -46,9 +46,6 @@ public static partial class GameTuning
     /// <summary>Size of the portal's trigger: the hero stands inside it when it opens, and one stride takes him out.</summary>
     public static readonly Vector3 PortalTriggerSize = new(2.4f, 2f, 2.4f);
 
-    /// <summary>Seconds between the player's defeat and the level starting again, while there is no defeat screen: long enough to see the town hall sink.</summary>
-    public const float DefeatRestartDelay = 6f;
-
     /// <summary>The enemy camp's colouring over the buildings' own: a dusky red cast.</summary>
     public static readonly Engine.Color EnemyBuildingTint = new(0.95f, 0.68f, 0.62f);
 

@@ -45,8 +45,10 @@ public abstract class IPopup : Component
     /// <summary>The nearest screen manager among the popup's ancestors, found at creation.</summary>
     public UIManager? uIManager;
     /// <summary>The button that Enter and the gamepad's A press; none when the panel has no obvious choice. May be empty.</summary>
+    [MayBeEmpty("a panel without one obvious choice has no main button")]
     public Button? mainButton;
     /// <summary>The button that Esc and the gamepad's B press; without one they close the popup. May be empty.</summary>
+    [MayBeEmpty("without one, Esc closes the popup itself")]
     public Button? closeButton;
 
     /// <summary>Hook: the open has started (the panel is interactable, the pop-up is running).</summary>

@@ -40,6 +40,7 @@ public sealed class UIManager : Component
     /// <summary>A building popup is open, or building popups are held back by an introduction.</summary>
     public bool opened;
     /// <summary>The building introduction. May be empty in small test scenes.</summary>
+    [MayBeEmpty("small test scenes have no introduction")]
     public BaseInfoPopup? baseInfoPopup;
     /// <summary>Which popup serves which building kind.</summary>
     public PopupInfo[] popupInfos = Array.Empty<PopupInfo>();
@@ -51,10 +52,12 @@ public sealed class UIManager : Component
     public Button? reviveButton;
     public Button? restartButton;
     /// <summary>The heads-up button that opens the skin shop. May be empty until the shop exists.</summary>
+    [MayBeEmpty("the skin shop and its button come later")]
     public GameObject? shopButton;
     /// <summary>The on-screen joystick the popups hold still.</summary>
     public DynamicJoystick? joystick;
     /// <summary>The popup the manager opened last; the building introduction writes it too.</summary>
+    [MayBeEmpty("run-time state: no popup has been opened yet")]
     public IPopup? currentPopup;
     /// <summary>Building index of the last creation notification.</summary>
     public int lastIndex;
@@ -192,6 +195,7 @@ public sealed class UIManager : Component
 
     private void PlayerTowerFall()
     {
+        WarTally.CountDefeat();
         baseInfoPopup?.GameObject.SetActive(false);
         inRespawnScene = true;
         heldBack = null;

@@ -14,12 +14,14 @@ namespace Rockhold.Game;
 public sealed class UpgradeAd : Component
 {
     /// <summary>Free text for the owning popup (the coin reward shows its multiplier here). May be empty.</summary>
+    [MayBeEmpty("a video button without a caption")]
     public Label? descText;
     /// <summary>The offer index passed on to the popup.</summary>
     public int index;
     /// <summary>Faces without and with the ad mark, shown on <see cref="switchButton"/>. May be empty.</summary>
     public string? defaultButtton;
     public string? adButton;
+    [MayBeEmpty("the builders draw the ad mark on the face itself")]
     public Image? switchButton;
     /// <summary>The button it sits on, found at creation.</summary>
     public Button? button;

@@ -146,8 +146,10 @@ public sealed class WarPlaythroughTests : GameTest
         var hall = EngineObject.FindObjectsOfType<PlayerTownHall>().Single();
         Assert.True(hall.hasFallen);
 
-        // The scene is loaded anew a few seconds later, as a restart does.
-        StepSeconds(GameTuning.DefeatRestartDelay + 1f);
+        // The defeat screen is up once the town hall has sunk; its restart loads the scene anew.
+        StepSeconds(0.5f);
+        Rockhold.Testing.UITest.Tap("RespawnUI/Restart");
+        StepSeconds(1f);
         Assert.False(EngineObject.FindObjectsOfType<PlayerTownHall>().Single().hasFallen);
         Assert.Equal(1, saved.GetInt(nameof(PPKeys.LevelNo)));
         Assert.Equal(objects, Runtime.LiveObjectCount);

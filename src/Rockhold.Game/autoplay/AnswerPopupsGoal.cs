@@ -1,0 +1,75 @@
+using Rockhold.Engine;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game.Autoplay;
+
+/// <summary>
+/// Deals with what is on screen before anything else, pressing buttons as a player would (only what
+/// can be pressed now: shown, grown and interactable): the defeat screen is answered with one revive
+/// per level load, then restarts; the victory reward is taken with its video; an introduction is
+/// acknowledged; the rebuild offer is taken; any other panel is closed. It never plans a walk: while
+/// a panel is up the stick is off, and the next goal walks on once it has closed.
+/// </summary>
+public sealed class AnswerPopupsGoal : AutoplayGoal
+{
+    private UIManager? manager;
+    private int revivedInLoad = -1;
+
+    public override string Name => "answer popups";
+
+    public override bool TryPlan(AutoplaySight sight, out AutoplayPlan plan)
+    {
+        plan = default;
+        var ui = Manager();
+        if (ui == null) return false;
+        if (ui.IsDefeatScreenShown)
+        {
+            AnswerDefeat(ui);
+            return false;
+        }
+        var top = ui.TopPopup;
+        if (top == null || !top.IsShown) return false;
+        switch (top)
+        {
+            case RewardCoinPopup reward:
+                if (!Press(reward.upgradeAd?.button)) Press(reward.noThanks);
+                break;
+            case BaseInfoPopup info:
+                Press(info.mainButton);
+                break;
+            case RebuildBasePopup rebuild:
+                if (!Press(rebuild.upgradeAd?.button)) Press(rebuild.noThanks);
+                break;
+            default:
+                if (!Press(top.closeButton)) top.PressBack();
+                break;
+        }
+        return false;
+    }
+
+    private void AnswerDefeat(UIManager ui)
+    {
+        if (revivedInLoad != SceneManager.LoadCount && Press(ui.reviveButton))
+        {
+            revivedInLoad = SceneManager.LoadCount;
+            return;
+        }
+        Press(ui.restartButton);
+    }
+
+    /// <summary>Presses a button that a player could press now; false when there is none.</summary>
+    private static bool Press(Button? button)
+    {
+        if (button == null || button.IsDestroyed || !button.IsInteractable()) return false;
+        // Shown and grown, and nothing in front of its middle.
+        var rect = button.Rect().GetScreenRect();
+        if (rect.Width <= 0 || rect.Height <= 0 || UISystem.Raycast(rect.Center).Handler != button) return false;
+        return button.Press();
+    }
+
+    private UIManager? Manager()
+    {
+        if (manager == null || manager.IsDestroyed) manager = EngineObject.FindObjectOfType<UIManager>();
+        return manager;
+    }
+}
