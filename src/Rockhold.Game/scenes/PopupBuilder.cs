@@ -92,6 +92,8 @@ public static class PopupBuilder
     {
         var root = UIBuilder.CreateRect(manager.Transform, name).Stretch();
         var go = root.GameObject;
+        // The defeat screen stays on top of every popup, however late one is added.
+        manager.respawnUI?.Transform.SetAsLastSibling();
         go.AddComponent<CanvasGroup>();
         // Hidden from its first frame: the pop-up starts from nothing.
         go.Transform.LocalScale = Vector3.Zero;

@@ -131,37 +131,11 @@ public abstract class IPopup : Component
     /// interstitial stands in and the offer is granted at once; with neither, the no-advert notice shows.
     /// </summary>
     public void UpgradeWithVideo(int index, string adPlacement)
-    {
-        var ads = GameService.Instance?.Ads;
-        var analytics = GameService.Instance?.Analytics;
-        if (ads != null && ads.IsVideoAvailable())
+        => RewardedVideo.Offer(this, adPlacement, () =>
         {
-            analytics?.VideoAdsAvailable(Analytics.Rewarded, adPlacement, "success");
-            analytics?.VideoAdsStarted(Analytics.Rewarded, adPlacement, "start");
-            ads.ShowVideoAd(rewarded =>
-            {
-                if (IsDestroyed) return;
-                analytics?.VideoAdsWatched(Analytics.Rewarded, adPlacement, rewarded ? "watched" : "cancel");
-                if (rewarded)
-                {
-                    OnSawVideoAd();
-                    DoUpgrade(index);
-                }
-                else OnVideoNotRewarded();
-            });
-        }
-        else if (ads != null && ads.IsInterstitialAvailable())
-        {
-            ads.ForceShowInterstitial();
             OnSawVideoAd();
             DoUpgrade(index);
-        }
-        else
-        {
-            ads?.ShowNoAdsPopup();
-            OnVideoNotRewarded();
-        }
-    }
+        }, OnVideoNotRewarded);
 
     /// <summary>An <see cref="UpgradeAd"/> of this popup was pressed. By default it asks for the video at once.</summary>
     public virtual void OnAdButtonPressed(int index, string adPlacement) => UpgradeWithVideo(index, adPlacement);

@@ -36,6 +36,8 @@ public sealed class UIManager : Component
 {
     /// <summary>Seconds after reaching home before the rating prompt shows.</summary>
     public const float RatePromptDelay = 2f;
+    /// <summary>The advert placement of the revive.</summary>
+    public const string RevivalPlacement = "revival";
 
     /// <summary>A building popup is open, or building popups are held back by an introduction.</summary>
     public bool opened;
@@ -221,34 +223,14 @@ public sealed class UIManager : Component
 
     /// <summary>The defeat screen's revive: a video, and on its reward the hero and the camp stand up again.</summary>
     public void Revive()
-    {
-        var ads = GameService.Instance?.Ads;
-        var analytics = GameService.Instance?.Analytics;
-        const string placement = "revival";
-        if (ads != null && ads.IsVideoAvailable())
-        {
-            baseInfoPopup?.GameObject.SetActive(true);
-            inRespawnScene = false;
-            analytics?.VideoAdsAvailable(Analytics.Rewarded, placement, "success");
-            analytics?.VideoAdsStarted(Analytics.Rewarded, placement, "start");
-            ads.ShowVideoAd(rewarded =>
+        => RewardedVideo.Offer(this, RevivalPlacement, Revived,
+            // Without the reward the defeat screen stays, and so do its rules.
+            notGranted: () => inRespawnScene = IsDefeatScreenShown,
+            starting: () =>
             {
-                if (IsDestroyed) return;
-                analytics?.VideoAdsWatched(Analytics.Rewarded, placement, rewarded ? "watched" : "cancel");
-                if (rewarded) Revived();
-                // Without the reward the defeat screen stays, and so do its rules.
-                else inRespawnScene = IsDefeatScreenShown;
+                baseInfoPopup?.GameObject.SetActive(true);
+                inRespawnScene = false;
             });
-        }
-        else if (ads != null && ads.IsInterstitialAvailable())
-        {
-            ads.ForceShowInterstitial();
-            baseInfoPopup?.GameObject.SetActive(true);
-            inRespawnScene = false;
-            Revived();
-        }
-        else ads?.ShowNoAdsPopup();
-    }
 
     private void Revived()
     {

@@ -1,6 +1,8 @@
 using Rockhold.Engine;
 using Rockhold.Engine.Input;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Service;
+using Rockhold.Testing;
 
 namespace Rockhold.Game.Tests.Ui;
 
@@ -135,26 +137,31 @@ public sealed class PopupFrameworkTests : PopupTest
     }
 
     [Theory]
-    [InlineData(true, false, false, new[] { 1 }, 1)]   // a video that pays
-    [InlineData(false, true, false, new int[0], 0)]   // a video without reward changes nothing
-    [InlineData(false, false, true, new[] { 1 }, 1)]  // no video, an interstitial stands in at once
-    [InlineData(false, false, false, new int[0], 0)]  // no advert at all: the notice
-    public void TheVideoButtonPaysOnlyForAWatchedVideo(bool video, bool cancelledVideo, bool interstitial, int[] granted, int seen)
+    [InlineData(AdMode.Normal, true, new[] { 1 })]          // a video watched to its end pays
+    [InlineData(AdMode.Normal, false, new int[0])]          // a video left early changes nothing
+    [InlineData(AdMode.NoVideo, false, new[] { 1 })]        // no video: an interstitial stands in, paid at once
+    [InlineData(AdMode.None, false, new int[0])]            // no advert at all: the notice, nothing paid
+    public void TheVideoButtonPaysOnlyForAWatchedVideo(AdMode mode, bool watch, int[] granted)
     {
-        Ads.videoAvailable = video || cancelledVideo;
-        Ads.rewardVideos = !cancelledVideo;
-        Ads.interstitialAvailable = interstitial;
+        LoadAdverts(mode);
         PPController.SetItem(PPKeys.Coin, 30);
         EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
         Step(0.3f);
 
         UITest.Tap("MarketPopup/Video");
-        Step(Ads.videoSeconds + 0.2f);
-        Assert.Equal(granted, market.granted);
-        Assert.Equal(seen, market.videosSeen);
+        if (mode == AdMode.Normal)
+        {
+            if (watch) WatchVideo();
+            else SkipVideo();
+        }
+        Assert.Equal(granted, market.granted); // an interstitial pays before it is closed
+        if (mode == AdMode.NoVideo) CloseInterstitial();
+        Step(0.3f);
+        Assert.Equal(granted.Length, market.videosSeen);
         Assert.Equal(30, PPController.GetItem(PPKeys.Coin));
+        Assert.Equal(mode == AdMode.None, services.NoAdsNotice.ActiveSelf);
+        services.NoAdsNotice.SetActive(false);
         Assert.True(UITest.IsClickable("MarketPopup/Video")); // the panel is still usable
-        Assert.Equal(!video && !cancelledVideo && !interstitial, logLines.Any(l => l.message.Contains("no advertisement")));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Rockhold.Engine;
 using Rockhold.Engine.UI;
 using Rockhold.Game.Scenes;
 using Rockhold.Game.Service;
+using Rockhold.Testing;
 
 namespace Rockhold.Game.Tests.Ui;
 
@@ -29,28 +30,49 @@ public sealed class SamplePopup : IPopup
 }
 
 /// <summary>
-/// Base of the popup tests: the service root (with the advert stand-in), the sound, the HUD with the
-/// game's joystick and the popup layer, as the game scene builds them, plus two sample building panels
-/// served for the market and the blacksmith.
+/// Base of the popup tests: the services (adverts through the local mediation, with short videos), the
+/// sound, the HUD with the game's joystick and the popup layer, as the boot and game scenes build them,
+/// plus two sample building panels served for the market and the blacksmith. The adverts load when a
+/// test calls <see cref="LoadAdverts"/>.
 /// </summary>
 public abstract class PopupTest : GameTest
 {
-    protected readonly GameService services;
+    /// <summary>Seconds a test video lasts: the reward comes at its end.</summary>
+    protected const float VideoSeconds = 1f;
+    /// <summary>From the start until every format that can fill has loaded.</summary>
+    private const float UntilLoaded = GameTuning.AdMediationStartSeconds + GameTuning.AdStartupLoadDelay + GameTuning.AdLoadSeconds + 0.2f;
+
+    protected readonly ServiceObjects services;
     protected readonly HudObjects hud;
     protected readonly PopupObjects popups;
     protected readonly SamplePopup market, smith;
     protected readonly DynamicJoystick joystick;
 
+    /// <summary>Build index of the test's one scene.</summary>
+    private const int TestScene = 7;
+
     protected PopupTest()
     {
-        services = BootScene.BuildServiceRoot();
-        AudioBuilder.Build();
-        var core = GameScene.BuildCore();
-        var hero = new GameObject("Hero");
-        core.DataManager.playerLife = hero.AddComponent<PlayerLife>();
-        hud = HudBuilder.Build<DynamicJoystick>(hero.Transform);
+        // Built as a scene load, as the game builds its scenes: everything wakes with its settings in place.
+        ServiceObjects? builtServices = null;
+        HudObjects? builtHud = null;
+        PopupObjects? builtPopups = null;
+        SceneManager.RegisterScene(TestScene, "Popups", () =>
+        {
+            builtServices = BootScene.BuildServices(ServicePlatform.Default);
+            builtServices.Video.seconds = VideoSeconds;
+            AudioBuilder.Build();
+            var core = GameScene.BuildCore();
+            var hero = new GameObject("Hero");
+            core.DataManager.playerLife = hero.AddComponent<PlayerLife>();
+            builtHud = HudBuilder.Build<DynamicJoystick>(hero.Transform);
+            builtPopups = PopupBuilder.Build((DynamicJoystick)builtHud.Joystick);
+        });
+        SceneManager.LoadNow(TestScene);
+        services = builtServices!;
+        hud = builtHud!;
+        popups = builtPopups!;
         joystick = (DynamicJoystick)hud.Joystick;
-        popups = PopupBuilder.Build(joystick);
         market = Sample("MarketPopup", BaseType.Marketplace);
         smith = Sample("SmithPopup", BaseType.Blacksmith);
         Frames(2);
@@ -65,7 +87,44 @@ public abstract class PopupTest : GameTest
         base.Dispose();
     }
 
-    protected Ads Ads => services.Ads!;
+    protected Ads Ads => services.Ads;
+
+    /// <summary>Lets the mediation start and load what <paramref name="mode"/> can fill.</summary>
+    protected void LoadAdverts(AdMode mode = AdMode.Normal)
+    {
+        services.Mediation.mode = mode;
+        Step(UntilLoaded);
+    }
+
+    /// <summary>The video plays to its end (the reward is told) and the player closes it.</summary>
+    protected void WatchVideo()
+    {
+        Assert.True(services.Video.IsOpen, "no video is playing");
+        Step(VideoSeconds + 0.1f);
+        services.Video.closeButton!.Press();
+        Frames(1);
+    }
+
+    /// <summary>The interstitial standing in for a video is closed by the player as soon as it lets him.</summary>
+    protected void CloseInterstitial()
+    {
+        Assert.True(services.Interstitial.IsOpen, "no interstitial is up");
+        Step(services.Interstitial.closableAfter + 0.1f);
+        services.Interstitial.closeButton!.Press();
+        Frames(1);
+    }
+
+    /// <summary>Seconds until the next video has loaded after one was shown.</summary>
+    protected const float NextVideoLoads = GameTuning.AdLoadSeconds + 0.2f;
+
+    /// <summary>The player closes the video before its end.</summary>
+    protected void SkipVideo()
+    {
+        Assert.True(services.Video.IsOpen, "no video is playing");
+        Step(0.2f);
+        services.Video.closeButton!.Press();
+        Frames(1);
+    }
 
     private SamplePopup Sample(string name, BaseType kind)
     {

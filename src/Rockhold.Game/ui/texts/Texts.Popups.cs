@@ -7,8 +7,6 @@ public static partial class Texts
 
     /// <summary>The decline under a video offer (no, thanks).</summary>
     public static string NoThanks => Get("不用了，谢谢");
-    /// <summary>The introduction's confirm button (got it).</summary>
-    public static string GotIt => Get("知道了");
     /// <summary>Beside a video button: watch a video for it (free).</summary>
     public static string WatchVideo => Get("看视频");
     /// <summary>A price that can no longer go up (maximum level).</summary>
