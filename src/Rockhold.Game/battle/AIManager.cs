@@ -542,8 +542,8 @@ public sealed class AIManager : Component
         {
             if (aiSpawner != null) aiSpawner.keepEnemySpawning = true;
             waveTimerStarted = false;
-            // Once the coin reward exists, it starts the countdown itself as it closes.
-            AttackTimerEnable(WaveTimerDuration);
+            // While the coin reward is up, it starts the countdown itself as it closes.
+            if (!RewardCoinPopup.HasShownReward) AttackTimerEnable(WaveTimerDuration);
         });
     }
 }

@@ -14,6 +14,10 @@ public sealed class BaseInfoPopup : IPopup
 {
     /// <summary>The building whose introduction starts the first wave countdown.</summary>
     public const BaseType FirstWaveBuilding = BaseType.BarrackVelociraptor;
+    /// <summary>Seconds from the start of that introduction's close to the countdown.</summary>
+    public const float FirstWaveDelay = 4f;
+    /// <summary>The countdown it asks for.</summary>
+    public const float FirstWaveSeconds = 180f;
 
     public Label? title;
     public Label? info;
@@ -53,6 +57,7 @@ public sealed class BaseInfoPopup : IPopup
         if (!isOpened) return;
         if (canvasGroup != null) canvasGroup.interactable = false;
         isOpened = false;
+        if (lastIndex == (int)FirstWaveBuilding) After(FirstWaveDelay, () => AIManager.Instance?.StartAttackIn(FirstWaveSeconds));
         Tweens.Kill(Transform);
         Tweens.Scale(Transform, 0f, AnimationSeconds).SetEase(Ease.InBack).OnComplete(() =>
         {

@@ -7,7 +7,7 @@ namespace Rockhold.Game;
 
 /// <summary>
 /// The game's process-wide state and how it returns to its start with the engine's reset: the event
-/// bus, the rock list, the stand-in preferences store, the input and scripted-player switches, the
+/// bus, the rock list, the stand-in preferences store, the input, scripted-player and showcase switches, the exclusive popup and the coin reward's offer, the
 /// cached templates and the tally of battles. The shared <c>Instance</c> fields clear themselves when their object is removed,
 /// which the reset does to every object. Anything static the game adds joins <see cref="Reset"/>.
 /// </summary>
@@ -29,6 +29,9 @@ public static class GameStatics
         PPController.Store = new InMemoryPreferenceStore();
         InputSettings.MultiTouchEnabled = true;
         GameScene.AutoplayEnabled = false;
+        GameScene.ShowcasePopup = null;
+        IPopup.LastPopup = null;
+        RewardCoinPopup.ResetStatics();
         BuildingBuilder.ForgetTemplates();
         WarTally.Reset();
     }

@@ -52,6 +52,14 @@ public sealed class RewardCoinPopup : IPopup
     /// <summary>This popup's closes since the scene was loaded, plus one.</summary>
     public int levelCleared = 1;
 
+    /// <summary>The shared state back at its start (a fresh process).</summary>
+    public static void ResetStatics()
+    {
+        ShowRate = false;
+        CoinMultiplier = FirstMultiplier;
+        HasShownReward = false;
+    }
+
     /// <summary>The multiplier that follows <paramref name="multiplier"/> after a decline.</summary>
     public static int NextMultiplier(int multiplier) => multiplier switch { 1 => 3, 3 => 5, 5 => 7, _ => multiplier };
 
@@ -157,6 +165,7 @@ public sealed class RewardCoinPopup : IPopup
         {
             ShowRate = false;
             if (rate != null && rate.CheckForRating() && levelCleared != 2) After(AfterHomeDelay, rate.ShowRatePopUp);
+            After(AfterHomeDelay, () => AIManager.Instance?.StartAttackIn(NextWaveSeconds));
         }
         else
         {

@@ -55,12 +55,12 @@ public sealed class TutorialManager : Component
 
     protected override void OnDisable() => EventsController.OnBaseCreateEvent -= OnBaseCreate;
 
-    // The first barracks opens the war: its squad is granted a moment later, the bridge opens now.
+    // The first barracks opens the war: its squad is granted a moment later, the bridge opens now. The
+    // first countdown starts when the player has read the barracks' introduction (BaseInfoPopup).
     private void OnBaseCreate(int index)
     {
         if (PPController.GetItem(PPKeys.AttackStart) > 0 || !StartingSquad.TryGet((BaseType)index, out _, out _)) return;
         bridgeFence?.SetActive(false);
-        AIManager.Instance?.StartAttackIn(AIManager.WaveTimerDuration);
     }
 
     protected override void OnDestroy()

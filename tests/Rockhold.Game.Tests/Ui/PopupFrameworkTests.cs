@@ -83,6 +83,22 @@ public sealed class PopupFrameworkTests : PopupTest
         Assert.Equal(["MarketPopup"], Open());
     }
 
+    [Theory]
+    [InlineData(BaseType.BarrackVelociraptor, true)]
+    [InlineData(BaseType.Marketplace, false)]
+    public void ClosingTheFirstBarracksIntroductionStartsTheFirstCountdownFourSecondsLater(BaseType kind, bool starts)
+    {
+        var director = new GameObject("Director").AddComponent<AIManager>();
+        Frames(1);
+        EventsController.RaiseBaseCreateEvent((int)kind);
+        Step(0.3f);
+        UITest.Tap("BaseInfoPopup/GotIt");
+        Step(3.8f);
+        Assert.False(director.waveTimerStarted);
+        Step(0.4f);
+        Assert.Equal(starts, director.waveTimerStarted);
+    }
+
     [Fact]
     public void WhileAPopupIsUpLettingGoStopsTheHeroUntilItCloses()
     {

@@ -80,9 +80,6 @@ public abstract class PopupTest : GameTest
 
     public override void Dispose()
     {
-        IPopup.LastPopup = null;
-        RewardCoinPopup.HasShownReward = false;
-        RewardCoinPopup.ShowRate = false;
         Engine.Input.JoystickInput.ExternalDirection = Vector2.Zero;
         base.Dispose();
     }

@@ -148,7 +148,8 @@ public sealed class WarPlaythroughTests : GameTest
 
         // The defeat screen is up once the town hall has sunk; its restart loads the scene anew.
         StepSeconds(0.5f);
-        Rockhold.Testing.UITest.Tap("RespawnUI/Restart");
+        // (Pressed from code: the privacy panel of a fresh start may still cover the screen.)
+        Assert.True(EngineObject.FindObjectOfType<UIManager>()!.restartButton!.Press());
         StepSeconds(1f);
         Assert.False(EngineObject.FindObjectsOfType<PlayerTownHall>().Single().hasFallen);
         Assert.Equal(1, saved.GetInt(nameof(PPKeys.LevelNo)));
