@@ -97,6 +97,7 @@ public static class ServicesBuilder
         ui.privacyPolicyButton = LinkButton(card.Transform, "PrivacyPolicyLink", Texts.PrivacyPolicy, new Vector2(-205f, -240f));
         ui.termsOfServiceButton = LinkButton(card.Transform, "TermsOfServiceLink", Texts.TermsOfService, new Vector2(205f, -240f));
         ui.acceptButton = Button(card.Transform, "Accept", SpriteNames.ButtonGreen, Texts.Accept, new Vector2(0f, -430f), new Vector2(520f, 150f), 60f);
+        Keys(ui.acceptButton, escape: false, enter: true);
 
         popup.GameObject.SetActive(false);
         canvas.GameObject.SetActive(false);
@@ -158,6 +159,7 @@ public static class ServicesBuilder
         overlay.closeButton = Button(root.Transform, "Skip", SpriteNames.ButtonGray, Texts.SkipVideo, new Vector2(0f, 0f), new Vector2(240f, 110f), 48f);
         overlay.closeButton.Rect().Anchor(1f, 1f).At(-160f, -250f);
         overlay.closeLabel = overlay.closeButton.GetComponentInChildren<Label>(includeInactive: true);
+        Keys(overlay.closeButton, escape: true, enter: false);
 
         root.GameObject.SetActive(false);
         return overlay;
@@ -181,6 +183,7 @@ public static class ServicesBuilder
         close.Rect().Anchor(1f, 1f).Size(120f, 120f).At(-120f, -250f);
         Clicks(close);
         overlay.closeButton = close;
+        Keys(close, escape: true, enter: true);
 
         root.GameObject.SetActive(false);
         return overlay;
@@ -236,6 +239,7 @@ public static class ServicesBuilder
         line.Rect().Size(700f, 90f).At(0f, -60f);
         var ok = Button(card.Transform, "GotIt", SpriteNames.ButtonGreen, Texts.GotIt, new Vector2(0f, -200f), new Vector2(420f, 140f), 56f);
         ok.onClick.AddListener(ads.CloseNoAdsPopup);
+        Keys(ok, escape: true, enter: true);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -275,6 +279,7 @@ public static class ServicesBuilder
         close.Rect().Anchor(1f, 1f).Size(110f, 110f).At(-20f, -20f);
         Clicks(close);
         rate.m_CloseButton = close;
+        Keys(close, escape: true, enter: false);
 
         canvas.GameObject.SetActive(false);
         return rate;
@@ -360,6 +365,14 @@ public static class ServicesBuilder
         button.Rect().Size(size.X, size.Y).At(at.X, at.Y);
         Clicks(button);
         return button;
+    }
+
+    private static void Keys(Button button, bool escape, bool enter)
+    {
+        var keys = button.GameObject.AddComponent<KeyShortcut>();
+        keys.button = button;
+        keys.onEscape = escape;
+        keys.onEnter = enter;
     }
 
     private static void Clicks(Button button) => button.GameObject.AddComponent<PlayButtonClickAudio>().button = button;

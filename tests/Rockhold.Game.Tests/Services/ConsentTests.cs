@@ -78,3 +78,52 @@ public sealed class ConsentTests : ServiceTest
         Assert.Contains("covered", UITest.WhyNotClickable(Rate.m_CancleButton!));
     }
 }
+
+/// <summary>The keys on the service screens: Esc is the way out, Enter the obvious choice.</summary>
+public sealed class ServiceKeyTests : ServiceTest
+{
+    private static void Tap(Rockhold.Engine.Input.Key key)
+    {
+        Rockhold.Engine.Input.KeyInput.Press(key);
+        Frames(1);
+        Rockhold.Engine.Input.KeyInput.Release(key);
+        Frames(1);
+    }
+
+    [Fact]
+    public void Enter_accepts_the_privacy_panel_and_Esc_does_not()
+    {
+        Boot(firstStart: true);
+        StepSeconds(2.5f);
+        Assert.True(ServiceScreens.IsAnyShown());
+        Tap(Rockhold.Engine.Input.Key.Escape);
+        Assert.False(GDPRService.HasAccepted());
+        Tap(Rockhold.Engine.Input.Key.Enter);
+        Assert.True(GDPRService.HasAccepted());
+        StepSeconds(1f);
+        Assert.False(ServiceScreens.IsAnyShown());
+    }
+
+    [Fact]
+    public void Esc_skips_a_video_without_reward_and_closes_the_rating_prompt_as_close()
+    {
+        Boot();
+        StepSeconds(UntilLoaded);
+        bool paid = false;
+        Ads.ShowVideoAd(_ => paid = true);
+        Assert.True(ServiceScreens.IsAnyShown());
+        Tap(Rockhold.Engine.Input.Key.Enter);
+        Assert.True(Mediation.videoOverlay!.IsOpen, "Enter does not skip a video");
+        Tap(Rockhold.Engine.Input.Key.Escape);
+        Assert.False(Mediation.videoOverlay.IsOpen);
+        Assert.False(paid);
+
+        Rate.ShowRatePopUp();
+        StepSeconds(0.5f);
+        Tap(Rockhold.Engine.Input.Key.Escape);
+        StepSeconds(0.5f);
+        Assert.False(Rate.isOpen);
+        Assert.Equal(0, Reported("rate_us").Single()["rate_result"]);
+        Assert.Empty(opener.Opened);
+    }
+}
