@@ -69,6 +69,15 @@ public sealed class WindowPlaceTests : IDisposable
         Assert.Equal(kept, new WindowState(x, y, 600, 800, false).IsOnAScreen(screens));
     }
 
+    [Theory]
+    [InlineData(600, 800, 1280, 1024, 600, 800)]
+    [InlineData(1080, 1920, 1280, 1024, 576, 1024)]
+    [InlineData(3840, 2160, 1920, 1080, 1920, 1080)]
+    [InlineData(2000, 500, 1280, 1024, 1280, 320)]
+    [InlineData(600, 800, 0, 0, 600, 800)]
+    public void A_saved_size_bigger_than_the_screen_shrinks_to_fit_with_its_shape(int w, int h, int screenW, int screenH, int fitW, int fitH)
+        => Assert.Equal(new WindowSize(fitW, fitH), WindowState.FitInto(new WindowSize(w, h), screenW, screenH));
+
     private ProgramRunner.Result? RunWindow(params string[] args)
     {
         var xvfb = ProgramRunner.FindOnPath("xvfb-run");
@@ -85,6 +94,7 @@ public sealed class WindowPlaceTests : IDisposable
     [InlineData("{\"x\": 40, \"y\": 50, \"width\": 600, \"height\": 700, \"fullscreen\": false}", "40,50 600x700 False")]
     [InlineData("{\"x\": 5000, \"y\": 50, \"width\": 600, \"height\": 700, \"fullscreen\": false}", "elsewhere 600x700 False")]
     [InlineData("{\"x\": 40, \"y\": 50, \"width\": 600, \"height\": 700, \"fullscreen\": true}", "40,50 600x700 True")]
+    [InlineData("{\"x\": 0, \"y\": 0, \"width\": 1080, \"height\": 1920, \"fullscreen\": false}", "0,0 576x1024 False")]
     [InlineData("garbage{", "elsewhere 540x960 False")]
     [InlineData(null, "elsewhere 540x960 False")]
     public void The_window_opens_as_it_was_closed_and_saves_its_place(string? saved, string expected)

@@ -46,6 +46,10 @@ internal sealed class WindowPlace
         {
             if (at.IsOnAScreen(Screens())) Raylib.SetWindowPosition(at.X, at.Y);
             else Log.Info($"The saved window position {at.X},{at.Y} is on no screen now; the window opens where the system puts it.");
+            // Saved on a bigger monitor than the one it opens on now: shrink it to fit, keeping its shape.
+            int monitor = Raylib.GetCurrentMonitor();
+            var fit = WindowState.FitInto(new WindowSize(at.Width, at.Height), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (fit != new WindowSize(at.Width, at.Height)) Raylib.SetWindowSize(fit.Width, fit.Height);
         }
         Remember();
         if (Fullscreen) Raylib.ToggleBorderlessWindowed();

@@ -28,6 +28,14 @@ internal sealed record WindowState(int X, int Y, int Width, int Height, bool Ful
         return false;
     }
 
+    /// <summary>The largest size of the same shape that fits a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> (the size itself when it fits).</summary>
+    public static WindowSize FitInto(WindowSize size, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || (size.Width <= screenWidth && size.Height <= screenHeight)) return size;
+        double scale = Math.Min((double)screenWidth / size.Width, (double)screenHeight / size.Height);
+        return new WindowSize(Math.Max(64, (int)(size.Width * scale)), Math.Max(64, (int)(size.Height * scale)));
+    }
+
     /// <summary>
     /// Reads the saved state; null when there is none or it cannot be used (then <paramref name="problem"/>
     /// says why in one line, or is null when the file is simply missing).
