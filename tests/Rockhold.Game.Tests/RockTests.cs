@@ -175,7 +175,8 @@ public sealed class RockTests : GameTest
 
         StepSeconds(61f);
         Assert.Single(EngineObject.FindObjectsOfType<RockController>(), r => !r.spawnDone);
-        Assert.Equal(6, deposits.Count);
+        // One rock's pieces, counted once.
+        Assert.Equal(GameTuning.RockPieceCount, deposits.Count);
     }
 
     [Fact]

@@ -60,11 +60,11 @@ public static class RockBuilder
     /// </summary>
     public static GameObject CreateTemplate(
         string name = "Rock",
-        int health = 100,
-        int pieceCount = 6,
-        float pathSpeed = 1.2f,
-        float routeRadius = 3f,
-        int routePoints = 6,
+        int health = GameTuning.RockHealth,
+        int pieceCount = GameTuning.RockPieceCount,
+        float pathSpeed = GameTuning.RockPathSpeed,
+        float routeRadius = GameTuning.RockRouteRadius,
+        int routePoints = GameTuning.RockRoutePoints,
         IReadOnlyList<Vector3>? route = null,
         SheepAnimations startAnimation = SheepAnimations.None)
     {

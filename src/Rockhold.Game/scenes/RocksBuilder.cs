@@ -7,12 +7,8 @@ public static class RocksBuilder
 {
     public static RockSpawner Build()
     {
-        var template = RockBuilder.CreateTemplate(
-            health: GameTuning.RockHealth,
-            pieceCount: GameTuning.RockPieceCount,
-            pathSpeed: GameTuning.RockPathSpeed,
-            routeRadius: GameTuning.RockRouteRadius,
-            routePoints: GameTuning.RockRoutePoints);
+        // The template's defaults are the meadow's tuning.
+        var template = RockBuilder.CreateTemplate();
         var spawner = RockBuilder.CreateSpawner(template);
         foreach (var center in GameTuning.RockRouteCenters)
             RockBuilder.Place(template, center, System.Numerics.Quaternion.Identity);
