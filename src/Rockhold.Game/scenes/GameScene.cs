@@ -19,7 +19,7 @@ public static partial class GameScene
         var playfield = BuildPlayfield(core);
         var armies = BuildArmies();
         BuildWar(playfield, armies);
-        PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick);
+        PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
         BuildAutoplay();
         BuildShowcase();
     }
