@@ -19,6 +19,9 @@ public sealed class PlayerWeaponController : Component
     private static readonly int SwordUpHash = Animator.StringToHash(HeroAnimatorController.SwordUp);
     private static readonly int ShieldUpHash = Animator.StringToHash(HeroAnimatorController.ShieldUp);
 
+    /// <summary>Sword damage at damage level 0; each level adds <see cref="DamagePerLevel"/>.</summary>
+    public const int BaseSwordDamage = 10;
+    public const int DamagePerLevel = 2;
     private const int UpgradeLayer = 1;
     private const int FirstSwordVariant = 1;
     private const int LastSwordVariant = 20;
@@ -225,7 +228,7 @@ public sealed class PlayerWeaponController : Component
     private void DamageLevelUp()
     {
         int level = PPController.GetItem(PPKeys.DamageLevel);
-        damageDeal = level * 2 + 10;
+        damageDeal = level * DamagePerLevel + BaseSwordDamage;
         if (swordPoint != null && swordPoint.ChildCount > 0)
         {
             int last = Math.Min(LastSwordVariant, swordPoint.ChildCount - 1);

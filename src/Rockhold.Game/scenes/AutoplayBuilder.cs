@@ -38,6 +38,14 @@ public static partial class GameScene
         steering.restartSlack = GameTuning.AutoplayRestartSlack;
         steering.faceAngle = GameTuning.AutoplayFaceAngle;
 
+        var trade = new TradeGoal
+        {
+            sellAt = GameTuning.AutoplaySellAt,
+            healBelow = GameTuning.AutoplayHealBelow,
+            revisitSeconds = GameTuning.AutoplayRevisitSeconds,
+        };
+        // A trade panel the hero walked into is used before the popup answering closes it.
+        autoplay.goals.Add(trade.PanelGoal);
         // What is on screen first: a panel up switches the stick off.
         autoplay.goals.Add(new AnswerPopupsGoal());
         // Then the war: out of the portal, home when hurt, beside the army while it fights.
@@ -45,6 +53,8 @@ public static partial class GameScene
         var retreat = new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain };
         autoplay.goals.Add(retreat);
         autoplay.goals.Add(new FightGoal { retreat = retreat, engageRadius = GameTuning.AutoplayEngageRadius });
+        // Shopping comes after the war and before building: coins and a full stack wait, a fight does not.
+        autoplay.goals.Add(trade);
         autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });
         autoplay.goals.Add(new GatherRocksGoal());
         return autoplay;

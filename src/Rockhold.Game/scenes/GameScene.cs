@@ -19,7 +19,8 @@ public static partial class GameScene
         var playfield = BuildPlayfield(core);
         var armies = BuildArmies();
         BuildWar(playfield, armies);
-        PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
+        var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick);
+        TradePopupBuilder.Build(popups.Manager);
         BuildAutoplay();
         BuildShowcase();
     }

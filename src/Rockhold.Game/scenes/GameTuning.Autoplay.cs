@@ -24,4 +24,11 @@ public static partial class GameTuning
     public const float AutoplayWellAgain = 0.8f;
     /// <summary>Foes this near him or his army's middle are the ones he goes for: about the width of the fight.</summary>
     public const float AutoplayEngageRadius = 10f;
+
+    /// <summary>Carried rocks the scripted player sells at once: a full stack on the hero's back (its 72 pieces).</summary>
+    public const int AutoplaySellAt = 72;
+    /// <summary>Below this share of his health the scripted player goes to the hospital: half, before a fight turns.</summary>
+    public const float AutoplayHealBelow = 0.5f;
+    /// <summary>Seconds before the scripted player goes back to a building it has just used: time to mine a rock or two.</summary>
+    public const float AutoplayRevisitSeconds = 8f;
 }

@@ -36,4 +36,7 @@ public static partial class GameTuning
     public const int MinerTrolleyBricks = 4;
     /// <summary>Bricks the store pile can show: a heap that grows visibly over a minute, whatever the count.</summary>
     public const int MinerPileBricks = 12;
+
+    /// <summary>A watch tower's spears hit one point harder per tower level (the tower's own rule), as its panel says.</summary>
+    public const int TowerDamagePerLevel = 1;
 }

@@ -34,7 +34,7 @@ public static class TradeBuildingParts
     public static void AddTo(BaseType kind, Transform finished, Vector2 footprint)
     {
         if (kind == BaseType.AutoMiner) AddAutoMiner(finished, footprint);
-        else if (StartingSquad.TryGet(kind, out _, out _)) AddTrainingTimer(finished);
+        else if (StartingSquad.TryGet(kind, out var unit, out _)) AddTrainingTimer(finished, unit);
     }
 
     private static void AddAutoMiner(Transform finished, Vector2 footprint)
@@ -95,7 +95,7 @@ public static class TradeBuildingParts
         brick.AddComponent<Renderer>().model = ModelNames.RockPiece;
     }
 
-    private static void AddTrainingTimer(Transform finished)
+    private static void AddTrainingTimer(Transform finished, NPCType unit)
     {
         var canvas = UIBuilder.CreateWorldCanvas(finished, "TrainingTimer", TimerSize, TimerSize, new Vector3(0f, TimerHeight, 0f));
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
@@ -120,5 +120,7 @@ public static class TradeBuildingParts
         timer.fillImage = ring;
         timer.group = group;
         timer.counterText = count;
+        // The same training time as the barracks' spawn point.
+        timer.spawnTime = GameTuning.TrainingTime(unit);
     }
 }

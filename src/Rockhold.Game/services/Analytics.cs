@@ -105,11 +105,7 @@ public sealed class Analytics : Component
         SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 
-    protected override void OnDestroy()
-    {
-        (metrics as IDisposable)?.Dispose();
-        social.Dispose();
-    }
+    protected override void OnDestroy() => (metrics as IDisposable)?.Dispose();
 
     // ---- level flow ----------------------------------------------------------------------------
 
@@ -255,7 +251,7 @@ public sealed class Analytics : Component
 /// The social events service: bare event names, once it has started. Our own stand-in starts at once
 /// and writes to its destination (a file in the data folder).
 /// </summary>
-public sealed class SocialEvents : IDisposable
+public sealed class SocialEvents
 {
     private readonly IAnalyticsDestination destination;
     private static readonly AnalyticsParams NoParams = new();
@@ -275,6 +271,4 @@ public sealed class SocialEvents : IDisposable
     public void ActivateApp() => Activations++;
 
     public void LogEvent(string eventName) => destination.Record(eventName, NoParams);
-
-    public void Dispose() => (destination as IDisposable)?.Dispose();
 }

@@ -48,9 +48,6 @@ public abstract class PopupTest : GameTest
     protected readonly SamplePopup market, smith;
     protected readonly DynamicJoystick joystick;
 
-    /// <summary>Whether the scene has the armies (and so the free reinforcement offer).</summary>
-    protected virtual bool WithArmies => false;
-
     /// <summary>Build index of the test's one scene.</summary>
     private const int TestScene = 7;
 
@@ -69,8 +66,7 @@ public abstract class PopupTest : GameTest
             var hero = new GameObject("Hero");
             core.DataManager.playerLife = hero.AddComponent<PlayerLife>();
             builtHud = HudBuilder.Build<DynamicJoystick>(hero.Transform);
-            var spawnPoints = WithArmies ? ArmyBuilder.Build().PlayerSpawnPoints : null;
-            builtPopups = PopupBuilder.Build((DynamicJoystick)builtHud.Joystick, spawnPoints);
+            builtPopups = PopupBuilder.Build((DynamicJoystick)builtHud.Joystick);
         });
         SceneManager.LoadNow(TestScene);
         services = builtServices!;

@@ -38,12 +38,19 @@ public sealed class LevelOffer
     /// <summary>Pays the price and grants the level; false, and nothing taken, when the player cannot pay.</summary>
     public bool TryBuy()
     {
+        if (!TryPay()) return false;
+        grant();
+        return true;
+    }
+
+    /// <summary>Takes the price of the next level; false, and nothing taken, when the player cannot pay.</summary>
+    public bool TryPay()
+    {
         if (!CanPay) return false;
         int cost = Price;
         PPController.RemoveItem(Currency, cost);
         // Rocks are carried on the hero's back: the stack is rebuilt from the new count.
         if (Currency == PPKeys.Rock) EventsController.RaiseBulkUseRockEvent(cost);
-        grant();
         return true;
     }
 

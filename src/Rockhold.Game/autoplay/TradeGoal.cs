@@ -1,0 +1,221 @@
+using Rockhold.Engine;
+using Rockhold.Engine.UI;
+using Rockhold.Game.Scenes;
+
+namespace Rockhold.Game.Autoplay;
+
+/// <summary>
+/// Spends what the camp earns, as a player would: walks into a finished building's upgrade zone and
+/// presses the panel's buttons. The errands, first that applies: a heal when the hero is badly hurt;
+/// the market when the stack is full, no site can take it and the coins are short of every wanted
+/// purchase; otherwise the cheapest purchase the coins cover (soldiers, damage, armour, health, the
+/// mine, the towers; ties go in that order), and the town hall's level once no site wants rocks.
+/// Its <see cref="PanelGoal"/> uses a panel the hero walked into; it goes before the popup answering,
+/// which closes a panel left with nothing to press. A building just visited is left alone for a while,
+/// so the hero does not stand in a zone whose panel he has closed.
+/// </summary>
+public sealed class TradeGoal : AutoplayGoal
+{
+    /// <summary>Carried rocks that make a full stack worth selling.</summary>
+    public int sellAt = 72;
+    /// <summary>Below this share of his health the hero goes to be healed.</summary>
+    public float healBelow = 0.5f;
+    /// <summary>Seconds before a visited building is visited again.</summary>
+    public float revisitSeconds = 8f;
+    /// <summary>How far inside the zone's edge the hero walks before standing.</summary>
+    public float insideMargin = 0.3f;
+
+    private readonly Dictionary<BaseType, float> visited = new();
+    private UIManager? manager;
+    private bool videoAskedInVisit;
+
+    /// <summary>Soldiers bought and levels bought through the panels since the start, for the log and the tests.</summary>
+    public int Purchases { get; private set; }
+    public int Sales { get; private set; }
+
+    public override string Name => "trade";
+
+    public TradeGoal() => PanelGoal = new UsePanelGoal(this);
+
+    /// <summary>Presses what there is to buy in a trade panel that is up; never walks.</summary>
+    public AutoplayGoal PanelGoal { get; }
+
+    private sealed class UsePanelGoal(TradeGoal owner) : AutoplayGoal
+    {
+        public override string Name => "use panel";
+
+        public override bool TryPlan(AutoplaySight sight, out AutoplayPlan plan)
+        {
+            plan = default;
+            var top = owner.Manager()?.TopPopup;
+            if (top != null && top.IsShown) owner.Use(top);
+            else owner.videoAskedInVisit = false;
+            return false;
+        }
+    }
+
+    public override bool TryPlan(AutoplaySight sight, out AutoplayPlan plan)
+    {
+        plan = default;
+        if (Manager()?.TopPopup is { IsShown: true }) return false;
+
+        var errand = ChooseErrand(sight);
+        if (errand is not { } building) return false;
+        var zone = building.baseUpgradePopup;
+        var box = zone?.GetComponent<Collider>();
+        if (zone == null || box == null) return false;
+        var area = box.Bounds;
+        // Already standing in it with no panel up: the panel was used and closed; come back later.
+        if (area.Contains(new System.Numerics.Vector3(sight.HeroPosition.X, area.Center.Y, sight.HeroPosition.Z)))
+        {
+            visited[building.baseType] = Time.GameTime;
+            return false;
+        }
+        plan = new AutoplayPlan(zone.Transform, insideMargin, FaceTarget: false, StandIn: Shrink(area, insideMargin));
+        return true;
+    }
+
+    // ---- what to do in a panel -------------------------------------------------------------------
+
+    private void Use(IPopup popup)
+    {
+        bool used = popup switch
+        {
+            MarketPopupUI market => Count(Press(market.fullBuyButton), sale: true),
+            BarrackPopupUI barracks => Count(Press(barracks.coinUpgrade?.button) || AskVideoOnce(barracks.adUpgrade?.button)),
+            BlackSmithPopupUI smith => Count(Press(smith.damageRow?.priceButton?.button) || Press(smith.armorRow?.priceButton?.button)),
+            HospitalPopupUI hospital => Count((HeroHurt && Press(hospital.healPrice?.button)) || Press(hospital.levelRow?.priceButton?.button)),
+            AutoMinePopupUI mine => Count(Press(mine.levelRow?.priceButton?.button)),
+            TownHallPopupUI hall => Count(Press(hall.levelRow?.priceButton?.button)),
+            WatchTowerPopupUI tower => Count(Press(tower.levelRow?.priceButton?.button)),
+            _ => false,
+        };
+        if (KindOf(popup) is { } kind) visited[kind] = Time.GameTime;
+        if (used) Log.Info($"autoplay: used the {popup.Name} panel");
+    }
+
+    private bool Count(bool pressed, bool sale = false)
+    {
+        if (!pressed) return false;
+        if (sale) Sales++;
+        else Purchases++;
+        return true;
+    }
+
+    // One elite soldier by video per visit, when the coins buy no normal one.
+    private bool AskVideoOnce(Button? video)
+    {
+        if (videoAskedInVisit) return false;
+        videoAskedInVisit = Press(video);
+        return videoAskedInVisit;
+    }
+
+    // ---- where to go ----------------------------------------------------------------------------
+
+    private BaseController? ChooseErrand(AutoplaySight sight)
+    {
+        var camp = TutorialManager.Instance?.baseList;
+        if (camp == null) return null;
+        BaseController? Built(BaseType kind)
+        {
+            int i = (int)kind;
+            var b = i < camp.Length ? camp[i] : null;
+            if (b == null || b.IsDestroyed || !b.baseComplete || b.isEnemy) return null;
+            if (b.baseUpgradePopup == null || !b.baseUpgradePopup.GameObject.ActiveInHierarchy) return null;
+            return visited.TryGetValue(kind, out float at) && Time.GameTime - at < revisitSeconds ? null : b;
+        }
+
+        int coins = PPController.GetItem(PPKeys.Coin);
+        if (HeroHurt && coins >= HospitalHeal.Price && Built(BaseType.Hospital) is { } hospital) return hospital;
+
+        var cheapest = CheapestWanted(Built, out int cheapestPrice);
+        if (cheapest != null && coins >= cheapestPrice) return cheapest;
+
+        // Rocks that a site can take go to the site.
+        bool siteWantsRocks = sight.Sites.Count > 0;
+        if (sight.CarriedRocks >= sellAt && !(siteWantsRocks && sight.Sites[0].Missing <= sight.CarriedRocks)
+            && Built(BaseType.Marketplace) is { } market) return market;
+
+        if (!siteWantsRocks && Built(BaseType.PlayerTownHall) is { } hall && LevelOffer.TownHall().CanPay) return hall;
+        return null;
+    }
+
+    private static BaseController? CheapestWanted(Func<BaseType, BaseController?> built, out int price)
+    {
+        BaseController? best = null;
+        int bestPrice = int.MaxValue;
+        void Consider(BaseType kind, int cost, bool available)
+        {
+            if (!available || cost >= bestPrice) return;
+            var b = built(kind);
+            if (b == null) return;
+            best = b;
+            bestPrice = cost;
+        }
+
+        foreach (var barracks in EngineObject.FindObjectsOfType<BarrackPopupUI>())
+        {
+            var offer = barracks.Offer;
+            Consider(ArmyBuilder.BarracksOf(offer.Kind), offer.Price, !offer.NormalSoldOut);
+        }
+        if (EngineObject.FindObjectOfType<BlackSmithPopupUI>() is { } smith)
+        {
+            Consider(BaseType.Blacksmith, smith.Damage.Price, true);
+            Consider(BaseType.Blacksmith, smith.Armor.Price, true);
+        }
+        if (EngineObject.FindObjectOfType<HospitalPopupUI>() is { } hospital) Consider(BaseType.Hospital, hospital.Level.Price, true);
+        var mine = LevelOffer.AutoMiner();
+        Consider(BaseType.AutoMiner, mine.Price, !mine.SoldOut);
+        foreach (var kind in new[] { BaseType.WatchTower, BaseType.WatchTower2 })
+        {
+            var tower = LevelOffer.WatchTower(kind);
+            Consider(kind, tower.Price, !tower.SoldOut);
+        }
+        price = bestPrice;
+        return best;
+    }
+
+    private static BaseType? KindOf(IPopup popup) => popup switch
+    {
+        MarketPopupUI => BaseType.Marketplace,
+        BarrackPopupUI b => ArmyBuilder.BarracksOf(b.npcType),
+        BlackSmithPopupUI => BaseType.Blacksmith,
+        HospitalPopupUI => BaseType.Hospital,
+        AutoMinePopupUI => BaseType.AutoMiner,
+        TownHallPopupUI => BaseType.PlayerTownHall,
+        WatchTowerPopupUI t => t.baseType,
+        _ => null,
+    };
+
+    private bool HeroHurt
+    {
+        get
+        {
+            var life = DataManager.Instance?.playerLife;
+            return life != null && life.MaxHealth > 0 && life.Health > 0 && life.Health < healBelow * life.MaxHealth;
+        }
+    }
+
+    /// <summary>Presses a button that a player could press now (shown, grown, interactable, not covered).</summary>
+    private static bool Press(Button? button)
+    {
+        if (button == null || button.IsDestroyed || !button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+        var rect = button.Rect().GetScreenRect();
+        if (rect.Width <= 0 || rect.Height <= 0 || UISystem.Raycast(rect.Center).Handler != button) return false;
+        return button.Press();
+    }
+
+    private UIManager? Manager()
+    {
+        if (manager == null || manager.IsDestroyed) manager = EngineObject.FindObjectOfType<UIManager>();
+        return manager;
+    }
+
+    private static Bounds Shrink(Bounds area, float margin)
+    {
+        var ext = area.Extents;
+        float x = MathF.Max(0f, ext.X - margin), z = MathF.Max(0f, ext.Z - margin);
+        var c = area.Center;
+        return new Bounds(new(c.X - x, area.Min.Y, c.Z - z), new(c.X + x, area.Max.Y, c.Z + z));
+    }
+}
