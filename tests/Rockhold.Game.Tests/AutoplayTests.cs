@@ -70,7 +70,7 @@ public sealed class AutoplayTests : GameTest
         var player = new GameObject("Autoplay").AddComponent<AutoplayController>();
         player.world = world;
         var retreat = new RetreatGoal();
-        player.goals.Add(new PortalGoal());
+        player.goals.Add(new PortalGoal { lingerSeconds = 0f });
         player.goals.Add(retreat);
         player.goals.Add(new FightGoal { retreat = retreat });
         player.goals.Add(new BuildSiteGoal());
@@ -124,6 +124,25 @@ public sealed class AutoplayTests : GameTest
 
         Assert.Equal(goal, player.CurrentGoal?.Name);
         Assert.True(Vector2.Distance(new Vector2(stickX, stickY), JoystickInput.ExternalDirection) < 1e-3f, $"stick {JoystickInput.ExternalDirection}");
+    }
+
+    [Fact]
+    public void In_the_open_portal_it_stands_a_moment_for_the_chest_then_steps_out()
+    {
+        var world = new FakeWorld();
+        world.hero.Position = new Vector3(0f, 0f, 30f);
+        world.war.Portal = world.Put("Portal", world.hero.Position);
+        var player = new GameObject("Autoplay").AddComponent<AutoplayController>();
+        player.world = world;
+        player.goals.Add(new PortalGoal { lingerSeconds = 2f });
+
+        Frames(2);
+        Assert.Equal("portal", player.CurrentGoal?.Name);
+        Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection);
+        StepSeconds(1.5f);
+        Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection);
+        StepSeconds(0.8f);
+        Assert.True(Vector2.Distance(new Vector2(0f, -1f), JoystickInput.ExternalDirection) < 1e-3f, $"stick {JoystickInput.ExternalDirection}");
     }
 
     [Fact]

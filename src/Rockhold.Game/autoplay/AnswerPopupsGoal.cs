@@ -6,7 +6,7 @@ namespace Rockhold.Game.Autoplay;
 /// <summary>
 /// Deals with what is on screen before anything else, pressing buttons as a player would (only what
 /// can be pressed now: shown, grown and interactable): the defeat screen is answered with one revive
-/// per level load, then restarts; the victory reward is taken with its video; an introduction is
+/// per level load, then restarts; the victory reward and the free reinforcements are taken with their videos; an introduction is
 /// acknowledged; the rebuild offer is taken; any other panel is closed. It never plans a walk: while
 /// a panel is up the stick is off, and the next goal walks on once it has closed.
 /// </summary>
@@ -33,6 +33,9 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
         {
             case RewardCoinPopup reward:
                 if (!Press(reward.upgradeAd?.button)) Press(reward.noThanks);
+                break;
+            case FreeUnitPopupUI offer:
+                if (!Press(offer.upgradeAd?.GetComponent<Button>())) Press(offer.noThanks);
                 break;
             case BaseInfoPopup info:
                 Press(info.mainButton);

@@ -5,7 +5,8 @@ namespace Rockhold.Game.Autoplay;
 
 /// <summary>
 /// Step out of the open portal: it opens at the hero's feet after a victory on the enemy side, and
-/// leaving it carries him home. Away from it, walk in first.
+/// leaving it carries him home. He stands in it a moment first, as a player watches the chest open.
+/// Away from it, he walks in first.
 /// </summary>
 public sealed class PortalGoal : AutoplayGoal
 {
@@ -13,9 +14,12 @@ public sealed class PortalGoal : AutoplayGoal
     public float insideRadius = 1.2f;
     /// <summary>How far from the centre the hero walks to step out.</summary>
     public float stepOut = 3f;
+    /// <summary>Seconds he stands in the open portal before stepping out.</summary>
+    public float lingerSeconds = 2f;
 
     private readonly AutoplayMark exit = new("AutoplayPortalExit");
     private bool leaving;
+    private float openSince = float.NaN;
 
     public override string Name => "portal";
 
@@ -23,12 +27,15 @@ public sealed class PortalGoal : AutoplayGoal
     {
         plan = default;
         var portal = sight.War.Portal;
-        if (portal == null) { leaving = false; return false; }
-        if (!leaving && sight.DistanceTo(portal.Position) <= insideRadius) leaving = true;
+        if (portal == null) { leaving = false; openSince = float.NaN; return false; }
+        float now = Time.GameTime;
+        if (float.IsNaN(openSince)) openSince = now;
+        bool inside = sight.DistanceTo(portal.Position) <= insideRadius;
+        if (!leaving && inside && now - openSince >= lingerSeconds) leaving = true;
         // Out the back of the arch, toward home: the camera sees him go.
         plan = leaving
             ? new AutoplayPlan(exit.At(portal.Position - new Vector3(0f, 0f, stepOut)), 0.3f, FaceTarget: false)
-            : new AutoplayPlan(portal, 0.3f, FaceTarget: false);
+            : new AutoplayPlan(portal, inside ? insideRadius : 0.3f, FaceTarget: false);
         return true;
     }
 }

@@ -21,11 +21,11 @@ public sealed class RockController : Component
     /// <summary>The rock's rhythm: wandering, the burst and the pieces' flight.</summary>
     public RockSettings settings = null!;
     /// <summary>The idle effect; stopped when the rock breaks.</summary>
-    public ParticleSystem? ps;
+    public ParticleSystem ps = null!;
     /// <summary>The creature model.</summary>
-    public SheepController? sheep;
+    public SheepController sheep = null!;
     /// <summary>The rock's own closed route; left fixed in the world at creation, removed with the rock.</summary>
-    public SplinePath? path;
+    public SplinePath path = null!;
     /// <summary>The rock has broken and its replacement is on its way.</summary>
     public bool spawnDone;
 
@@ -35,7 +35,7 @@ public sealed class RockController : Component
     protected override void Awake()
     {
         // The route stays where it was laid while the rock walks it.
-        path?.Transform.SetParent(null, true);
+        path.Transform.SetParent(null, true);
         life = GetComponent<ALife>();
     }
 
@@ -54,23 +54,20 @@ public sealed class RockController : Component
     protected override void OnDestroy()
     {
         RockList.Remove(Transform);
-        if (path != null) Destroy(path.GameObject);
+        Destroy(path.GameObject);
     }
 
     protected override void Start()
     {
         int d = Rng.Range(settings.MinStartDistance, settings.MaxStartDistance + 1);
         pathFollower = GetComponent<PathFollower>();
-        if (path != null)
+        Transform.SetPositionAndRotation(path.GetPointAtDistance(d, EndOfPath.Loop), path.GetRotationAtDistance(d, EndOfPath.Loop));
+        if (pathFollower != null)
         {
-            Transform.SetPositionAndRotation(path.GetPointAtDistance(d, EndOfPath.Loop), path.GetRotationAtDistance(d, EndOfPath.Loop));
-            if (pathFollower != null)
-            {
-                // The follower walks on from the point the rock was put on, along the rock's own route.
-                pathFollower.path = path;
-                pathFollower.loop = EndOfPath.Loop;
-                pathFollower.distanceTravelled = d;
-            }
+            // The follower walks on from the point the rock was put on, along the rock's own route.
+            pathFollower.path = path;
+            pathFollower.loop = EndOfPath.Loop;
+            pathFollower.distanceTravelled = d;
         }
         InvokeRepeating(nameof(WanderStep), settings.FirstWanderDelay, settings.WanderInterval);
     }
@@ -85,8 +82,8 @@ public sealed class RockController : Component
         }
         bool walk = Rng.Range(0, 100) >= settings.IdleChancePercent;
         if (pathFollower != null) pathFollower.Enabled = walk;
-        if (walk) sheep?.SetWalk();
-        else sheep?.SetIdle();
+        if (walk) sheep.SetWalk();
+        else sheep.SetIdle();
     }
 
     /// <summary>Breaks the rock; runs from its own death handler.</summary>
@@ -97,8 +94,8 @@ public sealed class RockController : Component
         if (pathFollower != null) pathFollower.Enabled = false;
         var box = GetComponent<BoxCollider>();
         if (box != null) box.center = LiftedCenter;
-        ps?.Stop();
-        sheep?.HitBySword();
+        ps.Stop();
+        sheep.HitBySword();
         RockSpawner.Instance?.StartSpawn(Transform.Position, Transform.Rotation);
         spawnDone = true;
 
@@ -122,7 +119,7 @@ public sealed class RockController : Component
     private void Scatter()
     {
         PieceGroup?.GameObject.SetActive(true);
-        sheep?.GameObject.SetActive(false);
+        sheep.GameObject.SetActive(false);
         foreach (var body in GetComponentsInChildren<Rigidbody>(true))
         {
             body.isKinematic = false;

@@ -19,7 +19,7 @@ public static partial class GameScene
         var playfield = BuildPlayfield(core);
         var armies = BuildArmies();
         BuildWar(playfield, armies);
-        var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick);
+        var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
         TradePopupBuilder.Build(popups.Manager);
         BuildAutoplay();
         BuildShowcase();

@@ -28,4 +28,18 @@ public static partial class GameTuning
 
     /// <summary>The multiplied reward on the coin reward's video button, and the base reward above it.</summary>
     public const float RewardAmountFontSize = 84f;
+
+    /// <summary>One tile of the free reinforcement offer: five fit across the panel.</summary>
+    public const float FreeUnitTileSize = 150f;
+    /// <summary>
+    /// Where the ten free reinforcements step out: two rows of five in the lane in front of the barracks,
+    /// on the side toward the bridge, where the player sees them arrive.
+    /// </summary>
+    public static readonly Vector3[] ReinforcementPlaces =
+    [
+        new(-6f, 0f, 14f), new(-3f, 0f, 14f), new(0f, 0f, 14f), new(3f, 0f, 14f), new(6f, 0f, 14f),
+        new(-6f, 0f, 15.6f), new(-3f, 0f, 15.6f), new(0f, 0f, 15.6f), new(3f, 0f, 15.6f), new(6f, 0f, 15.6f),
+    ];
+    /// <summary>The reinforcements' portals: a magic violet, unlike any fight's sparks.</summary>
+    public static readonly Engine.Color ReinforcementPortalColour = Engine.Color.FromHex(0xB070FF);
 }

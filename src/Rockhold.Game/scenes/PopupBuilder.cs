@@ -11,7 +11,11 @@ public sealed record PopupObjects(
     UIManager Manager,
     BaseInfoPopup BaseInfo,
     RebuildBasePopup Rebuild,
-    RewardCoinPopup RewardCoin);
+    RewardCoinPopup RewardCoin)
+{
+    /// <summary>The free reinforcement offer, when the scene has the player's barracks to take it from.</summary>
+    public FreeUnitPopupUI? FreeUnits { get; init; }
+}
 
 /// <summary>The parts of a standard panel made by <see cref="PopupBuilder.CreatePopup{T}"/>.</summary>
 /// <param name="Panel">The cream panel; lay content out inside <paramref name="Body"/>.</param>
@@ -46,7 +50,8 @@ public static class PopupBuilder
     private static readonly Color DefeatRed = Color.FromHex(0xFF5A4E);
 
     /// <summary>The popup canvas with the manager, the building introduction, the rebuild offer, the coin reward and the defeat screen.</summary>
-    public static PopupObjects Build(DynamicJoystick? joystick)
+    /// <param name="playerSpawnPoints">The player's barracks spawn points for the free reinforcement offer; none builds no offer.</param>
+    public static PopupObjects Build(DynamicJoystick? joystick, SoldierSpawnInfo[]? playerSpawnPoints = null)
     {
         var canvas = UIBuilder.CreateCanvas("Popups", GameTuning.PopupSortingOrder);
         canvas.referenceResolution = GameTuning.PopupReferenceResolution;
@@ -61,10 +66,11 @@ public static class PopupBuilder
         manager.baseInfoPopup = baseInfo;
         var rebuild = BuildRebuild(manager);
         var reward = BuildRewardCoin(manager);
+        var freeUnits = playerSpawnPoints is { Length: > 0 } ? BuildFreeUnits(manager, playerSpawnPoints) : null;
         BuildDefeatScreen(manager);
 
         canvas.GameObject.SetActive(true);
-        return new PopupObjects(canvas, manager, baseInfo, rebuild, reward);
+        return new PopupObjects(canvas, manager, baseInfo, rebuild, reward) { FreeUnits = freeUnits };
     }
 
     /// <summary>Makes <paramref name="popup"/> the panel that the upgrade zone of <paramref name="kind"/> opens.</summary>
@@ -264,6 +270,90 @@ public static class PopupBuilder
     }
 
     // ---- the game's own popups --------------------------------------------------------------------
+
+    /// <summary>
+    /// The free reinforcement offer for the player's barracks spawn points (in kind order): a panel of five
+    /// tiles with a dinosaur head and a count each, the video button and the decline, the ten places
+    /// beside the camp where the soldiers appear, and one portal effect per kind.
+    /// </summary>
+    public static FreeUnitPopupUI BuildFreeUnits(UIManager manager, SoldierSpawnInfo[] playerSpawnPoints)
+    {
+        var parts = CreatePopup<FreeUnitPopupUI>(manager, "FreeUnitPopup", Texts.FreeReinforcements, new Vector2(960f, 940f), withClose: false);
+        var popup = parts.Popup;
+        var body = parts.Body.Transform;
+        var info = CreateText(body, "Info", Texts.FreeReinforcementsInfo, GameTuning.PopupTextFontSize);
+        info.Rect().Anchor(0.5f, 1f).Size(840f, 90f).At(0f, -10f);
+
+        var tiles = new GameObject[FreeUnitPopupUI.OfferedKinds];
+        float tile = GameTuning.FreeUnitTileSize, gap = 14f;
+        float left = -(tiles.Length * tile + (tiles.Length - 1) * gap) / 2f + tile / 2f;
+        for (int j = 0; j < tiles.Length; j++)
+        {
+            var face = UIBuilder.CreateImage(body, "Tile" + j, SpriteNames.PanelDark);
+            face.preserveAspect = false;
+            face.raycastTarget = false;
+            face.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(tile, tile * 1.25f).At(left + j * (tile + gap), -130f);
+            // Child 0 a soft glow, child 1 the head, child 2 the count (the popup fills the last two).
+            var glow = UIBuilder.CreateImage(face.Transform, "Glow", SpriteNames.Glow, new Color(1f, 0.9f, 0.5f, 0.5f));
+            glow.raycastTarget = false;
+            glow.Rect().Anchor(0.5f, 1f).Size(tile, tile).At(0f, -tile * 0.45f);
+            var icon = UIBuilder.CreateImage(face.Transform, "Icon", SpriteNames.IconVelociraptor);
+            icon.raycastTarget = false;
+            icon.Rect().Anchor(0.5f, 1f).Size(tile * 0.8f, tile * 0.8f).At(0f, -tile * 0.45f);
+            var count = UIBuilder.CreateLabel(face.Transform, "Count", "0", GameTuning.PopupButtonFontSize, Color.White);
+            count.bold = true;
+            count.outline = true;
+            count.wrap = false;
+            count.Rect().Anchor(0.5f, 0f).Pivot(0.5f, 0f).Size(tile, tile * 0.42f).At(0f, 6f);
+            tiles[j] = face.GameObject;
+        }
+
+        var video = CreateVideoFace(body, "FreeUnitVideo", Texts.CallReinforcements);
+        video.button.Rect().Anchor(0.5f, 0f).At(0f, 150f);
+        var decline = CreateDeclineButton(body, "NoThanks", Texts.NoThanks);
+        decline.Rect().Anchor(0.5f, 0f).At(0f, 10f);
+
+        popup.soliderSpawnInfos = playerSpawnPoints;
+        popup.icons = playerSpawnPoints.Select(p => DinoIcon(p.npcType)).ToArray();
+        popup.spawnPortal = playerSpawnPoints.Select(p => PortalEffect(p.npcType)).ToArray();
+        popup.spawnPoint = ReinforcementPlaces();
+        popup.buttons = tiles;
+        popup.upgradeAd = video.button.GameObject;
+        popup.noThanks = decline;
+        return popup;
+    }
+
+    private static string DinoIcon(NPCType kind) => kind switch
+    {
+        NPCType.Velociraptor => SpriteNames.IconVelociraptor,
+        NPCType.Dilophosaurus => SpriteNames.IconDilophosaurus,
+        NPCType.Triceratops => SpriteNames.IconTriceratops,
+        NPCType.Pterodactyl => SpriteNames.IconPterodactyl,
+        _ => SpriteNames.IconTRex,
+    };
+
+    private static GameObject PortalEffect(NPCType kind)
+    {
+        var template = GameObject.CreateTemplate("ReinforcementPortal." + kind);
+        var particles = template.AddComponent<Engine.Rendering.ParticleSystem>();
+        particles.preset = "sparks";
+        particles.color = GameTuning.ReinforcementPortalColour;
+        particles.duration = FreeUnitPopupUI.MaterialiseDelay + 0.5f;
+        particles.loop = true;
+        particles.playOnAwake = false;
+        return template;
+    }
+
+    private static Transform ReinforcementPlaces()
+    {
+        var root = new GameObject("ReinforcementPlaces").Transform;
+        foreach (var at in GameTuning.ReinforcementPlaces)
+        {
+            var place = GameObject.CreateChild(root, "Place").Transform;
+            place.Position = at;
+        }
+        return root;
+    }
 
     /// <summary>The introduction's title and text for each building kind (the panels come with their builders).</summary>
     private static PopupInfo[] BuildingIntroductions() =>

@@ -105,7 +105,11 @@ public sealed class Analytics : Component
         SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 
-    protected override void OnDestroy() => (metrics as IDisposable)?.Dispose();
+    protected override void OnDestroy()
+    {
+        (metrics as IDisposable)?.Dispose();
+        social.Dispose();
+    }
 
     // ---- level flow ----------------------------------------------------------------------------
 
@@ -251,7 +255,7 @@ public sealed class Analytics : Component
 /// The social events service: bare event names, once it has started. Our own stand-in starts at once
 /// and writes to its destination (a file in the data folder).
 /// </summary>
-public sealed class SocialEvents
+public sealed class SocialEvents : IDisposable
 {
     private readonly IAnalyticsDestination destination;
     private static readonly AnalyticsParams NoParams = new();
@@ -271,4 +275,6 @@ public sealed class SocialEvents
     public void ActivateApp() => Activations++;
 
     public void LogEvent(string eventName) => destination.Record(eventName, NoParams);
+
+    public void Dispose() => (destination as IDisposable)?.Dispose();
 }

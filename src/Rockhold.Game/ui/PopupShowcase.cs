@@ -5,7 +5,7 @@ namespace Rockhold.Game;
 /// <summary>
 /// Opens one popup shortly after the game scene starts, by raising what would open it in play, so the
 /// interface can be looked at (and pictured) without playing up to it. Names: "reward" (the victory
-/// coin reward), "defeat" (the hero died), "defeat-townhall" (the town hall fell), "rebuild" (the
+/// coin reward), "free-units" (the free reinforcement offer), "defeat" (the hero died), "defeat-townhall" (the town hall fell), "rebuild" (the
 /// rebuild offer), "info:KIND" (the introduction of a building kind, e.g. "info:Marketplace") and
 /// "zone:KIND" (the panel of a building kind, as if the hero stepped into its upgrade zone).
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class PopupShowcase : Component
         var (what, kind) = Split(name);
         return what switch
         {
-            "reward" or "defeat" or "defeat-townhall" or "rebuild" => kind == null,
+            "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" => kind == null,
             "info" or "zone" => Enum.TryParse<BaseType>(kind, out _),
             _ => false,
         };
@@ -37,6 +37,9 @@ public sealed class PopupShowcase : Component
         {
             case "reward":
                 EventsController.RaiseRewardCoinPopupEvent();
+                break;
+            case "free-units":
+                EventsController.RaiseRewardUnitPopupEvent();
                 break;
             case "defeat":
                 DataManager.Instance?.playerLife?.SetHealth(0);

@@ -117,6 +117,8 @@ public sealed class UIManager : Component
         bool enter = KeyInput.IsPressed(Key.Enter);
         bool back = KeyInput.EscapePressed;
         if (!enter && !back) return;
+        // An advert, the rating prompt or the privacy panel lies over every popup and takes the keys itself.
+        if (ServiceScreens.IsAnyShown()) return;
         if (IsDefeatScreenShown)
         {
             // Esc does nothing here: leaving the defeat screen is a choice between revive and restart.

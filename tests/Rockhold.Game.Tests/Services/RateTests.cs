@@ -96,6 +96,22 @@ public sealed class RateTests : ServiceTest
         Assert.Equal(Texts.RateTitle, UITest.LabelText("RateCanvas/PopUpBox/Box/Ribbon/Title"));
     }
 
+    [Fact]
+    public void A_prompt_shown_again_while_it_closes_stays_open()
+    {
+        Boot();
+        Rate.ShowRatePopUp();
+        StepTweens();
+        UITest.Press("RateCanvas/PopUpBox/Box/CancelButton");
+        StepSeconds(0.1f);
+        Rate.ShowRatePopUp();
+        StepTweens();
+        StepSeconds(1f);
+        Assert.True(Rate.isOpen);
+        Assert.True(Rate.m_Canvas!.GameObject.ActiveSelf);
+        Assert.True(UITest.IsClickable("RateCanvas/PopUpBox/Box/RateButton"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("2026_3_5")]

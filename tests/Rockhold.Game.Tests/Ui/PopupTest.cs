@@ -48,6 +48,9 @@ public abstract class PopupTest : GameTest
     protected readonly SamplePopup market, smith;
     protected readonly DynamicJoystick joystick;
 
+    /// <summary>Whether the scene has the armies (and so the free reinforcement offer).</summary>
+    protected virtual bool WithArmies => false;
+
     /// <summary>Build index of the test's one scene.</summary>
     private const int TestScene = 7;
 
@@ -66,7 +69,8 @@ public abstract class PopupTest : GameTest
             var hero = new GameObject("Hero");
             core.DataManager.playerLife = hero.AddComponent<PlayerLife>();
             builtHud = HudBuilder.Build<DynamicJoystick>(hero.Transform);
-            builtPopups = PopupBuilder.Build((DynamicJoystick)builtHud.Joystick);
+            var spawnPoints = WithArmies ? ArmyBuilder.Build().PlayerSpawnPoints : null;
+            builtPopups = PopupBuilder.Build((DynamicJoystick)builtHud.Joystick, spawnPoints);
         });
         SceneManager.LoadNow(TestScene);
         services = builtServices!;
