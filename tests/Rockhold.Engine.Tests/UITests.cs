@@ -240,6 +240,40 @@ public sealed class UIHitTests : UIFixture
     }
 
     [Fact]
+    public void AMouseLightsUpTheInteractableButtonUnderItButATouchPointerNever()
+    {
+        var button = ButtonAt(canvas.Transform, "Upgrade", 540, 960, clicks);
+        var greyed = ButtonAt(canvas.Transform, "Sold out", 540, 600);
+        greyed.interactable = false;
+        var normal = button.Rect().GetScreenRect();
+
+        PointerInput.MoveTo(new Vector2(540, 960));
+        Frames(1);
+        Assert.False(button.IsHovered); // a touch pointer has no hover
+        PointerInput.CanHover = true;
+        Frames(1);
+        Assert.True(button.IsHovered);
+        Assert.Same(button, UISystem.HoveredButton);
+        Assert.True(button.Rect().GetScreenRect().Width > normal.Width);
+        Assert.Empty(clicks);
+
+        PointerInput.Press(new Vector2(540, 960));
+        Frames(1);
+        Assert.False(button.IsHovered); // pressed now, and drawn smaller
+        Assert.True(button.Rect().GetScreenRect().Width < normal.Width);
+        PointerInput.Release();
+        Frames(1);
+        Assert.Equal(["Upgrade"], clicks);
+        Assert.True(button.IsHovered);
+
+        PointerInput.MoveTo(new Vector2(540, 600));
+        Frames(1);
+        Assert.False(button.IsHovered);
+        Assert.False(greyed.IsHovered);
+        Assert.Null(UISystem.HoveredButton);
+    }
+
+    [Fact]
     public void PressingByNameRunsTheListenersOfTheOneClickableButton()
     {
         var first = Popup("TownHallPopup");

@@ -7,7 +7,9 @@ namespace Rockhold.Desktop.Ui;
 /// <summary>
 /// Reads the mouse (the one touch pointer), the keys and the first gamepad into the engine's input
 /// model once per frame. The direction is written only when it changes, so a scripted player that
-/// writes it too is not overridden by an idle keyboard.
+/// writes it too is not overridden by an idle keyboard. The mouse points without pressing, so buttons
+/// light up under it and the cursor turns into a hand over them. The gamepad's A works like Enter
+/// (a popup's main button) and its B like Esc (close the popup).
 /// </summary>
 internal static class InputReader
 {
@@ -24,6 +26,7 @@ internal static class InputReader
 
     private static Vector2 lastDirection;
     private static Vector2 lastMouse = new(float.NaN);
+    private static bool handCursor;
 
     public static void Poll()
     {
@@ -34,6 +37,14 @@ internal static class InputReader
 
     private static void PollPointer()
     {
+        PointerInput.CanHover = Raylib.IsCursorOnScreen();
+        // The hand over a button the mouse pointed at in the last frame.
+        bool hand = Rockhold.Engine.UI.UISystem.HoveredButton != null;
+        if (hand != handCursor)
+        {
+            handCursor = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         var pos = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -58,9 +69,12 @@ internal static class InputReader
             if (Raylib.IsKeyPressed(rk) && !down) KeyInput.Tap(key);
             else if (down != KeyInput.IsHeld(key)) KeyInput.Set(key, down);
         }
-        // The gamepad's back button works like Esc.
-        if (Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight))
-            KeyInput.Tap(Key.Escape);
+        // The number pad's Enter is Enter too.
+        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter) && !KeyInput.IsHeld(Key.Enter)) KeyInput.Tap(Key.Enter);
+        // The gamepad's confirm button works like Enter, its back button like Esc.
+        if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown) && !KeyInput.IsHeld(Key.Enter)) KeyInput.Tap(Key.Enter);
+        if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight) && !KeyInput.IsHeld(Key.Escape)) KeyInput.Tap(Key.Escape);
     }
 
     private static void PollDirection()

@@ -15,6 +15,13 @@ public static class PointerInput
     private static int downFrame = -1, upFrame = -1;
     private static bool upBeforeDown;
 
+    /// <summary>
+    /// The pointer is a mouse that also points without pressing (the desktop), so what lies under it may
+    /// answer before a press (buttons light up). A touch pointer, whose last position is only where the
+    /// finger was lifted, leaves it false. Set by the host.
+    /// </summary>
+    public static bool CanHover { get; set; }
+
     /// <summary>Where the pointer is (the last written position).</summary>
     public static Vector2 Position { get; private set; }
     /// <summary>Where the current or last press began.</summary>
@@ -78,5 +85,6 @@ public static class PointerInput
         upBeforeDown = false;
         Position = DownPosition = Vector2.Zero;
         Held = false;
+        CanHover = false;
     }
 }

@@ -3,7 +3,8 @@ namespace Rockhold.Engine.UI;
 /// <summary>
 /// A pressable interface object. It needs a raycast target on its object or below it (usually its own
 /// <see cref="Image"/>) to catch the pointer. A tap that goes down and comes up on it runs
-/// <see cref="onClick"/>. While held it draws darker and slightly smaller; while it is not interactable
+/// <see cref="onClick"/>. While held it draws darker and slightly smaller; while a mouse points at it, a
+/// little larger and brighter; while it is not interactable
 /// (itself or through a <see cref="CanvasGroup"/>) its own image is greyed and it swallows taps without
 /// clicking.
 /// </summary>
@@ -15,6 +16,10 @@ public sealed class Button : Component, ICloneAware
     public float pressedScale = 0.94f;
     /// <summary>Brightness while held, as a fraction of the normal colours.</summary>
     public float pressedBrightness = 0.8f;
+    /// <summary>Size while a mouse points at it (not pressed), as a fraction of the normal size.</summary>
+    public float hoverScale = 1.05f;
+    /// <summary>Brightness while a mouse points at it, as a fraction of the normal colours.</summary>
+    public float hoverBrightness = 1.12f;
     /// <summary>Tint of the button's own image while it is not interactable.</summary>
     public Color disabledTint = new(0.62f, 0.62f, 0.62f, 0.92f);
 
@@ -27,6 +32,9 @@ public sealed class Button : Component, ICloneAware
 
     /// <summary>The pointer went down on this button and has not been lifted yet.</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>A mouse points at this interactable button without pressing (see <see cref="Input.PointerInput.CanHover"/>).</summary>
+    public bool IsHovered { get; internal set; }
 
     /// <summary>Active, enabled, interactable and not held back by any interaction group above it.</summary>
     public bool IsInteractable()
@@ -67,5 +75,9 @@ public sealed class Button : Component, ICloneAware
         }
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
 }

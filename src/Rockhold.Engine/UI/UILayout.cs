@@ -64,11 +64,12 @@ internal static class UILayout
 
         var scale = t.LocalScale;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(ZAngle(t.LocalRotation)) * Matrix3x2.CreateTranslation(pivotPos);
-        if (go.GetComponent<Button>() is { IsPressed: true } button)
+        if (go.GetComponent<Button>() is { } button && (button.IsPressed || button.IsHovered))
         {
-            // Shrink about the middle of the button, not its pivot, so it stays centred under the finger.
+            // Scaled about the middle of the button, not its pivot, so it stays centred under the finger.
             var c = rect.Center;
-            local = Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(button.pressedScale) * Matrix3x2.CreateTranslation(c) * local;
+            float k = button.IsPressed ? button.pressedScale : button.hoverScale;
+            local = Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(c) * local;
         }
         m = local * parentM;
     }

@@ -24,6 +24,7 @@ public sealed class UISystem : EngineSystem
     private readonly UIFrame drawFrame = new();
     private readonly UIFrame hitFrame = new();
     private Button? pressedButton;
+    private Button? hoveredButton;
     private FloatingJoystick? draggedJoystick;
     private bool pressOverUI;
 
@@ -37,6 +38,8 @@ public sealed class UISystem : EngineSystem
 
     /// <summary>The button held down right now, if any.</summary>
     public static Button? PressedButton => instance.pressedButton;
+    /// <summary>The button a mouse points at right now (not pressed), if any.</summary>
+    public static Button? HoveredButton => instance.hoveredButton;
     /// <summary>The joystick being dragged right now, if any.</summary>
     public static FloatingJoystick? DraggedJoystick => instance.draggedJoystick;
     /// <summary>The pointer's current press went to the interface (a button or a panel), not to the joystick or the world.</summary>
@@ -113,6 +116,7 @@ public sealed class UISystem : EngineSystem
         if (button != null && button.Enabled)
         {
             if (button.IsPressed) brightness *= button.pressedBrightness;
+            else if (button.IsHovered) brightness *= button.hoverBrightness;
             greyed = !(button.interactable && interactable);
         }
         var tint = new Color(brightness, brightness, brightness, alpha);
@@ -197,6 +201,22 @@ public sealed class UISystem : EngineSystem
 
         for (int i = joysticks.Count - 1; i >= 0; i--)
             if (i < joysticks.Count) joysticks[i].WatchExternal();
+        UpdateHover();
+    }
+
+    // The button under a mouse that points without pressing; none for a touch pointer or while pressing.
+    private void UpdateHover()
+    {
+        Button? now = null;
+        if (PointerInput.CanHover && !PointerInput.Held)
+        {
+            var hit = Raycast(PointerInput.Position);
+            if (hit.Button is { } b && hit.Interactable && b.IsInteractable()) now = b;
+        }
+        if (now == hoveredButton) return;
+        if (hoveredButton != null) hoveredButton.IsHovered = false;
+        hoveredButton = now;
+        if (now != null) now.IsHovered = true;
     }
 
     private void PointerDown()
@@ -284,6 +304,7 @@ public sealed class UISystem : EngineSystem
         drawFrame.Items.Clear();
         hitFrame.Items.Clear();
         pressedButton = null;
+        hoveredButton = null;
         draggedJoystick = null;
         pressOverUI = false;
         PointerInput.Reset();

@@ -134,6 +134,27 @@ public sealed class PopupFrameworkTests : PopupTest
     }
 
     [Fact]
+    public void APopupButtonClicksWhetherTappedOrPressedByKey()
+    {
+        var audio = new RecordingAudio();
+        Engine.Audio.AudioSource.Backend = audio;
+        try
+        {
+            PPController.SetItem(PPKeys.Coin, 500);
+            EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+            Step(0.3f);
+            UITest.Tap("MarketPopup/Buy");
+            KeyInput.Tap(Key.Enter);
+            Frames(2);
+            Assert.Equal(2, audio.PlayCount("Button"));
+            KeyInput.Tap(Key.Escape); // the close cross
+            Frames(2);
+            Assert.Equal(3, audio.PlayCount("Button"));
+        }
+        finally { Engine.Audio.AudioSource.Backend = null; }
+    }
+
+    [Fact]
     public void ThePriceButtonIsGreyedWhileThePlayerCannotPayAndLightsUpWhenCoinsArrive()
     {
         PPController.SetItem(PPKeys.Coin, 49);
