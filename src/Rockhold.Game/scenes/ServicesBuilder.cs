@@ -198,31 +198,44 @@ public static class ServicesBuilder
         banner.button = strip.GameObject.AddComponent<Button>();
         banner.button.pressedScale = 1f;
 
+        // The "advert" tag on the left with the consent note under it; the game's name over the advert line on the right.
         var tag = UIBuilder.CreateImage(strip.Transform, "Tag", SpriteNames.ButtonYellow);
         tag.preserveAspect = false;
         tag.raycastTarget = false;
-        tag.Rect().Anchor(0f, 0.5f).Size(110f, 64f).At(80f, 0f);
+        tag.Rect().Anchor(0f, 0.5f).Size(110f, 64f).At(36f, 14f);
         var tagText = UIBuilder.CreateLabel(tag.Transform, "Text", Texts.AdTag, 34f, Ink);
         tagText.bold = true;
         tagText.Rect().Stretch();
 
-        var game = UIBuilder.CreateLabel(strip.Transform, "Game", Texts.GameTitle, 44f, Gold);
+        banner.consentLabel = UIBuilder.CreateLabel(strip.Transform, "Consent", Texts.NonPersonalisedAds, 22f, new Color(1f, 1f, 1f, 0.6f));
+        banner.consentLabel.wrap = false;
+        banner.consentLabel.Rect().Anchor(0f, 0f).Size(150f, 36f).At(16f, 8f);
+
+        const float textLeft = 190f, textRight = 30f;
+        var game = UIBuilder.CreateLabel(strip.Transform, "Game", Texts.GameTitle, 42f, Gold);
         game.bold = true;
         game.wrap = false;
-        game.Rect().Anchor(0f, 0.5f).Size(200f, 70f).At(250f, 18f);
+        game.alignment = TextAnchor.MiddleLeft;
+        Row(game.Rect(), 0.5f, 1f, textLeft, textRight);
 
         banner.advertLabel = UIBuilder.CreateLabel(strip.Transform, "Advert", Texts.HouseAdCamp, 36f, Color.White);
         banner.advertLabel.alignment = TextAnchor.MiddleLeft;
         banner.advertLabel.bestFit = true;
         banner.advertLabel.wrap = false;
-        banner.advertLabel.Rect().Stretch(left: 360f, right: 30f, top: 20f, bottom: 20f);
-
-        banner.consentLabel = UIBuilder.CreateLabel(strip.Transform, "Consent", Texts.NonPersonalisedAds, 24f, new Color(1f, 1f, 1f, 0.6f));
-        banner.consentLabel.alignment = TextAnchor.MiddleLeft;
-        banner.consentLabel.Rect().Anchor(0f, 0f).Pivot(0f, 0f).Size(300f, 40f).At(150f, 6f);
+        Row(banner.advertLabel.Rect(), 0f, 0.5f, textLeft, textRight);
 
         strip.GameObject.SetActive(false);
         return banner;
+    }
+
+    /// <summary>A band across the parent between two heights (fractions), inset from the left and the right.</summary>
+    private static void Row(UIRect rect, float bottom, float top, float left, float right)
+    {
+        rect.anchorMin = new Vector2(0f, bottom);
+        rect.anchorMax = new Vector2(1f, top);
+        rect.pivot = new Vector2(0f, 0.5f);
+        rect.sizeDelta = new Vector2(-(left + right), 0f);
+        rect.anchoredPosition = new Vector2(left, 0f);
     }
 
     private static GameObject BuildNoAdsNotice(Transform parent, Ads ads)

@@ -61,7 +61,12 @@ public sealed class GDPRService : Component
 
     private void CheckToOpen()
     {
-        if (HasAccepted()) return;
+        if (HasAccepted())
+        {
+            // Our mediation keeps nothing between runs: it hears again what the player chose before.
+            mediation?.SetHasUserConsent(true);
+            return;
+        }
         isConsentDialogShown = true;
         privacyPolicyUI?.OpenPrivacyPolicyPopUP();
     }

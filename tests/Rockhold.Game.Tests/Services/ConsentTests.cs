@@ -63,6 +63,18 @@ public sealed class ConsentTests : ServiceTest
     }
 
     [Fact]
+    public void A_later_start_tells_the_mediation_of_the_consent_given_before_without_the_panel()
+    {
+        Boot();
+        Assert.False(Mediation.HasUserConsent);
+        StepSeconds(1.5f);
+        Assert.True(Mediation.HasUserConsent);
+        Assert.False(Panel.IsOpen);
+        Assert.False(GDPRService.Instance!.IsShown());
+        Assert.Equal(Texts.PersonalisedAds, Mediation.bannerStrip!.consentLabel!.text);
+    }
+
+    [Fact]
     public void With_the_panel_open_nothing_under_it_can_be_pressed()
     {
         Boot(firstStart: true);
