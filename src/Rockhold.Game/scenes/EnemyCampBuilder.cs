@@ -61,6 +61,11 @@ public static class EnemyCampBuilder
         var tower = template.AddComponent<EnemyTower>();
         tower.isMainTownHall = mainTownHall;
         tower.fallParticle = BuildingBuilder.BuildFallDust(template.Transform, mainTownHall ? null : GameTuning.TowerFallDustDuration);
+        // A thick cloud of dust at the building's front, where the camera sees it rise as the walls give way.
+        tower.fallParticle.preset = "smoke";
+        tower.fallParticle.color = GameTuning.CollapseDustColour;
+        tower.fallParticle.rate = GameTuning.CollapseDustRate;
+        tower.fallParticle.Transform.LocalPosition = new Vector3(0f, 0.3f, -size.Y * 0.5f);
         BuildingBuilder.BuildHealthBar(template.Transform, GameTuning.EnemyHealthColour).SetActive(true);
 
         // On the building itself, so that the finished model's body is carved by it and not baked into the ground.

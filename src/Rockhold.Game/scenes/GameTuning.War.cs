@@ -46,6 +46,10 @@ public static partial class GameTuning
     /// <summary>Size of the portal's trigger: the hero stands inside it when it opens, and one stride takes him out.</summary>
     public static readonly Vector3 PortalTriggerSize = new(2.4f, 2f, 2.4f);
 
+    /// <summary>The dust of an enemy building's collapse: sandy, and dense enough to hide its foot as it sinks.</summary>
+    public static readonly Engine.Color CollapseDustColour = new(0.86f, 0.78f, 0.62f);
+    public const float CollapseDustRate = 45f;
+
     /// <summary>The enemy camp's colouring over the buildings' own: a dusky red cast.</summary>
     public static readonly Engine.Color EnemyBuildingTint = new(0.95f, 0.68f, 0.62f);
 

@@ -301,9 +301,15 @@ internal static class WorldModels
                 b.Box(new Vector3(x, 0.35f, 0), new Vector3(0.12f, 0.72f, 0.86f), Palette.Gold);
             b.Box(new Vector3(0, 0.62f, -0.42f), new Vector3(0.22f, 0.26f, 0.06f), Palette.Gold);
             b.Box(new Vector3(0, 0.58f, -0.45f), new Vector3(0.08f, 0.1f, 0.04f), Palette.Eye);
+            // The treasure heaped inside, under the closed lid and in sight once it swings up.
+            b.Box(new Vector3(0, 0.69f, 0), new Vector3(1.0f, 0.04f, 0.62f), Palette.Gold);
+            foreach (var (x, z) in new[] { (-0.25f, -0.1f), (0.05f, 0.08f), (0.3f, -0.05f) })
+                b.Ball(new Vector3(x, 0.76f, z), new Vector3(0.12f, 0.08f, 0.12f), Palette.Gold);
         }
         if (lid)
         {
+            // Its underside, turned over so that it faces down: seen from the front once the lid is up.
+            b.Box(new Vector3(0, 0.715f, 0) + lidOffset, new Vector3(1.18f, 0.03f, 0.78f), Palette.WoodDark, new Vector3(180f, 0f, 0f));
             b.Frustum(new Vector3(0, 0.7f, 0) + lidOffset, new Vector2(1.22f, 0.82f), new Vector2(1.1f, 0.5f), 0.3f, Palette.WoodLight);
             foreach (float x in new[] { -0.4f, 0.4f })
                 b.Box(new Vector3(x, 0.86f, 0) + lidOffset, new Vector3(0.12f, 0.3f, 0.86f), Palette.Gold);
