@@ -21,7 +21,14 @@ public sealed class AutoMinePopupUI : IPopup
         levelRow?.priceButton?.button?.onClick.AddListener(OnButtonPressed);
     }
 
-    protected override void OnPopupOpen() => Refresh();
+    // The panel's foot is where the banner runs: it steps aside while the panel is up.
+    protected override void OnPopupOpen()
+    {
+        Service.GameService.Instance?.Ads?.HideBanner();
+        Refresh();
+    }
+
+    protected override void OnPopupClose() => Service.GameService.Instance?.Ads?.ShowBanner();
 
     public void OnButtonPressed()
     {

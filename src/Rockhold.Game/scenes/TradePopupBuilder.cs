@@ -325,6 +325,7 @@ public static class TradePopupBuilder
         gainText.alignment = TextAnchor.MiddleLeft;
         gainText.wrap = false;
         gainText.Rect().Anchor(0f, 1f).Pivot(0f, 1f).Size(660f, 56f).At(160f, heading == null ? -82f : -142f);
+        row.gainText = gainText;
 
         row.priceButton = PopupBuilder.CreatePriceButton(rect.Transform, "Buy", Texts.Upgrade, currency, RowButtonSize);
         row.priceButton.Rect().Anchor(0.5f, 0f).Pivot(0.5f, 0f).At(0f, 0f);

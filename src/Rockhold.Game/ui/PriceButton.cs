@@ -1,5 +1,6 @@
 using Rockhold.Engine;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 
 namespace Rockhold.Game;
 
@@ -21,8 +22,18 @@ public sealed class PriceButton : Component
     public Button? button;
     /// <summary>The offer is sold out (the last level is reached): the button stays greyed whatever the money. </summary>
     public bool soldOut;
+    /// <summary>The button's face, found on the same object at creation: it turns grey while the price cannot be paid.</summary>
+    public Image? face;
+    /// <summary>The face while the price can be paid (the face's own sprite at creation) and while it cannot.</summary>
+    public string paySprite = "";
+    public string greySprite = SpriteNames.ButtonGray;
 
-    protected override void Awake() => button ??= GetComponent<Button>();
+    protected override void Awake()
+    {
+        button ??= GetComponent<Button>();
+        face ??= GetComponent<Image>();
+        if (face != null && paySprite.Length == 0) paySprite = face.sprite;
+    }
 
     // Cheap enough every frame: one store read, and the button follows money that arrives while it is up.
     protected override void Update() => Refresh();
@@ -46,8 +57,11 @@ public sealed class PriceButton : Component
         return true;
     }
 
+    // A darker green still looks like an offer; a grey face says plainly that it cannot be bought now.
     private void Refresh()
     {
-        if (button != null) button.interactable = CanPay();
+        bool canPay = CanPay();
+        if (button != null) button.interactable = canPay;
+        if (face != null && paySprite.Length > 0) face.sprite = canPay ? paySprite : greySprite;
     }
 }

@@ -1,4 +1,6 @@
 using Rockhold.Engine;
+using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
 using Rockhold.Game.Scenes;
 using Rockhold.Testing;
 
@@ -13,6 +15,8 @@ public sealed class TradePopupTests : TradePopupTest
         { "BlackSmithPopup/Armor", BaseType.Blacksmith, PPKeys.ArmorLevel, PPKeys.ExtraArmorLevel, "armor" },
         { "HospitalPopup/Health", BaseType.Hospital, PPKeys.PlayerHealthLevel, PPKeys.ExtraHPLevel, "health" },
     };
+
+    private static string Face(string button) => UISystem.FindButtons(button).Single().GetComponent<Image>()!.sprite;
 
     private static ListData ListOf(string row) => row switch
     {
@@ -35,11 +39,13 @@ public sealed class TradePopupTests : TradePopupTest
         Assert.Equal(Texts.Level(25), UITest.LabelText(row + "/Level"));
         Assert.Equal(list.data[^1].ToString(), UITest.LabelText(row + "/Buy/Amount"));
         Assert.False(UITest.IsClickable(row + "/Buy"));
+        Assert.Equal(SpriteNames.ButtonGray, Face(row + "/Buy"));
         Assert.True(UITest.IsClickable(row + "/Video"));
 
         PPController.AddCoin(1);
         Frames(1);
         Assert.True(UITest.IsClickable(row + "/Buy"));
+        Assert.Equal(SpriteNames.ButtonGreen, Face(row + "/Buy"));
         Assert.False(UITest.IsClickable(row + "/Video"));
         UITest.Press(row + "/Buy");
 
@@ -59,6 +65,24 @@ public sealed class TradePopupTests : TradePopupTest
         UITest.Press("BlackSmithPopup/Damage/Buy");
 
         Assert.Equal(before + PlayerWeaponController.DamagePerLevel, sword.damageDeal);
+    }
+
+    [Fact]
+    public void A_health_level_bought_at_the_hospital_is_read_at_once_by_the_hero_and_the_player_s_units()
+    {
+        var point = ArmyBuilder.PlayerSpawnPoint(NPCType.Velociraptor, UnitBuilder.BuildProjectiles());
+        var unit = point.SpawnNPC(1, 1, 0)!;
+        Frames(2);
+        int unitBefore = unit.life!.MaxHealth;
+        var life = hero.GetComponent<PlayerLife>()!;
+        int heroBefore = life.MaxHealth;
+        PPController.SetItem(PPKeys.Coin, 1000);
+        Open(BaseType.Hospital);
+
+        UITest.Press("HospitalPopup/Health/Buy");
+
+        Assert.Equal(heroBefore + GameTuning.Hero.HealthPerLevel, life.MaxHealth);
+        Assert.True(unit.life.MaxHealth > unitBefore, $"the unit stayed at {unit.life.MaxHealth}");
     }
 
     [Theory]

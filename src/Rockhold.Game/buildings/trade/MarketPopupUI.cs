@@ -31,12 +31,17 @@ public sealed class MarketPopupUI : IPopup
     public int fullCoinVal;
     public int adCoinVal;
 
+    // The sell buttons' own faces, for when they can be used again after being greyed.
+    private string? sellFace, videoFace;
+
     private bool TutorialShowing => tutorialHand != null && tutorialHand.ActiveSelf;
 
     protected override void Awake()
     {
         base.Awake();
         fullBuyButton?.onClick.AddListener(OnFullBuyPressed);
+        sellFace = fullBuyButton?.GetComponent<Image>()?.sprite;
+        videoFace = adBuyButton?.GetComponent<Image>()?.sprite;
     }
 
     protected override void OnPopupOpen()
@@ -53,6 +58,9 @@ public sealed class MarketPopupUI : IPopup
         bool sells = MarketTrade.CanSell(rocks);
         if (fullBuyButton != null) fullBuyButton.interactable = sells && !TutorialShowing;
         if (adBuyButton?.button != null) adBuyButton.button.interactable = sells;
+        // Nothing to sell: both faces go grey, so the note above is read as the reason.
+        SetFace(fullBuyButton, sells ? sellFace : Content.SpriteNames.ButtonGray);
+        SetFace(adBuyButton?.button, sells ? videoFace : Content.SpriteNames.ButtonGray);
         if (noteText != null) noteText.text = sells ? "" : Texts.MarketNeedsRocks(MarketTrade.RocksPerCoin);
     }
 
@@ -82,6 +90,12 @@ public sealed class MarketPopupUI : IPopup
             if (face != null) face.color = face.color with { A = enable ? TutorialDimmedOpacity : 1f };
         }
         videoIcon?.SetActive(!enable);
+    }
+
+    private static void SetFace(Button? button, string? sprite)
+    {
+        var face = button?.GetComponent<Image>();
+        if (face != null && sprite != null) face.sprite = sprite;
     }
 
     private void Sell(int coins)

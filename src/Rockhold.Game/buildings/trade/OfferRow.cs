@@ -21,6 +21,8 @@ public sealed class OfferRow : Component
     public Label? levelText;
     /// <summary>Shown instead of the buttons at the top level. May be empty.</summary>
     public Label? maxText;
+    /// <summary>What the next level gives; gone at the top level. May be empty.</summary>
+    public Label? gainText;
 
     private LevelOffer? offer;
 
@@ -31,6 +33,7 @@ public sealed class OfferRow : Component
         if (levelText != null) levelText.text = Texts.Level(shown.ShownLevel);
         bool soldOut = shown.SoldOut;
         maxText?.GameObject.SetActive(soldOut);
+        gainText?.GameObject.SetActive(!soldOut);
         if (priceButton != null)
         {
             priceButton.soldOut = soldOut;
