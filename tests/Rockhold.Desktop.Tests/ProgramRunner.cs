@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Rockhold.Desktop.Tests;
 
@@ -36,6 +37,29 @@ internal static class ProgramRunner
             throw new TimeoutException($"rockhold {string.Join(' ', args)} did not finish");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Names the X display that CI starts once for the whole run; without it each window run gets its own.</summary>
+    public const string TestDisplayVariable = "ROCKHOLD_TEST_DISPLAY";
+
+    /// <summary>
+    /// Runs the program in a real window: on the display named by <see cref="TestDisplayVariable"/> when
+    /// it is set, else under a fresh virtual display from xvfb-run. Null, with the reason written to
+    /// <paramref name="output"/>, when there is neither. One shared display spares each run the start of
+    /// its own X server, and the races of parallel "xvfb-run -a" picking the same display number.
+    /// </summary>
+    public static Result? RunInWindow(IEnumerable<string> args, ITestOutputHelper output)
+    {
+        string? display = Environment.GetEnvironmentVariable(TestDisplayVariable);
+        if (!string.IsNullOrEmpty(display))
+            return Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        var xvfb = FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            output.WriteLine("SKIPPED: xvfb-run is not installed (Debian: apt-get install xvfb xauth); the window cannot be opened here.");
+            return null;
+        }
+        return Run(args, xvfb);
     }
 
     /// <summary>The full path of a program on PATH, or null.</summary>

@@ -79,16 +79,7 @@ public sealed class WindowPlaceTests : IDisposable
         => Assert.Equal(new WindowSize(fitW, fitH), WindowState.FitInto(new WindowSize(w, h), screenW, screenH));
 
     private ProgramRunner.Result? RunWindow(params string[] args)
-    {
-        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (Debian: apt-get install xvfb xauth); the window cannot be opened here.");
-            return null;
-        }
-        var run = ProgramRunner.Run(["--demo", "--data-dir", dir.FullName, .. args], xvfb);
-        return run;
-    }
+        => ProgramRunner.RunInWindow(["--demo", "--data-dir", dir.FullName, .. args], output);
 
     [Theory]
     [InlineData("{\"x\": 40, \"y\": 50, \"width\": 600, \"height\": 700, \"fullscreen\": false}", "40,50 600x700 False")]

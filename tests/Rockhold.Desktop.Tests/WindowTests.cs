@@ -16,17 +16,11 @@ public sealed class WindowTests
     [Fact]
     public void DemoScreenshotShowsTheIslandAndTheFigures()
     {
-        var xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (Debian: apt-get install xvfb xauth); the window cannot be opened here.");
-            return;
-        }
         var dir = Directory.CreateTempSubdirectory("rockhold-window-");
         try
         {
             var png = Path.Combine(dir.FullName, "demo.png");
-            var run = ProgramRunner.Run(["--demo", "--screenshot", png, "--frames", "30", "--window", "540x960", "--data-dir", dir.FullName], xvfb);
+            if (ProgramRunner.RunInWindow(["--demo", "--screenshot", png, "--frames", "30", "--window", "540x960", "--data-dir", dir.FullName], output) is not { } run) return;
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
             var img = PngImage.Load(png);
             Assert.Equal((540, 960), (img.Width, img.Height));
