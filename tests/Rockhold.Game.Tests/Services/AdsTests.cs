@@ -158,6 +158,31 @@ public sealed class AdsTests : ServiceTest
     }
 
     [Fact]
+    public void A_banner_refresh_within_five_seconds_of_the_last_report_shows_the_banner_but_reports_nothing()
+    {
+        // Refreshes every 3 s: loaded at t0 (reported), t0+3 (too soon), t0+6 (reported), t0+9 (too soon) …
+        Boot();
+        Mediation.bannerRefreshSeconds = 3f;
+        StepSeconds(UntilLoaded);
+        int Reports() => Reported("video_ads_watch").Count(p => (string)p["ad_type"]! == "banner");
+        Assert.Equal(1, Reports());
+        Assert.True(Mediation.bannerStrip!.IsShown);
+
+        StepSeconds(3.05f);
+        Assert.Equal(1, Reports());
+        StepSeconds(3f);
+        Assert.Equal(2, Reports());
+
+        // Hidden, a refresh keeps it hidden and reports nothing.
+        Ads.HideBanner();
+        StepSeconds(6f);
+        Assert.False(Mediation.bannerStrip.IsShown);
+        Assert.Equal(2, Reports());
+        Ads.ShowBanner();
+        Assert.True(Mediation.bannerStrip.IsShown);
+    }
+
+    [Fact]
     public void The_no_advertisement_notice_closes_with_its_button()
     {
         Boot(AdMode.None);
