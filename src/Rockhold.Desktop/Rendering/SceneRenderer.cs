@@ -31,6 +31,12 @@ internal sealed class SceneRenderer : IDisposable
     private const byte ShadowAlpha = 70;
     /// <summary>Beyond this distance from the camera (at scale 1) small details are left out.</summary>
     private const float DetailDistance = 30f;
+    /// <summary>
+    /// Above this many figures on screen (a battle) the edges are not smoothed: the smoothing pass costs
+    /// the software renderer about a fifth of a battle's frame, every pixel of it, and among a crowd in
+    /// motion the stairs on its edges are not what the eye follows.
+    /// </summary>
+    public const int CrowdFigures = 120;
     /// <summary>How long a hit figure flashes, and how near white it goes at the blow.</summary>
     private const float HitFlashSeconds = 0.15f;
     private const float HitFlashStrength = 0.75f;
@@ -71,15 +77,26 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Clears to the camera's background and draws the 3D scene over the whole of the current target,
-    /// through an off-screen picture whose edges are smoothed on the way (<see cref="SmoothedTarget"/>).
+    /// through an off-screen picture whose edges are smoothed on the way (<see cref="SmoothedTarget"/>),
+    /// except in a crowd (<see cref="CrowdFigures"/>).
     /// </summary>
     public void Draw(int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        // Decided on the last frame's count: the figures are counted while the scene is put together.
+        Smoothing = Stats.Figures <= CrowdFigures;
+        if (!Smoothing)
+        {
+            DrawScene(width, height);
+            return;
+        }
         smoothed.Begin(width, height);
         DrawScene(width, height);
         smoothed.End();
     }
+
+    /// <summary>Whether the last frame's edges were smoothed.</summary>
+    public bool Smoothing { get; private set; } = true;
 
     private void DrawScene(int width, int height)
     {
