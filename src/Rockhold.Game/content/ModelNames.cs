@@ -73,7 +73,7 @@ public static class ModelNames
     public const int ChestLidVariant = 2;
     /// <summary>Where the chest's lid is hinged on its body: the back of the top edge.</summary>
     public static readonly System.Numerics.Vector3 ChestLidHinge = new(0f, 0.7f, 0.41f);
-    /// <summary>An arrow 1 long along +Z.</summary>
+    /// <summary>An arrow 1 long along Z with its head toward −Z: a shooter turns the arrow's forward against its flight.</summary>
     public const string Arrow = "projectile.arrow";
     /// <summary>A glowing fireball 0.65 across trailing toward −Z.</summary>
     public const string Fireball = "projectile.fireball";

@@ -40,7 +40,7 @@ internal static class HumanModels
         b.Cylinder(new Vector3(-0.47f, 1.02f, 0.02f) * s, 0.26f * s, 0.06f * s, Rgba.FromHex(0xA8302B), 8, null, new Vector3(0, 0, 90));
         b.Cylinder(new Vector3(-0.53f, 1.02f, 0.02f) * s, 0.1f * s, 0.04f * s, Palette.Steel, 6, null, new Vector3(0, 0, 90));
         b.On(Joint.Body);
-        SideMarkers.AddShoulderSpikes(b, new Vector3(0, 1.42f, -0.24f) * s, s);
+        SideMarkers.AddShoulderSpikes(b, new Vector3(0, 1.45f, 0) * s, s);
         return b.Build("enemy.soldier");
     }
 
@@ -59,7 +59,7 @@ internal static class HumanModels
         b.Box(new Vector3(0.36f, 0.78f, 0.8f) * s, new Vector3(0.16f, 0.06f, 0.95f) * s, Rgba.FromHex(0x9AA6B4));
         b.Box(new Vector3(0.36f, 0.78f, 0.36f) * s, new Vector3(0.42f, 0.08f, 0.08f) * s, Palette.Gold);
         b.On(Joint.Body);
-        SideMarkers.AddShoulderSpikes(b, new Vector3(0, 1.44f, -0.25f) * s, s);
+        SideMarkers.AddShoulderSpikes(b, new Vector3(0, 1.48f, 0) * s, s);
         b.LiesWhenDead = true;
         return b.Build("enemy.hero");
     }

@@ -37,15 +37,21 @@ internal static class SideMarkers
         b.Side = side;
     }
 
-    /// <summary>The enemy's mark on an upright figure: a spiked plate on the shoulders behind the head, <paramref name="back"/> its centre.</summary>
-    public static void AddShoulderSpikes(ModelBuilder b, Vector3 back, float m)
+    /// <summary>
+    /// The enemy's mark on an upright figure: dark plates on both shoulders, each with a pale spike
+    /// leaning outward, and a tall one behind the head, so that the mark shows whether the figure faces
+    /// the camera or turns its back. <paramref name="shoulders"/> is the middle between the shoulder tops.
+    /// </summary>
+    public static void AddShoulderSpikes(ModelBuilder b, Vector3 shoulders, float m)
     {
-        b.Box(back, new Vector3(0.5f, 0.12f, 0.14f) * m, Harness);
-        for (int i = -1; i <= 1; i++)
+        foreach (float side in new[] { -1f, 1f })
         {
-            float tall = i == 0 ? 0.6f : 0.42f;
-            b.Cone(back + new Vector3(i * 0.19f, 0.04f, 0) * m, 0.1f * m, tall * m, Spike, 4, new Vector3(-14f, 0, -i * 14f), 45f);
+            var top = shoulders + new Vector3(side * 0.33f, 0, 0) * m;
+            b.Box(top + new Vector3(0, 0.05f, 0) * m, new Vector3(0.22f, 0.12f, 0.3f) * m, Harness);
+            b.Cone(top + new Vector3(side * 0.03f, 0.1f, 0) * m, 0.08f * m, 0.4f * m, Spike, 4, new Vector3(0, 0, -side * 18f), 45f);
         }
+        b.Box(shoulders + new Vector3(0, 0, -0.24f) * m, new Vector3(0.3f, 0.12f, 0.12f) * m, Harness);
+        b.Cone(shoulders + new Vector3(0, 0.05f, -0.24f) * m, 0.1f * m, 0.62f * m, Spike, 4, new Vector3(-14f, 0, 0), 45f);
         b.Side = Side.Enemy;
     }
 
