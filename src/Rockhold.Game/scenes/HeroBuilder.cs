@@ -202,27 +202,8 @@ public static class HeroBuilder
     {
         var anchor = GameObject.CreateChild(hero, "HealthBarAnchor");
         anchor.Transform.LocalPosition = anchorAt;
-        var size = GameTuning.HeroHealthBarSize;
-        var canvas = UIBuilder.CreateWorldCanvas(anchor.Transform, "HealthBar", size.X, size.Y, Vector3.Zero, GameTuning.HeroHealthBarUnitSize);
-
-        var mask = UIBuilder.CreateImage(canvas.Transform, "Mask", SpriteNames.BarBackground);
-        mask.preserveAspect = false;
-        mask.raycastTarget = false;
-        mask.Rect().Stretch();
-        // Pinned to the left edge, so that the health ratio shortens it from the right.
-        var fill = UIBuilder.CreateImage(canvas.Transform, "Fill", SpriteNames.BarFill, colour);
-        fill.preserveAspect = false;
-        fill.raycastTarget = false;
-        fill.Rect().Anchors(Vector2.Zero, new Vector2(0f, 1f)).Pivot(0f, 0.5f).Size(size.X, 0f);
-        var number = UIBuilder.CreateLabel(canvas.Transform, "Number", "100", size.Y * 0.8f);
-        number.outline = true;
-        number.Rect().Stretch();
-
-        var health = canvas.GameObject.AddComponent<UIHealth>();
-        health.mask = mask;
-        health.fill = fill;
-        health.healthText = number;
-        return health;
+        return HealthBarBuilder.Build(anchor.Transform, "HealthBar", Vector3.Zero, GameTuning.HeroHealthBarSize, GameTuning.HeroHealthBarUnitSize,
+            colour, number: true, autoFade: false);
     }
 
     private static ParticleSystem Effect(Transform parent, string name, string preset, Color color, Vector3 localPosition)
