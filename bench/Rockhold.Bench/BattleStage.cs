@@ -3,6 +3,7 @@ using Rockhold.Engine;
 using Rockhold.Engine.Preferences;
 using Rockhold.Game;
 using Rockhold.Game.Scenes;
+using Rockhold.Game.Service;
 
 namespace Rockhold.Bench;
 
@@ -17,8 +18,11 @@ internal sealed class BattleStage
 {
     private const float Frame = 1f / 60f;
     private const int OrderEveryFrames = 120;
-    /// <summary>Where the hero watches from: the camera's far view then centres on the meeting of the lines.</summary>
-    private static readonly Vector3 Lookout = new(0f, 0f, 38f);
+    /// <summary>
+    /// Where the hero watches from, behind his front line: the far view centres 2.6 ahead of him, on the
+    /// ground where the lines meet.
+    /// </summary>
+    private static readonly Vector3 Lookout = new(0f, 0f, 42.5f);
 
     private readonly SoldierSpawnInfo[] player = [], enemy = [];
     private int frames;
@@ -32,20 +36,26 @@ internal sealed class BattleStage
     /// <summary>Units alive on both sides.</summary>
     public int Alive => BattleDrill.CountAlive(player) + BattleDrill.CountAlive(enemy);
 
-    /// <summary>Starts the game scene with a finished camp; with <paramref name="perSpawnPoint"/> &gt; 0, both armies of that many a spawn point.</summary>
-    public static BattleStage Start(int perSpawnPoint = 0, int seed = 1)
+    /// <summary>
+    /// Starts the game scene with a finished camp; with <paramref name="perSpawnPoint"/> &gt; 0, both armies
+    /// of that many a spawn point (with <paramref name="rangedOnly"/>, the player's spitters and flyers
+    /// alone, to see their volleys meet the enemy's advance).
+    /// </summary>
+    public static BattleStage Start(int perSpawnPoint = 0, bool rangedOnly = false, int seed = 1)
     {
         Runtime.Reset();
         Rng.InitState(seed);
         var store = new InMemoryPreferenceStore();
         foreach (BaseType kind in Enum.GetValues<BaseType>())
             store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
+        // A returning player: the privacy notice was accepted long ago.
+        store.SetInt(GDPRService.PRIVACY_POLICY, 1);
         GameBoot.Start(store);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
         if (perSpawnPoint <= 0) return new BattleStage([], []);
 
         var (player, enemy) = BattleDrill.FindSpawnPoints();
-        BattleDrill.Fill(player, perSpawnPoint, onAttackLine: true);
+        BattleDrill.Fill(rangedOnly ? player.Where(p => p.npcType is NPCType.Dilophosaurus or NPCType.Pterodactyl) : player, perSpawnPoint, onAttackLine: true);
         BattleDrill.Fill(enemy, perSpawnPoint, onAttackLine: false);
         var hero = EngineObject.FindObjectOfType<PlayerController>();
         if (hero != null) hero.Transform.Position = Lookout;

@@ -58,7 +58,10 @@ internal static class RenderBench
         Measure.Print("game_battle_scene_ms", lastTimings.Scene * 1000, "ms (3D scene sent)");
         Measure.Print("game_battle_interface_ms", lastTimings.Interface * 1000, "ms (interface painted)");
         Measure.Print("game_battle_present_ms", lastTimings.Present * 1000, "ms (pixels filled, swap)");
+        Measure.Print("game_battle_cpu_ms", lastCpuMs, "ms of CPU a frame, all threads");
+        Measure.Print("game_battle_main_cpu_ms", lastMainCpuMs, "ms of CPU a frame, main thread");
         Measure.Print("rss_mb", System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0), "MB");
+        if (window.CaptureFrames) BattlePictures(window, shots!);
 
         Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
         window.Frame(1f / 60f);
@@ -89,6 +92,36 @@ internal static class RenderBench
         Measure.Print("battle_draw_ms", stats.DrawSeconds * 1000, "ms");
     }
 
+    /// <summary>
+    /// Pictures of a battle of a size a player meets in the game (8 a spawn point, 80 in all), to look at
+    /// what a player sees: the clash of the lines, the volleys of the player's spitters and flyers alone
+    /// as the enemy comes on, and the clash again in a landscape window. The window is portrait again after.
+    /// </summary>
+    private static void BattlePictures(GameWindow window, string folder)
+    {
+        void Picture(int frames, bool rangedOnly, params (int frame, string name)[] pictures)
+        {
+            var stage = BattleStage.Start(PicturePerSpawnPoint, rangedOnly);
+            for (int i = 1; i <= frames; i++)
+            {
+                stage.BeforeFrame();
+                window.Frame(1f / 60f);
+                foreach (var (frame, name) in pictures) if (frame == i) window.SaveCapture(Path.Combine(folder, name));
+            }
+        }
+        Picture(ClashFrame, rangedOnly: false, (ClashFrame, "game_battle_clash.png"));
+        Picture(VolleyFrame, rangedOnly: true, (VolleyFrame, "game_battle_volley.png"));
+        Raylib_cs.Raylib.SetWindowSize(WideWindow.Width, WideWindow.Height);
+        Picture(ClashFrame, rangedOnly: false, (ClashFrame, "game_battle_clash_wide.png"));
+        Raylib_cs.Raylib.SetWindowSize(WindowSize.Portrait.Width, WindowSize.Portrait.Height);
+    }
+
+    private const int PicturePerSpawnPoint = 8;
+    /// <summary>Frames into the pictured battles: the lines in contact; the spit and throws in the air.</summary>
+    private const int VolleyFrame = 100;
+    private const int ClashFrame = 150;
+    private static readonly WindowSize WideWindow = new(1280, 720);
+
     private static void Load(Action build)
     {
         Runtime.Reset();
@@ -98,6 +131,26 @@ internal static class RenderBench
 
     /// <summary>Mean seconds of each part of the frames last measured.</summary>
     private static FrameTimings lastTimings;
+    /// <summary>
+    /// CPU milliseconds a frame last measured, of the whole process (the game and the software renderer's
+    /// threads) and of the main thread alone: what the frame costs whatever else the machine is doing,
+    /// where the frame rate also counts the waits for a busy machine.
+    /// </summary>
+    private static double lastCpuMs, lastMainCpuMs;
+
+    /// <summary>CPU seconds of the calling thread so far (Linux; NaN elsewhere).</summary>
+    private static double MainThreadCpuSeconds()
+    {
+        try
+        {
+            // Fields 14 and 15 of the thread's stat line, after the parenthesised name: user and system clock ticks.
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+        }
+        catch (IOException) { return double.NaN; }
+        catch (UnauthorizedAccessException) { return double.NaN; }
+    }
 
     /// <param name="staticRebuilds">How often the still batch was merged anew while measuring (it should stay put).</param>
     /// <param name="stage">A battle to keep ordering before each frame.</param>
@@ -108,6 +161,8 @@ internal static class RenderBench
         measuring?.Invoke();
         int before = window.Renderer.Stats.StaticRebuilds;
         double game = 0, scene = 0, ui = 0, present = 0;
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        double main0 = MainThreadCpuSeconds();
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -116,8 +171,10 @@ internal static class RenderBench
             var t = window.Timings;
             game += t.Game; scene += t.Scene; ui += t.Interface; present += t.Present;
         }
-        lastTimings = new FrameTimings(game / MeasuredFrames, scene / MeasuredFrames, ui / MeasuredFrames, present / MeasuredFrames);
         double fps = MeasuredFrames / Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        lastTimings = new FrameTimings(game / MeasuredFrames, scene / MeasuredFrames, ui / MeasuredFrames, present / MeasuredFrames);
+        lastCpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / MeasuredFrames;
+        lastMainCpuMs = (MainThreadCpuSeconds() - main0) * 1000 / MeasuredFrames;
         staticRebuilds = window.Renderer.Stats.StaticRebuilds - before;
         return fps;
     }
