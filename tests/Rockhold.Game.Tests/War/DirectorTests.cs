@@ -146,6 +146,42 @@ public sealed class DirectorTests : GameTest
     }
 
     [Fact]
+    public void Without_opponents_the_army_goes_for_the_first_standing_outer_building_then_the_town_hall()
+    {
+        var raptor = Stand(player[0], new Vector3(0f, 0f, 40f), still: false);
+        FinishCountdown();
+        var outer = director.enemyBasePos.Take(3).Select(t => t.GetComponent<EnemyTower>()!).ToList();
+
+        // The first one down, the second is next, however near the third stands.
+        outer[0].TakeDamage(outer[0].Health);
+        NextPass();
+        Assert.Same(outer[1], director.EnemyObjective());
+        Assert.True(Vector3.Distance(Flat(raptor.GetComponent<NavAgent>()!.Destination), Flat(outer[1].Transform.Position)) <= 3.01f);
+
+        outer[1].TakeDamage(outer[1].Health);
+        outer[2].TakeDamage(outer[2].Health);
+        NextPass();
+        Assert.Same(camp.TownHall, director.EnemyObjective());
+        Assert.True(Vector3.Distance(Flat(raptor.GetComponent<NavAgent>()!.Destination), Flat(camp.TownHall.Transform.Position)) <= 3.01f);
+    }
+
+    [Fact]
+    public void With_the_player_camp_down_the_attacking_enemies_fall_back_to_their_lines()
+    {
+        var foe = Stand(enemy[0], new Vector3(0f, 0f, 20f), still: false);
+        FinishCountdown();
+        var hall = director.playerTownHall!.GetComponent<ALife>()!;
+        hall.TakeDamage(hall.Health);
+        // The pass before the defeat is declared, while the town hall sinks.
+        NextPass();
+
+        var slot = NPCController.SlotPoint(enemy[0].DefendPath!, foe.posIndex);
+        Assert.True(Vector3.Distance(Flat(foe.GetComponent<NavAgent>()!.Destination), Flat(slot)) < 0.01f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    [Fact]
     public void An_idle_defender_joins_only_when_the_attacker_paired_with_it_comes_within_range()
     {
         // Six enemies attack and no unit of the player's fights: the idle defenders are paired with them.
