@@ -23,7 +23,7 @@ namespace Rockhold.Game.Scenes;
 /// </summary>
 public static class TradeBuildingParts
 {
-    private const float BrickScale = 0.32f;
+    private const float BrickScale = 0.45f;
     private const float CountHeight = 3.6f;
     private const float TimerHeight = 4.4f;
     private const float TimerSize = 150f;
@@ -53,7 +53,7 @@ public static class TradeBuildingParts
         var trolley = GameObject.CreateChild(finished, "Trolley").Transform;
         trolley.LocalPosition = cart;
         for (int i = 0; i < GameTuning.MinerTrolleyBricks; i++)
-            Brick(trolley, new Vector3(-0.24f + 0.16f * i, (i % 2) * 0.1f, (i % 2 == 0 ? -0.08f : 0.1f)));
+            Brick(trolley, new Vector3(-0.27f + 0.18f * i, (i % 2) * 0.12f, (i % 2 == 0 ? -0.08f : 0.1f)));
 
         var pileAt = new Vector3(footprint.X * 0.5f + 0.4f, 0.1f, front - 1.2f);
         var send = GameObject.CreateChild(finished, "SendPoint").Transform;
@@ -67,15 +67,20 @@ public static class TradeBuildingParts
         {
             for (int i = 0; i < layers[layer] && made < GameTuning.MinerPileBricks; i++, made++)
             {
-                float x = (i - (layers[layer] - 1) * 0.5f) * 0.26f;
-                float z = (i % 2 == 0 ? 0.08f : -0.08f) * (layer + 1) * 0.5f;
-                Brick(pile, new Vector3(x, layer * 0.22f, z));
+                float x = (i - (layers[layer] - 1) * 0.5f) * 0.36f;
+                float z = (i % 2 == 0 ? 0.1f : -0.1f) * (layer + 1) * 0.5f;
+                Brick(pile, new Vector3(x, layer * 0.3f, z));
             }
         }
 
-        var countCanvas = UIBuilder.CreateWorldCanvas(finished, "MinerCount", 320f, 100f, new Vector3(0f, CountHeight, 0f));
-        var count = UIBuilder.CreateLabel(countCanvas.Transform, "Text", "0/0", 80f);
-        count.Rect().Stretch();
+        // The count reads like a site's progress: a rock badge before big rimmed figures.
+        var countCanvas = UIBuilder.CreateWorldCanvas(finished, "MinerCount", 400f, 100f, new Vector3(0f, CountHeight, 0f));
+        var badge = UIBuilder.CreateImage(countCanvas.Transform, "Icon", SpriteNames.IconRock);
+        badge.raycastTarget = false;
+        badge.Rect().Anchor(0f, 0.5f).Size(96f, 96f).At(0f, 0f);
+        var count = UIBuilder.CreateLabel(countCanvas.Transform, "Text", "0/0", 84f);
+        count.Rect().Stretch(left: 100f);
+        count.alignment = TextAnchor.MiddleLeft;
         count.bold = true;
         count.outline = true;
         count.outlineWidth = 6f;
