@@ -65,6 +65,33 @@ public sealed class TriggerTests : EngineTest
     }
 
     [Fact]
+    public void LayersSetToIgnoreEachOtherReportNothingAndAContactMadeBeforeEndsWhenTheyNextMove()
+    {
+        var zone = Box("zone", Vector3.Zero, trigger: true, size: new Vector3(4, 2, 4));
+        var front = Box("front", new Vector3(1, 0, 0), trigger: true);
+        var body = Box("body", new Vector3(10, 0, 0), trigger: false);
+        zone.Layer = front.Layer = 2;
+        body.Layer = 6;
+        Frames(2);
+        Assert.Equal(new[] { "zone+front", "front+zone" }, log);
+
+        log.Clear();
+        Physics.IgnoreLayerCollision(2, 2);
+        Assert.True(Physics.GetIgnoreLayerCollision(2, 2));
+        Assert.False(Physics.GetIgnoreLayerCollision(2, 6));
+        front.Transform.Position = new Vector3(1.2f, 0, 0);
+        body.Transform.Position = new Vector3(-1, 0, 0);
+        Frames(2);
+        // The trigger pair on the ignored layers parts; the body on another layer still enters the zone.
+        Assert.Equal(new[] { "body+zone", "front-zone", "zone+body", "zone-front" }, log.Order(StringComparer.Ordinal));
+
+        log.Clear();
+        front.Transform.Position = new Vector3(0, 0, 1.2f); // inside the zone again, away from the body
+        Frames(2);
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void ChildTriggerDoesNotReportItsOwnBody()
     {
         var unit = Box("unit", Vector3.Zero, trigger: false);

@@ -259,6 +259,31 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void KillByTargetReachesTheSequenceHoldingATweenOfItAndOneMadeSinceThatWasRecycled()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        // A finished tween's core goes back to the pool and is reused for another object.
+        Tweens.Move(a, Vector3.One, 0.1f);
+        Seconds(0.3f);
+        var onB = Tweens.Move(b, Vector3.One, 1f);
+        var seq = Tweens.Sequence().Append(Tweens.Scale(a, 2f, 1f)).Append(Tweens.Move(b, new Vector3(2, 0, 0), 1f));
+        Seconds(0.1f);
+
+        Assert.Equal(0, Tweens.Kill(new GameObject("c")));
+        Assert.Equal(1, Tweens.Kill(a)); // the sequence, which also held b's second move
+        Assert.False(seq.IsActive);
+        Assert.True(onB.IsActive);
+        // A completion that kills again while a kill completes its tweens.
+        int completions = 0;
+        Tweens.Move(a, Vector3.Zero, 1f).OnComplete(() => { completions++; Tweens.Kill(b, complete: true); });
+        Assert.Equal(1, Tweens.Kill(a, complete: true));
+        Assert.Equal(1, completions);
+        Assert.False(onB.IsActive);
+        Assert.Equal(Vector3.One, b.Position);
+    }
+
+    [Fact]
     public void PausedTweenHoldsAndResumes()
     {
         float value = 0f;

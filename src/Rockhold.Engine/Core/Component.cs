@@ -34,6 +34,8 @@ public abstract class Component : EngineObject
     internal List<DelayedCall>? OwnedCalls;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    /// <summary>The object it is attached to, or null.</summary>
+    internal GameObject? AttachedObject => gameObject;
     public Transform Transform => GameObject.Transform;
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
     public new string Name { get => GameObject.Name; set => GameObject.Name = value; }

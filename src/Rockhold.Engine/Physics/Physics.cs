@@ -28,6 +28,18 @@ public static class Physics
         set { PhysicsWorld.Instance.EnsureRegistered(); PhysicsWorld.Instance.GroundHeight = value; }
     }
 
+    /// <summary>
+    /// Stops (<paramref name="ignore"/> true) or restarts trigger contacts between colliders on layers
+    /// <paramref name="layer1"/> and <paramref name="layer2"/> (the same layer for colliders among
+    /// themselves). Contacts already made stay until their colliders next move; overlap queries are not
+    /// affected. Every pair of layers meets after a reset.
+    /// </summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        => PhysicsWorld.Instance.SetLayersMeet(layer1, layer2, !ignore);
+
+    /// <summary>Whether contacts between the two layers are ignored.</summary>
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !PhysicsWorld.Instance.LayersMeet(layer1, layer2);
+
     /// <summary>Colliders overlapping a box with the given centre, half edge lengths and rotation.</summary>
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers, bool includeTriggers = true)
     {

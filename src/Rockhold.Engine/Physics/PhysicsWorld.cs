@@ -36,6 +36,28 @@ internal sealed class PhysicsWorld : EngineSystem
     private int examBatch;
 
     public Vector3 Gravity = DefaultGravity;
+
+    // Per layer, the layers whose colliders it reports contacts with (a bit per layer; all by default).
+    private readonly int[] contactLayers = NewContactLayers();
+
+    private static int[] NewContactLayers()
+    {
+        var layers = new int[32];
+        Array.Fill(layers, ~0);
+        return layers;
+    }
+
+    /// <summary>Whether colliders on the two layers report contacts with each other.</summary>
+    public bool LayersMeet(int a, int b) => (contactLayers[a & 31] & (1 << (b & 31))) != 0;
+
+    /// <summary>Stops (or restarts) contact reports between colliders on the two layers, from the next step on.</summary>
+    public void SetLayersMeet(int a, int b, bool meet)
+    {
+        EnsureRegistered();
+        a &= 31; b &= 31;
+        if (meet) { contactLayers[a] |= 1 << b; contactLayers[b] |= 1 << a; }
+        else { contactLayers[a] &= ~(1 << b); contactLayers[b] &= ~(1 << a); }
+    }
     public float GroundHeight;
 
     public override int Order => 0;
@@ -180,11 +202,13 @@ internal sealed class PhysicsWorld : EngineSystem
             triggerGrid.Query(c.Shape.Min, c.Shape.Max, candidates);
             if (c.isTrigger) solidGrid.Query(c.Shape.Min, c.Shape.Max, candidates);
             touching.Clear();
+            int meets = contactLayers[c.GameObject.Layer & 31];
             for (int i = 0; i < candidates.Count; i++)
             {
                 var d = candidates[i];
                 // A pair of two changed colliders was settled when the first of them was examined.
                 if (d == c || (d.ExamBatch == batch && d.ExamOrder < e)) continue;
+                if ((meets & (1 << (d.GameObject.Layer & 31))) == 0) continue;
                 if (Geometry.Overlaps(c.Shape, d.Shape) && !Collider.SameBody(c, d)) touching.Add(d);
             }
             SortBySerial(touching);
@@ -321,5 +345,6 @@ internal sealed class PhysicsWorld : EngineSystem
         step = 0;
         Gravity = DefaultGravity;
         GroundHeight = 0f;
+        Array.Fill(contactLayers, ~0);
     }
 }

@@ -74,7 +74,11 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Tags the tween with an object for <see cref="Tweens.Kill"/>; when it is an engine object, its removal stops the tween.</summary>
     public Tween SetTarget(object? target)
     {
-        if (Live is { } c) c.target = target;
+        if (Live is { } c)
+        {
+            c.target = target;
+            TweenSystem.Instance.File(c, target);
+        }
         return this;
     }
 

@@ -73,6 +73,10 @@ internal sealed class TweenCore
     internal Action? onStart, onUpdate, onComplete;
 
     internal TweenCore? parent;
+    /// <summary>The objects this tween is filed under in its system's index (those of its target, transform, alpha and fill).</summary>
+    internal readonly List<GameObject> owners = new(1);
+    /// <summary>Order of creation among the running tweens (the order a kill by target goes in).</summary>
+    internal long serial;
     internal List<SequenceItem>? items;
     internal float lastItemStart;
     internal float sequenceDuration;
@@ -81,6 +85,7 @@ internal sealed class TweenCore
     {
         this.kind = kind;
         this.target = target;
+        TweenSystem.Instance.File(this, target);
         this.duration = MathF.Max(0f, duration);
         alive = true;
         axis = -1;
@@ -96,6 +101,7 @@ internal sealed class TweenCore
     {
         version++;
         alive = false;
+        TweenSystem.Instance.Unfile(this);
         target = null; transform = null; alpha = null; fill = null;
         floatSetter = null; floatGetter = null; vectorSetter = null; vectorGetter = null;
         toV = startV = endV = default; toQ = startQ = endQ = Quaternion.Identity;

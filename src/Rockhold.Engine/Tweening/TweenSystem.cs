@@ -16,6 +16,7 @@ public sealed class TweenSystem : EngineSystem
     private readonly List<TweenCore> dead = new();
     private bool sweepNeeded;
     private uint shakeSeeds;
+    private long serials;
 
     private TweenSystem() { }
 
@@ -35,6 +36,7 @@ public sealed class TweenSystem : EngineSystem
         TweenCore core;
         if (pool.Count > 0) core = pool.Pop();
         else { core = new TweenCore(); CreatedCount++; }
+        core.serial = ++serials;
         core.Init(kind, target, duration);
         active.Add(core);
         RunningCount++;
@@ -57,6 +59,73 @@ public sealed class TweenSystem : EngineSystem
     internal uint NextShakeSeed() => 0x9E3779B9u * ++shakeSeeds;
 
     internal List<TweenCore> Active => active;
+
+    // ---- the index by object ------------------------------------------------------------------
+    // Each tween is filed under the game objects its targets belong to, so that killing the tweens of
+    // one object looks at those tweens only, not at every tween running (a crowd's health bars flash
+    // hundreds of fades at once, and each hit kills the running ones of its bar).
+
+    private readonly Dictionary<GameObject, List<TweenCore>> byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<TweenCore>> freeLists = new();
+    // Lists for the kills in progress: a completion may kill again while one is being worked through.
+    private readonly Stack<List<TweenCore>> killLists = new();
+
+    /// <summary>The game object a tween target belongs to: itself, or a component's object.</summary>
+    internal static GameObject? OwnerOf(object? target) => target switch
+    {
+        GameObject go => go,
+        Component c => c.AttachedObject,
+        _ => null,
+    };
+
+    internal void File(TweenCore core, object? target)
+    {
+        var owner = OwnerOf(target);
+        if (owner == null || core.owners.Contains(owner)) return;
+        core.owners.Add(owner);
+        if (!byOwner.TryGetValue(owner, out var list))
+            byOwner[owner] = list = freeLists.Count > 0 ? freeLists.Pop() : new List<TweenCore>(2);
+        list.Add(core);
+    }
+
+    internal void Unfile(TweenCore core)
+    {
+        foreach (var owner in core.owners)
+        {
+            if (!byOwner.TryGetValue(owner, out var list)) continue;
+            list.Remove(core);
+            if (list.Count > 0) continue;
+            byOwner.Remove(owner);
+            freeLists.Push(list);
+        }
+        core.owners.Clear();
+    }
+
+    /// <summary>Kills (or completes) the top-level tweens and sequences holding a tween filed under <paramref name="owner"/> that matches <paramref name="target"/>.</summary>
+    internal int KillFiled(GameObject owner, object target, bool complete)
+    {
+        if (!byOwner.TryGetValue(owner, out var list)) return 0;
+        var killing = killLists.Count > 0 ? killLists.Pop() : new List<TweenCore>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var top = list[i];
+            while (top.parent != null) top = top.parent;
+            if (top.alive && !killing.Contains(top) && top.Matches(target)) killing.Add(top);
+        }
+        // In the order they were made, as a look at every running tween would find them.
+        killing.Sort(static (a, b) => a.serial.CompareTo(b.serial));
+        int n = 0;
+        for (int i = 0; i < killing.Count; i++)
+        {
+            var c = killing[i];
+            if (!c.alive) continue;
+            if (complete) c.Complete(); else c.Kill();
+            n++;
+        }
+        killing.Clear();
+        killLists.Push(killing);
+        return n;
+    }
 
     public override void AfterUpdate()
     {
@@ -113,6 +182,9 @@ public sealed class TweenSystem : EngineSystem
         }
         active.Clear();
         pool.Clear();
+        byOwner.Clear();
+        freeLists.Clear();
+        killLists.Clear();
         RunningCount = 0;
         CreatedCount = 0;
         sweepNeeded = false;

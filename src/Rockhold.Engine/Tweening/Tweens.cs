@@ -108,6 +108,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         var c = System.Create(TweenKind.Alpha, null, duration);
         c.alpha = target;
+        System.File(c, target);
         c.toF = to;
         return new Tween(c);
     }
@@ -118,6 +119,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         var c = System.Create(TweenKind.Fill, null, duration);
         c.fill = target;
+        System.File(c, target);
         c.toF = to;
         return new Tween(c);
     }
@@ -165,6 +167,8 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        // Tweens on an engine object are found through the index; other targets by looking at every tween.
+        if (TweenSystem.OwnerOf(target) is { } owner) return System.KillFiled(owner, target, complete);
         int n = 0;
         var list = System.Active;
         // Tweens made by completions during this call are not touched.
@@ -225,6 +229,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(transform);
         var c = System.Create(kind, null, duration);
         c.transform = transform;
+        System.File(c, transform);
         return c;
     }
 

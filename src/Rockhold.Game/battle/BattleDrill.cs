@@ -12,6 +12,8 @@ namespace Rockhold.Game;
 /// </summary>
 public static class BattleDrill
 {
+    // Squared distance added to an opponent that already has its three attackers.
+    private const float CrowdedPenalty = 400f;
     /// <summary>Rows of units behind the first, for more than 20 units on one spawn point.</summary>
     private const float RowDepth = 1.8f;
 
@@ -65,7 +67,8 @@ public static class BattleDrill
 
     /// <summary>
     /// One round of orders, as often as the director's pass (every 2 s): the fallen leave their lists,
-    /// then every living unit of both sides attacks the nearest opponent it can reach.
+    /// then every living unit of both sides attacks the nearest opponent it can reach that fewer than three
+    /// of its side already go for (a unit keeps the living opponent it has locked on).
     /// </summary>
     public static void Order(SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy)
     {
@@ -91,8 +94,16 @@ public static class BattleDrill
         return n;
     }
 
+    // Opponents taken this round and by how many: like the director, at most three go for one opponent.
+    private static readonly Dictionary<NPCController, int> takers = new();
+    private const int AttackersPerOpponent = 3;
+
     private static void OrderSide(SoldierSpawnInfo[] own, SoldierSpawnInfo[] opponents)
     {
+        takers.Clear();
+        foreach (var p in own)
+            foreach (var u in p.list)
+                if (!u.IsDead && u.currentTarget is { } t && !t.IsDestroyed && !t.IsDead) takers[t] = takers.GetValueOrDefault(t) + 1;
         foreach (var p in own)
         {
             foreach (var u in p.list)
@@ -101,8 +112,10 @@ public static class BattleDrill
                 if (u.state is NPCState.Awake or NPCState.Ready) u.state = NPCState.Attacking;
                 if (u.state != NPCState.Attacking) continue;
                 u.DisableAttack(false);
-                var target = Nearest(u, opponents);
+                var locked = u.currentTarget is { } c && !c.IsDestroyed && !c.IsDead;
+                var target = locked ? u.currentTarget : Nearest(u, opponents);
                 if (target == null) continue;
+                if (!locked) takers[target] = takers.GetValueOrDefault(target) + 1;
                 u.SetCurrentTarget(target);
                 u.DoAttack(target.AimPoint);
             }
@@ -122,6 +135,8 @@ public static class BattleDrill
                 if (o.IsDead || o.IsDestroyed) continue;
                 if (o.npcType == NPCType.Pterodactyl && !reachesFlyers) continue;
                 float d = Vector3.DistanceSquared(o.Transform.Position, pos);
+                // An opponent three already go for counts as farther: the next nearest is taken instead.
+                if (takers.GetValueOrDefault(o) >= AttackersPerOpponent) d += CrowdedPenalty;
                 if (d < bestD) { bestD = d; best = o; }
             }
         }

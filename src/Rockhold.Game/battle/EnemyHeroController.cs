@@ -156,6 +156,7 @@ public sealed class EnemyHeroController : NPCController
         Transform.Position = startPos;
         animator?.SetBool(IsDeadHash, false);
         GameObject.Layer = Layer.Enemy;
+        SetCollidersEnabled(true);
         GameObject.SetActive(true);
         if (navmeshMovement != null) navmeshMovement.Enabled = true;
         SetNavAgent(true);
@@ -202,6 +203,7 @@ public sealed class EnemyHeroController : NPCController
         animator?.SetBool(IsDeadHash, true);
         animator?.SetBool(SwordAttackHash, false);
         GameObject.Layer = Layer.Disable;
+        SetCollidersEnabled(false);
         if (navmeshMovement != null) navmeshMovement.Enabled = false;
         SetNavAgent(false);
         isDead = true;

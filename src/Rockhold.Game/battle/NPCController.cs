@@ -52,6 +52,8 @@ public class NPCController : Component
     // A locked-on unit follows its opponent between the director's passes, but plans a new route only
     // once the opponent has moved this far from where it was heading: the crowd stays cheap to steer.
     private const float RetargetDistance = 0.75f;
+    // Within about 3 degrees a unit counts as facing its aim.
+    private const float FacingCosine = 0.9986f;
 
     /// <summary>The unit's animator.</summary>
     public Animator? animator;
@@ -87,6 +89,8 @@ public class NPCController : Component
     public float aimHeight;
     /// <summary>A ranged unit fires at an aim within this distance and walks closer to one beyond it.</summary>
     public float attackRange = 15f;
+    /// <summary>Each unit's animations play up to this share faster or slower, so that a crowd does not swing in step.</summary>
+    public float animationSpeedJitter;
 
     /// <summary>The unit's health (found at creation).</summary>
     [NonSerialized] public ALife? life;
@@ -106,6 +110,7 @@ public class NPCController : Component
     private bool enemySide;
     private bool deathHandled;
     private ALife? subscribedLife;
+    private Collider[] ownColliders = [];
     private Vector3 followedAim;
     private bool following;
 
@@ -131,6 +136,16 @@ public class NPCController : Component
         agent = GetComponent<NavAgent>();
         isElite = Name.Contains("Elite", StringComparison.Ordinal);
         enemySide = GameObject.Layer == Layer.Enemy;
+        ownColliders = GetComponentsInChildren<Collider>(true).ToArray();
+    }
+
+    /// <summary>
+    /// Switches the unit's body and front trigger off (a fallen unit is no longer touched, hit or
+    /// shot at, and costs the crowd nothing) or on again (the enemy hero's revival).
+    /// </summary>
+    protected void SetCollidersEnabled(bool value)
+    {
+        foreach (var c in ownColliders) c.Enabled = value;
     }
 
     protected override void Start()
@@ -162,6 +177,7 @@ public class NPCController : Component
         if (animator.LayerCount > 0) animator.SetLayerWeight(0, 0f);
         if (animLayer < animator.LayerCount) animator.SetLayerWeight(animLayer, 1f);
         animator.SetFloat(RunSpeedHash, runSpeed);
+        if (animationSpeedJitter > 0f) animator.speed = 1f + Rng.Range(-animationSpeedJitter, animationSpeedJitter);
     }
 
     // Enemy units follow the player's own health upgrades; the player's units have their own curve.
@@ -345,6 +361,9 @@ public class NPCController : Component
     {
         var d = Flat(point - Transform.Position);
         if (d.LengthSquared() < 1e-6f) return;
+        var forward = Transform.Forward;
+        // Already facing it: the unit is left untouched, so that its colliders stay still too.
+        if (Vector3.Dot(Vector3.Normalize(d), Flat(forward)) > FacingCosine) return;
         Transform.Rotation = Mathf.Euler(0f, MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg, 0f);
     }
 
@@ -369,8 +388,8 @@ public class NPCController : Component
 
     /// <summary>
     /// Runs on every change of the unit's health; at 0 the unit falls: its chase stops, it leaves every
-    /// attack query (layer <see cref="Layer.Disable"/>), drops to the ground, gives its slot back and is
-    /// removed 10 s later. It stays in its spawn point's list until the director's clean-up.
+    /// attack query (layer <see cref="Layer.Disable"/>, its colliders off), drops to the ground, gives its
+    /// slot back and is removed 10 s later. It stays in its spawn point's list until the director's clean-up.
     /// </summary>
     protected virtual void OnHealthChange()
     {
@@ -383,6 +402,7 @@ public class NPCController : Component
         animator?.SetBool(IsAttackingHash, false);
         if (enemySide) PPController.RemoveEnemy();
         GameObject.Layer = Layer.Disable;
+        SetCollidersEnabled(false);
         if (navmeshMovement != null) navmeshMovement.Enabled = false;
         Tweens.MoveY(Transform, 0f, FallDuration).SetEase(Ease.InCubic);
         ReturnIndex();

@@ -39,6 +39,9 @@ public static class ArmyBuilder
 
     public static ArmyObjects Build()
     {
+        // Front triggers (and the camps' attack zones) sit on IgnoreRaycast; they look for bodies, never
+        // for each other, and in a crowd of hundreds the pairs of them would be most of the contacts.
+        Physics.IgnoreLayerCollision(Layer.IgnoreRaycast, Layer.IgnoreRaycast);
         var projectiles = UnitBuilder.BuildProjectiles();
         var player = new SoldierSpawnInfo[PlayerKinds.Length];
         for (int i = 0; i < PlayerKinds.Length; i++) player[i] = PlayerSpawnPoint(PlayerKinds[i], projectiles);

@@ -83,6 +83,12 @@ public static partial class GameTuning
     /// </summary>
     public static float AttackRange(NPCType kind) => kind == NPCType.Pterodactyl ? 12f : 15f;
 
+    /// <summary>
+    /// Each unit plays its animations up to 8 % faster or slower than the next: a squad ordered at once
+    /// soon bites and spits out of step, as a crowd does, instead of in one beat.
+    /// </summary>
+    public const float UnitAnimationSpeedJitter = 0.08f;
+
     /// <summary>Stopping distance of every unit walking to a slot: close enough that lines look straight.</summary>
     public const float UnitSlotStoppingDistance = 0.3f;
     /// <summary>Units speed up and brake fast: a battle is many short walks.</summary>

@@ -103,6 +103,7 @@ public static class UnitBuilder
         unit.attackStopDistance = t.AttackStopDistance;
         unit.aimHeight = t.AimHeight;
         unit.attackRange = GameTuning.AttackRange(kind);
+        unit.animationSpeedJitter = GameTuning.UnitAnimationSpeedJitter;
         life.SetStartingHealth(t.EnemyLife);
 
         var body = root.AddComponent<BoxCollider>();
