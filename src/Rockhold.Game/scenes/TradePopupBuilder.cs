@@ -183,7 +183,7 @@ public static class TradePopupBuilder
 
     private static AutoMinePopupUI BuildAutoMiner(UIManager manager)
     {
-        var parts = PopupBuilder.CreatePopup<AutoMinePopupUI>(manager, "AutoMinePopup", Texts.AutoMinerName, new Vector2(940f, 900f));
+        var parts = PopupBuilder.CreatePopup<AutoMinePopupUI>(manager, "AutoMinePopup", Texts.AutoMinerName, new Vector2(940f, 820f));
         var body = parts.Body.Transform;
         var popup = parts.Popup;
         popup.capacityText = StatLine(body, "Capacity", SpriteNames.IconRock, -40f, out popup.capacityAddText);
