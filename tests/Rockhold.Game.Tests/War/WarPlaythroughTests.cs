@@ -133,6 +133,37 @@ public sealed class WarPlaythroughTests : GameTest
     }
 
     [Fact]
+    public void Finishing_the_first_barracks_opens_the_bridge_and_its_introduction_starts_the_first_countdown()
+    {
+        var saved = CampWithBarracks(raptors: 0);
+        int target = GameTuning.BrickToUpgrade[(int)BaseType.BarrackVelociraptor];
+        saved.SetInt(nameof(BaseType.BarrackVelociraptor), target - 2);
+        saved.SetInt(nameof(PPKeys.AttackStart), 0);
+        saved.SetInt(nameof(PPKeys.Rock), 10);
+        var hero = Boot(saved).Transform;
+        var director = AIManager.Instance!;
+        var fence = EngineObject.FindObjectOfType<TutorialManager>()!.bridgeFence!;
+        StepSeconds(3f);
+        Assert.False(director.waveTimerStarted);
+        Assert.True(fence.ActiveSelf);
+
+        var barracks = EngineObject.FindObjectsOfType<BaseController>().Single(b => b.baseType == BaseType.BarrackVelociraptor && !b.isEnemy);
+        Walk(hero, barracks.Transform.Position - new Vector3(0f, 0f, 1f), 30f);
+        StepUntil(() => barracks.baseComplete, 10f, "the barracks");
+        StepSeconds(1f);
+        Assert.False(fence.ActiveSelf);
+
+        // The barracks' introduction is read and closed: the countdown follows a few seconds later.
+        BaseInfoPopup? intro = null;
+        StepUntil(() => (intro = EngineObject.FindObjectOfType<BaseInfoPopup>()) is { IsActiveAndEnabled: true }, 5f, "the barracks' introduction");
+        Assert.False(director.waveTimerStarted);
+        intro!.ClosePopup();
+        StepSeconds(BaseInfoPopup.FirstWaveDelay + 0.5f);
+        Assert.True(director.waveTimerStarted);
+        Assert.Equal(1, PPController.GetItem(PPKeys.AttackStart));
+    }
+
+    [Fact]
     public void Without_soldiers_the_town_hall_falls_and_the_level_starts_again_with_nothing_left_behind()
     {
         var saved = CampWithBarracks(raptors: 0);
