@@ -131,8 +131,16 @@ public sealed class JsonLinesAnalyticsFile : IAnalyticsDestination, IDisposable
 
     private void Close()
     {
-        file?.Dispose();
+        var closing = file;
         file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A line the disk refused is still waiting to be written; it is lost, as the warning said.
+        }
     }
 
     public void Dispose() => Close();

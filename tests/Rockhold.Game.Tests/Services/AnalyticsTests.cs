@@ -176,3 +176,39 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.True(new FileInfo(current).Length <= limit);
     }
 }
+
+/// <summary>A full disk under the analytics file: one warning, and the game goes on.</summary>
+[Collection("Engine")]
+public sealed class AnalyticsFullDiskTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("rockhold-analytics-full-").FullName;
+    private readonly List<(LogLevel level, string message)> lines = new();
+    private readonly Action<LogLevel, string> sink;
+
+    public AnalyticsFullDiskTests()
+    {
+        sink = (level, message) => lines.Add((level, message));
+        Log.AddSink(sink);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_file_the_disk_refuses_is_one_warning_and_the_events_after_it_are_dropped_quietly()
+    {
+        if (!File.Exists("/dev/full")) return;
+        // Every write to /dev/full fails as a full disk does.
+        File.CreateSymbolicLink(Path.Combine(dir, "analytics-metrics.jsonl"), "/dev/full");
+        var file = new JsonLinesAnalyticsFile(dir, "analytics-metrics", new FakeClock(), 1024 * 1024);
+        for (int i = 0; i < 5; i++) file.Record("tutorial", new AnalyticsParams().Add("step", "build_mine"));
+        file.Dispose();
+
+        var warning = Assert.Single(lines);
+        Assert.Equal(LogLevel.Warning, warning.level);
+        Assert.StartsWith("analytics_service: cannot write", warning.message);
+    }
+}

@@ -45,5 +45,9 @@ public sealed class ServicePlayerTests : ServiceTest
         StepSeconds(3f);
         Assert.False(Rate.isOpen);
         Assert.Single(Reported("rate_us"));
+
+        Ads.ShowNoAdsPopup();
+        StepSeconds(2f);
+        Assert.False(Ads.noAdsPopup!.ActiveSelf);
     }
 }
