@@ -107,7 +107,7 @@ public static class PopupBuilder
         var backdrop = UIBuilder.CreateImage(go.Transform, "Backdrop", SpriteNames.White, new Color(0.06f, 0.04f, 0.1f, GameTuning.PopupBackdropOpacity));
         backdrop.preserveAspect = false;
         // The backdrop swallows presses, so nothing behind an open popup is pressed by mistake.
-        backdrop.Rect().Stretch(-2000f, -2000f, -2000f, -2000f);
+        backdrop.Rect().Stretch();
 
         var size = panelSize ?? GameTuning.PopupPanelSize;
         var panel = UIBuilder.CreateImage(go.Transform, "Panel", SpriteNames.Panel);
@@ -278,7 +278,7 @@ public static class PopupBuilder
     /// </summary>
     public static FreeUnitPopupUI BuildFreeUnits(UIManager manager, SoldierSpawnInfo[] playerSpawnPoints)
     {
-        var parts = CreatePopup<FreeUnitPopupUI>(manager, "FreeUnitPopup", Texts.FreeReinforcements, new Vector2(960f, 940f), withClose: false);
+        var parts = CreatePopup<FreeUnitPopupUI>(manager, "FreeUnitPopup", Texts.FreeReinforcements, new Vector2(960f, 860f), withClose: false);
         var popup = parts.Popup;
         var body = parts.Body.Transform;
         var info = CreateText(body, "Info", Texts.FreeReinforcementsInfo, GameTuning.PopupTextFontSize);
@@ -292,19 +292,24 @@ public static class PopupBuilder
             var face = UIBuilder.CreateImage(body, "Tile" + j, SpriteNames.PanelDark);
             face.preserveAspect = false;
             face.raycastTarget = false;
-            face.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(tile, tile * 1.25f).At(left + j * (tile + gap), -130f);
+            face.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(tile, tile * 1.3f).At(left + j * (tile + gap), -120f);
             // Child 0 a soft glow, child 1 the head, child 2 the count (the popup fills the last two).
             var glow = UIBuilder.CreateImage(face.Transform, "Glow", SpriteNames.Glow, new Color(1f, 0.9f, 0.5f, 0.5f));
             glow.raycastTarget = false;
-            glow.Rect().Anchor(0.5f, 1f).Size(tile, tile).At(0f, -tile * 0.45f);
+            glow.Rect().Anchor(0.5f, 1f).Size(tile, tile).At(0f, 0f);
             var icon = UIBuilder.CreateImage(face.Transform, "Icon", SpriteNames.IconVelociraptor);
             icon.raycastTarget = false;
-            icon.Rect().Anchor(0.5f, 1f).Size(tile * 0.8f, tile * 0.8f).At(0f, -tile * 0.45f);
-            var count = UIBuilder.CreateLabel(face.Transform, "Count", "0", GameTuning.PopupButtonFontSize, Color.White);
+            icon.Rect().Anchor(0.5f, 1f).Size(tile * 0.74f, tile * 0.74f).At(0f, -12f);
+            // The count sits on a gold badge under the head, clear of it: the badge's disc and the number are one object.
+            var badge = UIBuilder.CreateImage(face.Transform, "Count", SpriteNames.Circle, Color.FromHex(0xFFA81E));
+            badge.raycastTarget = false;
+            badge.Rect().Anchor(0.5f, 0f).Size(tile * 0.42f, tile * 0.42f).At(0f, 8f);
+            var count = badge.GameObject.AddComponent<Label>();
+            count.text = "0";
+            count.fontSize = GameTuning.PopupTextFontSize;
             count.bold = true;
             count.outline = true;
             count.wrap = false;
-            count.Rect().Anchor(0.5f, 0f).Pivot(0.5f, 0f).Size(tile, tile * 0.42f).At(0f, 6f);
             tiles[j] = face.GameObject;
         }
 
@@ -413,7 +418,7 @@ public static class PopupBuilder
 
     private static RewardCoinPopup BuildRewardCoin(UIManager manager)
     {
-        var parts = CreatePopup<RewardCoinPopup>(manager, "RewardCoinPopup", Texts.Victory, new Vector2(920f, 1060f), withClose: false);
+        var parts = CreatePopup<RewardCoinPopup>(manager, "RewardCoinPopup", Texts.Victory, new Vector2(920f, 980f), withClose: false);
         var body = parts.Body.Transform;
 
         var rays = UIBuilder.CreateImage(body, "Rays", SpriteNames.Rays, new Color(1f, 0.85f, 0.35f, 0.55f));
@@ -467,7 +472,7 @@ public static class PopupBuilder
     {
         var screen = UIBuilder.CreateImage(manager.Transform, "RespawnUI", SpriteNames.White, new Color(0.08f, 0.02f, 0.04f, 0.78f));
         screen.preserveAspect = false;
-        screen.Rect().Stretch(-2000f, -2000f, -2000f, -2000f);
+        screen.Rect().Stretch();
         var content = UIBuilder.CreateRect(screen.Transform, "Content").Size(1000f, 1300f);
         // Stretched over a larger area, the screen's centre is still the canvas's centre.
         content.Anchor(0.5f, 0.5f);
