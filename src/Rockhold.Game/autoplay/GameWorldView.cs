@@ -108,6 +108,15 @@ public sealed class GameWorldView : IAutoplayWorld
         }
     }
 
+    public void FindGuideArrows(List<Transform> into)
+    {
+        into.Clear();
+        var tutorial = TutorialManager.Instance.Alive();
+        if (tutorial == null) return;
+        foreach (var arrow in tutorial.Arrows())
+            if (arrow.IsShown && arrow.target.Alive() is { } target) into.Add(target);
+    }
+
     public Vector2 StickFor(Vector3 worldDirection)
     {
         // The hero walks along (stick x, 0, stick y) in the world.

@@ -40,6 +40,12 @@ public interface IAutoplayWorld
     /// <summary>The war as it stands now, into <paramref name="into"/> (cleared first).</summary>
     void ReadWar(WarSight into);
 
+    /// <summary>
+    /// What the tutorial's arrows on screen point at, into <paramref name="into"/> (cleared first): the
+    /// sites, buildings and places a player is being sent to now. A world without a tutorial has none.
+    /// </summary>
+    void FindGuideArrows(List<Transform> into) => into.Clear();
+
     /// <summary>The stick deflection that walks the hero along a horizontal world direction.</summary>
     Vector2 StickFor(Vector3 worldDirection);
 }

@@ -44,7 +44,10 @@ public static partial class GameScene
             healBelow = GameTuning.AutoplayHealBelow,
             revisitSeconds = GameTuning.AutoplayRevisitSeconds,
         };
-        // A trade panel the hero walked into is used before the popup answering closes it.
+        var guide = new GuideGoal { revisitSeconds = GameTuning.AutoplayRevisitSeconds };
+        // A panel with the tutorial's pointing hand is answered as the hand says; a trade panel the hero
+        // walked into is used; both before the popup answering closes them.
+        autoplay.goals.Add(guide.PanelGoal);
         autoplay.goals.Add(trade.PanelGoal);
         // What is on screen first: a panel up switches the stick off.
         autoplay.goals.Add(new AnswerPopupsGoal());
@@ -53,6 +56,8 @@ public static partial class GameScene
         var retreat = new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain };
         autoplay.goals.Add(retreat);
         autoplay.goals.Add(new FightGoal { retreat = retreat, engageRadius = GameTuning.AutoplayEngageRadius });
+        // The tutorial's arrows come before shopping: where they point is what a new player does next.
+        autoplay.goals.Add(guide);
         // Shopping comes after the war and before building: coins and a full stack wait, a fight does not.
         autoplay.goals.Add(trade);
         autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });

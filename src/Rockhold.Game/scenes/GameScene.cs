@@ -18,9 +18,10 @@ public static partial class GameScene
         var core = BuildCore();
         var playfield = BuildPlayfield(core);
         var armies = BuildArmies();
-        BuildWar(playfield, armies);
+        var war = BuildWar(playfield, armies);
         var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
-        TradePopupBuilder.Build(popups.Manager);
+        var trade = TradePopupBuilder.Build(popups.Manager);
+        GuideBuilder.Build(playfield, war, trade);
         BuildAutoplay();
         BuildShowcase();
     }

@@ -27,3 +27,22 @@ public static partial class Texts
     public static string BarrackPterodactylIntro => Get("训练翼龙：从空中攻击，只有远程单位能打到它。");
     public static string BarrackTRexIntro => Get("训练霸王龙：最强大的恐龙！");
 }
+
+public static partial class Texts
+{
+    /// <summary>The name of a building kind (both watch towers share theirs).</summary>
+    public static string BuildingName(BaseType kind) => kind switch
+    {
+        BaseType.PlayerTownHall => TownHallName,
+        BaseType.Marketplace => MarketplaceName,
+        BaseType.AutoMiner => AutoMinerName,
+        BaseType.Blacksmith => BlacksmithName,
+        BaseType.Hospital => HospitalName,
+        BaseType.WatchTower or BaseType.WatchTower2 => WatchTowerName,
+        BaseType.BarrackVelociraptor => BarrackVelociraptorName,
+        BaseType.BarrackDilophosaurus => BarrackDilophosaurusName,
+        BaseType.BarrackTriceratops => BarrackTriceratopsName,
+        BaseType.BarrackPterodactyl => BarrackPterodactylName,
+        _ => BarrackTRexName,
+    };
+}

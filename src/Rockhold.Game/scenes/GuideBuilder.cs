@@ -1,0 +1,252 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.UI;
+using Rockhold.Game.Content;
+
+namespace Rockhold.Game.Scenes;
+
+/// <summary>What the guide put on screen, for the tests and the window to reach.</summary>
+public sealed record GuideObjects(TutorialManager Tutorial, TutorialHint Hint, MsgUI Banner, SettingsUI Settings, ToggleButton[] Switches);
+
+/// <summary>
+/// The guide on the heads-up display, wired to the tutorial: the four markers (home, enemy base,
+/// nearest rock, chest; the home marker is also the arrows' template), the tutorial's hint line, the
+/// battle banner, and the gear with the settings panel (sound, music, haptics, zoom, privacy link).
+/// <code>
+/// HUD
+///   Markers            full-screen layer under the counters
+///     HomeMarker ...   ReturnHomeMarker; Icon (Image, GlideScaleAnim) / Arrow (turned) / Tip (Image)
+///   TutorialHint       dark chip with the step's hint
+///   Banner             ribbon with the battle messages (MsgUI, CanvasGroup)
+///   Gear               the settings button (NotchOffset)
+///   SettingsPanel      SettingsUI, CanvasGroup; Sound, Music, Haptic, Zoom rows; Privacy
+/// </code>
+/// </summary>
+public static class GuideBuilder
+{
+    private static readonly Color HintText = Color.White;
+    private static readonly Color BannerText = Color.White;
+
+    public static GuideObjects Build(PlayfieldObjects playfield, WarObjects war, TradePopups trade)
+    {
+        var hud = playfield.Hud.Canvas.Transform;
+        var tutorial = playfield.Tutorial;
+
+        // Under everything else on the HUD but the stick: the counters and buttons stay readable over an arrow.
+        var layer = UIBuilder.CreateRect(hud, "Markers").Stretch();
+        layer.Transform.SetSiblingIndex(1);
+
+        var home = Marker(layer.Transform, "HomeMarker", SpriteNames.IconHome, GameTuning.SiteMarkerLift);
+        home.target = tutorial.baseList[(int)BaseType.PlayerTownHall].Transform;
+        var enemyBase = Marker(layer.Transform, "EnemyBaseMarker", SpriteNames.IconSword, GameTuning.BattleMarkerLift);
+        var rock = Marker(layer.Transform, "RockMarker", SpriteNames.IconAxe, GameTuning.RockMarkerLift);
+        var chest = Marker(layer.Transform, "ChestMarker", SpriteNames.IconChest, GameTuning.BattleMarkerLift);
+
+        tutorial.returnHomeMarker = home;
+        tutorial.enemyBaseMarker = enemyBase;
+        tutorial.tutorialMarker = rock;
+        tutorial.chestMarker = chest;
+        tutorial.emptyBaseIcon = SpriteNames.IconHammer;
+        tutorial.interstIcon = SpriteNames.IconHand;
+        tutorial.rockIcon = SpriteNames.IconRock;
+        tutorial.enemyBaseCollider = EnemyBaseTarget(war.Camp.TownHall.Transform.Position);
+        tutorial.chestTarget = war.Camp.Chest.Transform;
+        tutorial.collectMinerRock = MinerCollectPoint(tutorial.baseList[(int)BaseType.AutoMiner]);
+        tutorial.marketUI = trade.Market;
+        tutorial.blacksmithUI = trade.Blacksmith;
+        tutorial.returnHomeCollider = HomeTrigger(tutorial.Transform);
+
+        var hint = BuildHint(hud);
+        var banner = BuildBanner(hud);
+        var (settings, switches) = BuildSettings(hud);
+        // The camera greys its zoom switch out during a showcase shot.
+        playfield.Camera.zoomToggleButton = switches[3].button;
+        return new GuideObjects(tutorial, hint, banner, settings, switches);
+    }
+
+    // ---- the markers ------------------------------------------------------------------------------
+
+    /// <summary>A marker: a pulsing icon with an arrow that turns about its middle toward the target.</summary>
+    public static ReturnHomeMarker Marker(Transform layer, string name, string icon, Vector3 lift)
+    {
+        var root = UIBuilder.CreateRect(layer, name).Stretch();
+        var go = root.GameObject;
+        go.SetActive(false);
+
+        float size = GameTuning.MarkerIconSize;
+        var image = UIBuilder.CreateImage(go.Transform, "Icon", icon);
+        image.raycastTarget = false;
+        // Pinned at the bottom-left corner: the marker places the icon's middle on screen.
+        image.Rect().Anchors(Vector2.Zero, Vector2.Zero).Size(size, size);
+        image.Rect().pivot = new Vector2(0.5f, 0.5f);
+        var pulse = image.GameObject.AddComponent<GlideScaleAnim>();
+        pulse.initScale = 0f;
+        pulse.endScale = 1f;
+        pulse.isLoop = true;
+        pulse.loopEndScale = GameTuning.MarkerPulseScale;
+        pulse.loopDuration = GameTuning.MarkerPulseSeconds;
+
+        var arrow = UIBuilder.CreateRect(image.Transform, "Arrow").Size(size, size);
+        var tip = UIBuilder.CreateImage(arrow.Transform, "Tip", SpriteNames.IconArrow);
+        tip.raycastTarget = false;
+        tip.Rect().Size(GameTuning.MarkerArrowSize, GameTuning.MarkerArrowSize).At(0f, GameTuning.MarkerArrowReach);
+        arrow.GameObject.SetActive(false);
+
+        var marker = go.AddComponent<ReturnHomeMarker>();
+        marker.homeIcon = image.GameObject;
+        marker.arrow = arrow.Transform;
+        marker.targetOffset = lift;
+        go.SetActive(true);
+        return marker;
+    }
+
+    /// <summary>What the enemy-base marker points at: the enemy town hall's place, shown while a battle runs.</summary>
+    private static GameObject EnemyBaseTarget(Vector3 at)
+    {
+        var go = new GameObject("EnemyBaseTarget");
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(4f, 2f, 4f);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Where the hero collects the mine's rocks: the mine's collecting zone, in front of its door.</summary>
+    private static Transform MinerCollectPoint(BaseController mine)
+    {
+        var collector = mine.GetComponentInChildren<AutoMiner>(includeInactive: true)?.GetComponent<BoxCollider>();
+        var point = GameObject.CreateChild(mine.Transform, "CollectMinerRock").Transform;
+        point.Position = collector == null ? mine.Transform.Position
+            : collector.Transform.TransformPoint(collector.center) with { Y = mine.Transform.Position.Y };
+        return point;
+    }
+
+    /// <summary>The home trigger: closed until the tutorial opens it; its contacts go to the tutorial.</summary>
+    private static GameObject HomeTrigger(Transform tutorial)
+    {
+        var go = GameObject.CreateChild(tutorial, "ReturnHomeCollider");
+        go.SetActive(false);
+        go.Transform.Position = Teleporter.HomePoint;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, GameTuning.HomeTriggerSize.Y * 0.5f, 0f);
+        box.size = GameTuning.HomeTriggerSize;
+        go.AddComponent<SendTriggerEventUpward3D>();
+        return go;
+    }
+
+    // ---- the hint line and the banner -------------------------------------------------------------
+
+    private static TutorialHint BuildHint(Transform hud)
+    {
+        var size = GameTuning.HintSize;
+        var chip = UIBuilder.CreateImage(hud, "TutorialHint", SpriteNames.PanelDark);
+        chip.preserveAspect = false;
+        chip.raycastTarget = false;
+        chip.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(size.X, size.Y).At(0f, -GameTuning.HintTop);
+        chip.GameObject.AddComponent<NotchOffset>();
+        var label = UIBuilder.CreateLabel(chip.Transform, "Text", "", GameTuning.HintFontSize, HintText);
+        label.bold = true;
+        label.outline = true;
+        label.wrap = false;
+        label.bestFit = true;
+        label.minFontSize = 30f;
+        label.Rect().Stretch(24f, 8f, 24f, 8f);
+        chip.GameObject.SetActive(false);
+
+        // The hint lives on its own object: it shows and hides the chip.
+        var go = GameObject.CreateChild(hud, "TutorialHintDriver");
+        var hint = go.AddComponent<TutorialHint>();
+        hint.label = label;
+        hint.panel = chip.GameObject;
+        return hint;
+    }
+
+    private static MsgUI BuildBanner(Transform hud)
+    {
+        var size = GameTuning.BannerSize;
+        var ribbon = UIBuilder.CreateImage(hud, "Banner", SpriteNames.Ribbon);
+        ribbon.preserveAspect = false;
+        ribbon.raycastTarget = false;
+        ribbon.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(size.X, size.Y).At(0f, -GameTuning.BannerTop);
+        var group = ribbon.GameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        var text = UIBuilder.CreateLabel(ribbon.Transform, "Text", "", GameTuning.BannerFontSize, BannerText);
+        text.bold = true;
+        text.outline = true;
+        text.wrap = false;
+        text.bestFit = true;
+        text.minFontSize = 36f;
+        text.Rect().Stretch(90f, 30f, 90f, 40f);
+        var banner = ribbon.GameObject.AddComponent<MsgUI>();
+        banner.msgText = text;
+        banner.canvasGroup = group;
+        return banner;
+    }
+
+    // ---- the settings ------------------------------------------------------------------------------
+
+    private static (SettingsUI, ToggleButton[]) BuildSettings(Transform hud)
+    {
+        float inset = GameTuning.CounterInset.Y, gear = GameTuning.GearSize;
+        var gearButton = PopupBuilder.CreateIconButton(hud, "Gear", SpriteNames.IconSettings, gear);
+        gearButton.Rect().Anchor(1f, 1f).Pivot(0.5f, 0.5f).At(-GameTuning.CounterInset.X - gear * 0.5f, -inset - gear * 0.5f);
+        gearButton.GameObject.AddComponent<NotchOffset>();
+
+        var row = GameTuning.SettingRowSize;
+        float gap = GameTuning.SettingRowGap;
+        var rows = new (ToggleType type, string on, string off, string label)[]
+        {
+            (ToggleType.IsSound, SpriteNames.IconSound, SpriteNames.IconSoundOff, Texts.SettingSound),
+            (ToggleType.IsMusic, SpriteNames.IconMusic, SpriteNames.IconMusicOff, Texts.SettingMusic),
+            (ToggleType.IsHaptic, SpriteNames.IconHaptic, SpriteNames.IconHapticOff, Texts.SettingHaptic),
+            (ToggleType.IsZoomed, SpriteNames.IconZoomOff, SpriteNames.IconZoom, Texts.SettingZoom),
+        };
+        float height = (rows.Length + 1) * (row.Y + gap) + gap;
+        var panelImage = UIBuilder.CreateImage(hud, "SettingsPanel", SpriteNames.PanelDark);
+        panelImage.preserveAspect = false;
+        panelImage.Rect().Anchor(1f, 1f).Pivot(1f, 1f).Size(row.X + 2 * gap, height).At(-GameTuning.CounterInset.X, -inset - gear - gap);
+        panelImage.GameObject.AddComponent<NotchOffset>();
+        panelImage.GameObject.SetActive(false);
+        var group = panelImage.GameObject.AddComponent<CanvasGroup>();
+
+        var switches = new ToggleButton[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (type, on, off, caption) = rows[i];
+            var slot = UIBuilder.CreateRect(panelImage.Transform, type.ToString()).Anchor(0.5f, 1f).Size(row.X, row.Y).At(0f, -gap - i * (row.Y + gap));
+            float icon = GameTuning.SettingIconSize;
+            var button = PopupBuilder.CreateIconButton(slot.Transform, "Switch", on, icon);
+            button.Rect().Anchor(0f, 0.5f).Pivot(0f, 0.5f).At(8f, 0f);
+            var label = UIBuilder.CreateLabel(slot.Transform, "Label", caption, GameTuning.SettingFontSize, Color.White);
+            label.bold = true;
+            label.outline = true;
+            label.wrap = false;
+            label.bestFit = true;
+            label.minFontSize = 28f;
+            label.alignment = TextAnchor.MiddleLeft;
+            label.Rect().Stretch(left: icon + 28f, right: 8f);
+            // The switch is pressed by the whole row, the icon as well as its caption.
+            var toggle = button.GameObject.AddComponent<ToggleButton>();
+            toggle.button = button;
+            toggle.toggleType = type;
+            toggle.toggleOn = on;
+            toggle.toggleOff = off;
+            switches[i] = toggle;
+        }
+
+        var privacy = PopupBuilder.CreateTextButton(panelImage.Transform, "Privacy", SpriteNames.ButtonBlue, Texts.PrivacyPolicyLink,
+            new Vector2(row.X, row.Y - 10f), GameTuning.SettingFontSize);
+        privacy.Rect().Anchor(0.5f, 1f).At(0f, -gap - rows.Length * (row.Y + gap));
+
+        var settings = panelImage.GameObject.AddComponent<SettingsUI>();
+        settings.canvasGroup = group;
+        settings.settingsButton = gearButton;
+        settings.privacyAddress = GameTuning.PrivacyPolicyAddress;
+        privacy.onClick.AddListener(settings.OpenPrivacy);
+        panelImage.GameObject.SetActive(true);
+        return (settings, switches);
+    }
+}

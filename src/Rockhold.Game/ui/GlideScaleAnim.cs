@@ -1,0 +1,36 @@
+using Rockhold.Engine;
+using Rockhold.Engine.Tweening;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// Grows an object from <see cref="initScale"/> to <see cref="endScale"/> each time it is shown and,
+/// when looping, then breathes between that and <see cref="loopEndScale"/> for as long as it is shown:
+/// the pop of a badge, the pulse of a pointer.
+/// </summary>
+public sealed class GlideScaleAnim : Component
+{
+    public float initScale;
+    public float endScale = 1f;
+    public float duration = 0.3f;
+    public float delay;
+    public Ease easeType = Ease.OutBack;
+    public bool isLoop;
+    public float loopDuration = 1f;
+    public float loopEndScale = 1f;
+
+    protected override void OnEnable()
+    {
+        Tweens.Kill(Transform);
+        Transform.LocalScale = new System.Numerics.Vector3(initScale);
+        Tweens.Scale(Transform, endScale, duration).SetDelay(delay).SetEase(easeType).OnComplete(() =>
+        {
+            if (isLoop && !IsDestroyed) Tweens.Scale(Transform, loopEndScale, loopDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        });
+    }
+
+    // A hidden object keeps no tween running.
+    protected override void OnDisable() => Tweens.Kill(Transform);
+
+    protected override void OnDestroy() => Tweens.Kill(Transform);
+}

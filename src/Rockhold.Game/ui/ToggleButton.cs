@@ -1,0 +1,48 @@
+using Rockhold.Engine;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// A settings switch. Its state lives in the store under its <see cref="ToggleType"/>'s name (0, the
+/// default, is on); each enabling reads it back, shows the matching face and tells its listeners, so
+/// the camera, the music and the sounds always match what is stored. A press flips it.
+/// </summary>
+public sealed class ToggleButton : Component
+{
+    /// <summary>The face shown while on, and while off.</summary>
+    public string toggleOn = "";
+    public string toggleOff = "";
+    public Button? button;
+    public ToggleType toggleType;
+    /// <summary>Hears the new state (true: on) every time it is applied.</summary>
+    public event Action<bool>? OnToggle;
+    /// <summary>On.</summary>
+    public bool state = true;
+
+    private string Key => toggleType.ToString();
+
+    protected override void OnEnable()
+    {
+        if (toggleType != ToggleType.None) state = Prefs.GetInt(Key) == 0;
+        Apply();
+        button?.onClick.AddListener(Flip);
+    }
+
+    protected override void OnDisable() => button?.onClick.RemoveListener(Flip);
+
+    /// <summary>What a press does: the opposite state, stored and told at once.</summary>
+    public void Flip()
+    {
+        state = !state;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (toggleType != ToggleType.None) Prefs.SetInt(Key, state ? 0 : 1);
+        if (button?.GetComponent<Image>() is { } face) face.sprite = state ? toggleOn : toggleOff;
+        OnToggle?.Invoke(state);
+        EventsController.RaiseToggleButtonPressed(toggleType);
+    }
+}

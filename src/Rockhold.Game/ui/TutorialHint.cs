@@ -1,0 +1,50 @@
+using Rockhold.Engine;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// One line at the top of the screen that says in words what the tutorial's arrows point at: break
+/// rocks while nothing is carried, then the step's errand (build the next building, collect at the
+/// mine, sell at the market, upgrade at the blacksmith). It goes once the tutorial is done.
+/// </summary>
+public sealed class TutorialHint : Component
+{
+    /// <summary>Seconds between two looks at the tutorial.</summary>
+    public const float RefreshSeconds = 0.2f;
+
+    public Label? label;
+    /// <summary>The hint's backing panel, shown while there is a hint.</summary>
+    public GameObject? panel;
+
+    private float nextRefresh;
+
+    protected override void Update()
+    {
+        if (Time.GameTime < nextRefresh) return;
+        nextRefresh = Time.GameTime + RefreshSeconds;
+        var tutorial = TutorialManager.Instance;
+        string? hint = tutorial == null || tutorial.IsDestroyed ? null : HintFor(tutorial.tutorialState, PPController.GetRockCount());
+        panel?.SetActive(hint != null);
+        if (hint != null && label != null && label.text != hint) label.text = hint;
+    }
+
+    /// <summary>The hint for a tutorial step while <paramref name="carried"/> rocks are carried; null once the tutorial is done.</summary>
+    public static string? HintFor(int state, int carried)
+    {
+        if (state >= TutorialManager.LastState) return null;
+        if (state == 6) return Texts.HintUpgradeAtBlacksmith;
+        if (carried <= 0) return Texts.HintChopRocks;
+        return state switch
+        {
+            0 => Texts.HintBuild(Texts.BuildingName(BaseType.PlayerTownHall)),
+            1 => Texts.HintBuild(Texts.BuildingName(BaseType.AutoMiner)),
+            2 => Texts.HintBuild(Texts.BuildingName(BaseType.Marketplace)),
+            3 => Texts.HintBuild(Texts.BuildingName(BaseType.Blacksmith)),
+            4 => Texts.HintCollectMine,
+            5 => Texts.HintSellAtMarket,
+            7 => Texts.HintBuild(Texts.BuildingName(BaseType.Hospital)),
+            _ => Texts.HintBuild(Texts.BuildingName(BaseType.BarrackVelociraptor)),
+        };
+    }
+}
