@@ -150,7 +150,10 @@ public sealed class WarPlaythroughTests : GameTest
         var barracks = EngineObject.FindObjectsOfType<BaseController>().Single(b => b.baseType == BaseType.BarrackVelociraptor && !b.isEnemy);
         Walk(hero, barracks.Transform.Position - new Vector3(0f, 0f, 1f), 30f);
         StepUntil(() => barracks.baseComplete, 10f, "the barracks");
+        // The tutorial opens the bridge a few seconds after the first barracks stands.
         StepSeconds(1f);
+        Assert.True(fence.ActiveSelf);
+        StepSeconds(TutorialManager.FenceDelay);
         Assert.False(fence.ActiveSelf);
 
         // The barracks' introduction is read and closed: the countdown follows a few seconds later.
