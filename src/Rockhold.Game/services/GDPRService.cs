@@ -7,8 +7,8 @@ namespace Rockhold.Game.Service;
 /// has not yet accepted, it opens the privacy panel. One instance for the whole process: it survives
 /// scene loads, and the copy that comes with a reloaded boot scene removes itself.
 /// <para>
-/// What waits for the consent (the first-run skin choice) asks <see cref="HasAccepted"/> and, while it is
-/// false, listens to <see cref="OnConsentAcceptedEvent"/>.
+/// What waits for the consent (the first-run skin choice) hands its step to <see cref="WhenAccepted"/>,
+/// or asks <see cref="HasAccepted"/> and, while it is false, listens to <see cref="OnConsentAcceptedEvent"/>.
 /// </para>
 /// </summary>
 public sealed class GDPRService : Component
@@ -31,6 +31,25 @@ public sealed class GDPRService : Component
     public static bool HasAccepted() => Prefs.GetInt(PRIVACY_POLICY) != 0;
 
     public bool IsShown() => isConsentDialogShown;
+
+    /// <summary>
+    /// Runs <paramref name="step"/> at once when the player has accepted the privacy policy, otherwise once
+    /// the player accepts it; nothing runs when <paramref name="owner"/> is gone by then.
+    /// </summary>
+    public static void WhenAccepted(Component owner, Action step)
+    {
+        if (HasAccepted())
+        {
+            step();
+            return;
+        }
+        void Once()
+        {
+            OnConsentAcceptedEvent -= Once;
+            if (!owner.IsDestroyed) step();
+        }
+        OnConsentAcceptedEvent += Once;
+    }
 
     protected override void Awake()
     {

@@ -63,6 +63,28 @@ public sealed class ConsentTests : ServiceTest
     }
 
     [Fact]
+    public void A_step_waiting_for_the_consent_runs_once_when_the_player_accepts_and_at_once_after()
+    {
+        Boot(firstStart: true);
+        var waiter = new GameObject("SkinChoice").AddComponent<Waiter>();
+        var gone = new GameObject("Gone").AddComponent<Waiter>();
+        int runs = 0, goneRuns = 0;
+        GDPRService.WhenAccepted(waiter, () => runs++);
+        GDPRService.WhenAccepted(gone, () => goneRuns++);
+        EngineObject.Destroy(gone.GameObject);
+        StepSeconds(2.5f);
+        Assert.Equal(0, runs);
+
+        UITest.Press("PrivacyPolicyPopup/Box/Accept");
+        Assert.Equal((1, 0), (runs, goneRuns));
+        GDPRService.WhenAccepted(waiter, () => runs++);
+        Assert.Equal(2, runs);
+    }
+
+    /// <summary>Stands for the first-run skin choice.</summary>
+    private sealed class Waiter : Component { }
+
+    [Fact]
     public void A_later_start_tells_the_mediation_of_the_consent_given_before_without_the_panel()
     {
         Boot();
