@@ -22,6 +22,10 @@ public static class Layer
     public const int Ground = 9;
     /// <summary>The dead: out of every attack query.</summary>
     public const int Disable = 10;
+    /// <summary>The front triggers of the player's units: in a battle they meet only the enemy's side.</summary>
+    public const int PlayerReach = 11;
+    /// <summary>The front triggers of the enemy's units: in a battle they meet only the player's side.</summary>
+    public const int EnemyReach = 12;
 
     /// <summary>The single-bit mask of a layer number.</summary>
     public static int MaskOf(int layer) => 1 << layer;
@@ -39,5 +43,7 @@ public static class Layer
         public const int Objects = 1 << Layer.Objects;
         public const int Ground = 1 << Layer.Ground;
         public const int Disable = 1 << Layer.Disable;
+        public const int PlayerReach = 1 << Layer.PlayerReach;
+        public const int EnemyReach = 1 << Layer.EnemyReach;
     }
 }

@@ -39,9 +39,7 @@ public static class ArmyBuilder
 
     public static ArmyObjects Build()
     {
-        // Front triggers (and the camps' attack zones) sit on IgnoreRaycast; they look for bodies, never
-        // for each other, and in a crowd of hundreds the pairs of them would be most of the contacts.
-        Physics.IgnoreLayerCollision(Layer.IgnoreRaycast, Layer.IgnoreRaycast);
+        MeetOnlyTheOtherSide();
         var projectiles = UnitBuilder.BuildProjectiles();
         var player = new SoldierSpawnInfo[PlayerKinds.Length];
         for (int i = 0; i < PlayerKinds.Length; i++) player[i] = PlayerSpawnPoint(PlayerKinds[i], projectiles);
@@ -54,6 +52,22 @@ public static class ArmyBuilder
         var spawner = director.AddComponent<AISpawner>();
         spawner.spawnDataLength = player.Length;
         return new ArmyObjects(director, spawner, player, enemy, hero, projectiles);
+    }
+
+    /// <summary>
+    /// A unit's front trigger looks for the other side's bodies only: the player's reach meets the
+    /// enemy's layer and the enemy's reach the player's, and nothing else (not each other, not their own
+    /// side, not the camps' attack zones on IgnoreRaycast, which also never meet each other). In a melee
+    /// of hundreds, the pairs left out would be most of the contacts.
+    /// </summary>
+    public static void MeetOnlyTheOtherSide()
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if (layer != Layer.Enemy) Physics.IgnoreLayerCollision(Layer.PlayerReach, layer);
+            if (layer != Layer.Player) Physics.IgnoreLayerCollision(Layer.EnemyReach, layer);
+        }
+        Physics.IgnoreLayerCollision(Layer.IgnoreRaycast, Layer.IgnoreRaycast);
     }
 
     /// <summary>The barracks kind that trains a dinosaur kind.</summary>

@@ -16,7 +16,7 @@ namespace Rockhold.Game.Scenes;
 ///           SwordPoint   21 children: 0 none, 1..20 the sword steps (markers: the model carries its own blade)
 ///           ShieldPoint  20 shields, one per armour step, on his left arm
 ///   [1] WeaponHolder the sword trail, grown with him
-///   [2] FrontTrigger trigger BoxCollider, FrontCollider; layer IgnoreRaycast
+///   [2] FrontTrigger trigger BoxCollider, FrontCollider; layer EnemyReach
 ///   [3] HealthBarAnchor / HealthBar   UIHealth in the enemy's red
 /// </code>
 /// </summary>
@@ -101,7 +101,7 @@ public static class EnemyHeroBuilder
 
         // [2] the front trigger.
         var front = GameObject.CreateChild(root.Transform, "FrontTrigger");
-        front.Layer = Layer.IgnoreRaycast;
+        front.Layer = Layer.EnemyReach;
         front.Transform.LocalPosition = GameTuning.EnemyHeroFrontCenter;
         var box = front.AddComponent<BoxCollider>();
         box.isTrigger = true;

@@ -19,7 +19,8 @@ public sealed record ProjectileTemplates(GameObject Arrow, GameObject Fireball, 
 ///   [0] Model        Animator (the kind's controller), Renderer (model, variant: bit 1 elite, bit 2 enemy colours), AnimationEvents
 ///         SwordPoint, ShieldPoint, SpearPoint, BowPoint   weapon holders (the models carry their weapons)
 ///         HandBall   (spitter) the fireball in its mouth, hidden until the wind-up
-///   [1] FrontTrigger trigger BoxCollider, FrontCollider; layer IgnoreRaycast, so no attack ever hits it
+///   [1] FrontTrigger trigger BoxCollider, FrontCollider; layer PlayerReach or EnemyReach: no attack ever
+///                    hits it, and in the game scene it meets only the other side (ArmyBuilder)
 ///   [2] LaunchPoint  where shots leave
 ///   [3] HealthBar    world canvas, UIHealth: flashes up after each blow (HealthBarBuilder)
 /// </code>
@@ -136,7 +137,7 @@ public static class UnitBuilder
 
         // [1] the front trigger.
         var front = GameObject.CreateChild(root.Transform, "FrontTrigger");
-        front.Layer = Layer.IgnoreRaycast;
+        front.Layer = enemy ? Layer.EnemyReach : Layer.PlayerReach;
         front.Transform.LocalPosition = t.FrontCenter;
         var box = front.AddComponent<BoxCollider>();
         box.isTrigger = true;
