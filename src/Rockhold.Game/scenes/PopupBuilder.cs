@@ -473,13 +473,13 @@ public static class PopupBuilder
         var screen = UIBuilder.CreateImage(manager.Transform, "RespawnUI", SpriteNames.White, new Color(0.08f, 0.02f, 0.04f, 0.78f));
         screen.preserveAspect = false;
         screen.Rect().Stretch();
-        var content = UIBuilder.CreateRect(screen.Transform, "Content").Size(1000f, 1300f);
-        // Stretched over a larger area, the screen's centre is still the canvas's centre.
+        // Laid out in the middle of the screen, clear of its edges portrait or landscape.
+        var content = UIBuilder.CreateRect(screen.Transform, "Content").Size(1000f, 1180f);
         content.Anchor(0.5f, 0.5f);
 
         var skull = UIBuilder.CreateImage(content.Transform, "Skull", SpriteNames.IconSkull);
         skull.raycastTarget = false;
-        skull.Rect().Anchor(0.5f, 1f).Size(260f, 260f).At(0f, -60f);
+        skull.Rect().Anchor(0.5f, 1f).Size(240f, 240f).At(0f, -20f);
         var title = UIBuilder.CreateLabel(content.Transform, "Title", Texts.YouDied, 104f, DefeatRed);
         title.bold = true;
         title.outline = true;
@@ -487,16 +487,16 @@ public static class PopupBuilder
         title.bestFit = true;
         title.minFontSize = 48f;
         title.wrap = false;
-        title.Rect().Anchor(0.5f, 1f).Size(980f, 170f).At(0f, -340f);
+        title.Rect().Anchor(0.5f, 1f).Size(980f, 160f).At(0f, -280f);
         var question = UIBuilder.CreateLabel(content.Transform, "Question", Texts.ContinueQuestion, 60f, Color.White);
         question.outline = true;
-        question.Rect().Anchor(0.5f, 1f).Size(900f, 110f).At(0f, -520f);
+        question.Rect().Anchor(0.5f, 1f).Size(900f, 110f).At(0f, -450f);
 
         // The manager asks for the revival video itself, so the face carries no popup offer.
         var (revive, _) = CreateVideoFace(content.Transform, "Revive", Texts.Revive, new Vector2(640f, 190f));
-        revive.Rect().Anchor(0.5f, 0f).At(0f, 330f);
+        revive.Rect().Anchor(0.5f, 0f).At(0f, 250f);
         var restart = CreateTextButton(content.Transform, "Restart", SpriteNames.ButtonBlue, Texts.Restart, new Vector2(520f, 150f));
-        restart.Rect().Anchor(0.5f, 0f).At(0f, 130f);
+        restart.Rect().Anchor(0.5f, 0f).At(0f, 60f);
 
         manager.respawnUI = screen.GameObject;
         manager.respawnTitle = title;
