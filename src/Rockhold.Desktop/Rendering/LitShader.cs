@@ -56,9 +56,10 @@ internal sealed class LitShader : IDisposable
         void main()
         {
         #ifdef BLOB_SHADOW
-            // Full strength out to 60 % of the radius, then fading to nothing at the rim.
+            // Full strength out to 60 % of the radius, then fading to nothing at the rim. No discard
+            // beyond it (the corners blend away at zero strength): a shader that may discard has its
+            // depth tested only after it has run, and a battle's shadows lie mostly under the figures.
             float fade = clamp((1.0 - length(fragOffset)) * 2.5, 0.0, 1.0);
-            if (fade <= 0.0) discard;
             finalColor = vec4(fragColor.rgb, fragColor.a * fade) * colDiffuse;
         #else
             finalColor = fragColor * colDiffuse;

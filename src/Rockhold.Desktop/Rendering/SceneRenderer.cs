@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int FigureParts = 2;
     private const byte ShadowAlpha = 70;
     /// <summary>Beyond this distance from the camera (at scale 1) small details are left out.</summary>
-    private const float DetailDistance = 30f;
+    private const float DetailDistance = 24f;
     /// <summary>
     /// Above this many figures on screen (a battle) the edges are not smoothed: the smoothing pass costs
     /// the software renderer about a fifth of a battle's frame, every pixel of it, and among a crowd in

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Rockhold.Engine;
@@ -353,11 +354,11 @@ internal sealed class TextPainter
         var bl = Vector2.Transform(q.Min + offset, m);
         var br = Vector2.Transform(new Vector2(q.Max.X, q.Min.Y) + offset, m);
         var tr = Vector2.Transform(q.Max + offset, m);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(q.UvMin.X, q.UvMin.Y); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(q.UvMin.X, q.UvMax.Y); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(q.UvMax.X, q.UvMax.Y); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(q.UvMax.X, q.UvMin.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+        QuickRlgl.Color4ub(r, g, b, a);
+        QuickRlgl.TexCoord2f(q.UvMin.X, q.UvMin.Y); QuickRlgl.Vertex2f(tl.X, tl.Y);
+        QuickRlgl.TexCoord2f(q.UvMin.X, q.UvMax.Y); QuickRlgl.Vertex2f(bl.X, bl.Y);
+        QuickRlgl.TexCoord2f(q.UvMax.X, q.UvMax.Y); QuickRlgl.Vertex2f(br.X, br.Y);
+        QuickRlgl.TexCoord2f(q.UvMax.X, q.UvMin.Y); QuickRlgl.Vertex2f(tr.X, tr.Y);
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -367,4 +368,21 @@ internal sealed class TextPainter
         builtSinceSweep = 0;
         foreach (var dead in layouts.Keys.Where(l => l.IsDestroyed).ToList()) layouts.Remove(dead);
     }
+}
+
+/// <summary>
+/// rlgl's per-vertex calls without the runtime's guard around each call into native code: they only
+/// store a few numbers in the open batch (the caller checks the batch's room first, so none of them
+/// ever draws), and a battle's floating numbers make tens of thousands of them a frame.
+/// </summary>
+internal static class QuickRlgl
+{
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlVertex2f"), SuppressGCTransition]
+    public static extern void Vertex2f(float x, float y);
+
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlTexCoord2f"), SuppressGCTransition]
+    public static extern void TexCoord2f(float x, float y);
+
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlColor4ub"), SuppressGCTransition]
+    public static extern void Color4ub(byte r, byte g, byte b, byte a);
 }
