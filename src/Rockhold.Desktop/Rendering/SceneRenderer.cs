@@ -26,8 +26,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Frames an unposed model must stay still before it joins the static batch.</summary>
     private const int FramesToSettle = 12;
-    /// <summary>How many parts the posed figures are sent in (more parts overlap more, but each costs the rasteriser a reload of the picture).</summary>
-    private const int FigureParts = 2;
+    /// <summary>Below this many solid figures on screen they are all merged on the main thread (handing half over costs more than it saves).</summary>
+    private const int FiguresToShare = 24;
     private const byte ShadowAlpha = 70;
     /// <summary>Beyond this distance from the camera (at scale 1) small details are left out.</summary>
     private const float DetailDistance = 24f;
@@ -55,6 +55,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuBatch[] seeThroughBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
     private readonly GpuBatch[] shadowBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
     private readonly VertexList dynamicList = new(64 * 1024), seeThroughList = new(8 * 1024), shadowList = new(1024);
+    /// <summary>The farther half of a crowd's solid figures, merged by <see cref="farWorker"/> and drawn after the nearer half.</summary>
+    private readonly VertexList farFigures = new(32 * 1024);
+    private readonly GpuBatch[] farBatches = Enumerable.Range(0, BufferedFrames).Select(_ => new GpuBatch()).ToArray();
+    private readonly FigureWorker farWorker;
+    private int farFrom, farTo;
+    private Vector3 farEye;
     private readonly ModelLibrary library = new();
     private readonly Dictionary<Renderer, StaticEntry> statics = new();
     private readonly Dictionary<Renderer, FigureState> figures = new();
@@ -69,6 +75,8 @@ internal sealed class SceneRenderer : IDisposable
     private int queuedCount;
     private int frame;
     private int staticRebuilds;
+
+    public SceneRenderer() => farWorker = new FigureWorker(EmitFarFigures);
 
     public ModelLibrary Library => library;
 
@@ -117,7 +125,9 @@ internal sealed class SceneRenderer : IDisposable
         var dynamicBatch = dynamicBatches[frame % BufferedFrames];
         var seeThroughBatch = seeThroughBatches[frame % BufferedFrames];
         var shadowBatch = shadowBatches[frame % BufferedFrames];
+        var farBatch = farBatches[frame % BufferedFrames];
         dynamicBatch.Upload(dynamicList);
+        farBatch.Upload(farFigures);
         seeThroughBatch.Upload(seeThroughList);
         shadowBatch.Upload(shadowList);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -139,6 +149,8 @@ internal sealed class SceneRenderer : IDisposable
         staticBatch.Draw(shader.Material);
         GpuQueue.Flush();
         dynamicBatch.Draw(shader.Material, flushBetweenChunks: true);
+        GpuQueue.Flush();
+        farBatch.Draw(shader.Material, flushBetweenChunks: true);
         Rlgl.DisableDepthMask();
         shadowBatch.Draw(shadowShader.Material);
         seeThroughBatch.Draw(shader.Material);
@@ -207,9 +219,9 @@ internal sealed class SceneRenderer : IDisposable
         SweepGone();
         particles.Emit(dynamicList, seeThroughList, time);
         trails.Emit(seeThroughList, time);
-        Stats = new RenderStats(drawn, posed, culled, staticBatch.VertexCount, dynamicList.Count, seeThroughList.Count + shadowList.Count)
+        Stats = new RenderStats(drawn, posed, culled, staticBatch.VertexCount, dynamicList.Count + farFigures.Count, seeThroughList.Count + shadowList.Count)
         {
-            DynamicTriangles = dynamicList.TriangleCount,
+            DynamicTriangles = dynamicList.TriangleCount + farFigures.TriangleCount,
             SeeThroughTriangles = seeThroughList.TriangleCount + shadowList.TriangleCount,
         };
     }
@@ -235,18 +247,31 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Merges the solid posed figures nearest first: a figure hidden behind another then fails the depth
     /// test before any of its pixels are written, which spares the software rasteriser most of a crowd's
-    /// overdraw. Fading ones go farthest first, so that they blend over what is behind them.
+    /// overdraw. In a crowd the farther half is merged by the helper thread into a list of its own,
+    /// drawn (and handed on) after the nearer half. Fading ones go farthest first, so that they blend
+    /// over what is behind them.
     /// </summary>
     private void EmitFigures(Vector3 eye)
     {
         Array.Sort(queuedDistance, queuedOrder, 0, queuedCount);
-        int perPart = Math.Max(1, (queuedCount + FigureParts - 1) / FigureParts);
-        for (int k = 0; k < queuedCount; k++)
+        farFigures.Clear();
+        int split = queuedCount < FiguresToShare ? queuedCount : queuedCount / 2;
+        if (split < queuedCount)
         {
-            // The nearer and the farther figures go in chunks of their own, drawn (and handed on) in turn.
-            if (k > 0 && k % perPart == 0) dynamicList.BreakChunk();
-            ref var f = ref queued[queuedOrder[k]];
-            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(eye, f.State.World), eye, dynamicList);
+            (farFrom, farTo, farEye) = (split, queuedCount, eye);
+            farWorker.Start();
+        }
+        try
+        {
+            for (int k = 0; k < split; k++)
+            {
+                ref var f = ref queued[queuedOrder[k]];
+                if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(eye, f.State.World), eye, dynamicList);
+            }
+        }
+        finally
+        {
+            farWorker.Wait();
         }
         for (int k = queuedCount - 1; k >= 0; k--)
         {
@@ -255,6 +280,16 @@ internal sealed class SceneRenderer : IDisposable
         }
         Array.Clear(queued, 0, queuedCount);
         queuedCount = 0;
+    }
+
+    /// <summary>On the helper thread: the farther solid figures of the frame, from the queue that the main thread leaves alone meanwhile.</summary>
+    private void EmitFarFigures()
+    {
+        for (int k = farFrom; k < farTo; k++)
+        {
+            ref var f = ref queued[queuedOrder[k]];
+            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(farEye, f.State.World), farEye, farFigures);
+        }
     }
 
     private static bool Visible(in Frustum frustum, Model model, in Matrix4x4 world, float margin)
@@ -433,6 +468,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in dynamicBatches) b.Dispose();
         foreach (var b in seeThroughBatches) b.Dispose();
         foreach (var b in shadowBatches) b.Dispose();
+        foreach (var b in farBatches) b.Dispose();
+        farWorker.Dispose();
         shader.Dispose();
         shadowShader.Dispose();
         smoothed.Dispose();

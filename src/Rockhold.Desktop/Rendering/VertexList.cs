@@ -90,20 +90,6 @@ internal sealed class VertexList
         if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(IndexCount + indices, Indices.Length * 2));
     }
 
-    /// <summary>Starts a new chunk here (unless the current one is empty), so what follows can be drawn on its own.</summary>
-    public void BreakChunk()
-    {
-        if (Count == ChunkBase) return;
-        if (chunkCount == chunkVertex.Length)
-        {
-            Array.Resize(ref chunkVertex, chunkCount * 2);
-            Array.Resize(ref chunkIndex, chunkCount * 2);
-        }
-        chunkVertex[chunkCount] = Count;
-        chunkIndex[chunkCount] = IndexCount;
-        chunkCount++;
-    }
-
     /// <summary>Room for <paramref name="more"/> vertices (indices are grown by <see cref="Reserve"/>).</summary>
     public void EnsureRoom(int more)
     {
@@ -306,6 +292,12 @@ internal sealed class VertexList
 
     private Vector4[]? planes;
     private int planesFor = -1;
+
+    /// <summary>
+    /// Works out the triangles' planes for the facing test now, once the list is complete: a built model's
+    /// lists are then only read, also by the renderer's helper thread.
+    /// </summary>
+    public void PrepareFacing() => Planes();
 
     /// <summary>Each triangle's plane in this list's space: (normal, normal·corner), for the facing test.</summary>
     private Vector4[] Planes()

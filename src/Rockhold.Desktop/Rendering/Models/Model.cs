@@ -24,6 +24,10 @@ internal sealed class Model
         }
         Whole = Merge(groups.Concat(detailGroups));
         Coarse = Merge(groups);
+        // From here on the model is only read, by the main thread and by the renderer's helper thread.
+        foreach (var g in groups.Concat(detailGroups)) g?.PrepareFacing();
+        Whole.PrepareFacing();
+        Coarse.PrepareFacing();
         float half = 0f, top = 0f;
         for (int i = 0; i < Whole.Count; i++)
         {
