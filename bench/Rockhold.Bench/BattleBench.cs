@@ -24,7 +24,6 @@ internal static class BattleBench
 
     public static void Run()
     {
-        if (Environment.GetEnvironmentVariable("BATTLE_LARGE_ONLY") != null) { Fight(perSpawnPoint: 55, atLeast: 400); return; }
         var small = Fight(perSpawnPoint: 30, atLeast: 200);
         Measure.Print("battle_units", small.units, "units alive when measuring starts");
         Measure.Print("battle_frame_ms_median", small.median, "ms");

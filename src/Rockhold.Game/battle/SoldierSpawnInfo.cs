@@ -29,6 +29,9 @@ public sealed class SoldierSpawnInfo : Component
     public GameObject? eliteUnitTemplate;
     /// <summary>Where new units appear.</summary>
     public Transform? spawnPoint;
+    /// <summary>The training clock over the barracks; it takes this spawn point's training time at the first frame.</summary>
+    [MayBeEmpty("the enemy camp shows no training clocks")]
+    public RadialTimerUI? radialTimerUI;
     /// <summary>Its first child carries the line along which the units wait.</summary>
     public Transform? defendLine;
     /// <summary>Its first child carries the line the units march to when a wave starts.</summary>
@@ -50,6 +53,7 @@ public sealed class SoldierSpawnInfo : Component
 
     protected override void Start()
     {
+        if (radialTimerUI != null) radialTimerUI.spawnTime = spawnTime;
         if (indices.Count == 0) FillIndices();
     }
 

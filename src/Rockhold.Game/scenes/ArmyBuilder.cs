@@ -42,7 +42,11 @@ public static class ArmyBuilder
         MeetOnlyTheOtherSide();
         var projectiles = UnitBuilder.BuildProjectiles();
         var player = new SoldierSpawnInfo[PlayerKinds.Length];
-        for (int i = 0; i < PlayerKinds.Length; i++) player[i] = PlayerSpawnPoint(PlayerKinds[i], projectiles);
+        for (int i = 0; i < PlayerKinds.Length; i++)
+        {
+            player[i] = PlayerSpawnPoint(PlayerKinds[i], projectiles);
+            player[i].radialTimerUI = TrainingClockOf(player[i].baseType);
+        }
         var enemy = new SoldierSpawnInfo[GameTuning.EnemyUnitKinds.Length];
         for (int i = 0; i < enemy.Length; i++) enemy[i] = EnemySpawnPoint(i, projectiles);
 
@@ -68,6 +72,14 @@ public static class ArmyBuilder
             if (layer != Layer.Player) Physics.IgnoreLayerCollision(Layer.EnemyReach, layer);
         }
         Physics.IgnoreLayerCollision(Layer.IgnoreRaycast, Layer.IgnoreRaycast);
+    }
+
+    /// <summary>The training clock over the player's barracks of <paramref name="barracks"/>, if the camp has that site.</summary>
+    private static RadialTimerUI? TrainingClockOf(BaseType barracks)
+    {
+        foreach (var site in EngineObject.FindObjectsOfType<BaseController>(includeInactive: true))
+            if (!site.isEnemy && site.baseType == barracks) return site.GetComponentInChildren<RadialTimerUI>(includeInactive: true);
+        return null;
     }
 
     /// <summary>The barracks kind that trains a dinosaur kind.</summary>

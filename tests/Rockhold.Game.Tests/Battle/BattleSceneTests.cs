@@ -110,6 +110,19 @@ public sealed class BattleSceneTests : GameTest
         Assert.Equal(0, Runtime.ExceptionCount);
     }
 
+    [Fact]
+    public void Every_barracks_training_clock_runs_for_its_kinds_training_time()
+    {
+        var (player, _) = StartGame();
+        Runtime.Step(Frame);
+
+        Assert.All(player, p =>
+        {
+            Assert.NotNull(p.radialTimerUI);
+            Assert.Equal(Scenes.GameTuning.TrainingTime(p.npcType), p.radialTimerUI!.spawnTime);
+        });
+    }
+
     // The survivors fall too, and the dead are given time to be removed.
     private static void KillEveryone(SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy)
     {
