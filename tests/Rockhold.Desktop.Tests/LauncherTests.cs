@@ -11,7 +11,7 @@ public sealed class LauncherTests
     {
         var run = ProgramRunner.Run(["--help"], environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--sim-seconds", "--demo", "--autoplay", "--seed", "--ads" })
+        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--sim-seconds", "--demo", "--autoplay", "--seed", "--ads", "--show-popup" })
             Assert.Contains(option, run.Stdout);
     }
 
@@ -68,13 +68,15 @@ public sealed class LauncherTests
     {
         var root = Hosting.CommandLine.Build(TextReader.Null, TextWriter.Null, TextWriter.Null, _ => null);
         var parse = root.Parse(["--data-dir", "/tmp/rh", "--reset", "--yes", "--window", "720x1280", "--fullscreen", "--screenshot", "a.png",
-            "--frames", "12", "--headless", "--sim-seconds", "3.5", "--demo", "--autoplay", "--seed", "42", "--ads", "novideo"]);
+            "--frames", "12", "--headless", "--sim-seconds", "3.5", "--demo", "--autoplay", "--seed", "42", "--ads", "novideo",
+            "--show-popup", "info:Marketplace"]);
         Assert.Empty(parse.Errors);
         var o = Hosting.CommandLine.ToOptions(parse);
         Assert.Equal(new LaunchOptions
         {
             DataDirectory = "/tmp/rh", Reset = true, AssumeYes = true, Window = new WindowSize(720, 1280), WindowGiven = true, Fullscreen = true,
             ScreenshotPath = "a.png", Frames = 12, FramesGiven = true, Headless = true, SimSeconds = 3.5f, Demo = true, Autoplay = true, Seed = 42, Ads = "novideo",
+            ShowPopup = "info:Marketplace",
         }, o);
     }
 
@@ -91,6 +93,8 @@ public sealed class LauncherTests
     [InlineData("--frames", "0")]
     [InlineData("--sim-seconds", "-1")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--show-popup", "shop")]
+    [InlineData("--show-popup", "zone:Castle")]
     public void BadValuesAreRefused(string option, string value)
     {
         var root = Hosting.CommandLine.Build(TextReader.Null, TextWriter.Null, TextWriter.Null, _ => null);
