@@ -80,6 +80,37 @@ public sealed class RewardAndDefeatTests : PopupTest
         Assert.Empty(Open());
     }
 
+    [Fact]
+    public void TheFirstWinEverAsksForARatingTwoSecondsAfterTheRewardHasClosed()
+    {
+        PPController.SetItem(PPKeys.RateFirstTowerFall, 0);
+        OpenReward();
+        UITest.Tap("RewardCoinPopup/NoThanks");
+        Step(0.3f + 1.8f); // closed at 0.2 s
+        Assert.False(services.Rate.isOpen);
+        Step(0.8f);
+        Assert.True(services.Rate.isOpen);
+        Assert.Equal(1, PPController.GetItem(PPKeys.RateFirstTowerFall));
+        Assert.True(RewardCoinPopup.ShowRate); // closed before reaching home: the home-coming may ask too
+    }
+
+    [Fact]
+    public void ClosedAtHomeTheRewardStartsTheNextCountdownTwoSecondsLater()
+    {
+        var director = new GameObject("Director").AddComponent<AIManager>();
+        Frames(1);
+        OpenReward();
+        EventsController.RaiseReachHomeEvent();
+        Step(3f);
+        Assert.False(director.waveTimerStarted); // the director leaves it to the reward while it is up
+        UITest.Tap("RewardCoinPopup/NoThanks");
+        Step(0.2f + 1.9f);
+        Assert.False(director.waveTimerStarted);
+        Step(0.3f);
+        Assert.True(director.waveTimerStarted);
+        Assert.False(RewardCoinPopup.ShowRate);
+    }
+
     [Theory]
     [InlineData(0, 3)] // never stored: the first offer
     [InlineData(1, 3)] // quit between a video's payment and the close
