@@ -57,6 +57,7 @@ public static partial class GameScene
         chip.preserveAspect = false;
         chip.raycastTarget = false;
         chip.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(size.X, size.Y).At(0f, -GameTuning.CountdownPanelTop);
+        chip.GameObject.AddComponent<NotchOffset>();
         var group = chip.GameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;

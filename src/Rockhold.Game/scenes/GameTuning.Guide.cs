@@ -14,6 +14,10 @@ public static partial class GameTuning
     /// <summary>A marker's icon breathes between full size and this, so that it catches the eye.</summary>
     public const float MarkerPulseScale = 1.15f;
     public const float MarkerPulseSeconds = 0.6f;
+    /// <summary>The marker's badge: white, a little see-through, so the ground shows it is over the world.</summary>
+    public static readonly Engine.Color MarkerBadgeColour = new(1f, 1f, 1f, 0.88f);
+    /// <summary>Share of the badge the picture takes.</summary>
+    public const float MarkerPictureShare = 0.78f;
     /// <summary>Height over a building's ground where its arrow's icon floats: above a finished roof.</summary>
     public static readonly Vector3 SiteMarkerLift = new(0f, 3.5f, 0f);
     /// <summary>Height over a rock where the rock marker floats.</summary>
@@ -21,9 +25,12 @@ public static partial class GameTuning
     /// <summary>Height over the chest and the enemy camp where their markers float.</summary>
     public static readonly Vector3 BattleMarkerLift = new(0f, 3f, 0f);
 
-    /// <summary>The tutorial's hint line: centred under the counters and the countdown's place.</summary>
+    /// <summary>
+    /// The tutorial's hint line: low on the screen, below the markers' window (which ends at 80 % of the
+    /// height) and clear of the hero and the buildings ahead of him.
+    /// </summary>
     public static readonly Vector2 HintSize = new(940f, 110f);
-    public const float HintTop = 440f;
+    public const float HintBottom = 150f;
     public const float HintFontSize = 50f;
 
     /// <summary>The battle banner: across the upper third, clear of the hero.</summary>

@@ -74,26 +74,32 @@ public static class GuideBuilder
         go.SetActive(false);
 
         float size = GameTuning.MarkerIconSize;
-        var image = UIBuilder.CreateImage(go.Transform, "Icon", icon);
-        image.raycastTarget = false;
-        // Pinned at the bottom-left corner: the marker places the icon's middle on screen.
-        image.Rect().Anchors(Vector2.Zero, Vector2.Zero).Size(size, size);
-        image.Rect().pivot = new Vector2(0.5f, 0.5f);
-        var pulse = image.GameObject.AddComponent<GlideScaleAnim>();
+        // A white badge under the picture: it reads over grass, sand, water and roofs alike.
+        var badge = UIBuilder.CreateImage(go.Transform, "Icon", SpriteNames.Circle, GameTuning.MarkerBadgeColour);
+        badge.raycastTarget = false;
+        // Pinned at the bottom-left corner: the marker places the badge's middle on screen.
+        badge.Rect().Anchors(Vector2.Zero, Vector2.Zero).Size(size, size);
+        badge.Rect().pivot = new Vector2(0.5f, 0.5f);
+        var pulse = badge.GameObject.AddComponent<GlideScaleAnim>();
         pulse.initScale = 0f;
         pulse.endScale = 1f;
         pulse.isLoop = true;
         pulse.loopEndScale = GameTuning.MarkerPulseScale;
         pulse.loopDuration = GameTuning.MarkerPulseSeconds;
+        var image = UIBuilder.CreateImage(badge.Transform, "Picture", icon);
+        image.raycastTarget = false;
+        float picture = size * GameTuning.MarkerPictureShare;
+        image.Rect().Size(picture, picture);
 
-        var arrow = UIBuilder.CreateRect(image.Transform, "Arrow").Size(size, size);
+        var arrow = UIBuilder.CreateRect(badge.Transform, "Arrow").Size(size, size);
         var tip = UIBuilder.CreateImage(arrow.Transform, "Tip", SpriteNames.IconArrow);
         tip.raycastTarget = false;
         tip.Rect().Size(GameTuning.MarkerArrowSize, GameTuning.MarkerArrowSize).At(0f, GameTuning.MarkerArrowReach);
         arrow.GameObject.SetActive(false);
 
         var marker = go.AddComponent<ReturnHomeMarker>();
-        marker.homeIcon = image.GameObject;
+        marker.homeIcon = badge.GameObject;
+        marker.home = image;
         marker.arrow = arrow.Transform;
         marker.targetOffset = lift;
         go.SetActive(true);
@@ -144,8 +150,7 @@ public static class GuideBuilder
         var chip = UIBuilder.CreateImage(hud, "TutorialHint", SpriteNames.PanelDark);
         chip.preserveAspect = false;
         chip.raycastTarget = false;
-        chip.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(size.X, size.Y).At(0f, -GameTuning.HintTop);
-        chip.GameObject.AddComponent<NotchOffset>();
+        chip.Rect().Anchor(0.5f, 0f).Pivot(0.5f, 0f).Size(size.X, size.Y).At(0f, GameTuning.HintBottom);
         var label = UIBuilder.CreateLabel(chip.Transform, "Text", "", GameTuning.HintFontSize, HintText);
         label.bold = true;
         label.outline = true;

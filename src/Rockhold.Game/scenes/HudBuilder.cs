@@ -64,6 +64,8 @@ public static class HudBuilder
         chip.preserveAspect = false;
         chip.raycastTarget = false;
         chip.Rect().Anchor(0f, 1f).Size(size.X, size.Y).At(topLeft.X, topLeft.Y);
+        // Clear of a tall phone's notch.
+        chip.GameObject.AddComponent<NotchOffset>();
 
         float iconSize = GameTuning.CounterIconSize;
         var image = UIBuilder.CreateImage(chip.Transform, "Icon", icon);

@@ -38,8 +38,7 @@ public sealed class ReturnHomeMarker : Component
     public Camera? mainCamera;
     /// <summary>The marker is switched on.</summary>
     public bool isActive;
-    /// <summary>The icon's image, found at creation.</summary>
-    [MayBeEmpty("found at creation on the icon")]
+    /// <summary>The icon's image (the picture on the badge); the badge's own image when none is set.</summary>
     public Image? home;
 
     protected override void Awake()
@@ -48,7 +47,7 @@ public sealed class ReturnHomeMarker : Component
         // Every marker starts switched off: whoever owns it switches it on with a target.
         homeIcon?.SetActive(false);
         isActive = false;
-        home = homeIcon?.GetComponent<Image>();
+        home ??= homeIcon?.GetComponent<Image>();
     }
 
     protected override void OnDisable() => isActive = false;
