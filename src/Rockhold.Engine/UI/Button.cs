@@ -49,6 +49,17 @@ public sealed class Button : Component, ICloneAware
         return true;
     }
 
+    /// <summary>
+    /// Interactable, shown with a size, and the pointer put on its middle would hit it (nothing covers
+    /// it): what a player could press right now. Keys that stand for a button ask this first.
+    /// </summary>
+    public bool IsReachable()
+    {
+        if (!IsInteractable()) return false;
+        var rect = this.Rect().GetScreenRect();
+        return rect.Width > 0 && rect.Height > 0 && UISystem.Raycast(rect.Center).Handler == this;
+    }
+
     /// <summary>A whole click from code (tests, the scripted player): runs the listeners when interactable; returns whether it did.</summary>
     public bool Press()
     {

@@ -62,13 +62,7 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
 
     /// <summary>Presses a button that a player could press now; false when there is none.</summary>
     private static bool Press(Button? button)
-    {
-        if (button == null || button.IsDestroyed || !button.IsInteractable()) return false;
-        // Shown and grown, and nothing in front of its middle.
-        var rect = button.Rect().GetScreenRect();
-        if (rect.Width <= 0 || rect.Height <= 0 || UISystem.Raycast(rect.Center).Handler != button) return false;
-        return button.Press();
-    }
+        => button != null && !button.IsDestroyed && button.IsReachable() && button.Press();
 
     private UIManager? Manager()
     {

@@ -157,14 +157,22 @@ public abstract class IPopup : Component
     public virtual void PressBack()
     {
         if (closeButton != null) PressIfClickable(closeButton);
-        else if (IsShown) ClosePopup();
+        else if (IsShown && !IsCovered()) ClosePopup();
     }
 
-    /// <summary>Presses a button the way a click would (its sound included), when it is shown and interactable.</summary>
+    /// <summary>Presses a button the way a click would (its sound included), when a player could press it now (nothing covers it).</summary>
     protected static void PressIfClickable(Button? button)
     {
-        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
+        if (button == null || button.IsDestroyed || !button.IsReachable()) return;
         button.Press();
+    }
+
+    // Something above the panel (an advert, a notice) takes the screen's middle.
+    private bool IsCovered()
+    {
+        var rect = UIBuilder.Rect(this).GetScreenRect();
+        var hit = UISystem.Raycast(rect.Center);
+        return hit.IsHit && hit.Target != null && !hit.Target.Transform.IsChildOf(Transform);
     }
 
     private void FinishClosing()

@@ -122,7 +122,7 @@ public sealed class UIManager : Component
         if (IsDefeatScreenShown)
         {
             // Esc does nothing here: leaving the defeat screen is a choice between revive and restart.
-            if (enter && reviveButton != null && reviveButton.IsInteractable()) reviveButton.Press();
+            if (enter && reviveButton != null && reviveButton.IsReachable()) reviveButton.Press();
             return;
         }
         var top = TopPopup;

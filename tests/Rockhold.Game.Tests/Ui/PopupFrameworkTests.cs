@@ -155,6 +155,22 @@ public sealed class PopupFrameworkTests : PopupTest
     }
 
     [Fact]
+    public void KeysLeaveAPopupAloneWhileANoticeCoversIt()
+    {
+        PPController.SetItem(PPKeys.Coin, 120);
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+        services.Rate.ShowRatePopUp();
+        Step(0.5f);
+        KeyInput.Tap(Key.Enter);
+        Frames(2);
+        KeyInput.Tap(Key.Escape);
+        Step(0.4f);
+        Assert.Empty(market.granted);
+        Assert.Equal(["MarketPopup"], Open());
+    }
+
+    [Fact]
     public void ThePriceButtonIsGreyedWhileThePlayerCannotPayAndLightsUpWhenCoinsArrive()
     {
         PPController.SetItem(PPKeys.Coin, 49);
