@@ -11,7 +11,8 @@ namespace Rockhold.Bench;
 /// at each other every 2 s as the director would, after a first fight of the same size in the scene has
 /// warmed the code and the pools. The frames are measured while at least 200 units are alive (30 a
 /// spawn point to start with, so the armies are in full melee by then), and again while at least 400
-/// are (55 a spawn point): the cost of twice the armies.
+/// are (55 a spawn point): the cost of twice the armies. Each is fought three times; the middle figures
+/// are printed.
 /// </summary>
 internal static class BattleBench
 {
@@ -24,15 +25,26 @@ internal static class BattleBench
 
     public static void Run()
     {
-        var small = Fight(perSpawnPoint: 30, atLeast: 200);
+        var small = Repeated(perSpawnPoint: 30, atLeast: 200);
         Measure.Print("battle_units", small.units, "units alive when measuring starts");
         Measure.Print("battle_frame_ms_median", small.median, "ms");
         Measure.Print("battle_frame_ms_p99", small.p99, "ms");
-        var large = Fight(perSpawnPoint: 55, atLeast: 400);
+        var large = Repeated(perSpawnPoint: 55, atLeast: 400);
         Measure.Print("battle_units_400", large.units, "units alive when measuring starts");
         Measure.Print("battle_frame_ms_median_400", large.median, "ms");
         Measure.Print("battle_frame_ms_p99_400", large.p99, "ms");
         Measure.Print("rss_mb", Math.Max(small.rssMb, large.rssMb), "MB");
+    }
+
+    // The machine is shared: each battle is fought three times over (the same fight, from the same seed)
+    // and the figures are the middle ones of the three.
+    private const int Repeats = 3;
+
+    private static (int units, double median, double p99, double rssMb) Repeated(int perSpawnPoint, int atLeast)
+    {
+        var runs = Enumerable.Range(0, Repeats).Select(_ => Fight(perSpawnPoint, atLeast)).ToList();
+        double Middle(Func<(int units, double median, double p99, double rssMb), double> pick) => runs.Select(pick).Order().ElementAt(Repeats / 2);
+        return (runs[0].units, Middle(r => r.median), Middle(r => r.p99), runs.Max(r => r.rssMb));
     }
 
     private static (int units, double median, double p99, double rssMb) Fight(int perSpawnPoint, int atLeast)

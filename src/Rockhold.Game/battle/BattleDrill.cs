@@ -98,6 +98,9 @@ public static class BattleDrill
     private static readonly Dictionary<NPCController, int> takers = new();
     private const int AttackersPerOpponent = 3;
 
+    /// <summary>Lets go of the units of the last round (the engine's reset).</summary>
+    public static void Forget() => takers.Clear();
+
     private static void OrderSide(SoldierSpawnInfo[] own, SoldierSpawnInfo[] opponents)
     {
         takers.Clear();
@@ -120,6 +123,7 @@ public static class BattleDrill
                 u.DoAttack(target.AimPoint);
             }
         }
+        takers.Clear();
     }
 
     private static NPCController? Nearest(NPCController u, SoldierSpawnInfo[] opponents)

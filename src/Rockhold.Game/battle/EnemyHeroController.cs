@@ -165,6 +165,7 @@ public sealed class EnemyHeroController : NPCController
         PlayerHelthLevelUp();
         DamageLevelUp();
         ArmorLevelUp();
+        ReturnToTheField();
     }
 
     /// <summary>The swing begins: the trail shows for a second from the latest swing.</summary>
@@ -204,6 +205,7 @@ public sealed class EnemyHeroController : NPCController
         animator?.SetBool(SwordAttackHash, false);
         GameObject.Layer = Layer.Disable;
         SetCollidersEnabled(false);
+        LeaveTheField();
         if (navmeshMovement != null) navmeshMovement.Enabled = false;
         SetNavAgent(false);
         isDead = true;

@@ -52,6 +52,11 @@ public class NPCController : Component
     // A locked-on unit follows its opponent between the director's passes, but plans a new route only
     // once the opponent has moved this far from where it was heading: the crowd stays cheap to steer.
     private const float RetargetDistance = 0.75f;
+    // A melee unit that stands this long short of its opponent with nothing in front of it looks for
+    // another within this distance; slower than this it counts as standing.
+    private const float BlockedSeconds = 1.5f;
+    private const float AtHandRadius = 4f;
+    private const float MovingSpeed = 0.2f;
     // Within about 3 degrees a unit counts as facing its aim.
     private const float FacingCosine = 0.9986f;
 
@@ -111,6 +116,46 @@ public class NPCController : Component
     private bool deathHandled;
     private ALife? subscribedLife;
     private Collider[] ownColliders = [];
+    private float blockedSince = -1f;
+
+    // The living units of each side on the field, for a unit looking for an opponent beside it.
+    private static readonly List<NPCController> playerSide = new(), enemySideUnits = new();
+    private int sideIndex = -1;
+
+    private List<NPCController> Side => enemySide ? enemySideUnits : playerSide;
+
+    /// <summary>Forgets the units on the field (the engine's reset, with the scene they belonged to).</summary>
+    public static void ForgetAll()
+    {
+        foreach (var u in playerSide) u.sideIndex = -1;
+        foreach (var u in enemySideUnits) u.sideIndex = -1;
+        playerSide.Clear();
+        enemySideUnits.Clear();
+    }
+
+    private void JoinSide()
+    {
+        if (sideIndex >= 0 || IsDead) return;
+        sideIndex = Side.Count;
+        Side.Add(this);
+    }
+
+    /// <summary>A fallen unit is no longer an opponent anyone turns to.</summary>
+    protected void LeaveTheField() => LeaveSide();
+
+    /// <summary>A revived unit is one again.</summary>
+    protected void ReturnToTheField() => JoinSide();
+
+    private void LeaveSide()
+    {
+        if (sideIndex < 0) return;
+        var side = Side;
+        var last = side[^1];
+        side[sideIndex] = last;
+        last.sideIndex = sideIndex;
+        side.RemoveAt(side.Count - 1);
+        sideIndex = -1;
+    }
     private Vector3 followedAim;
     private bool following;
 
@@ -161,6 +206,7 @@ public class NPCController : Component
         subscribedLife = life;
         if (subscribedLife != null) subscribedLife.OnHealthChangeEvent += HealthChanged;
         EventsController.OnPlayerLevelUpEvent += PlayerLevelUp;
+        JoinSide();
     }
 
     protected override void OnDisable()
@@ -168,6 +214,7 @@ public class NPCController : Component
         if (subscribedLife != null) subscribedLife.OnHealthChangeEvent -= HealthChanged;
         subscribedLife = null;
         EventsController.OnPlayerLevelUpEvent -= PlayerLevelUp;
+        LeaveSide();
     }
 
     /// <summary>Layer weights and the walk pace; the enemy hero calls it from its own first frame.</summary>
@@ -345,7 +392,44 @@ public class NPCController : Component
             return;
         }
         float reach = attackStopDistance + (agent?.radius ?? 0f) * 2f;
-        if (Flat(aim - pos).LengthSquared() <= reach * reach) FaceTowards(aim);
+        bool inReach = Flat(aim - pos).LengthSquared() <= reach * reach;
+        if (inReach) FaceTowards(aim);
+        TurnToAnOpponentAtHandWhenBlocked(inReach);
+    }
+
+    // A melee unit held off its opponent by the crowd (standing, nothing in front of it, the opponent
+    // out of reach) for a while takes on the nearest opponent beside it instead of waiting behind.
+    private void TurnToAnOpponentAtHandWhenBlocked(bool inReach)
+    {
+        bool moving = agent != null && agent.Velocity.LengthSquared() > MovingSpeed * MovingSpeed;
+        if (inReach || moving || (weaponController?.colFound ?? 0) > 0)
+        {
+            blockedSince = -1f;
+            return;
+        }
+        float now = Time.TimeSinceLevelLoad;
+        if (blockedSince < 0f) { blockedSince = now; return; }
+        if (now - blockedSince < BlockedSeconds) return;
+        blockedSince = -1f;
+        var near = NearestOpponentWithin(AtHandRadius);
+        if (near == null || near == currentTarget) return;
+        currentTarget = near;
+        followedAim = near.AimPoint;
+        SetDestination(followedAim);
+    }
+
+    private NPCController? NearestOpponentWithin(float radius)
+    {
+        var pos = Transform.Position;
+        NPCController? best = null;
+        float bestD = radius * radius;
+        foreach (var other in enemySide ? playerSide : enemySideUnits)
+        {
+            if (other.IsDead || (other.npcType == NPCType.Pterodactyl && !IsRanged)) continue;
+            float d = Flat(other.Transform.Position - pos).LengthSquared();
+            if (d < bestD) { bestD = d; best = other; }
+        }
+        return best;
     }
 
     // A spitter or flyer fires at an aim in range; beyond it, it holds its fire and walks on.
@@ -403,6 +487,7 @@ public class NPCController : Component
         if (enemySide) PPController.RemoveEnemy();
         GameObject.Layer = Layer.Disable;
         SetCollidersEnabled(false);
+        LeaveSide();
         if (navmeshMovement != null) navmeshMovement.Enabled = false;
         Tweens.MoveY(Transform, 0f, FallDuration).SetEase(Ease.InCubic);
         ReturnIndex();

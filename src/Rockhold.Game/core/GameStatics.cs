@@ -34,5 +34,7 @@ public static class GameStatics
         RewardCoinPopup.ResetStatics();
         BuildingBuilder.ForgetTemplates();
         WarTally.Reset();
+        NPCController.ForgetAll();
+        BattleDrill.Forget();
     }
 }
