@@ -48,8 +48,9 @@ internal sealed class BattleStage
         var store = new InMemoryPreferenceStore();
         foreach (BaseType kind in Enum.GetValues<BaseType>())
             store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
-        // A returning player: the privacy notice was accepted long ago.
+        // A returning player: the privacy notice was accepted and the tutorial finished long ago.
         store.SetInt(GDPRService.PRIVACY_POLICY, 1);
+        store.SetInt(TutorialManager.StateKey, TutorialManager.LastState);
         GameBoot.Start(store);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
         if (perSpawnPoint <= 0) return new BattleStage([], []);

@@ -289,12 +289,14 @@ internal sealed class TextPainter
             var oc = label.outlineColor;
             var rim = new Vector4(oc.R * itemTint.X, oc.G * itemTint.Y, oc.B * itemTint.Z, oc.A * colour.A);
             float w = MathF.Max(label.outlineWidth, unitsPerPixel);
-            if (ReferenceEquals(face, font.Small) && !ReferenceEquals(font.Small, font.Large))
+            if (label.fontSize * UiFont.LineToEm * item.PixelsPerUnit <= CompactRimLinePixels)
             {
-                // Small text (a battle's floating numbers, by the hundred): four diagonal copies make a
-                // rim as wide across and up as eight round ones, for half the quads.
+                // Text of a few lines' height (a battle's floating numbers, by the hundred): four diagonal
+                // copies make a rim as wide across and up as eight round ones, and they need no bold
+                // second copy of their own, for a third of the quads.
                 for (int k = 0; k < 4; k++)
-                    Collect(layout, new Vector2(k < 2 ? -w : w, k % 2 == 0 ? -w : w), rim, true, label.bold, unitsPerPixel, itemTint);
+                    Collect(layout, new Vector2(k < 2 ? -w : w, k % 2 == 0 ? -w : w), rim, true, false, unitsPerPixel, itemTint);
+                Collect(layout, new Vector2(0, -w * 1.6f), rim, true, false, unitsPerPixel, itemTint);
             }
             else
             {
@@ -303,13 +305,16 @@ internal sealed class TextPainter
                     float a = k * MathF.PI / 4f;
                     Collect(layout, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, rim, true, label.bold, unitsPerPixel, itemTint);
                 }
+                // A little drop below the rim gives the text some depth.
+                Collect(layout, new Vector2(0, -w * 1.6f), rim, true, label.bold, unitsPerPixel, itemTint);
             }
-            // A little drop below the rim gives the text some depth.
-            Collect(layout, new Vector2(0, -w * 1.6f), rim, true, label.bold, unitsPerPixel, itemTint);
         }
         Collect(layout, Vector2.Zero, tint, false, label.bold, unitsPerPixel, itemTint);
         Flush(m, face.TextureId);
     }
+
+    /// <summary>Outlined lines up to this many screen pixels tall get the lighter rim of four copies.</summary>
+    private const float CompactRimLinePixels = 48f;
 
     private readonly struct Pending(TextLayout.Quad quad, Vector2 offset, Vector4 colour)
     {
