@@ -129,6 +129,7 @@ public sealed class UnitTests : BattleTest
         second.life!.TakeDamage(1000);
         Assert.True(second.IsDead);
         Assert.Equal(Layer.Disable, second.GameObject.Layer);
+        Assert.All(second.GetComponentsInChildren<Collider>(true), c => Assert.False(c.Enabled));
         Assert.False(second.navmeshMovement!.Enabled);
         Assert.Equal(2, PPController.GetItem(PPKeys.EnemyCount));
         // Its slot (1) is handed out next.
@@ -142,6 +143,42 @@ public sealed class UnitTests : BattleTest
         Assert.True(second.IsDestroyed);
         Assert.DoesNotContain(second, point.list);
         Assert.Contains(first, point.list);
+    }
+
+    [Theory]
+    [InlineData(NPCType.Dilophosaurus, 30f, false)]
+    [InlineData(NPCType.Dilophosaurus, 10f, true)]
+    [InlineData(NPCType.Pterodactyl, 14f, false)]
+    [InlineData(NPCType.Pterodactyl, 8f, true)]
+    public void A_ranged_unit_fires_only_at_an_aim_within_its_reach_and_walks_closer_to_one_beyond_it(NPCType kind, float distance, bool fires)
+    {
+        var unit = Stand(PlayerPoint(kind), Vector3.Zero);
+        unit.state = NPCState.Attacking;
+
+        unit.DoAttack(new Vector3(0f, 0f, distance));
+        Frames(2);
+
+        Assert.Equal(fires, unit.animator!.GetBool(UnitAnimatorController.IsAttacking));
+        Assert.True(unit.GetComponent<NavAgent>()!.HasPath);
+    }
+
+    [Fact]
+    public void A_melee_unit_the_crowd_keeps_from_its_opponent_takes_on_one_at_hand()
+    {
+        var raptor = Stand(PlayerPoint(), Vector3.Zero);
+        var far = Stand(EnemyPoint(), new Vector3(0f, 0f, 20f));
+        var near = Stand(EnemyPoint(), new Vector3(2.5f, 0f, 0f));
+        far.SetNavAgent(false);
+        near.SetNavAgent(false);
+        raptor.state = NPCState.Attacking;
+        raptor.SetCurrentTarget(far);
+        raptor.DoAttack(far.AimPoint);
+        // Something stands in its way: it cannot walk on.
+        raptor.GetComponent<NavAgent>()!.IsStopped = true;
+
+        StepSeconds(2f);
+
+        Assert.Same(near, raptor.currentTarget);
     }
 
     [Fact]
