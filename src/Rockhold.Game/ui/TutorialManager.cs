@@ -471,7 +471,17 @@ public sealed class TutorialManager : Component
         {
             RemoveMarker(TeleportSlot);
             BaseCompleted(reached, removeMarker: false);
+            // The camera goes over to the new site, so the player sees where the next building goes.
+            if (SiteTransform(reached + 1) is { } next) Helper.Wait(this, UnlockDelay, () => ShowcaseSite(next));
         }
+    }
+
+    private static void ShowcaseSite(Transform site)
+    {
+        var camera = FollowTarget.Instance;
+        if (camera == null || site.IsDestroyed) return;
+        camera.ShowBase(site.Position);
+        camera.StartBaseFollow();
     }
 
     /// <summary>Counts one more site (while any are left), raises the level and starts the game again from the boot scene.</summary>

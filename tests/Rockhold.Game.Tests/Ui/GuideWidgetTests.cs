@@ -160,6 +160,42 @@ public sealed class GuideWidgetTests : GameTest
         Assert.Equal(0f, banner.canvasGroup.alpha, 3);
     }
 
+    [Fact]
+    public void The_glides_pop_an_object_in_then_breathe_and_turn_it_on_and_on_until_it_is_hidden()
+    {
+        var badge = new GameObject("Badge");
+        badge.SetActive(false);
+        var pop = badge.AddComponent<GlideScaleAnim>();
+        pop.isLoop = true;
+        pop.loopEndScale = 1.2f;
+        pop.loopDuration = 0.5f;
+        var wheel = new GameObject("Wheel");
+        wheel.SetActive(false);
+        var spin = wheel.AddComponent<GlideRotateAnim>();
+        spin.rotateSpeed = new Vector3(0f, 0f, 90f);
+        spin.duration = 0.5f;
+        spin.easeType = Engine.Tweening.Ease.Linear;
+        spin.isLoop = true;
+        badge.SetActive(true);
+        wheel.SetActive(true);
+
+        Assert.Equal(0f, badge.Transform.LocalScale.X);
+        Runtime.StepSeconds(pop.duration + 0.02f);
+        Assert.Equal(1f, badge.Transform.LocalScale.X, 1);
+        Runtime.StepSeconds(pop.loopDuration);
+        Assert.Equal(1.2f, badge.Transform.LocalScale.X, 1);
+        Runtime.StepSeconds(pop.loopDuration);
+        Assert.Equal(1f, badge.Transform.LocalScale.X, 1);
+        // Each half second adds a quarter turn to the last, with no stop between them.
+        float seconds = pop.duration + 0.02f + 2f * pop.loopDuration;
+        Assert.InRange(wheel.Transform.LocalEulerAngles.Z, 90f * seconds / spin.duration - 4f, 90f * seconds / spin.duration + 4f);
+
+        badge.SetActive(false);
+        wheel.SetActive(false);
+        Assert.False(Engine.Tweening.Tweens.IsTweening(badge.Transform));
+        Assert.False(Engine.Tweening.Tweens.IsTweening(wheel.Transform));
+    }
+
     [Theory]
     [InlineData(1080f, 2340f, true)]  // a tall phone
     [InlineData(1080f, 1920f, false)]

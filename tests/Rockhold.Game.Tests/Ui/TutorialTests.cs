@@ -209,7 +209,16 @@ public sealed class TutorialTests : GameTest
         Assert.Equal(after, PPController.GetCompleteBaseCount());
         var appeared = ShownSites(tutorial).Except(shownBefore).ToList();
         Assert.Equal(unlocked < 0 ? [] : [(BaseType)unlocked], appeared);
-        if (unlocked >= 0) Assert.Same(tutorial.baseList[unlocked].Transform, ArrowTarget(tutorial, unlocked));
+        var camera = FollowTarget.Instance!;
+        Assert.Equal(unlocked < 0, camera.followPlayer);
+        if (unlocked < 0) return;
+        Assert.Same(tutorial.baseList[unlocked].Transform, ArrowTarget(tutorial, unlocked));
+        // The camera shows the new site, then goes back to the hero.
+        Assert.Equal(tutorial.baseList[unlocked].Transform.Position, camera.followBasePos);
+        StepSeconds(FollowTarget.BaseMoveDelay + FollowTarget.BaseMoveDuration + 0.1f);
+        Assert.True(Vector3.Distance(camera.Transform.Position, camera.followBasePos) < 0.01f);
+        StepSeconds(FollowTarget.BaseHoldDuration + 0.1f);
+        Assert.True(camera.followPlayer);
     }
 
     [Fact]
