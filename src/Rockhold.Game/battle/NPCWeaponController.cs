@@ -154,7 +154,12 @@ public sealed class NPCWeaponController : Component
         var kind = Kind;
         bool dinosaur = kind != NPCType.Human;
         if (disableMelee && dinosaur) animator?.SetBool(IsAttackingHash, false);
-        if (kind == NPCType.Pterodactyl) animator?.SetBool(IsAttackingHash, false);
+        if (kind == NPCType.Pterodactyl && animator != null)
+        {
+            animator.SetBool(IsAttackingHash, false);
+            // It turned its body to aim; done aiming, the body faces where the flyer flies again.
+            animator.Transform.LocalRotation = Quaternion.Identity;
+        }
         if (disableMelee && kind == NPCType.Human) animator?.SetBool(SwordAttackHash, false);
     }
 
