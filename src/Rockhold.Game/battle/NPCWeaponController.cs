@@ -26,6 +26,7 @@ public sealed class NPCWeaponController : Component
     private const float BowRange = 50f;
     // Without attackOnce a blow reaches at most this many targets.
     private const int MaxTargetsPerBlow = 5;
+    private const int MountRockDamage = 1000;
 
     /// <summary>The arrow a bow shot copies (from the pool).</summary>
     [MayBeEmpty("only a unit that shoots a bow needs one; a sword fighter like the enemy hero carries none")]
@@ -106,11 +107,24 @@ public sealed class NPCWeaponController : Component
             colFound = contacts.Count;
             StartBlows(other.Transform.Position);
         }
+        else if (IsRock(other) && RiddenMount)
+        {
+            // A ridden mount butts the rocks it runs into.
+            if (!contacts.Contains(other)) contacts.Add(other);
+            colFound = contacts.Count;
+            animator?.SetBool(IsAttackingHash, true);
+            targetPos = other.Transform.Position + 2f * other.Transform.Forward;
+        }
     }
+
+    private static bool IsRock(Collider other) => other.CompareTag(Tags.RockStatic);
+
+    // A mount with the hero on its back fights on the player's side.
+    private bool RiddenMount => isMount && GameObject.Layer == Layer.Player && GetComponent<MountAI>() is { } m && m.IsMounted();
 
     public void OnTriggerExitFromChild(Collider other)
     {
-        if (!IsTarget(other)) return;
+        if (!IsTarget(other) && !(isMount && IsRock(other))) return;
         contacts.Remove(other);
         colFound = contacts.Count;
         if (colFound <= 0) DisableAttack(true);
@@ -220,6 +234,7 @@ public sealed class NPCWeaponController : Component
                 ReportHit(hit, damage, Transform);
                 if (attackOnce || i >= MaxTargetsPerBlow - 1) break;
             }
+            else if (IsRock(hit) && RiddenMount) hit.GetComponent<ALife>()?.TakeDamage(MountRockDamage);
         }
         hits.Clear();
         ForgetFallenContacts();

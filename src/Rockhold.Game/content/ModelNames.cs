@@ -80,6 +80,52 @@ public static class ModelNames
     /// <summary>A golden arrow pointing down at its origin (the guidance marker), 1.5 tall.</summary>
     public const string MarkerArrow = "marker.arrow";
 
+    // ---- emplacements, mounts, riders and cavemen --------------------------------------------------
+
+    /// <summary>A low stone bastion 1.8 across and 0.7 tall that an emplacement stands on. Variant 1 is the enemy's darker stone.</summary>
+    public const string Bastion = "emplacement.bastion";
+    /// <summary>A cannon on a wheeled carriage, 1.6 long, barrel toward +Z, muzzle at (0, 0.6, 1). Variant 1 is the enemy's black iron.</summary>
+    public const string Cannon = "emplacement.cannon";
+    /// <summary>A soldier, 1.9 tall, posed from his animator: the spear thrower and the ballista's crew. Variant 0 the player's blue, 1 the enemy's red.</summary>
+    public const string Spearman = "emplacement.spearman";
+    /// <summary>The spear held in the thrower's right hand, grip at the origin.</summary>
+    public const string HeldSpear = "emplacement.spear.held";
+    /// <summary>A black iron ball 0.5 across.</summary>
+    public const string Cannonball = "projectile.cannonball";
+    /// <summary>A thrown spear 1.6 long, point toward +Z.</summary>
+    public const string Spear = "projectile.spear";
+    /// <summary>A ballista bolt 1.5 long with red fletching, point toward +Z.</summary>
+    public const string Bolt = "projectile.bolt";
+    /// <summary>A wheeled ballista 2 long and 1.4 tall, its bow toward +Z; its frame tips over when dead.</summary>
+    public const string Ballista = "siege.ballista";
+    /// <summary>A horse 1.7 tall at the back (a rider's seat at y 1.45), posed as a four-legged walker.</summary>
+    public const string Horse = "beast.horse";
+    /// <summary>A griffin with feathered wings, its back 2.2 above the object (a rider's seat there), flying.</summary>
+    public const string Griffin = "beast.griffin";
+    /// <summary>Where a rider sits on a <see cref="Horse"/> and on a <see cref="Griffin"/>, from the beast's origin.</summary>
+    public static readonly System.Numerics.Vector3 HorseSaddle = new(0f, 1.05f, -0.1f);
+    public static readonly System.Numerics.Vector3 GriffinSaddle = new(0f, 1.95f, -0.1f);
+    /// <summary>
+    /// A caveman, 1.8 tall, posed from his animator. Variant: skin tone in bits 0–1 (four tones), the hide
+    /// colour + 1 above them (0 bare hide, 1..4 brown, grey, spotted, red). The parts below share the variant.
+    /// </summary>
+    public const string Caveman = "caveman";
+    /// <summary>A caveman's outfits (moving with his body): 0 a loincloth with a shoulder strap, 1 a long fur coat.</summary>
+    public const string CavemanOutfit = "caveman.outfit";
+    public const string CavemanCoat = "caveman.coat";
+    /// <summary>Hair (moving with his head): a shaggy mop, a top knot, a bald head with a bone band.</summary>
+    public const string CavemanMop = "caveman.hair.mop";
+    public const string CavemanKnot = "caveman.hair.knot";
+    public const string CavemanBoneBand = "caveman.hair.band";
+    /// <summary>Faces (moving with his head): a full beard, a moustache.</summary>
+    public const string CavemanBeard = "caveman.beard";
+    public const string CavemanMoustache = "caveman.moustache";
+    /// <summary>Trinkets: a tooth necklace (with the body), a feather (with the head).</summary>
+    public const string CavemanNecklace = "caveman.necklace";
+    public const string CavemanFeather = "caveman.feather";
+    /// <summary>A wooden club held in the right hand, grip at the origin.</summary>
+    public const string CavemanClub = "caveman.club";
+
     /// <summary>The generic building's four construction steps ("building.generic.step0".."step3").</summary>
     public const string BuildingGeneric = "building.generic";
 

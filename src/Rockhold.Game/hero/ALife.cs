@@ -33,6 +33,9 @@ public abstract class ALife : Component, ITakeDamage, IDoHeal
     /// <summary>Factor applied to every hit (armour: below 1 reduces damage).</summary>
     public float damageMultiplier = 1f;
 
+    /// <summary>Takes every hit in this holder's place while set: the mount under a riding hero.</summary>
+    [NonSerialized] public ALife? standIn;
+
     /// <summary>Current health.</summary>
     public int Health => health;
 
@@ -58,6 +61,11 @@ public abstract class ALife : Component, ITakeDamage, IDoHeal
     /// </summary>
     public void TakeDamage(int damage)
     {
+        if (standIn != null && !standIn.IsDestroyed && standIn != this)
+        {
+            standIn.TakeDamage(damage);
+            return;
+        }
         if (!isActive) return;
         // Drawn on every hit that counts, also when the chance is "never", so the random sequence
         // does not depend on the holder's settings.

@@ -22,6 +22,7 @@ public static partial class GameScene
         var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
         var trade = TradePopupBuilder.Build(popups.Manager);
         GuideBuilder.Build(playfield, war, trade);
+        BuildCreatures(playfield, armies, war, popups);
         BuildAutoplay();
         BuildShowcase();
     }
