@@ -7,7 +7,8 @@ namespace Rockhold.Game.Autoplay;
 /// Deals with what is on screen before anything else, pressing buttons as a player would (only what
 /// can be pressed now: shown, grown and interactable): the defeat screen is answered with one revive
 /// per level load, then restarts; the victory reward and the free reinforcements are taken with their videos; an introduction is
-/// acknowledged; the rebuild offer is taken; any other panel is closed. It never plans a walk: while
+/// acknowledged; the rebuild offer is taken; any other panel is closed. A video is asked for only
+/// while an advert can be shown; otherwise the offer is declined. It never plans a walk: while
 /// a panel is up the stick is off, and the next goal walks on once it has closed.
 /// </summary>
 public sealed class AnswerPopupsGoal : AutoplayGoal
@@ -32,16 +33,16 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
         switch (top)
         {
             case RewardCoinPopup reward:
-                if (!Press(reward.upgradeAd?.button)) Press(reward.noThanks);
+                if (!(AdvertReady() && Press(reward.upgradeAd?.button))) Press(reward.noThanks);
                 break;
             case FreeUnitPopupUI offer:
-                if (!Press(offer.upgradeAd?.GetComponent<Button>())) Press(offer.noThanks);
+                if (!(AdvertReady() && Press(offer.upgradeAd?.GetComponent<Button>()))) Press(offer.noThanks);
                 break;
             case BaseInfoPopup info:
                 Press(info.mainButton);
                 break;
             case RebuildBasePopup rebuild:
-                if (!Press(rebuild.upgradeAd?.button)) Press(rebuild.noThanks);
+                if (!(AdvertReady() && Press(rebuild.upgradeAd?.button))) Press(rebuild.noThanks);
                 break;
             default:
                 if (!Press(top.closeButton)) top.PressBack();
@@ -52,12 +53,20 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
 
     private void AnswerDefeat(UIManager ui)
     {
-        if (revivedInLoad != SceneManager.LoadCount && Press(ui.reviveButton))
+        if (revivedInLoad != SceneManager.LoadCount && AdvertReady() && Press(ui.reviveButton))
         {
             revivedInLoad = SceneManager.LoadCount;
             return;
         }
         Press(ui.restartButton);
+    }
+
+    // A video or the interstitial standing in for it could be shown: without one a video button only
+    // brings the notice, and pressing it again would bring it again.
+    private static bool AdvertReady()
+    {
+        var ads = Service.GameService.Instance?.Ads;
+        return ads != null && (ads.IsVideoAvailable() || ads.IsInterstitialAvailable());
     }
 
     /// <summary>Presses a button that a player could press now; false when there is none.</summary>
