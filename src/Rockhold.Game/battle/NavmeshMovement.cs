@@ -16,6 +16,7 @@ public sealed class NavmeshMovement : Component
     // An agent comes to rest at its stopping distance give or take a rounding error, or a nudge from the
     // crowd: within this margin it counts as stopped.
     private const float StopMargin = 0.05f;
+    private const float SameDestination = 0.1f;
     private static readonly int VelocityHash = Animator.StringToHash(UnitAnimatorController.Velocity);
 
     /// <summary>An optional second animator that only hears walking (1) or standing (0).</summary>
@@ -56,11 +57,22 @@ public sealed class NavmeshMovement : Component
         if (agent != null) agent.Enabled = false;
     }
 
-    /// <summary>Walks to (pos.x, 0, pos.z); nothing while the agent is missing or switched off.</summary>
+    /// <summary>
+    /// Walks to (pos.x, 0, pos.z); nothing while the agent is missing or switched off. A point within a
+    /// few centimetres of where the agent is already going keeps its route (the orders of a battle
+    /// repeat the same aims every pass, and a new route for each is wasted work).
+    /// </summary>
     public void SetDestination(Vector3 pos)
     {
         if (agent == null || !agent.IsActiveAndEnabled) return;
-        agent.SetDestination(new Vector3(pos.X, 0f, pos.Z));
+        var to = new Vector3(pos.X, 0f, pos.Z);
+        if (agent.HasPath)
+        {
+            var d = agent.Destination - to;
+            d.Y = 0f;
+            if (d.LengthSquared() < SameDestination * SameDestination) return;
+        }
+        agent.SetDestination(to);
     }
 
     /// <summary>The walking step, every 0.2 s (called by name).</summary>
