@@ -370,14 +370,17 @@ public sealed class TutorialManager : Component
     }
 
     // While the hero carries nothing, the only thing pointed at is the nearest rock (the blacksmith
-    // errand aside: coins, not rocks, are wanted there).
+    // errand aside: coins, not rocks, are wanted there). While a battle is on, the enemy base is the
+    // one thing pointed at: the rock marker waits.
     private void GuideToRock()
     {
         var marker = tutorialMarker;
-        if (PPController.GetRockCount() > 0 || tutorialState == 6)
+        bool carrying = PPController.GetRockCount() > 0 || tutorialState == 6;
+        bool battle = enemyBaseMarker != null && enemyBaseMarker.isActive;
+        if (carrying || battle)
         {
             if (marker != null && marker.isActive) marker.SetMarkerTo(false);
-            SetAllMarker(true);
+            SetAllMarker(carrying);
             return;
         }
         SetAllMarker(false);

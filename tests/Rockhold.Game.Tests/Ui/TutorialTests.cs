@@ -232,6 +232,9 @@ public sealed class TutorialTests : GameTest
         EventsController.RaiseSendMsgEvent(Texts.BattleStarted, 0);
         Assert.True(tutorial.enemyBaseMarker!.isActive);
         Assert.True(tutorial.enemyBaseCollider!.ActiveSelf);
+        // With nothing carried the rock marker would show; in a battle the enemy base is the one place pointed at.
+        StepSeconds(0.3f);
+        Assert.False(tutorial.tutorialMarker!.isActive);
 
         // Won with the hero at home: the chest is pointed at, the level ends by itself 7 s later.
         EventsController.RaiseEnemyTownHallFallEvent();
