@@ -48,8 +48,12 @@ internal static class UILayout
 
     /// <summary>Places a child inside its parent's placement.</summary>
     public static void Place(GameObject go, in Matrix3x2 parentM, in LocalRect parentRect, out Matrix3x2 m, out LocalRect rect)
+        => Place(go, new UIParts(go), parentM, parentRect, out m, out rect);
+
+    /// <summary>Places a child whose interface parts are already known inside its parent's placement.</summary>
+    internal static void Place(GameObject go, in UIParts parts, in Matrix3x2 parentM, in LocalRect parentRect, out Matrix3x2 m, out LocalRect rect)
     {
-        var r = go.GetComponent<UIRect>();
+        var r = parts.Rect;
         Vector2 aMin, aMax, pivot, pos, sizeDelta;
         if (r != null) { aMin = r.anchorMin; aMax = r.anchorMax; pivot = r.pivot; pos = r.anchoredPosition; sizeDelta = r.sizeDelta; }
         else { aMin = Vector2.Zero; aMax = Vector2.One; pivot = Half; pos = Vector2.Zero; sizeDelta = Vector2.Zero; }
@@ -64,7 +68,7 @@ internal static class UILayout
 
         var scale = t.LocalScale;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(ZAngle(t.LocalRotation)) * Matrix3x2.CreateTranslation(pivotPos);
-        if (go.GetComponent<Button>() is { } button && (button.IsPressed || button.IsHovered))
+        if (parts.Button is { } button && (button.IsPressed || button.IsHovered))
         {
             // Scaled about the middle of the button, not its pivot, so it stays centred under the finger.
             var c = rect.Center;
@@ -130,5 +134,41 @@ internal static class UILayout
         if (rect.Size.X <= 0 || rect.Size.Y <= 0) return false;
         if (MathF.Abs(m.GetDeterminant()) < 1e-9f || !Matrix3x2.Invert(m, out var inv)) return false;
         return rect.Contains(Vector2.Transform(screenPoint, inv));
+    }
+}
+
+/// <summary>
+/// The interface parts of one object, found in one pass over its components: the layout visits every
+/// object of every canvas twice a frame (drawing and the pointer's hit test), and a battle has hundreds
+/// of health bars and floating numbers. The first of each kind counts, as with GetComponent.
+/// </summary>
+internal readonly struct UIParts
+{
+    public readonly UIRect? Rect;
+    public readonly Canvas? Canvas;
+    public readonly CanvasGroup? Group;
+    public readonly Button? Button;
+    public readonly Image? Image;
+    public readonly Label? Label;
+    public readonly FloatingJoystick? Stick;
+
+    public UIParts(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case UIRect r: Rect ??= r; break;
+                case Image image: Image ??= image; break;
+                case Label label: Label ??= label; break;
+                case Canvas canvas: Canvas ??= canvas; break;
+                case CanvasGroup group: Group ??= group; break;
+                case Button button: Button ??= button; break;
+                case FloatingJoystick stick: Stick ??= stick; break;
+            }
+        }
     }
 }

@@ -97,21 +97,21 @@ public sealed class UISystem : EngineSystem
             return a.canvas.GameObject.Serial.CompareTo(b.canvas.GameObject.Serial);
         });
         foreach (var (canvas, m, rect, _) in roots)
-            Visit(frame, canvas, canvas.GameObject, m, rect, 1f, true, true, 1f);
+            Visit(frame, canvas, canvas.GameObject, new UIParts(canvas.GameObject), m, rect, 1f, true, true, 1f);
         return frame;
     }
 
-    private static void Visit(UIFrame frame, Canvas canvas, GameObject go, Matrix3x2 m, LocalRect rect,
+    private static void Visit(UIFrame frame, Canvas canvas, GameObject go, in UIParts parts, Matrix3x2 m, LocalRect rect,
         float alpha, bool interactable, bool blocks, float brightness)
     {
-        var group = go.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group != null && group.Enabled)
         {
             alpha *= Mathf.Clamp01(group.alpha);
             interactable &= group.interactable;
             blocks &= group.blocksRaycasts;
         }
-        var button = go.GetComponent<Button>();
+        var button = parts.Button;
         bool greyed = false;
         if (button != null && button.Enabled)
         {
@@ -121,13 +121,13 @@ public sealed class UISystem : EngineSystem
         }
         var tint = new Color(brightness, brightness, brightness, alpha);
 
-        var image = go.GetComponent<Image>();
+        var image = parts.Image;
         if (image != null && image.Enabled)
             frame.Items.Add(new UIDrawItem(image, canvas, m, rect, greyed ? tint * button!.disabledTint : tint, interactable, blocks));
-        var label = go.GetComponent<Label>();
+        var label = parts.Label;
         if (label != null && label.Enabled)
             frame.Items.Add(new UIDrawItem(label, canvas, m, rect, tint, interactable, blocks));
-        var stick = go.GetComponent<FloatingJoystick>();
+        var stick = parts.Stick;
         if (stick != null && stick.Enabled)
             frame.Items.Add(new UIDrawItem(stick, canvas, m, rect, tint, interactable, blocks));
 
@@ -136,9 +136,10 @@ public sealed class UISystem : EngineSystem
         {
             var child = children[i].GameObject;
             if (!child.ActiveInHierarchy) continue;
-            if (child.GetComponent<Canvas>() is { Enabled: false }) continue;
-            UILayout.Place(child, m, rect, out var cm, out var crect);
-            Visit(frame, canvas, child, cm, crect, alpha, interactable, blocks, brightness);
+            var childParts = new UIParts(child);
+            if (childParts.Canvas is { Enabled: false }) continue;
+            UILayout.Place(child, childParts, m, rect, out var cm, out var crect);
+            Visit(frame, canvas, child, childParts, cm, crect, alpha, interactable, blocks, brightness);
         }
     }
 
