@@ -21,6 +21,9 @@ public sealed class BaseInfoPopup : IPopup
 
     public Label? title;
     public Label? info;
+    /// <summary>The picture of the building's kind above the text.</summary>
+    [MayBeEmpty("an introduction without a picture")]
+    public Image? icon;
     /// <summary>The building index of the last introduction.</summary>
     public int lastIndex = -1;
 
@@ -46,6 +49,7 @@ public sealed class BaseInfoPopup : IPopup
                 if ((int)entry.baseType != index) continue;
                 if (title != null) title.text = entry.title;
                 if (info != null) info.text = entry.desc;
+                if (icon != null && entry.icon.Length > 0) icon.sprite = entry.icon;
             }
         }
         OpenPopup();

@@ -363,29 +363,30 @@ public static class PopupBuilder
     /// <summary>The introduction's title and text for each building kind (the panels come with their builders).</summary>
     private static PopupInfo[] BuildingIntroductions() =>
     [
-        Intro(BaseType.PlayerTownHall, Texts.TownHallName, Texts.TownHallIntro),
-        Intro(BaseType.Marketplace, Texts.MarketplaceName, Texts.MarketplaceIntro),
-        Intro(BaseType.AutoMiner, Texts.AutoMinerName, Texts.AutoMinerIntro),
-        Intro(BaseType.Blacksmith, Texts.BlacksmithName, Texts.BlacksmithIntro),
-        Intro(BaseType.Hospital, Texts.HospitalName, Texts.HospitalIntro),
-        Intro(BaseType.BarrackVelociraptor, Texts.BarrackVelociraptorName, Texts.BarrackVelociraptorIntro),
-        Intro(BaseType.BarrackDilophosaurus, Texts.BarrackDilophosaurusName, Texts.BarrackDilophosaurusIntro),
-        Intro(BaseType.BarrackTriceratops, Texts.BarrackTriceratopsName, Texts.BarrackTriceratopsIntro),
-        Intro(BaseType.WatchTower, Texts.WatchTowerName, Texts.WatchTowerIntro),
-        Intro(BaseType.WatchTower2, Texts.WatchTowerName, Texts.WatchTowerIntro),
-        Intro(BaseType.BarrackPterodactyl, Texts.BarrackPterodactylName, Texts.BarrackPterodactylIntro),
-        Intro(BaseType.BarrackTRex, Texts.BarrackTRexName, Texts.BarrackTRexIntro),
+        Intro(BaseType.PlayerTownHall, Texts.TownHallName, Texts.TownHallIntro, SpriteNames.IconHome),
+        Intro(BaseType.Marketplace, Texts.MarketplaceName, Texts.MarketplaceIntro, SpriteNames.IconCoin),
+        Intro(BaseType.AutoMiner, Texts.AutoMinerName, Texts.AutoMinerIntro, SpriteNames.IconRock),
+        Intro(BaseType.Blacksmith, Texts.BlacksmithName, Texts.BlacksmithIntro, SpriteNames.IconSword),
+        Intro(BaseType.Hospital, Texts.HospitalName, Texts.HospitalIntro, SpriteNames.IconHeart),
+        Intro(BaseType.BarrackVelociraptor, Texts.BarrackVelociraptorName, Texts.BarrackVelociraptorIntro, SpriteNames.IconVelociraptor),
+        Intro(BaseType.BarrackDilophosaurus, Texts.BarrackDilophosaurusName, Texts.BarrackDilophosaurusIntro, SpriteNames.IconDilophosaurus),
+        Intro(BaseType.BarrackTriceratops, Texts.BarrackTriceratopsName, Texts.BarrackTriceratopsIntro, SpriteNames.IconTriceratops),
+        Intro(BaseType.WatchTower, Texts.WatchTowerName, Texts.WatchTowerIntro, SpriteNames.IconShield),
+        Intro(BaseType.WatchTower2, Texts.WatchTowerName, Texts.WatchTowerIntro, SpriteNames.IconShield),
+        Intro(BaseType.BarrackPterodactyl, Texts.BarrackPterodactylName, Texts.BarrackPterodactylIntro, SpriteNames.IconPterodactyl),
+        Intro(BaseType.BarrackTRex, Texts.BarrackTRexName, Texts.BarrackTRexIntro, SpriteNames.IconTRex),
     ];
 
-    private static PopupInfo Intro(BaseType kind, string title, string desc) => new() { baseType = kind, title = title, desc = desc };
+    private static PopupInfo Intro(BaseType kind, string title, string desc, string icon) => new() { baseType = kind, title = title, desc = desc, icon = icon };
 
     private static BaseInfoPopup BuildBaseInfo(UIManager manager)
     {
         var parts = CreatePopup<BaseInfoPopup>(manager, "BaseInfoPopup", "", new Vector2(900f, 760f), withClose: false);
         var body = parts.Body.Transform;
-        var hammer = UIBuilder.CreateImage(body, "Icon", SpriteNames.IconHammer);
-        hammer.raycastTarget = false;
-        hammer.Rect().Anchor(0.5f, 1f).Size(150f, 150f).At(0f, -10f);
+        // The kind's own picture replaces the hammer when the introduction opens.
+        var picture = UIBuilder.CreateImage(body, "Icon", SpriteNames.IconHammer);
+        picture.raycastTarget = false;
+        picture.Rect().Anchor(0.5f, 1f).Size(150f, 150f).At(0f, -10f);
         var info = CreateText(body, "Info", "", GameTuning.PopupTextFontSize);
         info.Rect().Anchors(new Vector2(0f, 0f), new Vector2(1f, 1f));
         info.Rect().sizeDelta = new Vector2(-20f, -390f);
@@ -394,6 +395,7 @@ public static class PopupBuilder
         ok.Rect().Anchor(0.5f, 0f).At(0f, 10f);
         parts.Popup.title = parts.Title;
         parts.Popup.info = info;
+        parts.Popup.icon = picture;
         parts.Popup.mainButton = ok;
         return parts.Popup;
     }

@@ -16,6 +16,8 @@ public sealed class PopupInfo
     public IPopup? popup;
     public string title = "";
     public string desc = "";
+    /// <summary>The sprite the introduction shows above its text; empty keeps the introduction's own.</summary>
+    public string icon = "";
 }
 
 /// <summary>

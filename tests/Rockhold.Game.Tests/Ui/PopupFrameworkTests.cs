@@ -77,6 +77,7 @@ public sealed class PopupFrameworkTests : PopupTest
         Assert.Equal(["BaseInfoPopup"], Open());
         Assert.Equal(Texts.MarketplaceName, UITest.LabelText("BaseInfoPopup/Title"));
         Assert.Equal(Texts.MarketplaceIntro, UITest.LabelText("BaseInfoPopup/Info"));
+        Assert.Equal(Content.SpriteNames.IconCoin, popups.BaseInfo.icon!.sprite);
 
         KeyInput.Tap(Key.Enter);
         Step(0.5f);
