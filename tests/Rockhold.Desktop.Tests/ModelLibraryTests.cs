@@ -139,7 +139,7 @@ public sealed class ModelLibraryTests
         var state = new FigureState();
         var input = PoseInput.Idle; input.AttackPhase = 0.4f;
         Poser.Pose(model, input, state, 0f, 0.02f);
-        var hand = Vector3.Transform(HumanModels.RightHand, state.Joints[(int)Joint.ArmR]);
+        var hand = Vector3.Transform(Rockhold.Game.Content.HeroLooks.Explorer.RightHand, state.Joints[(int)Joint.ArmR]);
         Assert.True(hand.Y > 1.6f, $"hand at {hand.Y} at the top of the swing");
     }
 }

@@ -186,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
             var model = library.Get(r.model, r.variant);
             if (model == null) continue;
             drawn++;
-            if (model.AttachJoint != null && !model.IsFigure && HolderOf(r) != null)
+            if ((model.AttachJoint != null || model.Worn) && !model.IsFigure && HolderOf(r) != null)
             {
                 heldItems.Add(r);
                 continue;
@@ -386,11 +386,21 @@ internal sealed class SceneRenderer : IDisposable
         return Vector3.DistanceSquared(eye, world.Translation) < limit * limit;
     }
 
-    /// <summary>The nearest renderer above an item that draws a posed figure, if any.</summary>
+    /// <summary>
+    /// The nearest renderer above an item that draws a posed figure, if any. A holder that follows a point
+    /// of a figure (<see cref="Game.MirrorTransform"/>: the hero's weapons on the worn skin's hands) counts
+    /// as hanging under that point.
+    /// </summary>
     private Renderer? HolderOf(Renderer item)
     {
-        for (var t = item.Transform.Parent; t != null; t = t.Parent)
+        var t = item.Transform;
+        // A few steps up are all a figure's items need; the bound keeps a loop of followers harmless.
+        for (int steps = 0; steps < 32; steps++)
         {
+            var follower = t.GameObject.GetComponent<Game.MirrorTransform>();
+            var next = follower != null && follower.Enabled && follower.copyFrom is { IsDestroyed: false } point ? point : t.Parent;
+            if (next == null) return null;
+            t = next;
             var holder = t.GameObject.GetComponent<Renderer>();
             if (holder == null || !holder.IsActiveAndEnabled) continue;
             var m = library.Get(holder.model, holder.variant);
@@ -399,7 +409,10 @@ internal sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    /// <summary>A held item moves with the joint of its figure: its place relative to the figure, bent by that joint's pose.</summary>
+    /// <summary>
+    /// A held item moves with the joint of its figure: its place relative to the figure, bent by that joint's
+    /// pose. A worn one (armour) bends each of its joints' solids with that joint.
+    /// </summary>
     private void EmitHeld(Renderer item)
     {
         var model = library.Get(item.model, item.variant)!;
@@ -407,15 +420,33 @@ internal sealed class SceneRenderer : IDisposable
         var world = item.Transform.LocalToWorldMatrix;
         uint tint = Rgba.From(item.tint);
         var target = Rgba.Alpha(tint) < 250 ? seeThroughList : dynamicList;
+        var eye = Camera.Main?.Transform.Position;
         if (holder != null && figures.TryGetValue(holder, out var fs) && fs.PosedFrame == frame
             && Matrix4x4.Invert(fs.World, out var toHolder))
         {
             var holderModel = library.Get(holder.model, holder.variant)!;
+            if (model.Worn)
+            {
+                var inFigure = world * toHolder;
+                bool near = Near(eye ?? Vector3.Zero, fs.World);
+                for (int j = 0; j < Joints.Count; j++)
+                {
+                    var g = model.Groups[j];
+                    var d = near ? model.DetailGroups[j] : null;
+                    if (g == null && d == null) continue;
+                    int bone = holderModel.Groups[j] != null ? j : (int)Joint.Body;
+                    var m = inFigure * fs.Joints[bone] * fs.World;
+                    var n = VertexList.NormalMatrix(m);
+                    if (g != null) target.AppendTransformed(g, m, n, tint, eye);
+                    if (d != null) target.AppendTransformed(d, m, n, tint, eye);
+                }
+                return;
+            }
             int joint = (int)(model.AttachJoint ?? Joint.Root);
             if (holderModel.Groups[joint] == null) joint = (int)Joint.Body;
             world = world * toHolder * fs.Joints[joint] * fs.World;
         }
-        target.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint, Camera.Main?.Transform.Position);
+        target.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint, eye);
     }
 
     private void AddShadow(Renderer r)

@@ -31,13 +31,20 @@ public static class ModelNames
     public const string Flowers = "flowers";
 
     /// <summary>
-    /// The hero, 2 tall, posed from his animator. Variants 0..3 are the skins (blue shirt and brown hair,
-    /// red with a headband, green with a straw hat, purple with a crown). His right hand is at (0.36, 0.78, 0.04).
+    /// The hero, about 2 tall, posed from his animator. The variant is the skin number (<see cref="HeroLooks"/>):
+    /// 0 the explorer, 1 the viking, 2 the pirate captain, 3 the wizard, each its own build and outline;
+    /// his hands and hip are where the skin's <see cref="HeroShape"/> says.
     /// </summary>
     public const string Hero = "hero";
+    /// <summary>
+    /// An armour look worn over a hero skin, posed with the figure it hangs under (each piece follows its
+    /// joint: plates on the chest, pads on the shoulders, guards on the legs). Variant =
+    /// <see cref="HeroLooks.ArmorVariant"/>(skin, look): look 1 leather, 2 iron, 3 steel, 4 gold (look 0, the skin's own clothes, has none).
+    /// </summary>
+    public const string HeroArmor = "hero.armor";
     /// <summary>The axe, grip at the origin, handle along +Y, blade toward +Z. Held items follow the arm of the figure above them.</summary>
     public const string HeroAxe = "hero.axe";
-    /// <summary>The sword, grip at the origin, blade along +Y; variant = damage level 0..19 (the blade's colour rises every few levels).</summary>
+    /// <summary>The sword, grip at the origin, blade along +Y; variant = damage level 0..19 (the blade's colour rises every few levels). Worn at the hip, it moves with the body.</summary>
     public const string HeroSword = "hero.sword";
     /// <summary>A round shield facing +Z, 0.84 across; variant = armour level 0..19 (rim colour).</summary>
     public const string HeroShield = "hero.shield";

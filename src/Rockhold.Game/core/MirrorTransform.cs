@@ -14,7 +14,10 @@ public sealed class MirrorTransform : Component
     /// <summary>Euler angles (degrees) added to the followed world rotation.</summary>
     public Vector3 rotationOffset;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>Takes the followed transform's place now (a new target need not wait for the frame's end).</summary>
+    public void Follow()
     {
         if (copyFrom == null || copyFrom.IsDestroyed) return;
         if (mirrorRotation) Transform.EulerAngles = copyFrom.EulerAngles + rotationOffset;

@@ -74,16 +74,13 @@ public static partial class GameTuning
     public const float HeroSwingStartTime = 0.1f;
     public const float HeroSwingImpactTime = 0.4f;
 
-    /// <summary>The right hand of the hero model (its grip point), where the axe sits.</summary>
-    public static readonly Vector3 HeroRightHand = new(0.36f, 0.78f, 0.04f);
-    public static readonly Vector3 HeroLeftHand = new(-0.36f, 0.78f, 0.04f);
-    /// <summary>The axe at rest: carried forward, head up.</summary>
+    /// <summary>The axe at rest: at the grip of the worn skin's right hand, carried forward, head up.</summary>
+    public static readonly Vector3 AxeIdlePosition = Vector3.Zero;
     public static readonly Vector3 AxeIdleRotation = new(70f, 0f, 0f);
-    /// <summary>The axe raised for chopping: handle up, head over the shoulder.</summary>
-    public static readonly Vector3 AxeHitPosition = new(0.38f, 0.9f, 0.1f);
+    /// <summary>The axe raised for chopping, from the grip: a little up and forward, handle up, head over the shoulder.</summary>
+    public static readonly Vector3 AxeHitPosition = new(0.02f, 0.12f, 0.06f);
     public static readonly Vector3 AxeHitRotation = new(-20f, 0f, 0f);
-    /// <summary>The sword sheathed at his left hip while the axe works, blade down and back (his back carries the stack).</summary>
-    public static readonly Vector3 SwordSheathPosition = new(-0.34f, 0.95f, 0.02f);
+    /// <summary>The sword sheathed at his left hip (where the skin's build puts it) while the axe works, blade down and back (his back carries the stack).</summary>
     public static readonly Vector3 SwordSheathRotation = new(-155f, 0f, 0f);
 
     /// <summary>

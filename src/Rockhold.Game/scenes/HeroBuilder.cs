@@ -11,12 +11,16 @@ namespace Rockhold.Game.Scenes;
 /// Builds the hero, inactive: the caller wires the joystick, then activates him.
 /// <code>
 /// root "Hero"        PlayerController, PlayerLife, PlayerWeaponController, JoystickMovement, CharacterMover,
-///                    NavAgent (off; its radius only), BoxCollider; tag "Player", layer Player
-///   [0] Model        the model root (lifted while riding)
-///         Skin       Animator (hero controller), Renderer "hero", AnimationEvents
-///           Axe          Renderer "hero.axe", in the right hand
-///           ShieldPoint  20 shields, one per armour level, on the left arm
-///         SwordPoint 0 a sheath (with the sword trail), 1..20 the swords by damage level, at the left hip
+///                    NavAgent (off; its radius only), BoxCollider, SkinSelector, ArmorSelector;
+///                    tag "Player", layer Player
+///   [0] Model        the model root (lifted while riding, grown with the health level)
+///         Skin0..3   one per skin, one active: Animator (hero controller), Renderer "hero" (variant = skin),
+///                    AnimationEvents; its hand points AxePoint, SwordPoint (the hip), ShieldPoint, and
+///                    Armor1..4, its armour looks (hidden but the one of the armour level)
+///         AxeHolder    MirrorTransform on the worn skin's AxePoint: Axe (Renderer "hero.axe")
+///         SwordHolder  MirrorTransform on its SwordPoint: SwordPoint, 0 a sheath (with the sword trail),
+///                      1..20 the swords by damage level
+///         ShieldHolder MirrorTransform on its ShieldPoint: ShieldPoint, 20 shields, one per armour level
 ///   [1] FrontTrigger trigger BoxCollider, SendTriggerEventUpward3D
 ///   [2] Back         the stack's anchor
 ///         RockDeposit  PlayerRockDepositor, RockStacker; 72 pieces (6 x 6 x 2)
@@ -61,22 +65,13 @@ public static class HeroBuilder
         var controller = hero.AddComponent<PlayerController>();
         controller.settings = GameTuning.Hero;
 
-        // [0] the model root and the skin.
+        // [0] the model root with every skin and the weapons that follow the worn one's hands.
         var model = GameObject.CreateChild(hero.Transform, "Model");
-        var skin = GameObject.CreateChild(model.Transform, "Skin");
-        var animator = skin.AddComponent<Animator>();
-        animator.controller = HeroAnimatorBuilder.Shared;
-        var figure = skin.AddComponent<Renderer>();
-        figure.model = ModelNames.Hero;
-        figure.blobShadow = true;
-        figure.shadowRadius = GameTuning.HeroShadowRadius;
-        skin.AddComponent<AnimationEvents>();
-        controller.animator = animator;
-        weapons.animator = animator;
-
-        // The weapons hang under the figure (the window bends them with its arms), so they already grow
-        // with the model root; a separate weapon holder would grow them twice. None is set.
-        BuildWeapons(model.Transform, skin.Transform, weapons);
+        var skins = BuildSkins(model.Transform);
+        controller.animator = skins[0].animator;
+        weapons.animator = skins[0].animator;
+        BuildWeapons(hero, model.Transform, weapons, controller, skins);
+        BuildArmour(hero, skins);
 
         // [1] the front trigger.
         var front = GameObject.CreateChild(hero.Transform, "FrontTrigger");
@@ -112,22 +107,76 @@ public static class HeroBuilder
         return controller;
     }
 
-    private static void BuildWeapons(Transform model, Transform skin, PlayerWeaponController weapons)
+    /// <summary>Every skin under the model root, each a complete figure with its hand points; only skin 0 active until the selector wears the stored one.</summary>
+    private static SkinInfo[] BuildSkins(Transform model)
     {
-        var axe = GameObject.CreateChild(skin, "Axe");
+        var skins = new SkinInfo[HeroLooks.Count];
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var shape = HeroLooks.Shape(i);
+            var skin = GameObject.CreateChild(model, "Skin" + i);
+            var animator = skin.AddComponent<Animator>();
+            animator.controller = HeroAnimatorBuilder.Shared;
+            var figure = skin.AddComponent<Renderer>();
+            figure.model = ModelNames.Hero;
+            figure.variant = i;
+            figure.blobShadow = true;
+            figure.shadowRadius = GameTuning.HeroShadowRadius;
+            skin.AddComponent<AnimationEvents>();
+            var axe = Point(skin.Transform, "AxePoint", shape.RightHand, Vector3.Zero);
+            // At the hip, blade down and back, so that the sheathed sword does not swing with the axe arm.
+            var sword = Point(skin.Transform, "SwordPoint", shape.Hip, GameTuning.SwordSheathRotation);
+            var shield = Point(skin.Transform, "ShieldPoint", shape.LeftHand, Vector3.Zero);
+            skin.SetActive(i == 0);
+            skins[i] = new SkinInfo { animator = animator, axePoint = axe, swordPoint = sword, shieldPoint = shield };
+        }
+        return skins;
+    }
+
+    private static Transform Point(Transform parent, string name, Vector3 at, Vector3 euler)
+    {
+        var point = GameObject.CreateChild(parent, name).Transform;
+        point.LocalPosition = at;
+        point.LocalRotation = Mathf.Euler(euler);
+        return point;
+    }
+
+    /// <summary>A weapon holder under the model root that follows a hand point of the worn skin.</summary>
+    private static MirrorTransform Holder(Transform model, string name, Transform follows)
+    {
+        var holder = GameObject.CreateChild(model, name);
+        var mirror = holder.AddComponent<MirrorTransform>();
+        mirror.copyFrom = follows;
+        mirror.Follow();
+        return mirror;
+    }
+
+    private static void BuildWeapons(GameObject hero, Transform model, PlayerWeaponController weapons, PlayerController controller, SkinInfo[] skins)
+    {
+        // The holders hang under the model root, so they grow with the hero; a separate weapon holder
+        // would grow them twice. None is set.
+        var axeHolder = Holder(model, "AxeHolder", skins[0].axePoint);
+        var swordHolder = Holder(model, "SwordHolder", skins[0].swordPoint);
+        var shieldHolder = Holder(model, "ShieldHolder", skins[0].shieldPoint);
+        var selector = hero.AddComponent<SkinSelector>();
+        selector.playerController = controller;
+        selector.playerWeaponController = weapons;
+        selector.axePointMirror = axeHolder;
+        selector.swordPointMirror = swordHolder;
+        selector.shieldPointMirror = shieldHolder;
+        selector.skinInfos = skins;
+
+        var axe = GameObject.CreateChild(axeHolder.Transform, "Axe");
         axe.AddComponent<Renderer>().model = ModelNames.HeroAxe;
         weapons.axeModel = axe.Transform;
-        weapons.axeIdlePos = GameTuning.HeroRightHand;
+        weapons.axeIdlePos = GameTuning.AxeIdlePosition;
         weapons.axeIdleRotation = GameTuning.AxeIdleRotation;
         weapons.axeHitPos = GameTuning.AxeHitPosition;
         weapons.axeHitRotation = GameTuning.AxeHitRotation;
-        axe.Transform.LocalPosition = GameTuning.HeroRightHand;
+        axe.Transform.LocalPosition = GameTuning.AxeIdlePosition;
         axe.Transform.LocalRotation = Mathf.Euler(GameTuning.AxeIdleRotation);
 
-        // At the hip and off the figure, so that the sheathed sword does not swing with the axe arm.
-        var sword = GameObject.CreateChild(model, "SwordPoint");
-        sword.Transform.LocalPosition = GameTuning.SwordSheathPosition;
-        sword.Transform.LocalRotation = Mathf.Euler(GameTuning.SwordSheathRotation);
+        var sword = GameObject.CreateChild(swordHolder.Transform, "SwordPoint");
         var sheath = GameObject.CreateChild(sword.Transform, "Sheath");
         for (int level = 0; level < SwordVariants; level++)
         {
@@ -144,8 +193,7 @@ public static class HeroBuilder
         weapons.swordPoint = sword.Transform;
         weapons.weaponTrail = trail;
 
-        var shield = GameObject.CreateChild(skin, "ShieldPoint");
-        shield.Transform.LocalPosition = GameTuning.HeroLeftHand;
+        var shield = GameObject.CreateChild(shieldHolder.Transform, "ShieldPoint");
         for (int level = 0; level < ShieldVariants; level++)
         {
             var variant = GameObject.CreateChild(shield.Transform, "Shield" + level);
@@ -157,12 +205,37 @@ public static class HeroBuilder
         shield.SetActive(false);
         weapons.shieldPoint = shield.Transform;
 
-        var swordUp = Effect(skin, "SwordUpgradeParticle", "sparks", Color.FromHex(0xFFD24A), GameTuning.HeroRightHand);
+        var swordUp = Effect(axeHolder.Transform, "SwordUpgradeParticle", "sparks", Color.FromHex(0xFFD24A), Vector3.Zero);
         swordUp.playOnAwake = false;
         weapons.swordUpdateParticle = swordUp;
-        var shieldUp = Effect(skin, "ShieldUpgradeParticle", "sparks", Color.FromHex(0x9FD8FF), GameTuning.HeroLeftHand);
+        var shieldUp = Effect(shieldHolder.Transform, "ShieldUpgradeParticle", "sparks", Color.FromHex(0x9FD8FF), Vector3.Zero);
         shieldUp.playOnAwake = false;
         weapons.shieldUpgradeParticle = shieldUp;
+    }
+
+    /// <summary>
+    /// Every skin's armour looks, worn on its figure: look k of every skin makes armour set k, so the
+    /// selector shows the same look whichever skin is worn. Look 0 is the skin's own clothes.
+    /// </summary>
+    private static void BuildArmour(GameObject hero, SkinInfo[] skins)
+    {
+        var sets = new ArmorSet[HeroLooks.ArmorSets];
+        sets[0] = new ArmorSet();
+        for (int look = 1; look < sets.Length; look++)
+        {
+            var pieces = new GameObject[skins.Length];
+            for (int i = 0; i < skins.Length; i++)
+            {
+                var piece = GameObject.CreateChild(skins[i].animator.Transform, "Armor" + look);
+                var r = piece.AddComponent<Renderer>();
+                r.model = ModelNames.HeroArmor;
+                r.variant = HeroLooks.ArmorVariant(i, look);
+                piece.SetActive(false);
+                pieces[i] = piece;
+            }
+            sets[look] = new ArmorSet { armors = pieces };
+        }
+        hero.AddComponent<ArmorSelector>().armorSets = sets;
     }
 
     private static (PlayerRockDepositor, Transform) BuildRockStack(Transform hero)

@@ -17,7 +17,7 @@ namespace Rockhold.Game.Tests.Hero;
 public abstract class HeroTest : GameTest
 {
     protected const float Frame = 1f / 60f;
-    protected static readonly Vector3 AxeIdle = GameTuning.HeroRightHand;
+    protected static readonly Vector3 AxeIdle = GameTuning.AxeIdlePosition;
     protected static readonly Vector3 AxeHit = GameTuning.AxeHitPosition;
 
     protected readonly RecordingAudio audio = new();

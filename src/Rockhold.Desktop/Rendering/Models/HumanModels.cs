@@ -2,28 +2,10 @@ using System.Numerics;
 
 namespace Rockhold.Desktop.Rendering.Models;
 
-/// <summary>The hero in his skins, the enemy soldier and the enemy hero: blocky, big-headed people.</summary>
+/// <summary>The enemy soldier and the enemy hero: blocky, big-headed people (the hero's skins are <see cref="HeroSkinModels"/>).</summary>
 internal static class HumanModels
 {
-    /// <summary>Where the right hand grips, in the hero's model units (held items follow the right arm from here).</summary>
-    public static readonly Vector3 RightHand = new(0.36f, 0.78f, 0.04f);
-
     private sealed record Look(uint Shirt, uint Pants, uint Hair, uint Skin, int HeadStyle, uint Accent);
-
-    private static readonly Look[] HeroSkins =
-    {
-        new(Rgba.FromHex(0x3C86E8), Rgba.FromHex(0x3B4A6B), Rgba.FromHex(0x7A4A25), Palette.Skin, 0, Palette.Leather),  // blue shirt, brown hair
-        new(Rgba.FromHex(0xE2483D), Rgba.FromHex(0x4A3A2E), Rgba.FromHex(0xF2C84B), Palette.Skin, 1, Palette.White),    // red shirt, blond, headband
-        new(Rgba.FromHex(0x3FB06A), Rgba.FromHex(0x5B4630), Rgba.FromHex(0x2B2320), Palette.SkinDark, 2, Rgba.FromHex(0xE8B04A)), // green, black hair, straw hat
-        new(Rgba.FromHex(0x9B5BE0), Rgba.FromHex(0x34304F), Rgba.FromHex(0xEDEDED), Palette.Skin, 3, Palette.Gold),     // purple, white hair, crown
-    };
-
-    public static Model Hero(int variant)
-    {
-        var look = HeroSkins[Math.Abs(variant) % HeroSkins.Length];
-        var b = Body(look, 1f);
-        return b.Build("hero");
-    }
 
     public static Model Soldier(int variant)
     {
@@ -92,27 +74,6 @@ internal static class HumanModels
         b.Details(false);
         switch (look.HeadStyle)
         {
-            case 0: // tousled hair
-                b.Box(V(0, 1.92f, -0.02f), V(0.48f, 0.12f, 0.46f), look.Hair);
-                b.Box(V(0, 1.74f, -0.19f), V(0.48f, 0.36f, 0.1f), look.Hair);
-                b.Box(V(0.08f, 1.86f, 0.2f), V(0.3f, 0.08f, 0.06f), look.Hair);
-                break;
-            case 1: // hair with a headband
-                b.Box(V(0, 1.92f, -0.02f), V(0.48f, 0.14f, 0.46f), look.Hair);
-                b.Box(V(0, 1.7f, -0.2f), V(0.48f, 0.44f, 0.08f), look.Hair);
-                b.Box(V(0, 1.83f, 0), V(0.47f, 0.07f, 0.43f), look.Accent);
-                break;
-            case 2: // straw hat
-                b.Box(V(0, 1.86f, -0.05f), V(0.46f, 0.1f, 0.38f), look.Hair);
-                b.Cylinder(V(0, 1.9f, 0), 0.42f * s, 0.05f * s, look.Accent, 8);
-                b.Cylinder(V(0, 1.94f, 0), 0.24f * s, 0.16f * s, look.Accent, 8, 0.2f * s);
-                b.Cylinder(V(0, 1.95f, 0), 0.25f * s, 0.05f * s, Palette.Red, 8);
-                break;
-            case 3: // white hair and a small crown
-                b.Box(V(0, 1.92f, -0.02f), V(0.48f, 0.12f, 0.46f), look.Hair);
-                b.Box(V(0, 1.72f, -0.19f), V(0.48f, 0.4f, 0.1f), look.Hair);
-                b.Cylinder(V(0, 1.97f, 0), 0.2f * s, 0.14f * s, look.Accent, 6, 0.23f * s);
-                break;
             case 10: // soldier's helmet with a crest
                 b.Box(V(0, 1.9f, 0), V(0.5f, 0.16f, 0.46f), Palette.Steel);
                 b.Box(V(0, 1.76f, -0.19f), V(0.5f, 0.3f, 0.1f), Palette.Steel);

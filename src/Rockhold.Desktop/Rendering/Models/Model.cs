@@ -56,6 +56,11 @@ internal sealed class Model
     public Side Side { get; init; }
     /// <summary>When dead it lies where it fell instead of sinking away (the enemy hero, who is revived where he started).</summary>
     public bool LiesWhenDead { get; init; }
+    /// <summary>
+    /// Worn on a figure (armour): each joint's solids move with that joint of the figure the model hangs
+    /// under, so one piece bends with the chest, the arms and the legs it covers.
+    /// </summary>
+    public bool Worn { get; init; }
     public int VertexCount { get; }
     public int TriangleCount { get; }
     /// <summary>Some of its own colours are see-through (glass, glow); drawn with the transparent pass.</summary>

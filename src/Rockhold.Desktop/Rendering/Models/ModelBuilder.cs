@@ -26,6 +26,8 @@ internal sealed class ModelBuilder
     public Side Side { get; set; }
     /// <summary>See <see cref="Model.LiesWhenDead"/>.</summary>
     public bool LiesWhenDead { get; set; }
+    /// <summary>See <see cref="Model.Worn"/>: the solids go on the joints of the figure the model hangs under.</summary>
+    public bool Worn { get; set; }
 
     /// <summary>Solids added from now on move with <paramref name="joint"/>, which turns about <paramref name="pivot"/>.</summary>
     public ModelBuilder On(Joint joint, Vector3 pivot)
@@ -242,6 +244,6 @@ internal sealed class ModelBuilder
             g[i]?.Weld();
             d[i]?.Weld();
         }
-        return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint) { Side = Side, LiesWhenDead = LiesWhenDead };
+        return new Model(name, g, d, (Vector3[])pivots.Clone(), Rig, FlyHeight, Stride, AttachJoint) { Side = Side, LiesWhenDead = LiesWhenDead, Worn = Worn };
     }
 }

@@ -366,10 +366,10 @@ internal static class WorldModels
         return b.Build("hero.axe");
     }
 
-    /// <summary>Sword, grip at the origin, blade along +Y; the blade's colour rises with the variant (the damage level).</summary>
+    /// <summary>Sword, grip at the origin, blade along +Y; the blade's colour rises with the variant (the damage level). Sheathed at the hip, it moves with the body.</summary>
     public static Model Sword(int variant)
     {
-        var b = new ModelBuilder { AttachJoint = Joint.ArmR };
+        var b = new ModelBuilder { AttachJoint = Joint.Body };
         uint blade = LevelColor(variant);
         b.Box(new Vector3(0, -0.05f, 0), new Vector3(0.07f, 0.22f, 0.07f), Palette.Leather);
         b.Box(new Vector3(0, 0.08f, 0), new Vector3(0.32f, 0.06f, 0.09f), Palette.Gold);
