@@ -249,7 +249,6 @@ public static class GuideBuilder
         var settings = panelImage.GameObject.AddComponent<SettingsUI>();
         settings.canvasGroup = group;
         settings.settingsButton = gearButton;
-        settings.privacyAddress = GameTuning.PrivacyPolicyAddress;
         privacy.onClick.AddListener(settings.OpenPrivacy);
         panelImage.GameObject.SetActive(true);
         return (settings, switches);

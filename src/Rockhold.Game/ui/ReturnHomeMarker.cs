@@ -38,6 +38,8 @@ public sealed class ReturnHomeMarker : Component
     public Camera? mainCamera;
     /// <summary>The marker is switched on.</summary>
     public bool isActive;
+
+    private UIRect? iconRect;
     /// <summary>The icon's image (the picture on the badge); the badge's own image when none is set.</summary>
     public Image? home;
 
@@ -48,6 +50,7 @@ public sealed class ReturnHomeMarker : Component
         homeIcon?.SetActive(false);
         isActive = false;
         home ??= homeIcon?.GetComponent<Image>();
+        iconRect = homeIcon?.GetComponent<UIRect>();
     }
 
     protected override void OnDisable() => isActive = false;
@@ -79,7 +82,7 @@ public sealed class ReturnHomeMarker : Component
         homeIcon.SetActive(eye.Z - at.Z <= zDistance);
         if (!TryPlace(camera, eye, at, out var icon, out var toward)) return;
 
-        if (homeIcon.GetComponent<UIRect>() is { } rect) rect.SetScreenPosition(icon);
+        iconRect?.SetScreenPosition(icon);
         var d = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.Zero;
         if (d != Vector2.Zero)
         {

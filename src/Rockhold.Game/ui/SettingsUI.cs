@@ -20,8 +20,6 @@ public sealed class SettingsUI : Component
     public CanvasGroup? canvasGroup;
     /// <summary>The gear button that opens and closes the panel.</summary>
     public Button? settingsButton;
-    /// <summary>The privacy policy's address.</summary>
-    public string privacyAddress = "";
     /// <summary>The panel is shown.</summary>
     public bool on;
 
@@ -54,8 +52,8 @@ public sealed class SettingsUI : Component
         Tweens.LocalRotate(button.Transform, new System.Numerics.Vector3(0f, 0f, wasOn ? -GearTurn : GearTurn), ToggleSeconds).SetRelative();
     }
 
-    /// <summary>Opens the privacy policy in the system browser.</summary>
-    public void OpenPrivacy() => GameService.Instance?.Rate?.urlOpener.Open(privacyAddress);
+    /// <summary>Opens the privacy policy in the system browser: the consent panel's own link, so the address is set in one place.</summary>
+    public void OpenPrivacy() => GDPRService.Instance?.privacyPolicyUI?.GOTOPrivacyPolicyLink();
 
     private static void ShowGroup(CanvasGroup group, float alpha)
     {
