@@ -172,6 +172,28 @@ public sealed class RewardAndDefeatTests : PopupTest
         finally { EventsController.OnRebuildAllBaseEvent -= Count; }
     }
 
+    [Fact]
+    public void DecliningTheRebuildKeepsTheCountSoTheNextFallBringsItAgainAndASkippedVideoLeavesItUsable()
+    {
+        EventsController.RaisePlayerBaseFallEvent();
+        EventsController.RaisePlayerBaseFallEvent();
+        Step(2.1f + 2f);
+        UITest.Tap("RebuildBasePopup/NoThanks");
+        Step(0.4f);
+        Assert.Empty(Open());
+        Assert.Equal(2, popups.Rebuild.fallenBaseCount);
+
+        EventsController.RaisePlayerBaseFallEvent(); // a rebuilt tower falls again
+        Step(2.1f + 0.4f);
+        Assert.Equal(["RebuildBasePopup"], Open());
+        UITest.Tap("RebuildBasePopup/RebuildVideo");
+        SkipVideo();
+        Step(0.2f);
+        Assert.Equal(["RebuildBasePopup"], Open());
+        Assert.True(UITest.IsClickable("RebuildBasePopup/RebuildVideo"));
+        Assert.Equal(3, popups.Rebuild.fallenBaseCount);
+    }
+
     [Theory]
     [InlineData(0, "你死了！")]
     [InlineData(50, "Townhall Destroyed!")]
