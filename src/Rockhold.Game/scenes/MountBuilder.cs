@@ -19,7 +19,7 @@ public sealed record MountObjects(MountDinoUI Panel, MountAI[] Mounts);
 ///   Model / Saddle         the saddle point
 ///   RideZone               trigger SphereCollider, MountRideZone; layer IgnoreRaycast
 /// MountRoute.&lt;Kind&gt;        SplinePath (world, closed)
-/// MountExit                trigger BoxCollider, tag MountExit
+/// MountExit                trigger BoxCollider, tag MountExit; layer Default
 /// HUD / MountTimer         CanvasGroup; Timer (radial Image; Icons / one per kind), Renew (video button)
 /// popups / MountDinoPopup  MountDinoUI: the dinosaur's picture, the ride button, the decline
 /// </code>
@@ -65,6 +65,8 @@ public static class MountBuilder
         // Out of every side's reach until it is ridden.
         root.Layer = Layer.Default;
         root.Tag = Tags.Ally;
+        // Two mounts on the same strip would stand head to head for ever: a wild one walks through others.
+        root.GetComponent<NavAgent>()!.avoidOthers = false;
         var mount = root.AddComponent<MountAI>();
         mount.dinoIconIndex = index;
         mount.offset = GameTuning.MountOffset;
@@ -77,6 +79,9 @@ public static class MountBuilder
         sound.clip = new Rockhold.Engine.Audio.AudioClip(SoundNames.DinoAttack);
         sound.volume = GameTuning.MountAttackVolume;
         mount.attackAudio = sound;
+
+        // A mount's reach meets the rocks as well as the enemy: it butts the rocks it runs into.
+        root.Transform.Find("FrontTrigger")!.GameObject.Layer = Layer.IgnoreRaycast;
 
         var zone = GameObject.CreateChild(root.Transform, "RideZone");
         zone.Layer = Layer.IgnoreRaycast;
@@ -101,7 +106,8 @@ public static class MountBuilder
     {
         var exit = new GameObject("MountExit");
         exit.Tag = Tags.MountExit;
-        exit.Layer = Layer.IgnoreRaycast;
+        // On the default layer, which meets the mounts' ride zones (and nothing queries for it).
+        exit.Layer = Layer.Default;
         exit.Transform.Position = GameTuning.MountExitCentre;
         var box = exit.AddComponent<BoxCollider>();
         box.isTrigger = true;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Preferences;
+using Rockhold.Game.Scenes;
+
+namespace Rockhold.Game.Tests.Creatures;
+
+/// <summary>
+/// The tame dinosaurs on the real game scene: the hero walks up to one, the ride panel opens, a watched
+/// video (its reward, called as the advert service would) starts the ride.
+/// </summary>
+public sealed class MountTests : GameTest
+{
+    private const float Frame = 1f / 60f;
+
+    private (PlayerController hero, MountDinoUI panel) Boot(InMemoryPreferenceStore saved)
+    {
+        GameBoot.Start(saved);
+        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
+        StepSeconds(0.5f);
+        return (EngineObject.FindObjectOfType<PlayerController>()!, EngineObject.FindObjectOfType<MountDinoUI>()!);
+    }
+
+    private static MountAI WildMount(int kind)
+        => EngineObject.FindObjectsOfType<MountAI>().Single(m => m.isActive && m.dinoIconIndex == kind);
+
+    // The hero steps up to the mount: it stops and the panel offers it; the video's reward starts the ride.
+    private static MountAI Ride(PlayerController hero, MountDinoUI panel, int kind)
+    {
+        var mount = WildMount(kind);
+        hero.DoTeleport(mount.Transform.Position + new Vector3(1.2f, 0f, 0f));
+        for (int i = 0; i < 30 && !panel.isOpened; i++) Runtime.Step(Frame);
+        Assert.True(panel.isOpened, "the ride panel opens when the hero walks up");
+        Assert.Same(mount, panel.mountAI);
+        Assert.False(mount.isMoving);
+        panel.DoUpgrade(0);
+        Assert.True(mount.IsMounted());
+        return mount;
+    }
+
+    [Fact]
+    public void A_ride_doubles_the_heros_health_and_boosts_the_bite_and_a_death_ends_it_at_once_with_a_new_mount_on_the_route()
+    {
+        var saved = new InMemoryPreferenceStore();
+        saved.SetInt(nameof(PPKeys.DamageLevel), 5);
+        saved.SetInt(nameof(PPKeys.PlayerHealthLevel), 2);
+        var (hero, panel) = Boot(saved);
+        var mount = Ride(hero, panel, 1);
+        var heroLife = hero.GetLife();
+
+        Assert.True(hero.onMount);
+        Assert.Equal(Layer.Player, mount.GameObject.Layer);
+        Assert.Equal((int)(heroLife.MaxHealth * 2f), mount.life!.MaxHealth);
+        Assert.Equal(heroLife.damageMultiplier * 0.8f, mount.life.damageMultiplier, 5);
+        Assert.Equal(28, mount.npcWeapon!.maxDamage);
+        Assert.False(mount.npcWeapon.attackOnce);
+        StepSeconds(1f);
+        Assert.True(panel.TimerRunning);
+        Assert.True(panel.dinoCanvasGroup!.interactable);
+
+        // The hero rides on: the mount keeps under him.
+        StepSeconds(29f);
+        Assert.True(Vector2.Distance(new(mount.Transform.Position.X, mount.Transform.Position.Z), new(hero.Transform.Position.X, hero.Transform.Position.Z)) < 0.01f);
+
+        int before = EngineObject.FindObjectsOfType<MountAI>().Count;
+        mount.life.TakeDamage(100000);
+        // At once: the hero is off, the clock stops, a fresh mount of the kind stands on the route.
+        Assert.False(hero.onMount);
+        Assert.True(heroLife.isActive);
+        Assert.False(mount.isActive);
+        Assert.False(panel.TimerRunning);
+        Frames(1);
+        var fresh = WildMount(1);
+        Assert.NotSame(mount, fresh);
+        Assert.Equal(before + 1, EngineObject.FindObjectsOfType<MountAI>().Count);
+        var route = panel.paths[1];
+        float nearest = Enumerable.Range(10, 31).Min(d => Vector3.Distance(route.GetPointAtDistance(d / 10f, Rockhold.Engine.Paths.EndOfPath.Loop), fresh.Transform.Position));
+        Assert.True(nearest < 0.2f, $"the new mount stands {nearest} from the route's first four units");
+        // The released timer never runs out on the dead mount.
+        StepSeconds(100f);
+        Assert.False(hero.onMount);
+        Assert.Equal(0, Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void Renewing_with_one_second_left_gives_a_full_120_seconds_and_then_the_mount_walks_off_to_its_end()
+    {
+        var (hero, panel) = Boot(new InMemoryPreferenceStore());
+        var mount = Ride(hero, panel, 0);
+        // The clock starts 0.3 s after the ride, so one second is left at 119.3 s.
+        StepSeconds(119.3f);
+        Assert.True(hero.onMount);
+        // (The ring eases out: with one second left it is all but empty.)
+        Assert.InRange(panel.dinoTimer!.fillAmount, 1e-6f, 0.02f);
+        panel.DoUpgrade(1);
+        StepSeconds(119.8f);
+        Assert.True(hero.onMount, "the renewed ride still runs 119.8 s after the renewal");
+        StepSeconds(0.7f);
+        Assert.False(hero.onMount);
+        Assert.False(mount.isActive);
+        Assert.False(mount.IsMounted());
+
+        // Released, it walks to the exit zone at the island's corner and falls there.
+        for (float t = 0f; mount.life!.Health > 0; t += Frame)
+        {
+            Assert.True(t < 60f, $"the released mount reaches its exit zone (it stands at {mount.Transform.Position})");
+            Runtime.Step(Frame);
+        }
+        Assert.NotSame(mount, WildMount(0));
+        Assert.Equal(0, Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void Blows_on_a_mounted_hero_land_on_his_mount()
+    {
+        var (hero, panel) = Boot(new InMemoryPreferenceStore());
+        var mount = Ride(hero, panel, 0);
+        var heroLife = hero.GetLife();
+        int heroHealth = heroLife.Health, mountHealth = mount.life!.Health;
+
+        heroLife.TakeDamage(50);
+        Assert.Equal(heroHealth, heroLife.Health);
+        Assert.Equal(mountHealth - (int)(50 * mount.life.damageMultiplier), mount.life.Health);
+
+        // Off the mount the hero takes his own blows again.
+        mount.life.TakeDamage(100000);
+        heroLife.TakeDamage(10);
+        Assert.True(heroLife.Health < heroHealth);
+    }
+}
