@@ -86,7 +86,8 @@ public sealed class NPCWeaponController : Component
         var kind = Kind;
         if (kind is NPCType.Dilophosaurus or NPCType.Pterodactyl or NPCType.Human) swordPoint?.GameObject.SetActive(true);
         if (kind == NPCType.Triceratops) spearPoint?.GameObject.SetActive(true);
-        animator?.SetFloat(RandHash, RandPick);
+        // Emplacements that borrow these weapons may play a controller without the swing pick.
+        if (animator != null && animator.HasParameter(RandHash)) animator.SetFloat(RandHash, RandPick);
     }
 
     private NPCType Kind => nPC?.npcType ?? NPCType.Human;

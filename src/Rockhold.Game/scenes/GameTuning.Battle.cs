@@ -174,6 +174,10 @@ public static partial class GameTuning
     /// <summary>Enemy lines (z), foot soldiers in front: the island is 30 wide, lines 26 long (slots 1.3 apart).</summary>
     public static readonly float[] EnemyDefendLineZ = [45f, 46.5f, 48f, 43.6f, 49.6f];
     public const float EnemyLineHalfWidth = 13f;
-    /// <summary>Where the enemy marches when a wave starts: its own bridgehead, from where it is sent at the camp.</summary>
-    public static readonly float[] EnemyAttackLineZ = [40.5f, 39.2f, 41.2f, 39.8f, 42f];
+    /// <summary>
+    /// Where the enemy moves when a wave starts: a few steps forward of its defence lines, holding the
+    /// middle of the field between the bridge and its camp. The player's army comes off the bridge onto
+    /// its attack lines just south of them, so that the two meet in the field, not on the bridge.
+    /// </summary>
+    public static readonly float[] EnemyAttackLineZ = [46f, 48.5f, 47f, 49f, 48f];
 }

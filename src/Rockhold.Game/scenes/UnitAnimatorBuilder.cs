@@ -80,6 +80,9 @@ public static class UnitAnimatorBuilder
             .AddFloat(Rand)
             .AddBool(attackBool)
             .AddBool(deadBool);
+        // Every unit's code may clear the dinosaurs' attack flag (a chase's end, a fall): sword fighters
+        // carry it too, unused by their states.
+        if (attackBool != IsAttacking) c.AddBool(IsAttacking);
         var b = c.BaseLayer;
         b.AddState(IdleState, new AnimationClip(prefix + ".idle", IdleLength, loop: true));
         b.AddState(WalkState, new AnimationClip(prefix + ".walk", WalkLength, loop: true)).SetSpeedParameter(RunSpeed);
