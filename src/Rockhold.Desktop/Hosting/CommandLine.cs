@@ -69,11 +69,24 @@ internal static class CommandLine
         },
     };
 
+    private static readonly Option<Language?> Lang = new("--lang")
+    {
+        Description = "Language of the game: zh (Chinese, the default) or en (English); remembered for the next start",
+        HelpName = "zh|en",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (GameLanguage.TryParse(text, out var language)) return language;
+            result.AddError($"--lang wants zh or en (got '{text}')");
+            return null;
+        },
+    };
+
     public static RootCommand Build(TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {
         var root = new RootCommand("Rockhold: mine rocks, raise a camp, lead dinosaurs into battle.")
         {
-            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Seed, Ads, ShowPopup,
+            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Seed, Ads, ShowPopup, Lang,
         };
         root.SetAction(parse => Launch(ToOptions(parse), input, output, error, getEnv));
         return root;
@@ -119,6 +132,7 @@ internal static class CommandLine
             Seed = parse.GetValue(Seed),
             Ads = parse.GetValue(Ads) ?? "normal",
             ShowPopup = parse.GetValue(ShowPopup),
+            Language = parse.GetValue(Lang),
         };
         // An empty --data-dir is kept as given, so that the launch can refuse it instead of quietly
         // using the default folder.

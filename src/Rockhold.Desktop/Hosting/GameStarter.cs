@@ -23,7 +23,7 @@ internal static class GameStarter
         GameScene.AutoplayEnabled = options.Autoplay;
         ServicePlatform.Current = Services(options);
         GameScene.ShowcasePopup = options.ShowPopup;
-        GameBoot.Start(store);
+        GameBoot.Start(store, options.Language);
         return store;
     }
 

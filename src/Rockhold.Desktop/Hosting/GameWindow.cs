@@ -25,6 +25,8 @@ internal sealed class GameWindow : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private bool closed;
+    // Starts unfocused: only a loss after the window had the focus pauses (a virtual display never gives it).
+    private bool focused;
 
     /// <param name="options">Window size, full screen, whether to keep the frame rate unlocked.</param>
     /// <param name="captureFrames">Draw into an off-screen image that can be saved (screenshots).</param>
@@ -65,6 +67,7 @@ internal sealed class GameWindow : IDisposable
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         Camera.ScreenSize = new Vector2(w, h);
         place.Update();
+        WatchFocus();
         DesktopUi.PollInput();
         float dt = fixedSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
         long t0 = Stopwatch.GetTimestamp();
@@ -93,6 +96,15 @@ internal sealed class GameWindow : IDisposable
         FramesDrawn++;
         if (double.IsNaN(FirstFrameSeconds))
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
+
+    // The player went to another window: the game pauses until he is back (the pause decides whether
+    // it may, the scripted player's game does not).
+    private void WatchFocus()
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (focused && !now) Engine.EngineObject.FindObjectOfType<PauseMenu>()?.WindowFocusLost();
+        focused = now;
     }
 
     private void DrawScene(int w, int h)
@@ -174,7 +186,8 @@ internal sealed class GameWindow : IDisposable
         using var window = new GameWindow(options, pictures, rememberPlace: !pictures);
         using var session = GameStarter.Start(options);
         string? seriesProblem = null;
-        while (!window.ShouldClose)
+        // The pause panel's quit ends the loop as closing the window does: the store is already written through.
+        while (!window.ShouldClose && !Application.IsQuitRequested)
         {
             window.Frame(pictures ? 1f / 60f : null);
             if (series != null && (seriesProblem = series.AfterFrame(window)) != null) break;

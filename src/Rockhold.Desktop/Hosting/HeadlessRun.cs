@@ -24,6 +24,8 @@ internal static class HeadlessRun
         {
             stepper.Step(frameSeconds);
             if (i % framesPerMinute == 0) output.WriteLine(ProgressReport.MinuteLine(i / framesPerMinute));
+            // The game's own quit ends the run as it ends the window.
+            if (Application.IsQuitRequested) break;
         }
     }
 

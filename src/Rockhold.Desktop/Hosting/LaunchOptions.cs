@@ -63,6 +63,8 @@ internal sealed record LaunchOptions
     public string Ads { get; init; } = "normal";
     /// <summary>A popup to open shortly after the start, to look at it: see the game's popup showcase.</summary>
     public string? ShowPopup { get; init; }
+    /// <summary>The language --lang chose (and the store then remembers); null: the stored choice, else Chinese.</summary>
+    public Game.Language? Language { get; init; }
     /// <summary>Keep the frame rate unlocked (no vertical sync); the bench uses it.</summary>
     public bool Unlocked { get; init; }
 }

@@ -36,6 +36,8 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
     public bool loop;
     public bool playOnAwake;
+    /// <summary>Keeps sounding while <see cref="AudioListener.Pause"/> holds every other sound (interface clicks).</summary>
+    public bool ignoreListenerPause;
 
     /// <summary>The device every source plays through; set by the host.</summary>
     public static IAudioBackend? Backend { get; set; }
@@ -47,26 +49,42 @@ public sealed class AudioSource : Component
         if (playOnAwake && clip != null) Play();
     }
 
-    protected internal override void OnDisable() => Backend?.Stop(this);
+    protected internal override void OnDisable()
+    {
+        AudioListener.Forget(this);
+        Backend?.Stop(this);
+    }
 
-    protected internal override void OnDestroy() => Backend?.Release(this);
+    protected internal override void OnDestroy()
+    {
+        AudioListener.Forget(this);
+        Backend?.Release(this);
+    }
 
     /// <summary>Plays <see cref="clip"/> from the start (restarting it if it already plays).</summary>
     public void Play()
     {
-        if (clip != null && IsActiveAndEnabled) Backend?.Play(this, clip, oneShot: false);
+        if (clip != null && IsActiveAndEnabled && AudioListener.Lets(this, oneShot: false)) Backend?.Play(this, clip, oneShot: false);
     }
 
     /// <summary>Plays a clip once over whatever the source plays.</summary>
     public void PlayOneShot(AudioClip oneShot)
     {
-        if (IsActiveAndEnabled) Backend?.Play(this, oneShot, oneShot: true);
+        if (IsActiveAndEnabled && AudioListener.Lets(this, oneShot: true)) Backend?.Play(this, oneShot, oneShot: true);
     }
 
-    public void Pause() => Backend?.Pause(this);
+    public void Pause()
+    {
+        AudioListener.Forget(this);
+        Backend?.Pause(this);
+    }
 
     /// <summary>Continues after <see cref="Pause"/> from where it stopped.</summary>
     public void UnPause() => Backend?.Resume(this);
 
-    public void Stop() => Backend?.Stop(this);
+    public void Stop()
+    {
+        AudioListener.Forget(this);
+        Backend?.Stop(this);
+    }
 }

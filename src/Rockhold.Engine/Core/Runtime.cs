@@ -455,7 +455,9 @@ public static class Runtime
         Rng.InitState(Rng.StartSeed);
         Camera.ScreenSize = Camera.DefaultScreenSize;
         AudioSource.Backend = null;
+        AudioListener.Reset();
         Haptics.Device = null;
+        Application.Reset();
         fixedAccumulator = 0;
         RethrowExceptions = false;
         ExceptionCount = 0;

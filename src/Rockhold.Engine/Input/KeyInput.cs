@@ -4,7 +4,7 @@ using Rockhold.Engine.UI;
 namespace Rockhold.Engine.Input;
 
 /// <summary>The keys the game listens to.</summary>
-public enum Key { Escape, Up, Down, Left, Right, W, A, S, D, Space, Enter }
+public enum Key { Escape, Up, Down, Left, Right, W, A, S, D, Space, Enter, P }
 
 /// <summary>
 /// Keys held and pressed. The host writes the state once per frame before <see cref="Runtime.Step"/>;

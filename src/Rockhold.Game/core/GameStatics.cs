@@ -36,5 +36,6 @@ public static class GameStatics
         WarTally.Reset();
         NPCController.ForgetAll();
         BattleDrill.Forget();
+        GameLanguage.Reset();
     }
 }

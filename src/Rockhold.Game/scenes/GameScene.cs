@@ -23,6 +23,7 @@ public static partial class GameScene
         var trade = TradePopupBuilder.Build(popups.Manager);
         GuideBuilder.Build(playfield, war, trade);
         BuildCreatures(playfield, armies, war, popups);
+        PauseBuilder.Build(popups.Manager);
         BuildAutoplay();
         BuildShowcase();
     }

@@ -193,6 +193,44 @@ public static class GuideBuilder
 
     // ---- the settings ------------------------------------------------------------------------------
 
+    /// <summary>The settings switches, in their order on the settings panel and the pause panel.</summary>
+    public static readonly ToggleType[] SwitchTypes = [ToggleType.IsSound, ToggleType.IsMusic, ToggleType.IsHaptic, ToggleType.IsZoomed];
+
+    /// <summary>
+    /// One settings switch as a row of <see cref="GameTuning.SettingRowSize"/>: the round icon that flips
+    /// it and its caption. Every panel that offers the switches builds them here, so they look and
+    /// behave the same; the caller places the row.
+    /// </summary>
+    public static (UIRect row, ToggleButton toggle) CreateSwitchRow(Transform parent, ToggleType type)
+    {
+        var (on, off, caption) = type switch
+        {
+            ToggleType.IsSound => (SpriteNames.IconSound, SpriteNames.IconSoundOff, Texts.SettingSound),
+            ToggleType.IsMusic => (SpriteNames.IconMusic, SpriteNames.IconMusicOff, Texts.SettingMusic),
+            ToggleType.IsHaptic => (SpriteNames.IconHaptic, SpriteNames.IconHapticOff, Texts.SettingHaptic),
+            _ => (SpriteNames.IconZoomOff, SpriteNames.IconZoom, Texts.SettingZoom),
+        };
+        var row = GameTuning.SettingRowSize;
+        var slot = UIBuilder.CreateRect(parent, type.ToString()).Size(row.X, row.Y);
+        float icon = GameTuning.SettingIconSize;
+        var button = PopupBuilder.CreateIconButton(slot.Transform, "Switch", on, icon);
+        button.Rect().Anchor(0f, 0.5f).Pivot(0f, 0.5f).At(8f, 0f);
+        var label = UIBuilder.CreateLabel(slot.Transform, "Label", caption, GameTuning.SettingFontSize, Color.White);
+        label.bold = true;
+        label.outline = true;
+        label.wrap = false;
+        label.bestFit = true;
+        label.minFontSize = 28f;
+        label.alignment = TextAnchor.MiddleLeft;
+        label.Rect().Stretch(left: icon + 28f, right: 8f);
+        var toggle = button.GameObject.AddComponent<ToggleButton>();
+        toggle.button = button;
+        toggle.toggleType = type;
+        toggle.toggleOn = on;
+        toggle.toggleOff = off;
+        return (slot, toggle);
+    }
+
     private static (SettingsUI, ToggleButton[]) BuildSettings(Transform hud)
     {
         float inset = GameTuning.CounterInset.Y, gear = GameTuning.GearSize;
@@ -202,14 +240,9 @@ public static class GuideBuilder
 
         var row = GameTuning.SettingRowSize;
         float gap = GameTuning.SettingRowGap;
-        var rows = new (ToggleType type, string on, string off, string label)[]
-        {
-            (ToggleType.IsSound, SpriteNames.IconSound, SpriteNames.IconSoundOff, Texts.SettingSound),
-            (ToggleType.IsMusic, SpriteNames.IconMusic, SpriteNames.IconMusicOff, Texts.SettingMusic),
-            (ToggleType.IsHaptic, SpriteNames.IconHaptic, SpriteNames.IconHapticOff, Texts.SettingHaptic),
-            (ToggleType.IsZoomed, SpriteNames.IconZoomOff, SpriteNames.IconZoom, Texts.SettingZoom),
-        };
-        float height = (rows.Length + 1) * (row.Y + gap) + gap;
+        var rows = SwitchTypes;
+        // The switches, the language row and the privacy link.
+        float height = (rows.Length + 2) * (row.Y + gap) + gap;
         var panelImage = UIBuilder.CreateImage(hud, "SettingsPanel", SpriteNames.PanelDark);
         panelImage.preserveAspect = false;
         panelImage.Rect().Anchor(1f, 1f).Pivot(1f, 1f).Size(row.X + 2 * gap, height).At(-GameTuning.CounterInset.X, -inset - gear - gap);
@@ -220,31 +253,17 @@ public static class GuideBuilder
         var switches = new ToggleButton[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            var (type, on, off, caption) = rows[i];
-            var slot = UIBuilder.CreateRect(panelImage.Transform, type.ToString()).Anchor(0.5f, 1f).Size(row.X, row.Y).At(0f, -gap - i * (row.Y + gap));
-            float icon = GameTuning.SettingIconSize;
-            var button = PopupBuilder.CreateIconButton(slot.Transform, "Switch", on, icon);
-            button.Rect().Anchor(0f, 0.5f).Pivot(0f, 0.5f).At(8f, 0f);
-            var label = UIBuilder.CreateLabel(slot.Transform, "Label", caption, GameTuning.SettingFontSize, Color.White);
-            label.bold = true;
-            label.outline = true;
-            label.wrap = false;
-            label.bestFit = true;
-            label.minFontSize = 28f;
-            label.alignment = TextAnchor.MiddleLeft;
-            label.Rect().Stretch(left: icon + 28f, right: 8f);
-            // The switch is pressed by the whole row, the icon as well as its caption.
-            var toggle = button.GameObject.AddComponent<ToggleButton>();
-            toggle.button = button;
-            toggle.toggleType = type;
-            toggle.toggleOn = on;
-            toggle.toggleOff = off;
+            var (slot, toggle) = CreateSwitchRow(panelImage.Transform, rows[i]);
+            slot.Anchor(0.5f, 1f).At(0f, -gap - i * (row.Y + gap));
             switches[i] = toggle;
         }
 
+        PauseBuilder.CreateLanguageRow(panelImage.Transform, row.X, out var languageRow, withCaption: false);
+        languageRow.Anchor(0.5f, 1f).At(0f, -gap - rows.Length * (row.Y + gap));
+
         var privacy = PopupBuilder.CreateTextButton(panelImage.Transform, "Privacy", SpriteNames.ButtonBlue, Texts.PrivacyPolicyLink,
             new Vector2(row.X, row.Y - 10f), GameTuning.SettingFontSize);
-        privacy.Rect().Anchor(0.5f, 1f).At(0f, -gap - rows.Length * (row.Y + gap));
+        privacy.Rect().Anchor(0.5f, 1f).At(0f, -gap - (rows.Length + 1) * (row.Y + gap));
 
         var settings = panelImage.GameObject.AddComponent<SettingsUI>();
         settings.canvasGroup = group;

@@ -18,14 +18,16 @@ public sealed class GlideScaleAnim : Component
     public bool isLoop;
     public float loopDuration = 1f;
     public float loopEndScale = 1f;
+    /// <summary>Runs on real time, so it moves on while the game is paused (the pause panel's own widgets).</summary>
+    public bool realTime;
 
     protected override void OnEnable()
     {
         Tweens.Kill(Transform);
         Transform.LocalScale = new System.Numerics.Vector3(initScale);
-        Tweens.Scale(Transform, endScale, duration).SetDelay(delay).SetEase(easeType).OnComplete(() =>
+        Tweens.Scale(Transform, endScale, duration).SetDelay(delay).SetEase(easeType).SetUpdate(realTime).OnComplete(() =>
         {
-            if (isLoop && !IsDestroyed) Tweens.Scale(Transform, loopEndScale, loopDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            if (isLoop && !IsDestroyed) Tweens.Scale(Transform, loopEndScale, loopDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(realTime);
         });
     }
 

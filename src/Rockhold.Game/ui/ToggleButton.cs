@@ -6,7 +6,8 @@ namespace Rockhold.Game;
 /// <summary>
 /// A settings switch. Its state lives in the store under its <see cref="ToggleType"/>'s name (0, the
 /// default, is on); each enabling reads it back, shows the matching face and tells its listeners, so
-/// the camera, the music and the sounds always match what is stored. A press flips it.
+/// the camera, the music and the sounds always match what is stored. A press flips it. The same switch
+/// sits on the settings panel and on the pause panel: a flip of one shows on the other at once.
 /// </summary>
 public sealed class ToggleButton : Component
 {
@@ -27,9 +28,14 @@ public sealed class ToggleButton : Component
         if (toggleType != ToggleType.None) state = Prefs.GetInt(Key) == 0;
         Apply();
         button?.onClick.AddListener(Flip);
+        EventsController.OnToggleButtonPressed += Follow;
     }
 
-    protected override void OnDisable() => button?.onClick.RemoveListener(Flip);
+    protected override void OnDisable()
+    {
+        button?.onClick.RemoveListener(Flip);
+        EventsController.OnToggleButtonPressed -= Follow;
+    }
 
     /// <summary>What a press does: the opposite state, stored and told at once.</summary>
     public void Flip()
@@ -41,8 +47,23 @@ public sealed class ToggleButton : Component
     private void Apply()
     {
         if (toggleType != ToggleType.None) Prefs.SetInt(Key, state ? 0 : 1);
-        if (button?.GetComponent<Image>() is { } face) face.sprite = state ? toggleOn : toggleOff;
+        ShowFace();
         OnToggle?.Invoke(state);
         EventsController.RaiseToggleButtonPressed(toggleType);
+    }
+
+    private void ShowFace()
+    {
+        if (button?.GetComponent<Image>() is { } face) face.sprite = state ? toggleOn : toggleOff;
+    }
+
+    // Another switch of the same setting was flipped: show what is stored now.
+    private void Follow(ToggleType flipped)
+    {
+        if (flipped != toggleType || toggleType == ToggleType.None) return;
+        bool stored = Prefs.GetInt(Key) == 0;
+        if (stored == state) return;
+        state = stored;
+        ShowFace();
     }
 }

@@ -31,8 +31,10 @@ public sealed class PopupInfo
 /// remembered: its panel opens as soon as the popup in the way has finished closing, unless the hero
 /// has left the zone meanwhile.
 /// </para>
-/// Keys: Enter (gamepad A) presses the top popup's main button; Esc (gamepad B) its close control.
+/// Keys: Enter (gamepad A) presses the top popup's main button; Esc (gamepad B) its close control, and
+/// with no popup open it pauses the game; P pauses too. While paused, Esc, Enter and P resume.
 /// On the defeat screen Enter revives and Esc does nothing: the player chooses revive or restart.
+/// An advert, the rating prompt or the privacy panel takes the keys before all of these.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -58,6 +60,9 @@ public sealed class UIManager : Component
     /// <summary>The heads-up button that opens the skin shop. May be empty until the shop exists.</summary>
     [MayBeEmpty("the skin shop and its button come later")]
     public GameObject? shopButton;
+    /// <summary>The pause and its panel. May be empty in small test scenes.</summary>
+    [MayBeEmpty("small test scenes have no pause panel")]
+    public PauseMenu? pauseMenu;
     /// <summary>The on-screen joystick the popups hold still.</summary>
     public DynamicJoystick? joystick;
     /// <summary>The popup the manager opened last; the building introduction writes it too.</summary>
@@ -118,9 +123,16 @@ public sealed class UIManager : Component
     {
         bool enter = KeyInput.IsPressed(Key.Enter);
         bool back = KeyInput.EscapePressed;
-        if (!enter && !back) return;
+        bool pause = KeyInput.IsPressed(Key.P);
+        if (!enter && !back && !pause) return;
         // An advert, the rating prompt or the privacy panel lies over every popup and takes the keys itself.
         if (ServiceScreens.IsAnyShown()) return;
+        if (pauseMenu != null && (pauseMenu.IsPaused || pause))
+        {
+            // The pause panel lies over everything of the game; P works over any popup.
+            pauseMenu.Toggle();
+            return;
+        }
         if (IsDefeatScreenShown)
         {
             // Esc does nothing here: leaving the defeat screen is a choice between revive and restart.
@@ -128,12 +140,27 @@ public sealed class UIManager : Component
             return;
         }
         var top = TopPopup;
-        if (top == null) return;
+        if (top == null)
+        {
+            // A popup's own Esc comes first; with none open, Esc is the pause.
+            if (back) pauseMenu?.Pause();
+            return;
+        }
         if (enter) top.PressMain();
         else top.PressBack();
     }
 
     public void SetCurrentPopup(IPopup? popup) => currentPopup = popup;
+
+    /// <summary>The language changed: the building introductions not yet shown speak the new one.</summary>
+    public void Retranslate(TextTranslator translator)
+    {
+        foreach (var info in popupInfos)
+        {
+            info.title = translator.Translate(info.title);
+            info.desc = translator.Translate(info.desc);
+        }
+    }
 
     /// <summary>Shows or hides the shop button (popups keep it out of the way).</summary>
     public void SetShopButtonShown(bool isShown) => shopButton?.SetActive(isShown);

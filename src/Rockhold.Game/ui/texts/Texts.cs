@@ -22,7 +22,8 @@ public static partial class Texts
 
     /// <summary>
     /// The translation in use, from the game's own wording to the shown wording; null shows the game's
-    /// own wording. Labels take their text when they are filled, so a change shows from the next scene load.
+    /// own wording. Labels take their text when they are filled: change it through
+    /// <see cref="GameLanguage.Choose"/>, which also turns the labels already filled.
     /// </summary>
     public static IReadOnlyDictionary<string, string>? Translation
     {
