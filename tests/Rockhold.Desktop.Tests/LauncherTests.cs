@@ -69,7 +69,7 @@ public sealed class LauncherTests
         var root = Hosting.CommandLine.Build(TextReader.Null, TextWriter.Null, TextWriter.Null, _ => null);
         var parse = root.Parse(["--data-dir", "/tmp/rh", "--reset", "--yes", "--window", "720x1280", "--fullscreen", "--screenshot", "a.png",
             "--frames", "12", "--headless", "--sim-seconds", "3.5", "--demo", "--autoplay", "--seed", "42", "--ads", "novideo",
-            "--show-popup", "info:Marketplace"]);
+            "--show-popup", "info:Marketplace", "--lang", "en"]);
         Assert.Empty(parse.Errors);
         var o = Hosting.CommandLine.ToOptions(parse);
         Assert.Equal(new LaunchOptions
@@ -77,6 +77,7 @@ public sealed class LauncherTests
             DataDirectory = "/tmp/rh", Reset = true, AssumeYes = true, Window = new WindowSize(720, 1280), WindowGiven = true, Fullscreen = true,
             ScreenshotPath = "a.png", Frames = 12, FramesGiven = true, Headless = true, SimSeconds = 3.5f, Demo = true, Autoplay = true, Seed = 42, Ads = "novideo",
             ShowPopup = "info:Marketplace",
+            Language = Game.Language.English,
         }, o);
     }
 
@@ -86,6 +87,8 @@ public sealed class LauncherTests
         var root = Hosting.CommandLine.Build(TextReader.Null, TextWriter.Null, TextWriter.Null, _ => null);
         var o = Hosting.CommandLine.ToOptions(root.Parse([]));
         Assert.Equal((WindowSize.Portrait, 60, 60f, (int?)null, "normal"), (o.Window, o.Frames, o.SimSeconds, o.Seed, o.Ads));
+        // No --lang: the stored choice, else Chinese.
+        Assert.Null(o.Language);
     }
 
     [Theory]
@@ -95,6 +98,7 @@ public sealed class LauncherTests
     [InlineData("--ads", "sometimes")]
     [InlineData("--show-popup", "shop")]
     [InlineData("--show-popup", "zone:Castle")]
+    [InlineData("--lang", "fr")]
     public void BadValuesAreRefused(string option, string value)
     {
         var root = Hosting.CommandLine.Build(TextReader.Null, TextWriter.Null, TextWriter.Null, _ => null);

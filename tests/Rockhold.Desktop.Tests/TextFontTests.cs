@@ -10,7 +10,8 @@ public sealed class TextFontTests
     public void EveryCharacterOfTheTextTableIsInTheShippedFont()
     {
         var charset = UiFont.ReadCharset(Path.Combine(UiFont.DefaultFolder, UiFont.CharsetName)).ToHashSet();
-        var missing = Texts.AllKeys()
+        // The game's own wording and its English, as either may be shown.
+        var missing = Texts.AllKeys().Concat(Texts.English.Values)
             .SelectMany(key => key.EnumerateRunes().Select(r => (key, r.Value)))
             .Where(k => k.Value != '\n' && !charset.Contains(k.Value))
             .Select(k => $"'{char.ConvertFromUtf32(k.Value)}' in \"{k.key}\"")

@@ -23,6 +23,8 @@ public static class AudioBuilder
         audio.bgMusic = Source(root, "BgMusic", SoundNames.Music, GameTuning.MusicVolume);
         audio.bgMusic.loop = true;
         audio.buttonAS = Source(root, "Button", SoundNames.Button, GameTuning.ButtonVolume);
+        // The pause holds every sound but the clicks: its own buttons still answer.
+        audio.buttonAS.ignoreListenerPause = true;
         audio.coinCollect = Source(root, "CoinCollect", SoundNames.Coin, GameTuning.CoinVolume);
         // The hero's source has no clip of its own: it plays the picked hit or fall clip once.
         audio.playerAS = Source(root, "Player", null, GameTuning.HeroVolume);

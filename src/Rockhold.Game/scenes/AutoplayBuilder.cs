@@ -23,11 +23,19 @@ public static partial class GameScene
         return showcase;
     }
 
-    /// <summary>The scripted player, when <see cref="AutoplayEnabled"/>; its goals highest priority first.</summary>
-    public static AutoplayController? BuildAutoplay()
+    /// <summary>The scripted player, when <see cref="AutoplayEnabled"/>; its goals highest priority first, and its breaks in the pause.</summary>
+    public static AutoplayController? BuildAutoplay(PauseObjects? pause = null)
     {
         if (!AutoplayEnabled) return null;
         var autoplay = new GameObject("Autoplay").AddComponent<AutoplayController>();
+        if (pause != null)
+        {
+            var breaks = autoplay.GameObject.AddComponent<PauseBreak>();
+            breaks.everySeconds = GameTuning.AutoplayBreakEvery;
+            breaks.breakSeconds = GameTuning.AutoplayBreakSeconds;
+            breaks.menu = pause.Menu;
+            breaks.languages = pause.Languages;
+        }
         autoplay.decideInterval = GameTuning.AutoplayDecideInterval;
         autoplay.world = new GameWorldView();
 

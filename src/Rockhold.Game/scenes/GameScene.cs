@@ -23,8 +23,8 @@ public static partial class GameScene
         var trade = TradePopupBuilder.Build(popups.Manager);
         GuideBuilder.Build(playfield, war, trade);
         BuildCreatures(playfield, armies, war, popups);
-        PauseBuilder.Build(popups.Manager);
-        BuildAutoplay();
+        var pause = PauseBuilder.Build(popups.Manager);
+        BuildAutoplay(pause);
         BuildShowcase();
     }
 

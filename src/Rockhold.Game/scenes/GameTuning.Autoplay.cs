@@ -25,6 +25,11 @@ public static partial class GameTuning
     /// <summary>Foes this near him or his army's middle are the ones he goes for: about the width of the fight.</summary>
     public const float AutoplayEngageRadius = 10f;
 
+    /// <summary>Real seconds of play between the scripted player's breaks in the pause: a few in a long run.</summary>
+    public const float AutoplayBreakEvery = 150f;
+    /// <summary>Real seconds of one break: long enough to try the language switch both ways.</summary>
+    public const float AutoplayBreakSeconds = 3f;
+
     /// <summary>Carried rocks the scripted player sells at once: a full stack on the hero's back (its 72 pieces).</summary>
     public const int AutoplaySellAt = 72;
     /// <summary>Below this share of his health the scripted player goes to the hospital: half, before a fight turns.</summary>
