@@ -83,6 +83,12 @@ public static partial class Texts
         ["你的箭塔倒下了！\n看视频，所有被毁的建筑立刻重建。"] = "Your watch tower has fallen!\nWatch a video and every lost building stands again.",
         ["重建"] = "Rebuild",
 
+        // ---- the mounts
+        ["骑乘恐龙"] = "Ride a Dinosaur",
+        ["看视频，骑上它战斗 120 秒！它会保护你，还能打碎岩石。"] = "Watch a video and ride it into battle for 120 seconds! It guards you and smashes rocks too.",
+        ["骑乘"] = "Ride",
+        ["续时"] = "More time",
+
         // ---- the camp's trade
         ["满了"] = "Full",
         ["升级"] = "Upgrade",
