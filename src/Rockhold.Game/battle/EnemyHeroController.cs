@@ -165,7 +165,7 @@ public sealed class EnemyHeroController : NPCController
         PlayerHelthLevelUp();
         DamageLevelUp();
         ArmorLevelUp();
-        ReturnToTheField();
+        UnitsOnField.Join(this);
     }
 
     /// <summary>The swing begins: the trail shows for a second from the latest swing.</summary>
@@ -205,7 +205,7 @@ public sealed class EnemyHeroController : NPCController
         animator?.SetBool(SwordAttackHash, false);
         GameObject.Layer = Layer.Disable;
         SetCollidersEnabled(false);
-        LeaveTheField();
+        UnitsOnField.Leave(this);
         if (navmeshMovement != null) navmeshMovement.Enabled = false;
         SetNavAgent(false);
         isDead = true;

@@ -118,44 +118,8 @@ public class NPCController : Component
     private Collider[] ownColliders = [];
     private float blockedSince = -1f;
 
-    // The living units of each side on the field, for a unit looking for an opponent beside it.
-    private static readonly List<NPCController> playerSide = new(), enemySideUnits = new();
-    private int sideIndex = -1;
-
-    private List<NPCController> Side => enemySide ? enemySideUnits : playerSide;
-
-    /// <summary>Forgets the units on the field (the engine's reset, with the scene they belonged to).</summary>
-    public static void ForgetAll()
-    {
-        foreach (var u in playerSide) u.sideIndex = -1;
-        foreach (var u in enemySideUnits) u.sideIndex = -1;
-        playerSide.Clear();
-        enemySideUnits.Clear();
-    }
-
-    private void JoinSide()
-    {
-        if (sideIndex >= 0 || IsDead) return;
-        sideIndex = Side.Count;
-        Side.Add(this);
-    }
-
-    /// <summary>A fallen unit is no longer an opponent anyone turns to.</summary>
-    protected void LeaveTheField() => LeaveSide();
-
-    /// <summary>A revived unit is one again.</summary>
-    protected void ReturnToTheField() => JoinSide();
-
-    private void LeaveSide()
-    {
-        if (sideIndex < 0) return;
-        var side = Side;
-        var last = side[^1];
-        side[sideIndex] = last;
-        last.sideIndex = sideIndex;
-        side.RemoveAt(side.Count - 1);
-        sideIndex = -1;
-    }
+    /// <summary>This unit's place in <see cref="UnitsOnField"/>'s list of its side; −1 while it is not on the field.</summary>
+    internal int fieldIndex = -1;
     private Vector3 followedAim;
     private bool following;
 
@@ -206,7 +170,7 @@ public class NPCController : Component
         subscribedLife = life;
         if (subscribedLife != null) subscribedLife.OnHealthChangeEvent += HealthChanged;
         EventsController.OnPlayerLevelUpEvent += PlayerLevelUp;
-        JoinSide();
+        UnitsOnField.Join(this);
     }
 
     protected override void OnDisable()
@@ -214,7 +178,7 @@ public class NPCController : Component
         if (subscribedLife != null) subscribedLife.OnHealthChangeEvent -= HealthChanged;
         subscribedLife = null;
         EventsController.OnPlayerLevelUpEvent -= PlayerLevelUp;
-        LeaveSide();
+        UnitsOnField.Leave(this);
     }
 
     /// <summary>Layer weights and the walk pace; the enemy hero calls it from its own first frame.</summary>
@@ -411,25 +375,11 @@ public class NPCController : Component
         if (blockedSince < 0f) { blockedSince = now; return; }
         if (now - blockedSince < BlockedSeconds) return;
         blockedSince = -1f;
-        var near = NearestOpponentWithin(AtHandRadius);
+        var near = UnitsOnField.NearestOpponent(this, AtHandRadius);
         if (near == null || near == currentTarget) return;
         currentTarget = near;
         followedAim = near.AimPoint;
         SetDestination(followedAim);
-    }
-
-    private NPCController? NearestOpponentWithin(float radius)
-    {
-        var pos = Transform.Position;
-        NPCController? best = null;
-        float bestD = radius * radius;
-        foreach (var other in enemySide ? playerSide : enemySideUnits)
-        {
-            if (other.IsDead || (other.npcType == NPCType.Pterodactyl && !IsRanged)) continue;
-            float d = Flat(other.Transform.Position - pos).LengthSquared();
-            if (d < bestD) { bestD = d; best = other; }
-        }
-        return best;
     }
 
     // A spitter or flyer fires at an aim in range; beyond it, it holds its fire and walks on.
@@ -487,7 +437,7 @@ public class NPCController : Component
         if (enemySide) PPController.RemoveEnemy();
         GameObject.Layer = Layer.Disable;
         SetCollidersEnabled(false);
-        LeaveSide();
+        UnitsOnField.Leave(this);
         if (navmeshMovement != null) navmeshMovement.Enabled = false;
         Tweens.MoveY(Transform, 0f, FallDuration).SetEase(Ease.InCubic);
         ReturnIndex();

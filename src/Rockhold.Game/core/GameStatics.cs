@@ -34,7 +34,7 @@ public static class GameStatics
         RewardCoinPopup.ResetStatics();
         BuildingBuilder.ForgetTemplates();
         WarTally.Reset();
-        NPCController.ForgetAll();
+        UnitsOnField.Clear();
         BattleDrill.Forget();
         GameLanguage.Reset();
     }
