@@ -19,7 +19,7 @@ internal static class RenderBench
 {
     private const int Dinosaurs = 200;
     private const int Buildings = 40;
-    private const int WarmupFrames = 40;   // long enough for still objects to settle into the static batch
+    private const int WarmupFrames = 80;   // long enough for still objects to settle into the static batch
     private const int MeasuredFrames = 300;
     /// <summary>Units on each of the ten spawn points of the game battle: 300 in all, so that over 200 still fight while it is measured.</summary>
     private const int GameBattlePerSpawnPoint = 30;
@@ -40,13 +40,14 @@ internal static class RenderBench
         var stage = BattleStage.Start(GameBattlePerSpawnPoint);
         int units = 0;
         window.Frame(1f / 60f);
-        double gameBattle = FramesPerSecond(window, out _, stage, GameBattleWarmupFrames, measuring: () => units = stage.Alive);
+        double gameBattle = FramesPerSecond(window, out int gameRebuilds, stage, GameBattleWarmupFrames, measuring: () => units = stage.Alive);
         int alive = stage.Alive;
         if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "game_battle.png"));
         Measure.Print("game_battle_fps", gameBattle, "fps");
         Measure.Print("game_battle_units", units, "alive when measuring starts");
         Measure.Print("game_battle_units_end", alive, "alive when it ends");
         Measure.Print("game_battle_figures", window.Renderer.Stats.Figures, "posed in the last frame");
+        Measure.Print("game_battle_static_rebuilds", gameRebuilds, "while measured");
         var gs = window.Renderer.Stats;
         Measure.Print("game_battle_triangles", gs.StaticTriangles + gs.DynamicTriangles + gs.SeeThroughTriangles, "triangles");
         Measure.Print("game_battle_dynamic_triangles", gs.DynamicTriangles, "triangles");

@@ -24,8 +24,18 @@ namespace Rockhold.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Frames an unposed model must stay still before it joins the static batch.</summary>
-    private const int FramesToSettle = 12;
+    /// <summary>
+    /// Frames an unposed model must stay still before it joins the static batch: a second, so that what
+    /// only pauses (a brick between two hops of its path) does not have the batch merged anew on joining
+    /// and again on leaving.
+    /// </summary>
+    private const int FramesToSettle = 60;
+    /// <summary>
+    /// Frames after a merge before settled models may join again, together: each merge re-sends the whole
+    /// still scene, and a mine filling its cart settles a brick every few tenths of a second. (What
+    /// moves or goes leaves at once: its copy in the batch would be out of date.)
+    /// </summary>
+    private const int FramesBetweenJoins = 60;
     /// <summary>Below this many solid figures on screen they are all merged on the main thread (handing half over costs more than it saves).</summary>
     private const int FiguresToShare = 24;
     private const byte ShadowAlpha = 70;
@@ -74,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
     private int[] queuedOrder = new int[64];
     private int queuedCount;
     private int frame;
+    private int nextJoinFrame;
     private int staticRebuilds;
 
     public SceneRenderer() => farWorker = new FigureWorker(EmitFarFigures);
@@ -305,10 +316,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!statics.TryGetValue(r, out var e))
         {
-            e = new StaticEntry();
+            // Something a figure carries (the fireball in a spitter's mouth) moves with it even while
+            // the two stand still: it never joins the still batch, which would otherwise be merged anew
+            // each time the figure stops and goes on.
+            e = new StaticEntry { MovesWithFigure = HolderOf(r) != null };
             statics[r] = e;
         }
         e.SeenFrame = frame;
+        if (e.MovesWithFigure) return false;
         if (!ReferenceEquals(e.Model, model) || e.World != world || e.Tint != tint)
         {
             e.Model = model; e.World = world; e.Tint = tint;
@@ -318,7 +333,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (e.InStatic) return true;
         if (faded || model.HasSeeThrough) return false;
-        if (++e.StillFrames < FramesToSettle) return false;
+        if (++e.StillFrames < FramesToSettle || frame < nextJoinFrame) return false;
         e.InStatic = true;
         staticDirty = true;
         // Drawn by the dynamic batch this one last time; the static batch has it from the next upload on.
@@ -340,6 +355,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         staticDirty = false;
         staticRebuilds++;
+        nextJoinFrame = frame + FramesBetweenJoins;
         staticBatch.Clear();
         foreach (var e in statics.Values)
             if (e.InStatic && e.Model != null) staticBatch.Add(e.Model, e.World, e.Tint);
@@ -517,6 +533,7 @@ internal sealed class SceneRenderer : IDisposable
         public int StillFrames;
         public bool InStatic;
         public int SeenFrame;
+        public bool MovesWithFigure;
     }
 }
 
