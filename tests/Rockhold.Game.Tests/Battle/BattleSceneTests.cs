@@ -17,6 +17,7 @@ public sealed class BattleSceneTests : GameTest
     private const float RemoveDelay = 10f;
     private const int PerSpawnPoint = 6;
     private const int MaxRounds = 6;
+    private const float DirectorPass = 2.1f;
 
     private readonly List<Collider> hits = new();
 
@@ -59,8 +60,6 @@ public sealed class BattleSceneTests : GameTest
                 longest = MathF.Max(longest, t - since);
             }
         }
-        BattleDrill.RemoveDead(player);
-        BattleDrill.RemoveDead(enemy);
         return (longest, BattleDrill.CountAlive(player) > 0, units.Where(u => u.IsDead).ToList());
     }
 
@@ -100,6 +99,8 @@ public sealed class BattleSceneTests : GameTest
             var (idle, _, fallen) = Fight(player, enemy);
             Assert.True(idle <= IdleLimit, $"a unit stood idle at an enemy for {idle:0.0} s");
             Assert.NotEmpty(fallen);
+            // The director's clean-up, every 2 s, takes the fallen off their spawn points' lists.
+            Runtime.StepSeconds(DirectorPass);
             Assert.All(player.Concat(enemy), p => Assert.DoesNotContain(p.list, u => u.IsDead));
             KillEveryone(player, enemy);
             Assert.All(fallen, u => Assert.True(u.IsDestroyed, "every fallen unit is removed"));
@@ -130,8 +131,6 @@ public sealed class BattleSceneTests : GameTest
             foreach (var u in p.list.ToList())
                 u.life!.TakeDamage(100_000);
         Runtime.StepSeconds(RemoveDelay + 1f);
-        BattleDrill.RemoveDead(player);
-        BattleDrill.RemoveDead(enemy);
         Assert.All(player.Concat(enemy), p => Assert.Empty(p.list));
     }
 }
