@@ -7,12 +7,15 @@ namespace Rockhold.Game.Autoplay;
 /// Deals with what is on screen before anything else, pressing buttons as a player would (only what
 /// can be pressed now: shown, grown and interactable): the defeat screen is answered with one revive
 /// per level load, then restarts; the victory reward and the free reinforcements are taken with their videos; an introduction is
-/// acknowledged; the rebuild offer is taken; any other panel is closed. A video is asked for only
+/// acknowledged; the rebuild offer is taken; a ride is taken by a seeded draw; any other panel is closed. A video is asked for only
 /// while an advert can be shown; otherwise the offer is declined. It never plans a walk: while
 /// a panel is up the stick is off, and the next goal walks on once it has closed.
 /// </summary>
 public sealed class AnswerPopupsGoal : AutoplayGoal
 {
+    /// <summary>Chance that an offered ride is taken (a seeded draw per offer) while a video could be shown.</summary>
+    public float rideChance = 0.7f;
+
     private UIManager? manager;
     private int revivedInLoad = -1;
 
@@ -41,6 +44,9 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
             case BaseInfoPopup info:
                 Press(info.mainButton);
                 break;
+            case MountDinoUI ride:
+                if (!(AdvertReady() && Rng.Value < rideChance && Press(ride.upgradeAd?.button))) Press(ride.noThanks);
+                break;
             case RebuildBasePopup rebuild:
                 if (!(AdvertReady() && Press(rebuild.upgradeAd?.button))) Press(rebuild.noThanks);
                 break;
@@ -63,7 +69,7 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
 
     // A video or the interstitial standing in for it could be shown: without one a video button only
     // brings the notice, and pressing it again would bring it again.
-    private static bool AdvertReady()
+    internal static bool AdvertReady()
     {
         var ads = Service.GameService.Instance?.Ads;
         return ads != null && (ads.IsVideoAvailable() || ads.IsInterstitialAvailable());

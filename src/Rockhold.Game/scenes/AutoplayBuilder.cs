@@ -58,7 +58,7 @@ public static partial class GameScene
         autoplay.goals.Add(guide.PanelGoal);
         autoplay.goals.Add(trade.PanelGoal);
         // What is on screen first: a panel up switches the stick off.
-        autoplay.goals.Add(new AnswerPopupsGoal());
+        autoplay.goals.Add(new AnswerPopupsGoal { rideChance = GameTuning.AutoplayRideChance });
         // Then the war: out of the portal, home when hurt, beside the army while it fights.
         autoplay.goals.Add(new PortalGoal());
         var retreat = new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain };
@@ -68,6 +68,8 @@ public static partial class GameScene
         autoplay.goals.Add(guide);
         // Shopping comes after the war and before building: coins and a full stack wait, a fight does not.
         autoplay.goals.Add(trade);
+        // Now and then a ride, between the chores: a seeded draw every minute and a half.
+        autoplay.goals.Add(new RideMountGoal { thinkEvery = GameTuning.AutoplayRideThinkEvery, chance = GameTuning.AutoplayRideWalkChance });
         autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });
         autoplay.goals.Add(new GatherRocksGoal());
         return autoplay;

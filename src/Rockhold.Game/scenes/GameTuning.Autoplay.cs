@@ -36,4 +36,10 @@ public static partial class GameTuning
     public const float AutoplayHealBelow = 0.5f;
     /// <summary>Seconds before the scripted player goes back to a building it has just used: time to mine a rock or two.</summary>
     public const float AutoplayRevisitSeconds = 8f;
+
+    /// <summary>Chance that the scripted player takes a ride he is offered: most of the time, so rides are seen in a soak.</summary>
+    public const float AutoplayRideChance = 0.7f;
+    /// <summary>Seconds between two thoughts of a ride, and the chance that one sends him to a mount.</summary>
+    public const float AutoplayRideThinkEvery = 90f;
+    public const float AutoplayRideWalkChance = 0.5f;
 }

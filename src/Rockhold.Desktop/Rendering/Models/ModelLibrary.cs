@@ -52,6 +52,7 @@ internal sealed class ModelLibrary
         get
         {
             foreach (var name in Builders.Keys) yield return name;
+            foreach (var name in CreatureModels.Builders.Keys) yield return name;
             foreach (var kind in BuildingModels.Kinds)
                 for (int step = 0; step < 4; step++) yield return ModelNames.Building(kind, step);
         }
@@ -69,7 +70,7 @@ internal sealed class ModelLibrary
 
     private static Model? Create(string name, int variant)
     {
-        if (Builders.TryGetValue(name, out var build)) return build(variant);
+        if (Builders.TryGetValue(name, out var build) || CreatureModels.Builders.TryGetValue(name, out build)) return build(variant);
         if (ModelNames.TryParseBuilding(name, out var kind, out int step))
             return BuildingModels.Build(Array.IndexOf(BuildingModels.Kinds, kind) >= 0 ? kind : "generic", step);
         return null;
