@@ -9,6 +9,8 @@ namespace Rockhold.Game.Autoplay;
 /// </summary>
 public sealed class RideMountGoal : AutoplayGoal
 {
+    /// <summary>Seconds of a level before the first thought of a ride: the camp's first chores come first.</summary>
+    public float firstThought = 180f;
     /// <summary>Seconds between two thoughts of a ride.</summary>
     public float thinkEvery = 90f;
     /// <summary>Chance that a thought sends the hero to a mount.</summary>
@@ -18,7 +20,7 @@ public sealed class RideMountGoal : AutoplayGoal
     /// <summary>How near he walks: inside its ride zone.</summary>
     public float reach = 1.2f;
 
-    private float nextThought;
+    private float nextThought = -1f;
     private float since;
     private MountAI? chosen;
     private PlayerController? hero;
@@ -31,6 +33,7 @@ public sealed class RideMountGoal : AutoplayGoal
         if (hero == null || hero.IsDestroyed) hero = EngineObject.FindObjectOfType<PlayerController>();
         if (hero == null || hero.onMount || sight.War.BattleOn) { chosen = null; return false; }
         float now = Time.TimeSinceLevelLoad;
+        if (nextThought < 0f || now + thinkEvery < nextThought) nextThought = now + firstThought;
         if (chosen != null && (chosen.IsDestroyed || !chosen.isActive || now - since > giveUpAfter)) chosen = null;
         if (chosen == null)
         {

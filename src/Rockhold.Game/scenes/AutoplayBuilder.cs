@@ -68,8 +68,8 @@ public static partial class GameScene
         autoplay.goals.Add(guide);
         // Shopping comes after the war and before building: coins and a full stack wait, a fight does not.
         autoplay.goals.Add(trade);
-        // Now and then a ride, between the chores: a seeded draw every minute and a half.
-        autoplay.goals.Add(new RideMountGoal { thinkEvery = GameTuning.AutoplayRideThinkEvery, chance = GameTuning.AutoplayRideWalkChance });
+        // Now and then a ride, between the chores: a seeded draw every minute and a half, once the camp is under way.
+        autoplay.goals.Add(new RideMountGoal { firstThought = GameTuning.AutoplayFirstRideThought, thinkEvery = GameTuning.AutoplayRideThinkEvery, chance = GameTuning.AutoplayRideWalkChance });
         autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });
         autoplay.goals.Add(new GatherRocksGoal());
         return autoplay;

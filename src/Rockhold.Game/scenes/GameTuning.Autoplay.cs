@@ -42,4 +42,6 @@ public static partial class GameTuning
     /// <summary>Seconds between two thoughts of a ride, and the chance that one sends him to a mount.</summary>
     public const float AutoplayRideThinkEvery = 90f;
     public const float AutoplayRideWalkChance = 0.5f;
+    /// <summary>Seconds into a level before the first thought of a ride: three minutes of the camp's chores first.</summary>
+    public const float AutoplayFirstRideThought = 180f;
 }
