@@ -62,7 +62,18 @@ internal sealed class ColliderGrid
         }
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                cells.Find(Key(x, z))?.Remove(c);
+                if (cells.Find(Key(x, z)) is { } list) SwapRemove(list, c);
+    }
+
+    // A cell's order does not matter (queries sort what they return, or say they do not), so a
+    // collider leaves it by taking the last one's place: a crowd crossing cells costs no shifting.
+    private static void SwapRemove(List<Collider> list, Collider c)
+    {
+        int i = list.IndexOf(c);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
     }
 
     /// <summary>Adds each collider whose cells meet the box once to <paramref name="result"/> (unsorted, bounds not tested).</summary>
