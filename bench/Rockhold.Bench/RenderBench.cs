@@ -95,7 +95,7 @@ internal static class RenderBench
 
     /// <summary>
     /// Pictures of a battle of a size a player meets in the game (8 a spawn point, 80 in all), to look at
-    /// what a player sees: the clash of the lines, the volleys of the player's spitters and flyers alone
+    /// what a player sees: the clash of the lines and three seconds later, the volleys of the player's spitters and flyers alone
     /// as the enemy comes on, and the clash again in a landscape window. The window is portrait again after.
     /// </summary>
     private static void BattlePictures(GameWindow window, string folder)
@@ -110,7 +110,7 @@ internal static class RenderBench
                 foreach (var (frame, name) in pictures) if (frame == i) window.SaveCapture(Path.Combine(folder, name));
             }
         }
-        Picture(ClashFrame, rangedOnly: false, (ClashFrame, "game_battle_clash.png"));
+        Picture(FallenFrame, rangedOnly: false, (ClashFrame, "game_battle_clash.png"), (FallenFrame, "game_battle_fallen.png"));
         Picture(VolleyFrame, rangedOnly: true, (VolleyFrame, "game_battle_volley.png"));
         Raylib_cs.Raylib.SetWindowSize(WideWindow.Width, WideWindow.Height);
         Picture(ClashFrame, rangedOnly: false, (ClashFrame, "game_battle_clash_wide.png"));
@@ -121,6 +121,8 @@ internal static class RenderBench
     /// <summary>Frames into the pictured battles: the lines in contact; the spit and throws in the air.</summary>
     private const int VolleyFrame = 100;
     private const int ClashFrame = 150;
+    /// <summary>Frames into the pictured clash when the first of the fallen lie on the field.</summary>
+    private const int FallenFrame = 330;
     private static readonly WindowSize WideWindow = new(1280, 720);
 
     private static void Load(Action build)

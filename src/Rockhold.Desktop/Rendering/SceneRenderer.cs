@@ -50,6 +50,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How long a hit figure flashes, and how near white it goes at the blow.</summary>
     private const float HitFlashSeconds = 0.15f;
     private const float HitFlashStrength = 0.75f;
+    /// <summary>The fallen dim toward a dusky grey over their fall, by half.</summary>
+    private static readonly uint FallenColour = Rgba.FromHex(0x3A3634);
+    private const float FallenDimming = 0.5f;
+    private const float FallenDimSeconds = 0.6f;
 
     private readonly LitShader shader = new();
     private readonly LitShader shadowShader = LitShader.BlobShadows();
@@ -215,7 +219,7 @@ internal sealed class SceneRenderer : IDisposable
                 Poser.Pose(model, input, state, time, dt);
                 state.World = world;
                 state.PosedFrame = frame;
-                QueueFigure(model, state, tint, faded, FlashOf(input), Vector3.DistanceSquared(eye, world.Translation));
+                QueueFigure(model, state, tint, faded, WashOf(input, state, time), Vector3.DistanceSquared(eye, world.Translation));
                 continue;
             }
             if (r.blobShadow) AddShadow(r);
@@ -237,11 +241,23 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>How strongly a hit figure lights up: full at the blow, gone after <see cref="HitFlashSeconds"/>.</summary>
-    private static float FlashOf(in PoseInput input)
-        => input.Dead || input.HurtSince < 0f || input.HurtSince >= HitFlashSeconds ? 0f : 1f - input.HurtSince / HitFlashSeconds;
+    /// <summary>
+    /// The colour a figure's own colours are drawn toward: a hit figure lights up toward white (full at
+    /// the blow, gone after <see cref="HitFlashSeconds"/>), a fallen one dims toward dusk as it falls, so
+    /// that in a crowd the living stand out from the dead, by brightness alone.
+    /// </summary>
+    private static Wash WashOf(in PoseInput input, FigureState state, float time)
+    {
+        if (input.Dead)
+        {
+            float since = float.IsNaN(state.DeathStartedAt) ? 0f : time - state.DeathStartedAt;
+            return new Wash(FallenColour, FallenDimming * Math.Clamp(since / FallenDimSeconds, 0f, 1f));
+        }
+        if (input.HurtSince < 0f || input.HurtSince >= HitFlashSeconds) return default;
+        return new Wash(0xFFFFFFFFu, HitFlashStrength * (1f - input.HurtSince / HitFlashSeconds));
+    }
 
-    private void QueueFigure(Model model, FigureState state, uint tint, bool faded, float flash, float distanceSquared)
+    private void QueueFigure(Model model, FigureState state, uint tint, bool faded, Wash wash, float distanceSquared)
     {
         if (queuedCount == queued.Length)
         {
@@ -249,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
             Array.Resize(ref queuedDistance, queuedCount * 2);
             Array.Resize(ref queuedOrder, queuedCount * 2);
         }
-        queued[queuedCount] = new QueuedFigure(model, state, tint, faded, flash);
+        queued[queuedCount] = new QueuedFigure(model, state, tint, faded, wash);
         queuedDistance[queuedCount] = distanceSquared;
         queuedOrder[queuedCount] = queuedCount;
         queuedCount++;
@@ -277,7 +293,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int k = 0; k < split; k++)
             {
                 ref var f = ref queued[queuedOrder[k]];
-                if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(eye, f.State.World), eye, dynamicList);
+                if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Wash, Near(eye, f.State.World), eye, dynamicList);
             }
         }
         finally
@@ -287,7 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = queuedCount - 1; k >= 0; k--)
         {
             ref var f = ref queued[queuedOrder[k]];
-            if (f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(eye, f.State.World), eye, seeThroughList);
+            if (f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Wash, Near(eye, f.State.World), eye, seeThroughList);
         }
         Array.Clear(queued, 0, queuedCount);
         queuedCount = 0;
@@ -299,7 +315,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = farFrom; k < farTo; k++)
         {
             ref var f = ref queued[queuedOrder[k]];
-            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Flash, Near(farEye, f.State.World), farEye, farFigures);
+            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Wash, Near(farEye, f.State.World), farEye, farFigures);
         }
     }
 
@@ -373,7 +389,7 @@ internal sealed class SceneRenderer : IDisposable
         return s;
     }
 
-    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, float flash, bool near, Vector3 eye, VertexList target)
+    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, Wash wash, bool near, Vector3 eye, VertexList target)
     {
         int first = target.Count;
         for (int j = 0; j < Joints.Count; j++)
@@ -386,12 +402,10 @@ internal sealed class SceneRenderer : IDisposable
             if (g != null) target.AppendTransformed(g, m, n, tint, eye);
             if (d != null) target.AppendTransformed(d, m, n, tint, eye);
         }
-        // The hit flash: the whole figure lights up toward white, which reads by brightness alone.
-        if (flash > 0f)
+        if (wash.Amount > 0f)
         {
             var colors = target.Colors;
-            float mix = HitFlashStrength * flash;
-            for (int i = first; i < target.Count; i++) colors[i] = Rgba.Lerp(colors[i], colors[i] | 0x00FFFFFFu, mix);
+            for (int i = first; i < target.Count; i++) colors[i] = Rgba.Lerp(colors[i], Rgba.WithAlpha(wash.Toward, Rgba.Alpha(colors[i])), wash.Amount);
         }
     }
 
@@ -523,7 +537,10 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A posed figure waiting to be merged.</summary>
-    private readonly record struct QueuedFigure(Model Model, FigureState State, uint Tint, bool Faded, float Flash);
+    private readonly record struct QueuedFigure(Model Model, FigureState State, uint Tint, bool Faded, Wash Wash);
+
+    /// <summary>Draws a figure's colours <paramref name="Amount"/> of the way toward <paramref name="Toward"/> (0: as they are).</summary>
+    private readonly record struct Wash(uint Toward, float Amount);
 
     private sealed class StaticEntry
     {
