@@ -11,7 +11,7 @@ public sealed class LauncherTests
     {
         var run = ProgramRunner.Run(["--help"], environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--sim-seconds", "--demo", "--autoplay", "--seed", "--ads", "--show-popup" })
+        foreach (var option in new[] { "--data-dir", "--reset", "--window", "--fullscreen", "--screenshot", "--frames", "--headless", "--sim-seconds", "--demo", "--autoplay", "--seed", "--ads", "--show-popup", "--lang" })
             Assert.Contains(option, run.Stdout);
     }
 

@@ -6,7 +6,8 @@ namespace Rockhold.Game;
 /// Opens one popup shortly after the game scene starts, by raising what would open it in play, so the
 /// interface can be looked at (and pictured) without playing up to it. Names: "reward" (the victory
 /// coin reward), "free-units" (the free reinforcement offer), "defeat" (the hero died), "defeat-townhall" (the town hall fell), "rebuild" (the
-/// rebuild offer), "info:KIND" (the introduction of a building kind, e.g. "info:Marketplace") and
+/// rebuild offer), "pause" (the pause panel), "settings" (the settings panel under the gear), "rate" (the rating prompt), "no-ads" (the
+/// "no advertisement" notice), "info:KIND" (the introduction of a building kind, e.g. "info:Marketplace") and
 /// "zone:KIND" (the panel of a building kind, as if the hero stepped into its upgrade zone).
 /// </summary>
 public sealed class PopupShowcase : Component
@@ -22,7 +23,7 @@ public sealed class PopupShowcase : Component
         var (what, kind) = Split(name);
         return what switch
         {
-            "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" => kind == null,
+            "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" or "pause" or "settings" or "rate" or "no-ads" => kind == null,
             "info" or "zone" => Enum.TryParse<BaseType>(kind, out _),
             _ => false,
         };
@@ -47,6 +48,18 @@ public sealed class PopupShowcase : Component
                 break;
             case "defeat-townhall":
                 EventsController.RaisePlayerTowerFallEvent();
+                break;
+            case "pause":
+                FindObjectOfType<PauseMenu>()?.Pause();
+                break;
+            case "settings" when FindObjectOfType<SettingsUI>() is { settingsButton: { } gear } settings:
+                settings.ToggleSettings(gear);
+                break;
+            case "rate":
+                Service.GameService.Instance?.Rate?.ShowRatePopUp();
+                break;
+            case "no-ads":
+                Service.GameService.Instance?.Ads?.ShowNoAdsPopup();
                 break;
             case "rebuild":
                 FindObjectOfType<RebuildBasePopup>()?.ShowRebuildPopup();

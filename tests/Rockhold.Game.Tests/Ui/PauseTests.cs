@@ -157,6 +157,16 @@ public sealed class PauseTests : GameTest
     }
 
     [Fact]
+    public void The_showcase_opens_the_pause_panel_to_look_at_it()
+    {
+        Assert.True(PopupShowcase.IsKnown("pause"));
+        var showcase = new GameObject("PopupShowcase").AddComponent<PopupShowcase>();
+        showcase.popupName = "pause";
+        StepSeconds(showcase.delay + 0.1f);
+        Assert.True(menu.IsPaused);
+    }
+
+    [Fact]
     public void A_switch_flipped_on_the_pause_panel_shows_on_the_settings_panel_at_once()
     {
         Tap(Key.P);

@@ -87,7 +87,7 @@ public static partial class Texts
         ["骑乘恐龙"] = "Ride a Dinosaur",
         ["看视频，骑上它战斗 120 秒！它会保护你，还能打碎岩石。"] = "Watch a video and ride it into battle for 120 seconds! It guards you and smashes rocks too.",
         ["骑乘"] = "Ride",
-        ["续时"] = "More time",
+        ["续时"] = "Renew",
 
         // ---- the camp's trade
         ["满了"] = "Full",
@@ -139,7 +139,7 @@ public static partial class Texts
         ["知道了"] = "Got it",
         ["服务条款"] = "Terms of Service",
         ["我们重视您的隐私。游戏进度和统计数据只保存在本机，不会上传。请阅读隐私政策和服务条款，同意后开始游戏。"] =
-            "We value your privacy. Progress and statistics stay on this computer, never uploaded. Read the privacy policy and terms of service, then accept to play.",
+            "We value your privacy: your progress and statistics never leave this computer. Read the privacy policy and terms, then accept to play.",
         ["同意"] = "Accept",
         ["你喜欢这个游戏吗？"] = "Do you like this game?",
         ["给我们评分！五星好评是对我们最大的支持，谢谢！"] = "Rate us! Five stars are the best support you can give us. Thank you!",
