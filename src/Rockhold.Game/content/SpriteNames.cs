@@ -120,6 +120,16 @@ public static class SpriteNames
     /// <summary>A big orange head with a toothy open jaw.</summary>
     public const string IconTRex = "icon.dino.trex";
 
+    /// <summary>The head that stands for a dinosaur kind in the panels.</summary>
+    public static string DinoIcon(NPCType kind) => kind switch
+    {
+        NPCType.Velociraptor => IconVelociraptor,
+        NPCType.Dilophosaurus => IconDilophosaurus,
+        NPCType.Triceratops => IconTriceratops,
+        NPCType.Pterodactyl => IconPterodactyl,
+        _ => IconTRex,
+    };
+
     /// <summary>Every name above.</summary>
     public static readonly IReadOnlyList<string> All =
     [

@@ -319,7 +319,7 @@ public static class PopupBuilder
         decline.Rect().Anchor(0.5f, 0f).At(0f, 10f);
 
         popup.soliderSpawnInfos = playerSpawnPoints;
-        popup.icons = playerSpawnPoints.Select(p => DinoIcon(p.npcType)).ToArray();
+        popup.icons = playerSpawnPoints.Select(p => SpriteNames.DinoIcon(p.npcType)).ToArray();
         popup.spawnPortal = playerSpawnPoints.Select(p => PortalEffect(p.npcType)).ToArray();
         popup.spawnPoint = ReinforcementPlaces();
         popup.buttons = tiles;
@@ -327,15 +327,6 @@ public static class PopupBuilder
         popup.noThanks = decline;
         return popup;
     }
-
-    private static string DinoIcon(NPCType kind) => kind switch
-    {
-        NPCType.Velociraptor => SpriteNames.IconVelociraptor,
-        NPCType.Dilophosaurus => SpriteNames.IconDilophosaurus,
-        NPCType.Triceratops => SpriteNames.IconTriceratops,
-        NPCType.Pterodactyl => SpriteNames.IconPterodactyl,
-        _ => SpriteNames.IconTRex,
-    };
 
     private static GameObject PortalEffect(NPCType kind)
     {

@@ -251,7 +251,7 @@ public static class TradePopupBuilder
         popup.npcType = kind;
         popup.priceList = GameTuning.BarrackPriceList(kind);
 
-        var icon = UIBuilder.CreateImage(body, "Icon", DinoIcon(kind));
+        var icon = UIBuilder.CreateImage(body, "Icon", SpriteNames.DinoIcon(kind));
         icon.raycastTarget = false;
         icon.Rect().Anchor(0.5f, 1f).Size(250f, 250f).At(0f, -10f);
         var counter = PopupBuilder.CreateText(body, "Counter", "", 58f);
@@ -283,15 +283,6 @@ public static class TradePopupBuilder
         NPCType.Triceratops => Texts.BarrackTriceratopsName,
         NPCType.Pterodactyl => Texts.BarrackPterodactylName,
         _ => Texts.BarrackTRexName,
-    };
-
-    private static string DinoIcon(NPCType kind) => kind switch
-    {
-        NPCType.Velociraptor => SpriteNames.IconVelociraptor,
-        NPCType.Dilophosaurus => SpriteNames.IconDilophosaurus,
-        NPCType.Triceratops => SpriteNames.IconTriceratops,
-        NPCType.Pterodactyl => SpriteNames.IconPterodactyl,
-        _ => SpriteNames.IconTRex,
     };
 
     // ---- a level-up row ---------------------------------------------------------------------------
