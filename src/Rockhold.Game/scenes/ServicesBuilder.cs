@@ -181,7 +181,7 @@ public static class ServicesBuilder
         overlay.learnMoreButton = Button(root.Transform, "LearnMore", SpriteNames.ButtonGreen, Texts.LearnMore, new Vector2(0f, -620f), new Vector2(420f, 130f), 52f);
         var close = UIBuilder.CreateButton(root.Transform, "Close", SpriteNames.IconClose);
         close.Rect().Anchor(1f, 1f).Size(120f, 120f).At(-120f, -250f);
-        Clicks(close);
+        PopupBuilder.AddClickSound(close);
         overlay.closeButton = close;
         Keys(close, escape: true, enter: true);
 
@@ -290,7 +290,7 @@ public static class ServicesBuilder
         rate.m_CancleButton = Button(card.Transform, "CancelButton", SpriteNames.ButtonGray, Texts.RateLater, new Vector2(0f, -350f), new Vector2(420f, 110f), 46f);
         var close = UIBuilder.CreateButton(card.Transform, "CloseButton", SpriteNames.IconClose);
         close.Rect().Anchor(1f, 1f).Size(110f, 110f).At(-20f, -20f);
-        Clicks(close);
+        PopupBuilder.AddClickSound(close);
         rate.m_CloseButton = close;
         Keys(close, escape: true, enter: false);
 
@@ -376,7 +376,7 @@ public static class ServicesBuilder
     {
         var button = UIBuilder.CreateButton(parent, name, sprite, text, fontSize);
         button.Rect().Size(size.X, size.Y).At(at.X, at.Y);
-        Clicks(button);
+        PopupBuilder.AddClickSound(button);
         return button;
     }
 
@@ -387,8 +387,6 @@ public static class ServicesBuilder
         keys.onEscape = escape;
         keys.onEnter = enter;
     }
-
-    private static void Clicks(Button button) => button.GameObject.AddComponent<PlayButtonClickAudio>().button = button;
 
     private static Button LinkButton(Transform parent, string name, string text, Vector2 at)
         => Button(parent, name, SpriteNames.ButtonBlue, text, at, new Vector2(370f, 120f), 46f);
