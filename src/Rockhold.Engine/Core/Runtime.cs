@@ -440,7 +440,6 @@ public static class Runtime
         destroyAtEndOfFrame.Clear(); delayedDestroys.Clear();
         Coroutines.Reset();
         DelayedCalls.Reset();
-        foreach (var s in systems) knownSystems.Add(s);
         foreach (var s in knownSystems) s.Reset();
         systems.Clear();
         systemsInOrder = Array.Empty<EngineSystem>();
