@@ -30,12 +30,7 @@ public sealed class AutoMinePopupUI : IPopup
 
     protected override void OnPopupClose() => Service.GameService.Instance?.Ads?.ShowBanner();
 
-    public void OnButtonPressed()
-    {
-        if (Offer.SoldOut) return;
-        if (Offer.TryPay()) DoUpgrade(0);
-        else UpgradeWithVideo(0, Placement);
-    }
+    public void OnButtonPressed() => Offer.BuyIn(this, 0, Placement);
 
     public override void DoUpgrade(int index)
     {

@@ -36,15 +36,9 @@ public sealed class BlackSmithPopupUI : IPopup
 
     protected override void OnPopupClose() => ShopZoom.End(uIManager);
 
-    public void OnDamageLevelUpPressed() => Buy(Damage, DamageIndex, DamagePlacement);
+    public void OnDamageLevelUpPressed() => Damage.BuyIn(this, DamageIndex, DamagePlacement);
 
-    public void OnArmorLevelUpPressed() => Buy(Armor, ArmorIndex, ArmorPlacement);
-
-    private void Buy(LevelOffer offer, int index, string placement)
-    {
-        if (offer.TryPay()) DoUpgrade(index);
-        else UpgradeWithVideo(index, placement);
-    }
+    public void OnArmorLevelUpPressed() => Armor.BuyIn(this, ArmorIndex, ArmorPlacement);
 
     public override void DoUpgrade(int index)
     {

@@ -36,11 +36,7 @@ public sealed class HospitalPopupUI : IPopup
     // The hero may be hit while the panel is up.
     protected override void Update() => RefreshHeal();
 
-    public void OnLevelUpPressed()
-    {
-        if (Level.TryPay()) DoUpgrade(0);
-        else UpgradeWithVideo(0, Placement);
-    }
+    public void OnLevelUpPressed() => Level.BuyIn(this, 0, Placement);
 
     public void OnHealPressed()
     {

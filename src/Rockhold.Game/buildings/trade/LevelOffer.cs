@@ -57,6 +57,18 @@ public sealed class LevelOffer
     /// <summary>Grants the level without taking anything (it was paid with a video).</summary>
     public void Grant() => grant();
 
+    /// <summary>
+    /// A press on this offer's price button in <paramref name="popup"/>: when the player can pay, the price
+    /// is taken and the popup grants offer <paramref name="index"/>; when he cannot, a video under
+    /// <paramref name="placement"/> may pay it. Nothing at the top level.
+    /// </summary>
+    public void BuyIn(IPopup popup, int index, string placement)
+    {
+        if (SoldOut) return;
+        if (TryPay()) popup.DoUpgrade(index);
+        else popup.UpgradeWithVideo(index, placement);
+    }
+
     // ---- the camp's offers -----------------------------------------------------------------------
 
     /// <summary>A blacksmith or hospital track, priced by its list at the track's total level; it never ends.</summary>

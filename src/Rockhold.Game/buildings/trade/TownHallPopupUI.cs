@@ -17,12 +17,7 @@ public sealed class TownHallPopupUI : IPopup
 
     protected override void OnPopupOpen() => levelRow?.Show(Offer);
 
-    public void OnButtonPressed()
-    {
-        if (Offer.SoldOut) return;
-        if (Offer.TryPay()) DoUpgrade(0);
-        else UpgradeWithVideo(0, Placement);
-    }
+    public void OnButtonPressed() => Offer.BuyIn(this, 0, Placement);
 
     public override void DoUpgrade(int index)
     {

@@ -22,13 +22,7 @@ public sealed class WatchTowerPopupUI : IPopup
 
     protected override void OnPopupOpen() => levelRow?.Show(Offer);
 
-    public void OnButtonPressed()
-    {
-        var offer = Offer;
-        if (offer.SoldOut) return;
-        if (offer.TryPay()) DoUpgrade(0);
-        else UpgradeWithVideo(0, Placement);
-    }
+    public void OnButtonPressed() => Offer.BuyIn(this, 0, Placement);
 
     public override void DoUpgrade(int index)
     {
