@@ -36,12 +36,7 @@ public sealed class BarrackPopupUI : IPopup
     /// <summary>A normal soldier for coins; nothing when the coins are short.</summary>
     public void OnButtonPressed()
     {
-        var offer = Offer;
-        if (offer.NormalSoldOut) return;
-        int price = offer.Price;
-        if (PPController.GetItem(PPKeys.Coin) < price) return;
-        PPController.RemoveItem(PPKeys.Coin, price);
-        DoUpgrade(NormalIndex);
+        if (Offer.TryPayNormal()) DoUpgrade(NormalIndex);
     }
 
     /// <summary>An elite soldier for a video.</summary>

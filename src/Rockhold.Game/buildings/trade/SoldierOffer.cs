@@ -33,13 +33,19 @@ public sealed class SoldierOffer
 
     public static string ElitePlacementOf(NPCType kind) => kind.ToString().ToLowerInvariant() + ElitePlacementSuffix;
 
-    /// <summary>Pays for a normal soldier and adds him; false, and nothing taken, when the coins are short.</summary>
+    /// <summary>Pays for a normal soldier and adds him; false, and nothing taken, when the coins are short or ten are owned.</summary>
     public bool TryBuyNormal()
     {
-        int price = Price;
-        if (PPController.GetItem(PPKeys.Coin) < price) return false;
-        PPController.RemoveItem(PPKeys.Coin, price);
+        if (!TryPayNormal()) return false;
         Grant(elite: false);
+        return true;
+    }
+
+    /// <summary>Takes the price of the next normal soldier; false, and nothing taken, when the coins are short or ten are owned.</summary>
+    public bool TryPayNormal()
+    {
+        if (!CanPay) return false;
+        PPController.RemoveItem(PPKeys.Coin, Price);
         return true;
     }
 
