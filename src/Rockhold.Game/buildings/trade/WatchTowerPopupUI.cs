@@ -8,15 +8,12 @@ public sealed class WatchTowerPopupUI : IPopup
     public OfferRow? levelRow;
     /// <summary>Which tower this panel serves.</summary>
     public BaseType baseType = BaseType.WatchTower;
-    /// <summary>The tower's level key, from <see cref="baseType"/> at creation.</summary>
-    public PPKeys levelKey;
 
     public LevelOffer Offer => LevelOffer.WatchTower(baseType);
 
     protected override void Awake()
     {
         base.Awake();
-        levelKey = LevelOffer.WatchTowerKey(baseType);
         levelRow?.priceButton?.button?.onClick.AddListener(OnButtonPressed);
     }
 
