@@ -49,7 +49,7 @@ internal sealed class SceneRenderer : IDisposable
     public const int CrowdFigures = 120;
     /// <summary>How long a hit figure flashes, and how near white it goes at the blow.</summary>
     private const float HitFlashSeconds = 0.15f;
-    private const float HitFlashStrength = 0.75f;
+    private const float HitFlashStrength = 0.6f;
     /// <summary>The fallen dim toward a dusky grey over their fall, by half.</summary>
     private static readonly uint FallenColour = Rgba.FromHex(0x3A3634);
     private const float FallenDimming = 0.5f;
