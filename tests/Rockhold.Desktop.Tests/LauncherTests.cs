@@ -96,7 +96,7 @@ public sealed class LauncherTests
     [InlineData("--frames", "0")]
     [InlineData("--sim-seconds", "-1")]
     [InlineData("--ads", "sometimes")]
-    [InlineData("--show-popup", "shop")]
+    [InlineData("--show-popup", "shops")]
     [InlineData("--show-popup", "zone:Castle")]
     [InlineData("--lang", "fr")]
     public void BadValuesAreRefused(string option, string value)

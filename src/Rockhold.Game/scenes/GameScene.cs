@@ -21,6 +21,7 @@ public static partial class GameScene
         var war = BuildWar(playfield, armies);
         var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
         var trade = TradePopupBuilder.Build(popups.Manager);
+        SkinShopBuilder.Build(popups.Manager, playfield.Hud.Canvas.Transform);
         GuideBuilder.Build(playfield, war, trade);
         BuildCreatures(playfield, armies, war, popups);
         var pause = PauseBuilder.Build(popups.Manager);

@@ -6,7 +6,7 @@ namespace Rockhold.Game;
 /// Opens one popup shortly after the game scene starts, by raising what would open it in play, so the
 /// interface can be looked at (and pictured) without playing up to it. Names: "reward" (the victory
 /// coin reward), "free-units" (the free reinforcement offer), "defeat" (the hero died), "defeat-townhall" (the town hall fell), "rebuild" (the
-/// rebuild offer), "pause" (the pause panel), "settings" (the settings panel under the gear), "rate" (the rating prompt), "no-ads" (the
+/// rebuild offer), "shop" (the skin shop, as its HUD button opens it), "pause" (the pause panel), "settings" (the settings panel under the gear), "rate" (the rating prompt), "no-ads" (the
 /// "no advertisement" notice), "info:KIND" (the introduction of a building kind, e.g. "info:Marketplace") and
 /// "zone:KIND" (the panel of a building kind, as if the hero stepped into its upgrade zone).
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class PopupShowcase : Component
         var (what, kind) = Split(name);
         return what switch
         {
-            "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" or "pause" or "settings" or "rate" or "no-ads" => kind == null,
+            "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" or "shop" or "pause" or "settings" or "rate" or "no-ads" => kind == null,
             "info" or "zone" => Enum.TryParse<BaseType>(kind, out _),
             _ => false,
         };
@@ -63,6 +63,9 @@ public sealed class PopupShowcase : Component
                 break;
             case "rebuild":
                 FindObjectOfType<RebuildBasePopup>()?.ShowRebuildPopup();
+                break;
+            case "shop":
+                FindObjectOfType<UIManager>()?.OpenShop();
                 break;
             case "info" when Enum.TryParse<BaseType>(kind, out var built):
                 EventsController.RaiseBaseCreateEvent((int)built);

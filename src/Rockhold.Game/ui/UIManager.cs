@@ -57,12 +57,15 @@ public sealed class UIManager : Component
     /// <summary>The defeat screen's two buttons (Enter revives).</summary>
     public Button? reviveButton;
     public Button? restartButton;
-    /// <summary>The heads-up button that opens the skin shop. May be empty until the shop exists.</summary>
-    [MayBeEmpty("the skin shop and its button come later")]
+    /// <summary>The heads-up button that opens the skin shop. May be empty in scenes without the shop.</summary>
+    [MayBeEmpty("small test scenes have no skin shop")]
     public GameObject? shopButton;
     /// <summary>The pause and its panel. May be empty in small test scenes.</summary>
     [MayBeEmpty("small test scenes have no pause panel")]
     public PauseMenu? pauseMenu;
+    /// <summary>The skin shop. May be empty in scenes without it.</summary>
+    [MayBeEmpty("small test scenes have no skin shop")]
+    public ShopUI? shopUI;
     /// <summary>The on-screen joystick the popups hold still.</summary>
     public DynamicJoystick? joystick;
     /// <summary>The popup the manager opened last; the building introduction writes it too.</summary>
@@ -162,8 +165,20 @@ public sealed class UIManager : Component
         }
     }
 
-    /// <summary>Shows or hides the shop button (popups keep it out of the way).</summary>
-    public void SetShopButtonShown(bool isShown) => shopButton?.SetActive(isShown);
+    /// <summary>
+    /// Shows or hides the shop button (popups keep it out of the way). It shows only while the shop is
+    /// on offer: its object stays away until the first-run skin choice has been made.
+    /// </summary>
+    public void SetShopButtonShown(bool isShown)
+        => shopButton?.SetActive(isShown && (shopUI == null || shopUI.GameObject.ActiveSelf) && TopPopup == null);
+
+    /// <summary>The shop button: the skin shop opens.</summary>
+    public void OpenShop()
+    {
+        if (shopUI == null) return;
+        shopUI.GameObject.SetActive(true);
+        shopUI.Open();
+    }
 
     /// <summary>A popup has started opening (called by <see cref="IPopup.OpenPopup"/>).</summary>
     internal void PopupOpened(IPopup popup)

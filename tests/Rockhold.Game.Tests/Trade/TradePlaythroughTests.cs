@@ -105,11 +105,13 @@ public sealed class TradePlaythroughTests : GameTest
         Runtime.Step(Frame);
     }
 
-    // The privacy panel of a first start and the introduction that greets a first building.
+    // The privacy panel and the skin choice of a first start, and the introduction that greets a first building.
     private static void AnswerIntroduction()
     {
         if (UITest.IsClickable("PrivacyPolicyPopup/Box/Accept")) UITest.Press("PrivacyPolicyPopup/Box/Accept");
         if (UITest.IsClickable("BaseInfoPopup/GotIt")) UITest.Press("BaseInfoPopup/GotIt");
+        // The first-run skin choice that follows the consent: the skin highlighted is fine.
+        if (UITest.IsClickable("SkinSelectPopup/Confirm")) UITest.Press("SkinSelectPopup/Confirm");
         // An interstitial after a closed panel, closed as soon as it lets the player.
         if (EngineObject.FindObjectOfType<Service.InterstitialOverlay>() is { IsOpen: true, closeButton: { } close }
             && UITest.WhyNotClickable(close) == null) close.Press();
@@ -122,6 +124,8 @@ public sealed class TradePlaythroughTests : GameTest
         // The town hall stands; the sites up to the first barracks are open.
         saved.SetInt(nameof(BaseType.PlayerTownHall), GameTuning.BrickToUpgrade[(int)BaseType.PlayerTownHall]);
         saved.SetInt(PPController.BaseCompleted, (int)BaseType.BarrackVelociraptor);
+        // The hero's skin was chosen on an earlier start.
+        saved.SetInt(SkinSelectPopup.HeroSkin, 0);
         var hero = StartGame(saved).Transform;
         var camp = TutorialManager.Instance!.baseList;
         var market = camp[(int)BaseType.Marketplace];

@@ -23,6 +23,7 @@ public sealed class ZonePlaythroughTests : GameTest
         saved.SetInt(nameof(BaseType.Marketplace), GameTuning.BrickToUpgrade[(int)BaseType.Marketplace]);
         saved.SetInt(PPController.BaseCompleted, (int)BaseType.Marketplace);
         saved.SetInt(Service.GDPRService.PRIVACY_POLICY, 1); // the privacy panel was accepted
+        saved.SetInt(SkinSelectPopup.HeroSkin, 0); // and the first skin chosen
         GameBoot.Start(saved);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
         Frames(5);
@@ -55,7 +56,7 @@ public sealed class ZonePlaythroughTests : GameTest
         Assert.False(stick.Enabled);
         KeyInput.Tap(Key.Escape);
         StepSeconds(0.4f);
-        Assert.False(market.isOpened);
+        Assert.True(!market.isOpened, "top: " + EngineObject.FindObjectOfType<UIManager>()!.TopPopup?.GameObject.Name);
         Assert.True(stick.Enabled);
         Assert.Equal(0, Runtime.ExceptionCount);
     }
