@@ -26,6 +26,7 @@ public sealed class PauseTests : GameTest
         AudioSource.Backend = audio;
         var saved = new InMemoryPreferenceStore();
         saved.SetInt(Service.GDPRService.PRIVACY_POLICY, 1); // the privacy panel was accepted
+        saved.SetInt(SkinSelectPopup.HeroSkin, 0); // and the first skin chosen
         GameBoot.Start(saved);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
         Frames(30);
@@ -192,6 +193,7 @@ public sealed class PauseBreakTests : GameTest
         Scenes.GameScene.AutoplayEnabled = true;
         var saved = new InMemoryPreferenceStore();
         saved.SetInt(Service.GDPRService.PRIVACY_POLICY, 1);
+        saved.SetInt(SkinSelectPopup.HeroSkin, 0);
         GameBoot.Start(saved);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
         var breaks = EngineObject.FindObjectOfType<Autoplay.PauseBreak>()!;

@@ -145,5 +145,17 @@ public static partial class Texts
         ["给我们评分！五星好评是对我们最大的支持，谢谢！"] = "Rate us! Five stars are the best support you can give us. Thank you!",
         ["评分"] = "Rate",
         ["以后再说"] = "Later",
+
+        // ---- the hero's skins
+        ["选择你的英雄"] = "Choose your hero",
+        ["开始冒险"] = "Let's go!",
+        ["英雄皮肤"] = "Hero skins",
+        ["皮肤"] = "Skins",
+        ["解锁"] = "Unlock",
+        ["使用中"] = "In use",
+        ["探险家"] = "Explorer",
+        ["维京战士"] = "Viking",
+        ["海盗船长"] = "Captain",
+        ["魔法师"] = "Wizard",
     };
 }
