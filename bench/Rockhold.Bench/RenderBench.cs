@@ -44,6 +44,9 @@ internal static class RenderBench
         int alive = stage.Alive;
         if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "game_battle.png"));
         Measure.Print("game_battle_fps", gameBattle, "fps");
+        frameMs.Sort();
+        Measure.Print("game_battle_frame_ms_median", Measure.Percentile(frameMs, 0.5), "ms");
+        Measure.Print("game_battle_frame_ms_p99", Measure.Percentile(frameMs, 0.99), "ms");
         Measure.Print("game_battle_units", units, "alive when measuring starts");
         Measure.Print("game_battle_units_end", alive, "alive when it ends");
         Measure.Print("game_battle_figures", window.Renderer.Stats.Figures, "posed in the last frame");
@@ -132,6 +135,9 @@ internal static class RenderBench
         SceneManager.LoadNow(0);
     }
 
+    /// <summary>Wall milliseconds of each frame last measured.</summary>
+    private static readonly List<double> frameMs = new(MeasuredFrames);
+
     /// <summary>Mean seconds of each part of the frames last measured.</summary>
     private static FrameTimings lastTimings;
     /// <summary>
@@ -167,10 +173,13 @@ internal static class RenderBench
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         double main0 = MainThreadCpuSeconds();
         long t0 = Stopwatch.GetTimestamp();
+        frameMs.Clear();
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            long f0 = Stopwatch.GetTimestamp();
             stage?.BeforeFrame();
             window.Frame(1f / 60f);
+            frameMs.Add(Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
             var t = window.Timings;
             game += t.Game; scene += t.Scene; ui += t.Interface; present += t.Present;
         }
