@@ -24,6 +24,9 @@ internal sealed class TextLayout
 
     public readonly List<Quad> Quads = new();
 
+    /// <summary>The text fits its rectangle (after shrinking, for a best-fit label): nothing runs over its edges.</summary>
+    public bool Fits { get; private set; }
+
     // What the layout was made from.
     private string text = "";
     private float fontSize, minFontSize, width, height, lineSpacing;
@@ -89,6 +92,7 @@ internal sealed class TextLayout
             Break(wrap ? width : float.PositiveInfinity);
             var (w, h) = Extent();
             bool fits = h <= height + 0.5f && w <= width + 0.5f;
+            Fits = fits;
             if (!bestFit || fits || size <= minFontSize || attempt > 14) break;
             size = MathF.Max(minFontSize, size * 0.9f);
         }

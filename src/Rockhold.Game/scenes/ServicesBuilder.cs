@@ -209,6 +209,9 @@ public static class ServicesBuilder
 
         banner.consentLabel = UIBuilder.CreateLabel(strip.Transform, "Consent", Texts.NonPersonalisedAds, 22f, new Color(1f, 1f, 1f, 0.6f));
         banner.consentLabel.wrap = false;
+        // The tag stays in its corner in either language: longer words shrink.
+        banner.consentLabel.bestFit = true;
+        banner.consentLabel.minFontSize = 14f;
         banner.consentLabel.Rect().Anchor(0f, 0f).Size(150f, 36f).At(16f, 8f);
 
         const float textLeft = 190f, textRight = 30f;
@@ -361,6 +364,10 @@ public static class ServicesBuilder
         card.Rect().At(0f, 140f);
         var name = UIBuilder.CreateLabel(card.Transform, "Game", Texts.GameTitle, 120f, Ink);
         name.bold = true;
+        // One line in either language: a longer name shrinks.
+        name.wrap = false;
+        name.bestFit = true;
+        name.minFontSize = 60f;
         name.Rect().Size(760f, 170f).At(0f, 200f);
         var picture = UIBuilder.CreateImage(card.Transform, "Icon", icon);
         picture.raycastTarget = false;
