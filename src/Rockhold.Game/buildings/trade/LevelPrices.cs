@@ -14,7 +14,4 @@ public static class LevelPrices
 
     /// <summary>Coins for the next level of a watch tower at <paramref name="level"/>.</summary>
     public static int WatchTower(int level) => WatchTowerBasePrice + WatchTowerPricePerLevel * level;
-
-    /// <summary>Whether a track at <paramref name="level"/> may still be raised.</summary>
-    public static bool CanRaise(int level) => level < LastLevel;
 }
