@@ -16,7 +16,8 @@ public sealed class GameService : Component
     private Analytics? analytics;
     private Rate? rate;
 
-    // Found when first asked for: a root built piece by piece wakes before its service children exist.
+    // Found when first asked for, among inactive children too: a root built piece by piece wakes before
+    // its service children exist, and the children of a freshly loaded scene wake after their parent.
     public Ads? Ads => ads.Alive() ?? (ads = GetComponentInChildren<Ads>(includeInactive: true));
     public Analytics? Analytics => analytics.Alive() ?? (analytics = GetComponentInChildren<Analytics>(includeInactive: true));
     public Rate? Rate => rate.Alive() ?? (rate = GetComponentInChildren<Rate>(includeInactive: true));
@@ -32,10 +33,6 @@ public sealed class GameService : Component
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
-        // The children of a freshly loaded scene wake after their parent, so look among inactive ones too.
-        ads = GetComponentInChildren<Ads>(includeInactive: true);
-        analytics = GetComponentInChildren<Analytics>(includeInactive: true);
-        rate = GetComponentInChildren<Rate>(includeInactive: true);
     }
 
     protected override void OnDestroy()
