@@ -71,7 +71,9 @@ internal sealed record WindowState(int X, int Y, int Width, int Height, bool Ful
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temporary); } catch (Exception) when (e is IOException or UnauthorizedAccessException) { }
+            // A temporary file that cannot be removed either stays; the next save replaces it.
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return $"Cannot save the window's place to {path} ({e.Message}).";
         }
     }
