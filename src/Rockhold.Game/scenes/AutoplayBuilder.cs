@@ -58,7 +58,12 @@ public static partial class GameScene
         autoplay.goals.Add(guide.PanelGoal);
         autoplay.goals.Add(trade.PanelGoal);
         // What is on screen first: a panel up switches the stick off.
-        autoplay.goals.Add(new AnswerPopupsGoal { rideChance = GameTuning.AutoplayRideChance });
+        autoplay.goals.Add(new AnswerPopupsGoal
+        {
+            rideChance = GameTuning.AutoplayRideChance,
+            shopVisitAfter = GameTuning.AutoplayShopVisitAfter,
+            skinUnlockChance = GameTuning.AutoplaySkinUnlockChance,
+        });
         // Then the war: out of the portal, home when hurt, beside the army while it fights.
         autoplay.goals.Add(new PortalGoal());
         var retreat = new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain };

@@ -37,7 +37,11 @@ public static partial class GameTuning
     /// <summary>Seconds before the scripted player goes back to a building it has just used: time to mine a rock or two.</summary>
     public const float AutoplayRevisitSeconds = 8f;
 
-    /// <summary>Chance that the scripted player takes a ride he is offered: most of the time, so rides are seen in a soak.</summary>
+    /// <summary>Seconds into a level load before the scripted player looks into the skin shop once: after the first buildings, so a soak sees it.</summary>
+    public const float AutoplayShopVisitAfter = 40f;
+    /// <summary>Chance that a shop visit asks for a locked skin's video (watched or skipped by the service player's own draw).</summary>
+    public const float AutoplaySkinUnlockChance = 0.8f;
+    /// <summary>Chance that an offered ride is taken: most of the time, so rides are seen in a soak.</summary>
     public const float AutoplayRideChance = 0.7f;
     /// <summary>Seconds between two thoughts of a ride, and the chance that one sends him to a mount.</summary>
     public const float AutoplayRideThinkEvery = 90f;
