@@ -48,8 +48,11 @@ internal sealed class BattleStage
         var store = new InMemoryPreferenceStore();
         foreach (BaseType kind in Enum.GetValues<BaseType>())
             store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
-        // A returning player: the privacy notice was accepted and the tutorial finished long ago.
+        // A returning player: the privacy notice was accepted, the first skin chosen and the tutorial
+        // finished long ago, so that no panel covers the field.
         store.SetInt(GDPRService.PRIVACY_POLICY, 1);
+        store.SetInt(SkinSelectPopup.HeroSkin, 0);
+        store.SetInt(SkinSelector.LastSelectSkin, 0);
         store.SetInt(TutorialManager.StateKey, TutorialManager.LastState);
         GameBoot.Start(store);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
