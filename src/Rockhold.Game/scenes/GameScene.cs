@@ -22,9 +22,9 @@ public static partial class GameScene
         var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
         var trade = TradePopupBuilder.Build(popups.Manager);
         SkinShopBuilder.Build(popups.Manager, playfield.Hud.Canvas.Transform);
-        GuideBuilder.Build(playfield, war, trade);
+        var guide = GuideBuilder.Build(playfield, war, trade);
         BuildCreatures(playfield, armies, war, popups);
-        var pause = PauseBuilder.Build(popups.Manager);
+        var pause = PauseBuilder.Build(popups.Manager, guide.Settings);
         BuildAutoplay(pause);
         BuildShowcase();
     }

@@ -23,7 +23,8 @@ public sealed record PauseObjects(PauseMenu Menu, ToggleButton[] Switches, Langu
 /// </summary>
 public static class PauseBuilder
 {
-    public static PauseObjects Build(UIManager manager)
+    /// <param name="settings">The settings panel under the gear, which Esc closes before it pauses; none in small scenes.</param>
+    public static PauseObjects Build(UIManager manager, SettingsUI? settings = null)
     {
         var canvas = UIBuilder.CreateCanvas("Pause", GameTuning.PauseSortingOrder);
         canvas.referenceResolution = GameTuning.PopupReferenceResolution;
@@ -79,6 +80,7 @@ public static class PauseBuilder
         menu.resumeButton = resume;
         menu.quitButton = quit;
         manager.pauseMenu = menu;
+        manager.settingsPanel = settings;
         canvas.GameObject.SetActive(true);
         return new PauseObjects(menu, switches, languages);
     }

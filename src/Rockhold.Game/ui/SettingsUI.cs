@@ -52,6 +52,12 @@ public sealed class SettingsUI : Component
         Tweens.LocalRotate(button.Transform, new System.Numerics.Vector3(0f, 0f, wasOn ? -GearTurn : GearTurn), ToggleSeconds).SetRelative();
     }
 
+    /// <summary>Hides the panel if it is shown (Esc), turning the gear back as a press would.</summary>
+    public void Close()
+    {
+        if (on && settingsButton != null) ToggleSettings(settingsButton);
+    }
+
     /// <summary>Opens the privacy policy in the system browser: the consent panel's own link, so the address is set in one place.</summary>
     public void OpenPrivacy() => GDPRService.Instance?.privacyPolicyUI?.GOTOPrivacyPolicyLink();
 

@@ -31,8 +31,8 @@ public sealed class PopupInfo
 /// remembered: its panel opens as soon as the popup in the way has finished closing, unless the hero
 /// has left the zone meanwhile.
 /// </para>
-/// Keys: Enter (gamepad A) presses the top popup's main button; Esc (gamepad B) its close control, and
-/// with no popup open it pauses the game; P pauses too. While paused, Esc, Enter and P resume.
+/// Keys: Enter (gamepad A) presses the top popup's main button; Esc (gamepad B) its close control, with
+/// no popup open it closes the settings panel, and with neither it pauses the game; P pauses too. While paused, Esc, Enter and P resume.
 /// On the defeat screen Enter revives and Esc does nothing: the player chooses revive or restart.
 /// An advert, the rating prompt or the privacy panel takes the keys before all of these.
 /// </summary>
@@ -66,6 +66,9 @@ public sealed class UIManager : Component
     /// <summary>The skin shop. May be empty in scenes without it.</summary>
     [MayBeEmpty("small test scenes have no skin shop")]
     public ShopUI? shopUI;
+    /// <summary>The settings panel under the gear: an open one is closed by Esc before Esc pauses.</summary>
+    [MayBeEmpty("small test scenes have no settings panel")]
+    public SettingsUI? settingsPanel;
     /// <summary>The on-screen joystick the popups hold still.</summary>
     public DynamicJoystick? joystick;
     /// <summary>The popup the manager opened last; the building introduction writes it too.</summary>
@@ -145,8 +148,10 @@ public sealed class UIManager : Component
         var top = TopPopup;
         if (top == null)
         {
-            // A popup's own Esc comes first; with none open, Esc is the pause.
-            if (back) pauseMenu?.Pause();
+            // A popup's own Esc comes first, then the open settings panel's; with neither, Esc is the pause.
+            if (!back) return;
+            if (settingsPanel != null && settingsPanel.on) settingsPanel.Close();
+            else pauseMenu?.Pause();
             return;
         }
         if (enter) top.PressMain();

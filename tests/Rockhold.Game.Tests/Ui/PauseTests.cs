@@ -124,6 +124,13 @@ public sealed class PauseTests : GameTest
         Assert.False(menu.IsPaused);
         StepSeconds(0.3f);
 
+        // The settings panel under the gear is closed by Esc before Esc pauses.
+        var settings = EngineObject.FindObjectOfType<SettingsUI>()!;
+        settings.ToggleSettings(settings.settingsButton!);
+        Tap(Key.Escape);
+        Assert.False(settings.on);
+        Assert.False(menu.IsPaused);
+
         Tap(Key.Escape);
         Assert.True(menu.IsPaused);
         Tap(Key.Escape);
