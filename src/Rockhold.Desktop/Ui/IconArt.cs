@@ -98,6 +98,10 @@ internal static class IconArt
         [SpriteNames.IconTriceratops] = Triceratops,
         [SpriteNames.IconPterodactyl] = Pterodactyl,
         [SpriteNames.IconTRex] = TRex,
+        [SpriteNames.IconSkinExplorer] = SkinExplorer,
+        [SpriteNames.IconSkinViking] = SkinViking,
+        [SpriteNames.IconSkinPirate] = SkinPirate,
+        [SpriteNames.IconSkinWizard] = SkinWizard,
     };
 
     // ---- plain shapes ----------------------------------------------------------------------
@@ -384,6 +388,64 @@ internal static class IconArt
         b.RRect(P(0.41f, 0.10f), P(0.59f, 0.38f), 0.05f, Shade(0xB87A3E, 0x7D4D22));
         b.RRect(P(0.62f, 0.28f), P(0.75f, 0.41f), 0.02f, Shade(0xBDEBFF, 0x6EC3FF));
         b.RRect(P(0.25f, 0.28f), P(0.38f, 0.41f), 0.02f, Shade(0xBDEBFF, 0x6EC3FF));
+    }
+
+    // ---- the hero skins' portraits: shoulders, a square face, and what makes each skin ------------
+
+    private static void Face(IconBuilder b, uint shirt, float top = 0.62f)
+    {
+        b.RRect(P(0.14f, 0.02f), P(0.86f, 0.24f), 0.08f, Shade(shirt, Dim(shirt), 0.24f, 0.02f));
+        b.RRect(P(0.28f, 0.2f), P(0.72f, top), 0.05f, Shade(0xFFD9B0, 0xF0B989, top, 0.2f));
+        b.Layer();
+        b.RRect(P(0.36f, 0.4f), P(0.43f, 0.49f), 0.015f, Paint.Solid(Ink), outline: false);
+        b.RRect(P(0.57f, 0.4f), P(0.64f, 0.49f), 0.015f, Paint.Solid(Ink), outline: false);
+    }
+
+    private static uint Dim(uint rgb)
+    {
+        uint r = (rgb >> 16 & 0xFF) * 3 / 4, g = (rgb >> 8 & 0xFF) * 3 / 4, bl = (rgb & 0xFF) * 3 / 4;
+        return r << 16 | g << 8 | bl;
+    }
+
+    private static void SkinExplorer(IconBuilder b)
+    {
+        Face(b, 0x3C86E8);
+        b.Poly(Shade(0x9A6235, 0x6E4020), P(0.25f, 0.5f), P(0.25f, 0.7f), P(0.4f, 0.78f), P(0.62f, 0.77f), P(0.76f, 0.68f), P(0.75f, 0.52f), P(0.7f, 0.6f), P(0.52f, 0.62f), P(0.34f, 0.58f));
+        b.Poly(Shade(0xFF5A4E, 0xD9362A), P(0.36f, 0.24f), P(0.64f, 0.24f), P(0.5f, 0.1f));
+    }
+
+    private static void SkinViking(IconBuilder b)
+    {
+        Face(b, 0xD8453A);
+        // Horns, then the helmet over their roots, then the beard.
+        b.Poly(Shade(0xFFF6E6, 0xE0CFAE), P(0.27f, 0.62f), P(0.1f, 0.74f), P(0.05f, 0.95f), P(0.2f, 0.8f), P(0.32f, 0.72f));
+        b.Poly(Shade(0xFFF6E6, 0xE0CFAE), P(0.73f, 0.62f), P(0.9f, 0.74f), P(0.95f, 0.95f), P(0.8f, 0.8f), P(0.68f, 0.72f));
+        b.Layer();
+        b.Poly(Shade(0xD7E0E8, 0x98A6B4), P(0.25f, 0.56f), P(0.26f, 0.7f), P(0.36f, 0.8f), P(0.64f, 0.8f), P(0.74f, 0.7f), P(0.75f, 0.56f));
+        b.RRect(P(0.24f, 0.54f), P(0.76f, 0.6f), 0.02f, Shade(0xFFD35A, 0xE0A020));
+        b.Poly(Shade(0xFFA040, 0xE07018), P(0.27f, 0.38f), P(0.73f, 0.38f), P(0.7f, 0.2f), P(0.58f, 0.08f), P(0.42f, 0.08f), P(0.3f, 0.2f));
+    }
+
+    private static void SkinPirate(IconBuilder b)
+    {
+        Face(b, 0xB8323A);
+        b.Poly(Shade(0x4A3E52, 0x231C28), P(0.08f, 0.6f), P(0.92f, 0.6f), P(0.74f, 0.76f), P(0.5f, 0.9f), P(0.26f, 0.76f));
+        b.Layer();
+        b.Line(P(0.12f, 0.61f), P(0.88f, 0.61f), 0.04f, Shade(0xFFD35A, 0xE0A020), outline: false);
+        b.Circle(P(0.5f, 0.74f), 0.05f, Paint.Solid(White), outline: false);
+        b.RRect(P(0.54f, 0.37f), P(0.67f, 0.5f), 0.03f, Paint.Solid(Ink), outline: false);
+        b.Line(P(0.3f, 0.56f), P(0.72f, 0.46f), 0.025f, Paint.Solid(Ink), outline: false);
+        b.RRect(P(0.4f, 0.2f), P(0.6f, 0.3f), 0.03f, Solid(0x2B2330));
+    }
+
+    private static void SkinWizard(IconBuilder b)
+    {
+        Face(b, 0x8A5BE8);
+        b.Poly(Shade(0x4A7BFF, 0x2448C8, 0.98f, 0.6f), P(0.2f, 0.6f), P(0.8f, 0.6f), P(0.58f, 0.8f), P(0.46f, 0.99f), P(0.4f, 0.8f));
+        b.RRect(P(0.12f, 0.57f), P(0.88f, 0.64f), 0.03f, Shade(0x4A7BFF, 0x2448C8));
+        b.Layer();
+        b.Star(P(0.5f, 0.74f), 0.07f, 0.03f, 5, Solid(0xFFE36B), outline: false);
+        b.Poly(Shade(0xFFFFFF, 0xD8DEE8), P(0.28f, 0.36f), P(0.72f, 0.36f), P(0.66f, 0.16f), P(0.5f, 0.02f), P(0.34f, 0.16f));
     }
 
     private static void Star(IconBuilder b)

@@ -120,6 +120,21 @@ public static class SpriteNames
     /// <summary>A big orange head with a toothy open jaw.</summary>
     public const string IconTRex = "icon.dino.trex";
 
+    /// <summary>The hero skins' portraits for the skin panels: the explorer's tousled hair, the viking's horned helmet and beard, the pirate's tricorn and eye patch, the wizard's pointed hat and beard.</summary>
+    public const string IconSkinExplorer = "icon.skin.explorer";
+    public const string IconSkinViking = "icon.skin.viking";
+    public const string IconSkinPirate = "icon.skin.pirate";
+    public const string IconSkinWizard = "icon.skin.wizard";
+
+    /// <summary>The portrait of hero skin <paramref name="skin"/>.</summary>
+    public static string SkinIcon(int skin) => skin switch
+    {
+        1 => IconSkinViking,
+        2 => IconSkinPirate,
+        3 => IconSkinWizard,
+        _ => IconSkinExplorer,
+    };
+
     /// <summary>The head that stands for a dinosaur kind in the panels.</summary>
     public static string DinoIcon(NPCType kind) => kind switch
     {
@@ -140,5 +155,6 @@ public static class SpriteNames
         IconHaptic, IconHapticOff, IconZoom, IconZoomOff, IconShop, IconArrow, IconHand, IconLock, IconSword,
         IconShield, IconHeart, IconHome, IconChest, IconStar, IconCheck, IconPlus, IconTimer, IconAxe, IconHammer,
         IconSkull, IconVelociraptor, IconDilophosaurus, IconTriceratops, IconPterodactyl, IconTRex,
+        IconSkinExplorer, IconSkinViking, IconSkinPirate, IconSkinWizard,
     ];
 }

@@ -89,9 +89,9 @@ public static class SkinShopBuilder
             var swatch = UIBuilder.CreateImage(face.Transform, "Colour", SpriteNames.Circle, HeroLooks.TileColours[i]);
             swatch.raycastTarget = false;
             swatch.Rect().Anchor(0.5f, 1f).Size(size.X * 0.55f, size.X * 0.55f).At(0f, -14f);
-            var star = UIBuilder.CreateImage(swatch.Transform, "Star", SpriteNames.IconStar);
-            star.raycastTarget = false;
-            star.Rect().Anchor(0.5f, 0.5f).Size(size.X * 0.36f, size.X * 0.36f).At(0f, 0f);
+            var portrait = UIBuilder.CreateImage(swatch.Transform, "Portrait", SpriteNames.SkinIcon(i));
+            portrait.raycastTarget = false;
+            portrait.Rect().Anchor(0.5f, 0.5f).Size(size.X * 0.62f, size.X * 0.62f).At(0f, 4f);
             var name = PopupBuilder.CreateText(face.Transform, "Name", Texts.SkinName(i), GameTuning.SkinNameFontSize, Color.White);
             name.bold = true;
             name.outline = true;
