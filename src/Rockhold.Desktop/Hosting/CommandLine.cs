@@ -58,13 +58,13 @@ internal static class CommandLine
 
     private static readonly Option<string?> ShowPopup = new("--show-popup")
     {
-        Description = "Open a popup shortly after the start, to look at it: reward, free-units, defeat, defeat-townhall, rebuild, shop, pause, settings, rate, no-ads, info:KIND or zone:KIND (KIND a building kind such as Marketplace)",
+        Description = "Open a popup shortly after the start, to look at it: reward, free-units, defeat, defeat-townhall, rebuild, shop, pause, settings, rate, no-ads, info:KIND, zone:KIND (KIND a building kind such as Marketplace), ride or ride:on (a tame dinosaur offered, or ridden), visit:X,Z (the hero put at a spot)",
         HelpName = "NAME",
         CustomParser = result =>
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
             if (PopupShowcase.IsKnown(text)) return text;
-            result.AddError($"--show-popup wants reward, free-units, defeat, defeat-townhall, rebuild, shop, pause, settings, rate, no-ads, info:KIND or zone:KIND (got '{text}')");
+            result.AddError($"--show-popup wants reward, free-units, defeat, defeat-townhall, rebuild, shop, pause, settings, rate, no-ads, info:KIND, zone:KIND, ride, ride:on or visit:X,Z (got '{text}')");
             return null;
         },
     };

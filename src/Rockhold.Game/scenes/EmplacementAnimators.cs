@@ -40,7 +40,10 @@ public static class EmplacementAnimators
         var c = new AnimatorController("balista")
             .AddFloat(BalistaController.Velocity)
             .AddBool(BalistaController.IsShooting)
-            .AddBool(BalistaController.IsDead);
+            .AddBool(BalistaController.IsDead)
+            // The weapon controller beside it writes a soldier's flags; the engine has no use for them.
+            .AddFloat(UnitAnimatorController.Rand)
+            .AddBool(UnitAnimatorController.SwordAttack);
         var b = c.BaseLayer;
         b.AddState("Idle", new AnimationClip("balista.idle", IdleLength, loop: true));
         b.AddState("Roll", new AnimationClip("balista.roll", WalkLength, loop: true));

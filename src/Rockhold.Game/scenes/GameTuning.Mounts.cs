@@ -39,6 +39,6 @@ public static partial class GameTuning
 
     /// <summary>The ride timer on the HUD: a ring under the counters at the top left, big enough to read at a glance.</summary>
     public const float MountTimerSize = 190f;
-    public static readonly Vector2 MountTimerPosition = new(150f, -330f);
+    public static readonly Vector2 MountTimerPosition = new(150f, -420f);
     public static readonly Vector2 MountRenewSize = new(230f, 96f);
 }

@@ -151,7 +151,7 @@ public static class MountBuilder
     private static void BuildTimer(Transform hud, MountDinoUI panel, NPCType[] kinds)
     {
         float size = GameTuning.MountTimerSize;
-        var holder = UIBuilder.CreateRect(hud, "MountTimer").Anchor(0f, 1f).Size(size, size + GameTuning.MountRenewSize.Y + 20f)
+        var holder = UIBuilder.CreateRect(hud, "MountTimer").Anchor(0f, 1f).Size(size, size)
             .At(GameTuning.MountTimerPosition.X, GameTuning.MountTimerPosition.Y);
         var group = holder.GameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
@@ -159,12 +159,12 @@ public static class MountBuilder
 
         var disc = UIBuilder.CreateImage(holder.Transform, "Disc", SpriteNames.Circle, new Color(0.1f, 0.08f, 0.15f, 0.75f));
         disc.raycastTarget = false;
-        disc.Rect().Anchor(0.5f, 1f).Size(size, size).At(0f, -size * 0.5f);
+        disc.Rect().Stretch();
         var ring = UIBuilder.CreateImage(holder.Transform, "Timer", SpriteNames.Ring, Color.FromHex(0xFFD23C));
         ring.raycastTarget = false;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 1f;
-        ring.Rect().Anchor(0.5f, 1f).Size(size, size).At(0f, -size * 0.5f);
+        ring.Rect().Stretch();
         var icons = UIBuilder.CreateRect(ring.Transform, "Icons").Stretch();
         foreach (var kind in kinds)
         {
@@ -174,7 +174,8 @@ public static class MountBuilder
             face.GameObject.SetActive(false);
         }
         var (renew, _) = PopupBuilder.CreateVideoFace(holder.Transform, "Renew", Texts.RideRenew, GameTuning.MountRenewSize);
-        renew.Rect().Anchor(0.5f, 0f).At(0f, GameTuning.MountRenewSize.Y * 0.5f);
+        // Under the ring, clear of it.
+        renew.Rect().Anchor(0.5f, 0f).At(0f, -GameTuning.MountRenewSize.Y * 0.5f - 14f);
         panel.dinoTimer = ring;
         panel.renew = renew;
     }

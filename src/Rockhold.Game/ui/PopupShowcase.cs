@@ -8,7 +8,10 @@ namespace Rockhold.Game;
 /// coin reward), "free-units" (the free reinforcement offer), "defeat" (the hero died), "defeat-townhall" (the town hall fell), "rebuild" (the
 /// rebuild offer), "shop" (the skin shop, as its HUD button opens it), "pause" (the pause panel), "settings" (the settings panel under the gear), "rate" (the rating prompt), "no-ads" (the
 /// "no advertisement" notice), "info:KIND" (the introduction of a building kind, e.g. "info:Marketplace") and
-/// "zone:KIND" (the panel of a building kind, as if the hero stepped into its upgrade zone).
+/// "zone:KIND" (the panel of a building kind, as if the hero stepped into its upgrade zone), "ride" (the
+/// hero steps up to the nearest tame dinosaur and its ride panel opens) and "ride:on" (the same, and the
+/// ride starts as if its video had been watched); "visit:X,Z" puts the hero at (X, 0, Z), to look at a
+/// corner of the island (an emplacement, the enemy camp).
 /// </summary>
 public sealed class PopupShowcase : Component
 {
@@ -25,6 +28,8 @@ public sealed class PopupShowcase : Component
         {
             "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" or "shop" or "pause" or "settings" or "rate" or "no-ads" => kind == null,
             "info" or "zone" => Enum.TryParse<BaseType>(kind, out _),
+            "ride" => kind is null or "on",
+            "visit" => TryPoint(kind, out _),
             _ => false,
         };
     }
@@ -73,10 +78,38 @@ public sealed class PopupShowcase : Component
             case "zone" when Enum.TryParse<BaseType>(kind, out var zone):
                 EventsController.RaiseUpgradeShowEvent(zone);
                 break;
+            case "ride":
+                ShowRide(kind == "on");
+                break;
+            case "visit" when TryPoint(kind, out var at):
+                FindObjectOfType<PlayerController>()?.DoTeleport(at);
+                break;
             default:
                 Log.Warning($"showcase: no popup called '{popupName}'");
                 break;
         }
+    }
+
+    private static bool TryPoint(string? text, out System.Numerics.Vector3 at)
+    {
+        at = default;
+        var parts = text?.Split(',') ?? [];
+        if (parts.Length != 2) return false;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!float.TryParse(parts[0], System.Globalization.NumberStyles.Float, inv, out float x)
+            || !float.TryParse(parts[1], System.Globalization.NumberStyles.Float, inv, out float z)) return false;
+        at = new System.Numerics.Vector3(x, 0f, z);
+        return true;
+    }
+
+    private void ShowRide(bool start)
+    {
+        var hero = FindObjectOfType<PlayerController>();
+        var panel = FindObjectOfType<MountDinoUI>();
+        var mount = FindObjectsOfType<MountAI>().Where(m => m.isActive && !m.IsMounted()).FirstOrDefault();
+        if (hero == null || panel == null || mount == null) return;
+        hero.DoTeleport(mount.Transform.Position + new System.Numerics.Vector3(1.2f, 0f, 0f));
+        if (start) Helper.Wait(this, delay, () => { if (panel.mountAI == mount) panel.DoUpgrade(0); });
     }
 
     private static (string what, string? kind) Split(string name)
