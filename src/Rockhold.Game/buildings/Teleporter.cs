@@ -13,8 +13,8 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class Teleporter : Component
 {
-    /// <summary>Where the hero arrives at home.</summary>
-    public static readonly Vector3 HomePoint = new(6f, 0f, -4f);
+    /// <summary>Where the hero arrives at home (where the portal stands while it is closed).</summary>
+    public Vector3 homePoint;
 
     private const float OpenDelay = 4f;
     private const float ReachHomeDelay = 3f;
@@ -88,8 +88,8 @@ public sealed class Teleporter : Component
             swirl?.Stop();
             arch?.SetActive(false);
         });
-        hero.DoTeleport(HomePoint);
-        Transform.Position = HomePoint;
+        hero.DoTeleport(homePoint);
+        Transform.Position = homePoint;
         Helper.WaitRealTime(this, ReachHomeDelay, EventsController.RaiseReachHomeEvent);
     }
 }

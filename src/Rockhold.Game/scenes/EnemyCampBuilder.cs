@@ -115,7 +115,7 @@ public static class EnemyCampBuilder
     private static Teleporter BuildPortal()
     {
         var root = new GameObject("Portal");
-        root.Transform.Position = Teleporter.HomePoint;
+        root.Transform.Position = GameTuning.HeroHomePoint;
         root.SetActive(false);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
@@ -127,6 +127,7 @@ public static class EnemyCampBuilder
         var arch = GameObject.CreateChild(root.Transform, "Arch");
         arch.AddComponent<Renderer>().model = ModelNames.Portal;
         var portal = root.AddComponent<Teleporter>();
+        portal.homePoint = GameTuning.HeroHomePoint;
         portal.arch = arch;
         root.SetActive(true);
         return portal;

@@ -43,6 +43,9 @@ public static partial class GameTuning
     /// <summary>Seconds the treasure bursts out of the open chest; the reward is called 0.6 s after it begins.</summary>
     public const float ChestOpenBurstDuration = 1.4f;
 
+    /// <summary>Where the portal sets the hero down at home after a victory (and where the home trigger waits for him).</summary>
+    public static readonly Vector3 HeroHomePoint = new(6f, 0f, -4f);
+
     /// <summary>Size of the portal's trigger: the hero stands inside it when it opens, and one stride takes him out.</summary>
     public static readonly Vector3 PortalTriggerSize = new(2.4f, 2f, 2.4f);
 

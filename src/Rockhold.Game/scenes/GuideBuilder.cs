@@ -133,7 +133,7 @@ public static class GuideBuilder
     {
         var go = GameObject.CreateChild(tutorial, "ReturnHomeCollider");
         go.SetActive(false);
-        go.Transform.Position = Teleporter.HomePoint;
+        go.Transform.Position = GameTuning.HeroHomePoint;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, GameTuning.HomeTriggerSize.Y * 0.5f, 0f);

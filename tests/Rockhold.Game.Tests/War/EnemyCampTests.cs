@@ -238,8 +238,8 @@ public sealed class EnemyCampTests : GameTest
         hero.Transform.Position = new Vector3(0f, 0f, 29f);
         Frames(2);
         Assert.False(portal.IsOpen);
-        Assert.Equal(Teleporter.HomePoint, hero.Transform.Position with { Y = 0f });
-        Assert.Equal(Teleporter.HomePoint, portal.Transform.Position);
+        Assert.Equal(GameTuning.HeroHomePoint, hero.Transform.Position with { Y = 0f });
+        Assert.Equal(GameTuning.HeroHomePoint, portal.Transform.Position);
         StepSeconds(2.9f);
         Assert.Equal(0, homecomings);
         StepSeconds(0.2f);

@@ -115,7 +115,7 @@ public sealed class WarPlaythroughTests : GameTest
         JoystickInput.ExternalDirection = new Vector2(0f, -1f);
         StepUntil(() => !portal.IsOpen, 3f, "the step out of the portal");
         JoystickInput.ExternalDirection = Vector2.Zero;
-        Assert.True(Vector3.Distance(hero.Position with { Y = 0f }, Teleporter.HomePoint) < 0.5f);
+        Assert.True(Vector3.Distance(hero.Position with { Y = 0f }, GameTuning.HeroHomePoint) < 0.5f);
         StepUntil(() => homecomings > 0, 4f, "the end of the level");
         Assert.Equal(2, PPController.GetItem(PPKeys.LevelNo));
         Assert.Equal(1, WarTally.Wins);
