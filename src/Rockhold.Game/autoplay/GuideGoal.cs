@@ -110,13 +110,7 @@ public sealed class GuideGoal : AutoplayGoal
     }
 
     /// <summary>Presses a button that a player could press now (shown, grown, interactable, not covered).</summary>
-    private static bool Press(Button button)
-    {
-        if (button.IsDestroyed || !button.IsActiveAndEnabled || !button.IsInteractable()) return false;
-        var rect = button.Rect().GetScreenRect();
-        if (rect.Width <= 0 || rect.Height <= 0 || UISystem.Raycast(rect.Center).Handler != button) return false;
-        return button.Press();
-    }
+    private static bool Press(Button button) => button.IsReachable() && button.Press();
 
     private static Bounds? TriggerArea(GameObject go)
     {

@@ -106,11 +106,5 @@ public sealed class ServicePlayer : Component
     }
 
     /// <summary>Presses a button a person could press now: shown, interactable and the first thing under its middle.</summary>
-    private static bool TryPress(Button? button)
-    {
-        if (button == null || !button.IsInteractable()) return false;
-        var rect = button.Rect().GetScreenRect();
-        if (rect.Width <= 0 || rect.Height <= 0 || UISystem.Raycast(rect.Center).Handler != button) return false;
-        return button.Press();
-    }
+    private static bool TryPress(Button? button) => button != null && button.IsReachable() && button.Press();
 }
