@@ -8,7 +8,21 @@ namespace Rockhold.Game.Autoplay;
 /// once within <paramref name="StopDistance"/> of it, or once inside <paramref name="StandIn"/> when
 /// given. <paramref name="FaceTarget"/> keeps the hero turned toward the target while he stands.
 /// </summary>
-public readonly record struct AutoplayPlan(Transform Target, float StopDistance, bool FaceTarget, Bounds? StandIn = null);
+public readonly record struct AutoplayPlan(Transform Target, float StopDistance, bool FaceTarget, Bounds? StandIn = null)
+{
+    /// <summary>
+    /// Walk into <paramref name="area"/> (a zone or a site on the ground) and stand once at least
+    /// <paramref name="margin"/> inside its edge, not turned toward anything.
+    /// </summary>
+    public static AutoplayPlan StandInside(Transform target, Bounds area, float margin)
+    {
+        var ext = area.Extents;
+        float x = MathF.Max(0f, ext.X - margin), z = MathF.Max(0f, ext.Z - margin);
+        var c = area.Center;
+        var inside = new Bounds(new(c.X - x, area.Min.Y, c.Z - z), new(c.X + x, area.Max.Y, c.Z + z));
+        return new AutoplayPlan(target, margin, FaceTarget: false, StandIn: inside);
+    }
+}
 
 /// <summary>
 /// What the scripted player knows at one decision: the scene as read now, and what it was doing.

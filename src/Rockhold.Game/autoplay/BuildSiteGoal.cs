@@ -21,15 +21,7 @@ public sealed class BuildSiteGoal : AutoplayGoal
         // Once handing over, keep at it until the stack is empty: a half-filled site is still progress.
         bool handingOver = sight.Current == this;
         if (!handingOver && sight.CarriedRocks < site.Missing && sight.Rocks.Count > 0) return false;
-        plan = new AutoplayPlan(site.Site, insideMargin, FaceTarget: false, StandIn: Shrink(site.Area, insideMargin));
+        plan = AutoplayPlan.StandInside(site.Site, site.Area, insideMargin);
         return true;
-    }
-
-    private static Bounds Shrink(Bounds area, float margin)
-    {
-        var ext = area.Extents;
-        float x = MathF.Max(0f, ext.X - margin), z = MathF.Max(0f, ext.Z - margin);
-        var c = area.Center;
-        return new Bounds(new(c.X - x, area.Min.Y, c.Z - z), new(c.X + x, area.Max.Y, c.Z + z));
     }
 }

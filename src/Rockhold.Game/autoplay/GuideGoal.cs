@@ -61,7 +61,7 @@ public sealed class GuideGoal : AutoplayGoal
             if (sight.CarriedRocks < missing && sight.Rocks.Count > 0 && sight.Current != this) return false;
             var area = TriggerArea(site.GameObject);
             if (area == null) return false;
-            plan = new AutoplayPlan(target, insideMargin, FaceTarget: false, StandIn: Shrink(area.Value, insideMargin));
+            plan = AutoplayPlan.StandInside(target, area.Value, insideMargin);
             return true;
         }
         if (site != null)
@@ -70,7 +70,7 @@ public sealed class GuideGoal : AutoplayGoal
             var zone = site.baseUpgradePopup;
             if (zone == null || !zone.GameObject.ActiveInHierarchy || TriggerArea(zone.GameObject) is not { } door) return false;
             if (Inside(door, sight)) { visited[target] = Time.GameTime; return false; }
-            plan = new AutoplayPlan(zone.Transform, insideMargin, FaceTarget: false, StandIn: Shrink(door, insideMargin));
+            plan = AutoplayPlan.StandInside(zone.Transform, door, insideMargin);
             return true;
         }
         // A place: walk onto it.
@@ -123,14 +123,6 @@ public sealed class GuideGoal : AutoplayGoal
     {
         var p = sight.HeroPosition;
         return area.Contains(new System.Numerics.Vector3(p.X, area.Center.Y, p.Z));
-    }
-
-    private static Bounds Shrink(Bounds area, float margin)
-    {
-        var ext = area.Extents;
-        float x = MathF.Max(0f, ext.X - margin), z = MathF.Max(0f, ext.Z - margin);
-        var c = area.Center;
-        return new Bounds(new(c.X - x, area.Min.Y, c.Z - z), new(c.X + x, area.Max.Y, c.Z + z));
     }
 
     private UIManager? Manager()

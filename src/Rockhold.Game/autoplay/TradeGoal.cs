@@ -71,7 +71,7 @@ public sealed class TradeGoal : AutoplayGoal
             visited[building.baseType] = Time.GameTime;
             return false;
         }
-        plan = new AutoplayPlan(zone.Transform, insideMargin, FaceTarget: false, StandIn: Shrink(area, insideMargin));
+        plan = AutoplayPlan.StandInside(zone.Transform, area, insideMargin);
         return true;
     }
 
@@ -203,13 +203,5 @@ public sealed class TradeGoal : AutoplayGoal
     {
         if (manager == null || manager.IsDestroyed) manager = EngineObject.FindObjectOfType<UIManager>();
         return manager;
-    }
-
-    private static Bounds Shrink(Bounds area, float margin)
-    {
-        var ext = area.Extents;
-        float x = MathF.Max(0f, ext.X - margin), z = MathF.Max(0f, ext.Z - margin);
-        var c = area.Center;
-        return new Bounds(new(c.X - x, area.Min.Y, c.Z - z), new(c.X + x, area.Max.Y, c.Z + z));
     }
 }
