@@ -27,7 +27,7 @@ public sealed class LogAndDiskTests : IDisposable
     public void The_log_rotates_into_a_few_files_of_bounded_size()
     {
         var warnings = new List<string>();
-        using (var log = new RotatingLogFile(LogPath, maxBytes: 1000, keptOldFiles: 3, warnings.Add))
+        using (var log = new RotatingLineFile(LogPath, maxBytes: 1000, keptOldFiles: 3, e => warnings.Add(e.Message)))
             for (int i = 0; i < 500; i++) log.WriteLine($"line {i:D4} " + new string('x', 40));
 
         var files = Directory.GetFiles(dir.FullName).Select(f => Path.GetFileName(f)).Order().ToArray();
@@ -40,7 +40,7 @@ public sealed class LogAndDiskTests : IDisposable
         Assert.Empty(warnings);
 
         // A new session appends to the current file and keeps rotating from there.
-        using (var again = new RotatingLogFile(LogPath, maxBytes: 1000, keptOldFiles: 3, warnings.Add)) again.WriteLine("next session");
+        using (var again = new RotatingLineFile(LogPath, maxBytes: 1000, keptOldFiles: 3, e => warnings.Add(e.Message))) again.WriteLine("next session");
         Assert.Equal("next session", File.ReadAllLines(LogPath)[^1]);
         Assert.Equal(4, Directory.GetFiles(dir.FullName).Length);
     }

@@ -15,7 +15,7 @@ internal sealed class LogOutput : IDisposable
     /// <summary>Older logs kept beside the current one, so the folder holds at most four.</summary>
     public const int KeptOldFiles = 3;
 
-    private readonly RotatingLogFile file;
+    private readonly RotatingLineFile file;
     private readonly Action<LogLevel, string> sink;
 
     public LogOutput(string dataDirectory, bool echoInfo, TextWriter? terminal = null, TextWriter? errors = null,
@@ -23,7 +23,10 @@ internal sealed class LogOutput : IDisposable
     {
         terminal ??= Console.Out;
         errors ??= Console.Error;
-        file = new RotatingLogFile(Path.Combine(dataDirectory, FileName), MaxFileBytes, KeptOldFiles, line => TryWrite(errors, line), open);
+        string path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+        // Said once on the terminal for the whole session.
+        file = new RotatingLineFile(path, MaxFileBytes, KeptOldFiles,
+            e => TryWrite(errors, $"rockhold: cannot write the log file {path} ({e.Message}); log lines are dropped until it can be written again."), open);
         sink = (level, message) =>
         {
             file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");

@@ -42,44 +42,29 @@ public sealed class MemoryAnalyticsDestination : IAnalyticsDestination
 /// Every line is handed to the system at once, so a crash loses at most the line being written. When the
 /// file would grow past <see cref="MaxBytes"/> it becomes "<c>name.1.jsonl</c>" (replacing the older one) and a
 /// new file starts, so a destination never takes more than twice that. A file that cannot be written is
-/// reported once in the log and the events are dropped.
+/// reported once in the log; events that meet a refusing disk are dropped.
 /// </summary>
 public sealed class JsonLinesAnalyticsFile : IAnalyticsDestination, IDisposable
 {
     /// <summary>Largest size of the current file, in bytes.</summary>
     public long MaxBytes { get; }
-    public string FilePath { get; }
-    public string OlderFilePath { get; }
+    public string FilePath => file.Path;
+    public string OlderFilePath => file.OldPath(1);
 
     private readonly ILocalClock clock;
+    private readonly RotatingLineFile file;
     private readonly MemoryStream line = new();
-    private FileStream? file;
-    private bool failed;
 
     public JsonLinesAnalyticsFile(string directory, string name, ILocalClock clock, long maxBytes)
     {
-        FilePath = Path.Combine(directory, name + ".jsonl");
-        OlderFilePath = Path.Combine(directory, name + ".1.jsonl");
         this.clock = clock;
         MaxBytes = maxBytes;
+        string path = Path.Combine(directory, name + ".jsonl");
+        file = new RotatingLineFile(path, maxBytes, keptOldFiles: 1, e =>
+            Log.Warning($"analytics_service: cannot write {Path.GetFullPath(path)} ({e.Message}); analytics events are dropped while it refuses them."));
     }
 
     public void Record(string eventName, AnalyticsParams parameters)
-    {
-        if (failed) return;
-        try
-        {
-            WriteLine(eventName, parameters);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failed = true;
-            Log.Warning($"analytics_service: cannot write {FilePath} ({e.Message}); analytics events are dropped from now on.");
-            Close();
-        }
-    }
-
-    private void WriteLine(string eventName, AnalyticsParams parameters)
     {
         line.SetLength(0);
         using (var json = new Utf8JsonWriter(line))
@@ -101,47 +86,8 @@ public sealed class JsonLinesAnalyticsFile : IAnalyticsDestination, IDisposable
             json.WriteEndObject();
         }
         line.WriteByte((byte)'\n');
-
-        if (file != null && file.Length + line.Length > MaxBytes) Rotate();
-        file ??= Open();
-        line.Position = 0;
-        line.CopyTo(file);
-        file.Flush();
+        file.WriteLine(line.GetBuffer().AsSpan(0, (int)line.Length));
     }
 
-    private FileStream Open()
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        // A file left too big by an earlier run starts over as well.
-        if (stream.Length + line.Length > MaxBytes && stream.Length > 0)
-        {
-            stream.Dispose();
-            File.Move(FilePath, OlderFilePath, overwrite: true);
-            stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        }
-        return stream;
-    }
-
-    private void Rotate()
-    {
-        Close();
-        File.Move(FilePath, OlderFilePath, overwrite: true);
-    }
-
-    private void Close()
-    {
-        var closing = file;
-        file = null;
-        try
-        {
-            closing?.Dispose();
-        }
-        catch (IOException)
-        {
-            // A line the disk refused is still waiting to be written; it is lost, as the warning said.
-        }
-    }
-
-    public void Dispose() => Close();
+    public void Dispose() => file.Dispose();
 }

@@ -1,33 +1,35 @@
 using System.Text;
 
-namespace Rockhold.Desktop.Hosting;
+namespace Rockhold.Engine;
 
 /// <summary>
-/// The log file: lines appended to <c>rockhold.log</c>, which is moved to <c>rockhold.1.log</c> (and
-/// the older ones along to <c>rockhold.N.log</c>) once it passes a size, so the data directory holds
-/// at most a few bounded files however long the game is played. Writing never throws: a line the disk
-/// will not take is dropped, and the first such failure is said once on the terminal for the whole session.
+/// A file of lines that stays bounded: lines are appended to <c>name.ext</c>, which is moved to
+/// <c>name.1.ext</c> (and the older ones along to <c>name.N.ext</c>) once it would pass a size, so the
+/// folder holds at most a few bounded files however long the program runs (a log, event records).
+/// Each line reaches the system before <see cref="WriteLine(string)"/> returns. Writing never throws:
+/// a line the disk will not take is dropped, the next one is tried again, and only the first failure
+/// of the file's life is told.
 /// </summary>
-internal sealed class RotatingLogFile : IDisposable
+public sealed class RotatingLineFile : IDisposable
 {
     private readonly string directory;
     private readonly string baseName;
     private readonly string extension;
     private readonly long maxBytes;
     private readonly int keptOldFiles;
-    private readonly Action<string> warn;
+    private readonly Action<Exception> warn;
     private readonly Func<string, Stream> open;
     private Stream? stream;
     private long length;
     private bool warned;
     private bool cannotRotate;
 
-    /// <param name="path">The current log file.</param>
+    /// <param name="path">The current file; its folder is created when missing.</param>
     /// <param name="maxBytes">Size past which the file is moved aside and a fresh one begun.</param>
     /// <param name="keptOldFiles">How many moved-aside files are kept (the oldest beyond that is deleted).</param>
-    /// <param name="warn">Where the one line about a failing disk goes.</param>
+    /// <param name="warn">Told the first failure to open, write or move the file (once for the file's life).</param>
     /// <param name="open">Opens a file for appending; tests hand in streams that fail.</param>
-    public RotatingLogFile(string path, long maxBytes, int keptOldFiles, Action<string> warn, Func<string, Stream>? open = null)
+    public RotatingLineFile(string path, long maxBytes, int keptOldFiles, Action<Exception> warn, Func<string, Stream>? open = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         directory = System.IO.Path.GetDirectoryName(Path)!;
@@ -40,22 +42,25 @@ internal sealed class RotatingLogFile : IDisposable
         Reopen();
     }
 
-    /// <summary>The current log file.</summary>
+    /// <summary>The current file.</summary>
     public string Path { get; }
 
-    /// <summary>The file a rotation moves the n-th older log to (1 is the newest of them).</summary>
+    /// <summary>The file a rotation moves the n-th older file to (1 is the newest of them).</summary>
     public string OldPath(int n) => System.IO.Path.Combine(directory, $"{baseName}.{n}{extension}");
 
-    public void WriteLine(string line)
+    /// <summary>Appends <paramref name="line"/> and a line end.</summary>
+    public void WriteLine(string line) => WriteLine(Encoding.UTF8.GetBytes(line + "\n"));
+
+    /// <summary>Appends one whole line already in UTF-8, its line end included.</summary>
+    public void WriteLine(ReadOnlySpan<byte> utf8Line)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
-        if (!cannotRotate && length > 0 && length + bytes.Length > maxBytes) Rotate();
+        if (!cannotRotate && length > 0 && length + utf8Line.Length > maxBytes) Rotate();
         if (stream == null && !Reopen()) return;
         try
         {
-            stream!.Write(bytes);
+            stream!.Write(utf8Line);
             stream.Flush();
-            length += bytes.Length;
+            length += utf8Line.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
@@ -93,6 +98,7 @@ internal sealed class RotatingLogFile : IDisposable
     {
         try
         {
+            Directory.CreateDirectory(directory);
             stream = open(Path);
             length = File.Exists(Path) ? new FileInfo(Path).Length : stream.CanSeek ? stream.Length : 0;
             return true;
@@ -107,9 +113,9 @@ internal sealed class RotatingLogFile : IDisposable
 
     private void Fail(Exception e)
     {
-        // Once per session: a full disk refuses every line, and each refusal would say the same.
+        // Once: a full disk refuses every line, and each refusal would say the same.
         if (warned) return;
         warned = true;
-        warn($"rockhold: cannot write the log file {Path} ({e.Message}); log lines are dropped until it can be written again.");
+        warn(e);
     }
 }
