@@ -332,6 +332,30 @@ public sealed class OverlapTests : EngineTest
             Assert.Empty(Physics.OverlapSphere(p - new Vector3(50, 0, 0), 0.5f));
         }
     }
+
+    [Fact]
+    public void ColliderUnderAMovedParentIsFoundWhereTheParentTookIt()
+    {
+        var cart = new GameObject("cart");
+        var wheel = Make("wheel", Vector3.Zero, layer: 7);
+        wheel.Transform.SetParent(cart.Transform);
+        var barrow = new GameObject("barrow");
+        barrow.Transform.Position = new Vector3(0, 0, 40);
+        Frames(1);
+
+        // Two moves with nothing read in between, then a query in the same frame.
+        cart.Transform.Position = new Vector3(10, 0, 0);
+        cart.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Equal(new[] { "wheel" }, Names(Physics.OverlapSphere(new Vector3(20, 0, 0), 0.5f)));
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 0.5f));
+
+        // Moved again after that query, then handed to another parent that stands elsewhere.
+        cart.Transform.Position = new Vector3(30, 0, 0);
+        Assert.Equal(new[] { "wheel" }, Names(Physics.OverlapSphere(new Vector3(30, 0, 0), 0.5f)));
+        wheel.Transform.SetParent(barrow.Transform, worldPositionStays: false);
+        Assert.Equal(new[] { "wheel" }, Names(Physics.OverlapSphere(new Vector3(0, 0, 40), 0.5f)));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(30, 0, 0), 0.5f));
+    }
 }
 
 public sealed class RigidbodyTests : EngineTest

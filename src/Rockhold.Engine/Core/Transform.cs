@@ -23,6 +23,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or one of its ancestors moves; lets physics notice movers.</summary>
     internal int Version;
 
+    /// <summary>The enabled colliders on this object; each is told when the transform or an ancestor moves.</summary>
+    internal List<Collider>? Colliders;
+
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
@@ -222,6 +225,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        if (Colliders is { Count: > 0 } colliders) PhysicsWorld.Instance.MarkStale(colliders);
         // A dirty transform has dirty children already: they cannot have been read since it changed.
         if (worldDirty) return;
         worldDirty = true;

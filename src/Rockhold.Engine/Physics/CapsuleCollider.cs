@@ -8,14 +8,38 @@ namespace Rockhold.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    [SerializeField] private Vector3 centerSetting;
+    [SerializeField] private float radiusSetting = 0.5f;
+    [SerializeField] private float heightSetting = 2f;
+    [SerializeField] private bool verticalSetting = true;
+
     /// <summary>Centre of the capsule in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => centerSetting;
+        set { centerSetting = value; SettingChanged(); }
+    }
+
     /// <summary>Radius of the round part, in local units.</summary>
-    public float radius = 0.5f;
+    public float radius
+    {
+        get => radiusSetting;
+        set { radiusSetting = value; SettingChanged(); }
+    }
+
     /// <summary>Full length from end to end, ends included; never less than the diameter.</summary>
-    public float height = 2f;
+    public float height
+    {
+        get => heightSetting;
+        set { heightSetting = value; SettingChanged(); }
+    }
+
     /// <summary>Upright along local Y (true) or lying along local Z (false).</summary>
-    public bool vertical = true;
+    public bool vertical
+    {
+        get => verticalSetting;
+        set { verticalSetting = value; SettingChanged(); }
+    }
 
     private Vector3 seenCenter;
     private float seenRadius, seenHeight;

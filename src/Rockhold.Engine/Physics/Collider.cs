@@ -19,8 +19,14 @@ public abstract class Collider : Component, ICompactingListItem
 {
     private static long serialCounter;
 
+    [SerializeField] private bool triggerSetting;
+
     /// <summary>A trigger reports what enters and leaves it and blocks nothing.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => triggerSetting;
+        set { triggerSetting = value; SettingChanged(); }
+    }
 
     /// <summary>Creation order; overlap queries return colliders in this order.</summary>
     internal readonly long Serial = Interlocked.Increment(ref serialCounter);
@@ -37,6 +43,8 @@ public abstract class Collider : Component, ICompactingListItem
     int ICompactingListItem.ListSlot { get => RegistryIndex; set => RegistryIndex = value; }
     internal int Generation;
     internal bool PendingContacts;
+    /// <summary>Waiting for the next sync to look at its shape again: it, an ancestor or a setting changed.</summary>
+    internal bool Stale;
     /// <summary>The last two fixed steps in which the transform moved (a single move is a placement, not motion).</summary>
     internal int MoveStep = int.MinValue / 2, PreviousMoveStep = int.MinValue / 2;
     internal readonly List<Collider> Contacts = new(2);
@@ -128,6 +136,12 @@ public abstract class Collider : Component, ICompactingListItem
         if (a.Transform == b.Transform) return true;
         var root = a.BodyRoot();
         return root != null && root == b.BodyRoot();
+    }
+
+    /// <summary>Every setting's setter calls this, so the next query or step sees the new shape.</summary>
+    protected void SettingChanged()
+    {
+        if (IsRegistered) PhysicsWorld.Instance.MarkStale(this);
     }
 
     internal abstract bool SettingsChanged();

@@ -25,6 +25,8 @@ internal sealed class PhysicsWorld : EngineSystem
     // and a character mover only the solid ones.
     private readonly ColliderGrid solidGrid = new();
     private readonly ColliderGrid triggerGrid = new();
+    // Colliders whose transform or settings changed since the last sync; only they can need a new shape.
+    private readonly List<Collider> stale = new();
     private List<Collider> pending = new();
     private List<Collider> examining = new();
     private readonly List<TriggerReport> reports = new();
@@ -96,6 +98,7 @@ internal sealed class PhysicsWorld : EngineSystem
         if (c.IsRegistered) return;
         c.Generation++;
         colliders.Add(c);
+        (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
         c.HasShape = false;
         c.ForgetBodyRoot();
         c.Refresh(step);
@@ -107,6 +110,7 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         if (!c.IsRegistered) return;
         colliders.Remove(c);
+        c.Transform.Colliders?.Remove(c);
         c.Generation++;
         c.Grid?.Remove(c);
         // Silently forgotten: a collider switched off inside a trigger sends no leave report.
@@ -132,6 +136,19 @@ internal sealed class PhysicsWorld : EngineSystem
         var g = c.isTrigger ? triggerGrid : solidGrid;
         if (c.Grid != null && c.Grid != g) c.Grid.Remove(c);
         g.Place(c);
+    }
+
+    /// <summary>The collider's transform or a setting changed: the next sync looks at its shape.</summary>
+    internal void MarkStale(Collider c)
+    {
+        if (c.Stale) return;
+        c.Stale = true;
+        stale.Add(c);
+    }
+
+    internal void MarkStale(List<Collider> moved)
+    {
+        for (int i = 0; i < moved.Count; i++) MarkStale(moved[i]);
     }
 
     private void MarkPending(Collider c)
@@ -170,17 +187,27 @@ internal sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Brings every collider's shape and grid cells up to date; changed ones wait for a contact check.</summary>
+    /// <summary>
+    /// Brings every collider's shape and grid cells up to date; changed ones wait for a contact check.
+    /// Only the colliders marked stale can have changed; they are looked at in registry order, the order
+    /// a walk over every collider would meet them, so contact reports keep their order.
+    /// </summary>
     public void Sync()
     {
-        for (int i = 0; i < colliders.SlotCount; i++)
+        if (stale.Count == 0) return;
+        if (stale.Count > 1) stale.Sort(BySlot);
+        for (int i = 0; i < stale.Count; i++)
         {
-            var c = colliders[i];
-            if (c == null || !c.Refresh(step)) continue;
+            var c = stale[i];
+            c.Stale = false;
+            if (!c.IsRegistered || !c.Refresh(step)) continue;
             Place(c);
             MarkPending(c);
         }
+        stale.Clear();
     }
+
+    private static int BySlot(Collider a, Collider b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
 
     private void ExamineContacts()
     {
@@ -327,11 +354,14 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         foreach (var c in colliders)
         {
+            c.Transform.Colliders?.Clear();
             c.Contacts.Clear();
             c.Grid = null;
             c.InOversized = false;
         }
         foreach (var c in pending) c.PendingContacts = false;
+        foreach (var c in stale) c.Stale = false;
+        stale.Clear();
         colliders.Clear();
         bodies.Clear();
         solidGrid.Clear();
