@@ -122,7 +122,7 @@ internal static class RenderBench
 
     private const int PicturePerSpawnPoint = 8;
     /// <summary>Frames into the pictured battles: the lines in contact; the spit and throws in the air.</summary>
-    private const int VolleyFrame = 100;
+    private const int VolleyFrame = 80;
     private const int ClashFrame = 150;
     /// <summary>Frames into the pictured clash when the first of the fallen lie on the field.</summary>
     private const int FallenFrame = 330;

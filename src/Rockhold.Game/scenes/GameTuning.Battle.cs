@@ -100,6 +100,10 @@ public static partial class GameTuning
     public const int ThrowDamage = 5;
     /// <summary>Degrees per second the thrown rock spins.</summary>
     public const float ThrowSpin = 540f;
+    /// <summary>The fireball's trail: a quarter second of its arc, a little narrower than the ball.</summary>
+    public const float FireTrailSeconds = 0.25f;
+    public const float FireTrailWidth = 0.3f;
+
     /// <summary>Damage of an arrow from a plain bow.</summary>
     public const int ArrowDamage = 4;
 

@@ -47,6 +47,13 @@ public static class UnitBuilder
 
         var fireball = GameObject.CreateTemplate("Fireball");
         fireball.AddComponent<Renderer>().model = ModelNames.Fireball;
+        // [0] its trail: a short streak of fire along the arc, so that a volley shows who spits at whom.
+        var trail = GameObject.CreateChild(fireball.Transform, "Trail").AddComponent<TrailRenderer>();
+        trail.Transform.LocalPosition = new Vector3(0f, -GameTuning.FireTrailWidth * 0.5f, 0f);
+        trail.emitting = true;
+        trail.color = FireColour;
+        trail.time = GameTuning.FireTrailSeconds;
+        trail.width = GameTuning.FireTrailWidth;
 
         var burst = GameObject.CreateTemplate("FireBurst");
         var ps = burst.AddComponent<ParticleSystem>();
