@@ -112,4 +112,30 @@ public sealed class EmplacementTests : GameTest
         StepSeconds(1.1f);
         Assert.False(tower.spearman!.GetBool(SpearmanTower.ThrowSpear));
     }
+
+    [Fact]
+    public void A_ballista_stands_still_and_shoots_when_its_crew_sees_an_opponent_and_its_bolt_flies_through_two()
+    {
+        var template = EmplacementBuilder.BalistaTemplate(shots);
+        var balista = EngineObject.Instantiate(template, new Vector3(0f, 0f, 20f), Mathf.Euler(0f, 180f, 0f)).GetComponent<BalistaController>()!;
+        Frames(2);
+        var model = balista.animatorBalista!;
+        Assert.Equal(0f, model.GetFloat(BalistaController.Velocity));
+        Assert.False(model.GetBool(BalistaController.IsShooting));
+
+        // Two of the player's soldiers in its line of fire, one behind the other.
+        var near = Unit(false, new Vector3(0f, 0f, 12f));
+        var far = Unit(false, new Vector3(0f, 0f, 9f));
+        StepSeconds(0.5f);
+        Assert.True(balista.playerAnimator!.GetBool(BalistaController.ShootBalista));
+        Assert.True(model.GetBool(BalistaController.IsShooting));
+        StepSeconds(GameTuning.BalistaShotLength + 1f);
+        Assert.Equal(near.life!.MaxHealth - GameTuning.BoltDamage, near.life.Health);
+        Assert.Equal(far.life!.MaxHealth - GameTuning.BoltDamage, far.life.Health);
+
+        // Broken, it leaves every attack query.
+        balista.life!.TakeDamage(10000);
+        Assert.Equal(Layer.Disable, balista.GameObject.Layer);
+        Assert.True(model.GetBool(BalistaController.IsDead));
+    }
 }
