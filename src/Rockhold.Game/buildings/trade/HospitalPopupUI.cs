@@ -33,8 +33,11 @@ public sealed class HospitalPopupUI : IPopup
 
     protected override void OnPopupClose() => ShopZoom.End(uIManager);
 
-    // The hero may be hit while the panel is up.
-    protected override void Update() => RefreshHeal();
+    // The hero may be hit while the panel is up; a closed panel is filled again when it opens.
+    protected override void Update()
+    {
+        if (isOpened) RefreshHeal();
+    }
 
     public void OnLevelUpPressed() => Level.BuyIn(this, 0, Placement);
 
