@@ -75,11 +75,5 @@ public static class UITest
         throw new InvalidOperationException($"Button '{path}' cannot be clicked: {string.Join("; ", all.Select(b => $"{PathOf(b)} {WhyNotClickable(b)}"))}.");
     }
 
-    private static string PathOf(Component c)
-    {
-        var names = new List<string>();
-        for (var t = c.Transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
-        names.Reverse();
-        return string.Join('/', names);
-    }
+    private static string PathOf(Component c) => Wiring.PathOf(c.GameObject);
 }
