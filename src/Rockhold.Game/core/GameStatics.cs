@@ -8,7 +8,8 @@ namespace Rockhold.Game;
 /// <summary>
 /// The game's process-wide state and how it returns to its start with the engine's reset: the event
 /// bus, the rock list, the stand-in preferences store, the input, scripted-player and showcase switches, the exclusive popup and the coin reward's offer, the
-/// cached templates and the tally of battles. The shared <c>Instance</c> fields clear themselves when their object is removed,
+/// cached templates, the tally of battles, and the services' platform, interstitial clock, rating count and
+/// waiting listeners. The shared <c>Instance</c> fields clear themselves when their object is removed,
 /// which the reset does to every object. Anything static the game adds joins <see cref="Reset"/>.
 /// </summary>
 public static class GameStatics
@@ -37,5 +38,9 @@ public static class GameStatics
         UnitsOnField.Clear();
         BattleDrill.Forget();
         GameLanguage.Reset();
+        Service.ServicePlatform.Current = Service.ServicePlatform.Default;
+        Service.Ads.timeCounterForInterstitial = 0f;
+        Service.Rate.ResetStatics();
+        Service.GDPRService.ResetStatics();
     }
 }

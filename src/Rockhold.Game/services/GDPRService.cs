@@ -51,6 +51,9 @@ public sealed class GDPRService : Component
         OnConsentAcceptedEvent += Once;
     }
 
+    /// <summary>The steps still waiting for an acceptance are forgotten (a fresh process).</summary>
+    internal static void ResetStatics() => OnConsentAcceptedEvent = null;
+
     protected override void Awake()
     {
         if (Instance != null && !Instance.IsDestroyed && Instance != this)

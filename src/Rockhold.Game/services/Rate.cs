@@ -65,6 +65,13 @@ public sealed class Rate : Component
     public static void Subscribe(Action handler) => OnRatePopupCloseEvent += handler;
     public static void Unsubscribe(Action handler) => OnRatePopupCloseEvent -= handler;
 
+    /// <summary>The prompt's shared state back at its start (a fresh process).</summary>
+    internal static void ResetStatics()
+    {
+        RATE_SHOW_COUNT = 0;
+        OnRatePopupCloseEvent = null;
+    }
+
     protected override void Awake()
     {
         m_RateButton?.onClick.AddListener(DoRate);

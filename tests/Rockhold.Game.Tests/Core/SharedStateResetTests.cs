@@ -42,6 +42,10 @@ public sealed class SharedStateResetTests : GameTest
         DynamicJoystick.OnInputDisableEvent += _ => { };
         PPController.SetItem(PPKeys.Coin, 99);
         Runtime.RethrowExceptions = true;
+        Service.ServicePlatform.Current = new Service.ServicePlatform { AdMode = Service.AdMode.None, DataDirectory = "/nowhere" };
+        Service.Ads.timeCounterForInterstitial = 99f;
+        Service.Rate.Subscribe(() => { });
+        Service.GDPRService.OnConsentAcceptedEvent += () => { };
 
         // What the next test must not see.
         Assert.NotEmpty(RockController.RockList);
@@ -73,6 +77,8 @@ public sealed class SharedStateResetTests : GameTest
         Assert.Equal(0, EventsController.HandlerCount);
         Assert.Equal(0, PPController.GetItem(PPKeys.Coin));
         Assert.Empty(RockController.RockList);
+        Assert.Same(Service.ServicePlatform.Default, Service.ServicePlatform.Current);
+        Assert.Equal(0f, Service.Ads.timeCounterForInterstitial);
 
         var drawn = Enumerable.Range(0, 8).Select(_ => Rng.Range(0, 1000)).ToArray();
         Rng.InitState(Rng.StartSeed);

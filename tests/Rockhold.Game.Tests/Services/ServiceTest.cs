@@ -38,13 +38,6 @@ public abstract class ServiceTest : GameTest
     protected LocalMediation Mediation => Ads.mediation!;
     protected List<(string name, AnalyticsParams parameters)> Metrics => ((MemoryAnalyticsDestination)Analytics.metrics).Events;
 
-    public override void Dispose()
-    {
-        ServicePlatform.Current = ServicePlatform.Default;
-        GameScene.AutoplayEnabled = false;
-        base.Dispose();
-    }
-
     /// <summary>
     /// Loads the boot scene, which passes on to an empty game scene. Unless <paramref name="firstStart"/>,
     /// the player accepted the privacy policy long ago, so its panel stays away.
