@@ -33,6 +33,8 @@ public static class BuildingBuilder
     public const float ZoneDepth = 2f;
     private const float HealthBarWidth = 240f;
     private const float HealthBarThickness = 36f;
+    /// <summary>World units per canvas unit of the bar: 240 units make a bar 2.4 wide, about a building's half width.</summary>
+    private const float HealthBarUnitSize = 0.01f;
     private static readonly Color BuildingHealthColour = Color.FromHex(0x4CD964);
 
     /// <summary>The model family of a building kind, as in "building.&lt;kind&gt;.step&lt;N&gt;".</summary>
@@ -234,36 +236,8 @@ public static class BuildingBuilder
     /// <summary>The world health bar above a building, hidden until the building stands; <paramref name="colour"/> tells the side.</summary>
     internal static GameObject BuildHealthBar(Transform root, Color? colour = null)
     {
-        var bar = GameObject.CreateChild(root, "HealthBar");
-        bar.Transform.LocalPosition = new Vector3(0f, HealthBarHeight, 0f);
-        var canvas = bar.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        bar.AddComponent<UIRect>().Size(HealthBarWidth, HealthBarThickness);
-
-        var mask = GameObject.CreateChild(bar.Transform, "Mask");
-        mask.AddComponent<UIRect>().Stretch();
-        var maskImage = mask.AddComponent<Image>();
-        maskImage.sprite = SpriteNames.BarBackground;
-        maskImage.preserveAspect = false;
-
-        // Pinned to the left edge, so that the ratio scale shortens it from the right.
-        var fill = GameObject.CreateChild(bar.Transform, "Fill");
-        fill.AddComponent<UIRect>().Anchors(Vector2.Zero, new Vector2(0f, 1f)).Pivot(0f, 0.5f).Size(HealthBarWidth, 0f);
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.sprite = SpriteNames.BarFill;
-        fillImage.preserveAspect = false;
-        fillImage.color = colour ?? BuildingHealthColour;
-
-        var number = GameObject.CreateChild(bar.Transform, "Number");
-        number.AddComponent<UIRect>().Stretch();
-        var label = number.AddComponent<Label>();
-        label.fontSize = HealthBarThickness * 0.8f;
-        label.outline = true;
-
-        var health = bar.AddComponent<UIHealth>();
-        health.mask = maskImage;
-        health.fill = fillImage;
-        health.healthText = label;
+        var bar = HealthBarBuilder.Build(root, "HealthBar", new Vector3(0f, HealthBarHeight, 0f), new Vector2(HealthBarWidth, HealthBarThickness),
+            HealthBarUnitSize, colour ?? BuildingHealthColour, number: true, autoFade: false).GameObject;
         bar.SetActive(false);
         return bar;
     }
