@@ -11,8 +11,8 @@ public static partial class GameTuning
     /// <summary>Height of the bastion's top, where the cannon and the spear thrower stand.</summary>
     public const float BastionHeight = 0.7f;
 
-    /// <summary>The first watch tower's cannon covers the west half of the bridgehead, where the enemy comes off the bridge.</summary>
-    public static readonly Vector3 PlayerCannonTarget = new(9f, 0f, 4f);
+    /// <summary>The first watch tower's cannon shells the bridgehead, where the enemy comes off the bridge.</summary>
+    public static readonly Vector3 PlayerCannonTarget = new(13f, 0f, 2.5f);
     /// <summary>The enemy's middle outer building shells the road in front of it, where the player's army gathers before it storms the camp.</summary>
     public static readonly Vector3 EnemyCannonTarget = new(0f, 0f, -8f);
     /// <summary>Radius of a cannon's range around its target: a little wider than the widest blast, so it fires at what is about to walk in.</summary>
