@@ -48,6 +48,8 @@ internal sealed class BattleStage
         var store = new InMemoryPreferenceStore();
         foreach (BaseType kind in Enum.GetValues<BaseType>())
             store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
+        // Every site unlocked, or the tutorial stands up only the town hall's.
+        store.SetInt(PPController.BaseCompleted, Enum.GetValues<BaseType>().Length - 1);
         // A returning player: the privacy notice was accepted, the first skin chosen and the tutorial
         // finished long ago, so that no panel covers the field.
         store.SetInt(GDPRService.PRIVACY_POLICY, 1);

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Rockhold.Desktop.Hosting;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+using Rockhold.Game;
+using Rockhold.Game.Content;
+using Rockhold.Game.Scenes;
+
+namespace Rockhold.Bench;
+
+/// <summary>
+/// Pictures of the hero where the camp stands between him and the far-view camera (run under a virtual
+/// display: `xvfb-run -a ... -- sight`), at 540x960 in a finished camp: just behind the market, a
+/// barracks and the town hall, inside the market's walls, among the trees, behind the enemy's town hall
+/// during a battle and in the middle of the clash. Each picture is taken after the camera has settled on
+/// him; the figures say how many objects were drawn see-through for him in that frame. Pictures go to
+/// the folder in ROCKHOLD_RENDER_SHOTS (default /tmp/rockhold-sight).
+/// </summary>
+internal static class SightBench
+{
+    /// <summary>Frames for the camera to settle on the hero and for what covers him to fade.</summary>
+    private const int SettleFrames = 60;
+    /// <summary>Frames of the battle before the hero is put among the enemy's buildings: the lines in contact.</summary>
+    private const int BattleFrames = 150;
+    private const int PerSpawnPoint = 8;
+    /// <summary>Just behind a building's middle, as the camera sees it: the roof stands between.</summary>
+    private static readonly Vector3 Behind = new(0f, 0f, 2.6f);
+
+    public static void Run()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("sight: skipped, no display (run it under xvfb-run -a)");
+            return;
+        }
+        string folder = Environment.GetEnvironmentVariable("ROCKHOLD_RENDER_SHOTS") is { Length: > 0 } s ? s : "/tmp/rockhold-sight";
+        Directory.CreateDirectory(folder);
+        var options = new LaunchOptions { Window = WindowSize.Portrait, Unlocked = true };
+        using var window = new GameWindow(options, captureFrames: true);
+
+        var sites = GameTuning.SitePositions;
+        var camp = new (string name, Vector3 at)[]
+        {
+            ("market", sites[(int)BaseType.Marketplace] + Behind),
+            ("market_inside", sites[(int)BaseType.Marketplace]),
+            ("barracks", sites[(int)BaseType.BarrackVelociraptor] + Behind),
+            ("town_hall", sites[(int)BaseType.PlayerTownHall] + Behind),
+        };
+        foreach (var (name, at) in camp)
+        {
+            BattleStage.Start();
+            Picture(window, folder, name, at);
+        }
+
+        BattleStage.Start();
+        Picture(window, folder, "trees", AmongTrees());
+
+        var battle = BattleStage.Start(PerSpawnPoint);
+        for (int i = 0; i < BattleFrames; i++) { battle.BeforeFrame(); window.Frame(1f / 60f); }
+        Picture(window, folder, "enemy_camp", GameTuning.EnemyTownHallPosition + Behind, battle);
+        battle = BattleStage.Start(PerSpawnPoint);
+        for (int i = 0; i < BattleFrames; i++) { battle.BeforeFrame(); window.Frame(1f / 60f); }
+        Picture(window, folder, "crowd", ClashCentre(), battle);
+    }
+
+    private static void Picture(GameWindow window, string folder, string name, Vector3 at, BattleStage? battle = null)
+    {
+        var hero = EngineObject.FindObjectOfType<PlayerController>()!;
+        var rig = FollowTarget.Instance!;
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            // Held in place: the bench stands him where the camp covers him, whatever pushes him.
+            hero.Transform.Position = at;
+            rig.Transform.Position = at;
+            rig.vel = Vector3.Zero;
+            battle?.BeforeFrame();
+            window.Frame(1f / 60f);
+        }
+        window.SaveCapture(Path.Combine(folder, name + ".png"));
+        Measure.Print("sight_" + name + "_see_through", window.Renderer.Stats.SeeThroughVertices, "vertices drawn see-through");
+    }
+
+    /// <summary>A spot just beyond the home island's tree that stands nearest the camp's middle, where its crown covers him.</summary>
+    private static Vector3 AmongTrees()
+    {
+        var camp = GameTuning.SitePositions[(int)BaseType.PlayerTownHall];
+        Vector3 best = Vector3.Zero;
+        float bestDistance = float.MaxValue;
+        foreach (var r in Renderer.Active)
+        {
+            if (r.model != ModelNames.Tree) continue;
+            var p = r.Transform.Position;
+            float d = Vector3.DistanceSquared(p, camp);
+            if (d < bestDistance) { bestDistance = d; best = p; }
+        }
+        return best + new Vector3(0f, 0f, 1.4f);
+    }
+
+    /// <summary>Where most of the fighting is: the middle of every soldier in the field.</summary>
+    private static Vector3 ClashCentre()
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        foreach (var npc in EngineObject.FindObjectsOfType<NPCController>())
+        {
+            sum += npc.Transform.Position;
+            n++;
+        }
+        return n == 0 ? new Vector3(0f, 0f, 45f) : new Vector3(sum.X / n, 0f, sum.Z / n);
+    }
+}
