@@ -13,7 +13,7 @@ namespace Rockhold.Bench;
 /// display: `xvfb-run -a ... -- sight`), at 540x960 in a finished camp: just behind the market, a
 /// barracks and the town hall, inside the market's walls, among the trees, behind the enemy's town hall
 /// during a battle and in the middle of the clash. Each picture is taken after the camera has settled on
-/// him; the figures say how many objects were drawn see-through for him in that frame. Pictures go to
+/// him; the figures say how many objects were see-through for him in that frame, and how many vertices the see-through pass drew. Pictures go to
 /// the folder in ROCKHOLD_RENDER_SHOTS (default /tmp/rockhold-sight).
 /// </summary>
 internal static class SightBench
@@ -77,7 +77,9 @@ internal static class SightBench
             window.Frame(1f / 60f);
         }
         window.SaveCapture(Path.Combine(folder, name + ".png"));
-        Measure.Print("sight_" + name + "_see_through", window.Renderer.Stats.SeeThroughVertices, "vertices drawn see-through");
+        var stats = window.Renderer.Stats;
+        Measure.Print("sight_" + name + "_faded", stats.Faded, "objects see-through for him");
+        Measure.Print("sight_" + name + "_see_through", stats.SeeThroughVertices, "vertices drawn see-through");
     }
 
     /// <summary>A spot just beyond the home island's tree that stands nearest the camp's middle, where its crown covers him.</summary>
@@ -96,16 +98,18 @@ internal static class SightBench
         return best + new Vector3(0f, 0f, 1.4f);
     }
 
-    /// <summary>Where most of the fighting is: the middle of every soldier in the field.</summary>
+    /// <summary>
+    /// Where most of the fighting is: just beyond the soldier nearest the middle of every soldier in the
+    /// field, as the camera sees it, so that he and his neighbours stand in front of the hero.
+    /// </summary>
     private static Vector3 ClashCentre()
     {
+        var soldiers = EngineObject.FindObjectsOfType<NPCController>();
+        if (soldiers.Count == 0) return new Vector3(0f, 0f, 45f);
         var sum = Vector3.Zero;
-        int n = 0;
-        foreach (var npc in EngineObject.FindObjectsOfType<NPCController>())
-        {
-            sum += npc.Transform.Position;
-            n++;
-        }
-        return n == 0 ? new Vector3(0f, 0f, 45f) : new Vector3(sum.X / n, 0f, sum.Z / n);
+        foreach (var npc in soldiers) sum += npc.Transform.Position;
+        var middle = sum / soldiers.Count;
+        var nearest = soldiers.MinBy(n => Vector3.DistanceSquared(n.Transform.Position, middle))!.Transform.Position;
+        return new Vector3(nearest.X, 0f, nearest.Z + 1f);
     }
 }

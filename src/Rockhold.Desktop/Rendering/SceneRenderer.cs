@@ -11,15 +11,19 @@ using Model = Rockhold.Desktop.Rendering.Models.Model;
 namespace Rockhold.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene from the main camera. Everything goes through three big vertex batches, so the draw
+/// Draws the scene from the main camera. Everything goes through a few big vertex batches, so the draw
 /// call count stays flat however much is on screen:
 /// <list type="bullet">
 /// <item>a static batch with every unposed model that has not moved for a while (ground, buildings,
 /// trees), re-merged only when one of them changes, appears or goes; each frame it draws only what is
 /// in view and faces the camera (<see cref="StaticBatch"/>);</item>
 /// <item>a dynamic batch rebuilt every frame: posed figures, held items, moving props, particles;</item>
-/// <item>blob shadows, one soft square each, then a see-through batch, both drawn last without depth
-/// writes: trails, faded models, glass and glow.</item>
+/// <item>the hero with his gear and his stack, in a list of their own drawn after the other figures, his
+/// outline showing where something still covers him (<see cref="KeptOutline"/>);</item>
+/// <item>blob shadows, one soft square each, then a see-through batch, both drawn without depth
+/// writes: trails, faded models, glass and glow;</item>
+/// <item>last, whatever stands between the camera and the hero, see-through while it covers him
+/// (<see cref="SightKeeper"/>, <see cref="CoverDrawer"/>).</item>
 /// </list>
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -81,6 +85,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Renderer> heldItems = new();
     private readonly List<Renderer> gone = new();
     private readonly ParticleDrawer particles = new();
+    /// <summary>The hero kept readable: what covers him fades, his shape shows through a crowd.</summary>
+    private readonly SightKeeper sightKeeper = new();
+    private readonly KeptOutline keptOutline = new();
+    private readonly CoverDrawer covers = new();
     private readonly TrailDrawer trails = new();
     private bool staticDirty;
     private QueuedFigure[] queued = new QueuedFigure[64];
@@ -135,7 +143,7 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(view * projection);
         Collect(frustum);
         if (staticDirty) RebuildStatic();
-        staticBatch.Select(frustum, cam.Transform.Position);
+        staticBatch.Select(frustum, cam.Transform.Position, sightKeeper.Faded);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         var dynamicBatch = dynamicBatches[frame % BufferedFrames];
         var seeThroughBatch = seeThroughBatches[frame % BufferedFrames];
@@ -143,6 +151,8 @@ internal sealed class SceneRenderer : IDisposable
         var farBatch = farBatches[frame % BufferedFrames];
         dynamicBatch.Upload(dynamicList);
         farBatch.Upload(farFigures);
+        keptOutline.Upload(frame);
+        covers.Upload(frame);
         seeThroughBatch.Upload(seeThroughList);
         shadowBatch.Upload(shadowList);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -166,10 +176,12 @@ internal sealed class SceneRenderer : IDisposable
         dynamicBatch.Draw(shader.Material, flushBetweenChunks: true);
         GpuQueue.Flush();
         farBatch.Draw(shader.Material, flushBetweenChunks: true);
+        keptOutline.Draw(shader.Material);
         Rlgl.DisableDepthMask();
         shadowBatch.Draw(shadowShader.Material);
         seeThroughBatch.Draw(shader.Material);
         Rlgl.EnableDepthMask();
+        covers.Draw(shader.Material);
 
         Rlgl.DrawRenderBatchActive();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -186,8 +198,11 @@ internal sealed class SceneRenderer : IDisposable
         seeThroughList.Clear();
         shadowList.Clear();
         heldItems.Clear();
+        keptOutline.Clear();
+        covers.Clear();
         float time = Time.GameTime, dt = Time.DeltaTime;
         var eye = Camera.Main?.Transform.Position ?? Vector3.Zero;
+        if (Camera.Main is { } cam) sightKeeper.Begin(cam, frame, Time.UnscaledDeltaTime);
         int drawn = 0, posed = 0, culled = 0;
         var active = Renderer.Active;
         for (int i = 0; i < active.Count; i++)
@@ -219,11 +234,24 @@ internal sealed class SceneRenderer : IDisposable
                 Poser.Pose(model, input, state, time, dt);
                 state.World = world;
                 state.PosedFrame = frame;
+                if (sightKeeper.IsKept(r))
+                {
+                    EmitPosed(model, state.Joints, world, tint, WashOf(input, state, time), Near(eye, world), eye, keptOutline.List);
+                    continue;
+                }
                 QueueFigure(model, state, tint, faded, WashOf(input, state, time), Vector3.DistanceSquared(eye, world.Translation));
                 continue;
             }
             if (r.blobShadow) AddShadow(r);
-            if (TrackStatic(r, model, world, tint, faded)) continue;
+            if (sightKeeper.IsKept(r))
+            {
+                // What he carries moves with him: never still, drawn with him.
+                keptOutline.List.AppendTransformed(Near(eye, world) ? model.Whole : model.Coarse, world, VertexList.NormalMatrix(world), tint, eye);
+                continue;
+            }
+            // One that covers the hero is held back by the keeper and drawn see-through, last.
+            bool coversHero = sightKeeper.OpacityOf(r, model, world, tint) < 1f;
+            if (TrackStatic(r, model, world, tint, faded) || coversHero) continue;
             if (!Visible(frustum, model, world, 0f)) { culled++; continue; }
             var target = faded || model.HasSeeThrough ? seeThroughList : dynamicList;
             target.AppendTransformed(Near(eye, world) ? model.Whole : model.Coarse, world, VertexList.NormalMatrix(world), tint, eye);
@@ -234,10 +262,12 @@ internal sealed class SceneRenderer : IDisposable
         SweepGone();
         particles.Emit(dynamicList, seeThroughList, time);
         trails.Emit(seeThroughList, time);
-        Stats = new RenderStats(drawn, posed, culled, staticBatch.VertexCount, dynamicList.Count + farFigures.Count, seeThroughList.Count + shadowList.Count)
+        sightKeeper.End(covers.List, eye, keptOutline.Top());
+        Stats = new RenderStats(drawn, posed, culled, staticBatch.VertexCount, dynamicList.Count + farFigures.Count + keptOutline.List.Count, seeThroughList.Count + shadowList.Count + covers.List.Count)
         {
-            DynamicTriangles = dynamicList.TriangleCount + farFigures.TriangleCount,
-            SeeThroughTriangles = seeThroughList.TriangleCount + shadowList.TriangleCount,
+            DynamicTriangles = dynamicList.TriangleCount + farFigures.TriangleCount + keptOutline.List.TriangleCount,
+            Faded = sightKeeper.FadingCount,
+            SeeThroughTriangles = seeThroughList.TriangleCount + shadowList.TriangleCount + covers.List.TriangleCount,
         };
     }
 
@@ -373,8 +403,8 @@ internal sealed class SceneRenderer : IDisposable
         staticRebuilds++;
         nextJoinFrame = frame + FramesBetweenJoins;
         staticBatch.Clear();
-        foreach (var e in statics.Values)
-            if (e.InStatic && e.Model != null) staticBatch.Add(e.Model, e.World, e.Tint);
+        foreach (var (r, e) in statics)
+            if (e.InStatic && e.Model != null) staticBatch.Add(e.Model, e.World, e.Tint, r);
         staticBatch.Upload();
     }
 
@@ -449,7 +479,7 @@ internal sealed class SceneRenderer : IDisposable
         var holder = HolderOf(item);
         var world = item.Transform.LocalToWorldMatrix;
         uint tint = Rgba.From(item.tint);
-        var target = Rgba.Alpha(tint) < 250 ? seeThroughList : dynamicList;
+        var target = sightKeeper.IsKept(item) ? keptOutline.List : Rgba.Alpha(tint) < 250 ? seeThroughList : dynamicList;
         var eye = Camera.Main?.Transform.Position;
         if (holder != null && figures.TryGetValue(holder, out var fs) && fs.PosedFrame == frame
             && Matrix4x4.Invert(fs.World, out var toHolder))
@@ -531,6 +561,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in shadowBatches) b.Dispose();
         foreach (var b in farBatches) b.Dispose();
         farWorker.Dispose();
+        keptOutline.Dispose();
+        covers.Dispose();
         shader.Dispose();
         shadowShader.Dispose();
         smoothed.Dispose();
@@ -563,6 +595,8 @@ internal readonly record struct RenderStats(int Renderers, int Figures, int Cull
     public int StaticTriangles { get; init; }
     public int DynamicTriangles { get; init; }
     public int SeeThroughTriangles { get; init; }
+    /// <summary>Objects drawn see-through, or on their way back to solid, because they stood between the camera and the hero.</summary>
+    public int Faded { get; init; }
     /// <summary>CPU seconds spent posing and merging, handing the vertices to GL, and issuing the draws.</summary>
     public double BuildSeconds { get; init; }
     public double UploadSeconds { get; init; }

@@ -33,7 +33,8 @@ internal sealed class StaticBatch : IDisposable
         pieces.Clear();
     }
 
-    public void Add(Model model, in Matrix4x4 world, uint tint)
+    /// <summary>Merges one still object; <paramref name="owner"/> names it to <see cref="Select"/>.</summary>
+    public void Add(Model model, in Matrix4x4 world, uint tint, object? owner = null)
     {
         int before = list.IndexCount;
         list.AppendTransformed(model.Whole, world, VertexList.NormalMatrix(world), tint);
@@ -41,7 +42,7 @@ internal sealed class StaticBatch : IDisposable
         var centre = Vector3.Transform(model.BoundsCenter, world);
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        pieces.Add(new Piece(chunk, before, list.IndexCount - before, centre, model.BoundsRadius * scale));
+        pieces.Add(new Piece(chunk, before, list.IndexCount - before, centre, model.BoundsRadius * scale, owner));
     }
 
     /// <summary>Sends the merged vertices; every triangle is drawn until the next <see cref="Select"/>.</summary>
@@ -82,8 +83,11 @@ internal sealed class StaticBatch : IDisposable
         pieces.Sort(static (a, b) => a.Radius.CompareTo(b.Radius));
     }
 
-    /// <summary>Chooses the triangles to draw this frame: in the view, facing <paramref name="eye"/>.</summary>
-    public void Select(in Frustum frustum, Vector3 eye)
+    /// <summary>
+    /// Chooses the triangles to draw this frame: in the view, facing <paramref name="eye"/>, of every object
+    /// but those whose owner is in <paramref name="leftOut"/> (drawn see-through elsewhere this frame).
+    /// </summary>
+    public void Select(in Frustum frustum, Vector3 eye, IReadOnlySet<object>? leftOut = null)
     {
         if (list.Count == 0) return;
         Array.Clear(selectedCounts);
@@ -92,6 +96,7 @@ internal sealed class StaticBatch : IDisposable
         foreach (var piece in pieces)
         {
             if (!frustum.SphereVisible(piece.Centre, piece.Radius)) continue;
+            if (leftOut is { Count: > 0 } && piece.Owner != null && leftOut.Contains(piece.Owner)) continue;
             var into = selected[piece.Chunk];
             int w = selectedCounts[piece.Chunk];
             for (int t = piece.FirstIndex, end = piece.FirstIndex + piece.IndexCount; t < end; t += 3)
@@ -113,5 +118,5 @@ internal sealed class StaticBatch : IDisposable
     public void Dispose() => gpu.Dispose();
 
     /// <summary>One merged object: its triangles in the list and a sphere around it.</summary>
-    private readonly record struct Piece(int Chunk, int FirstIndex, int IndexCount, Vector3 Centre, float Radius);
+    private readonly record struct Piece(int Chunk, int FirstIndex, int IndexCount, Vector3 Centre, float Radius, object? Owner);
 }

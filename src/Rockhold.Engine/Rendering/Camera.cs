@@ -10,6 +10,12 @@ public sealed class Camera : Component
     public float nearClip = 0.3f;
     public float farClip = 400f;
     public Color background = Color.FromHex(0x5EC8F0);
+    /// <summary>
+    /// What the view must keep in sight: whatever stands between the camera and it is drawn see-through
+    /// while it covers it, and its outline shows through whatever still hides it.
+    /// </summary>
+    [MayBeEmpty("a view with nothing to keep in sight draws everything solid")]
+    public Transform? keepInSight;
 
     /// <summary>Size of the screen in pixels, kept up to date by the host; the projection uses it.</summary>
     public static Vector2 ScreenSize { get; set; } = DefaultScreenSize;

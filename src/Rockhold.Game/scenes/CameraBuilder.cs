@@ -24,6 +24,8 @@ public static class CameraBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = GameTuning.CameraFieldOfView;
         camera.farClip = GameTuning.CameraFarClip;
+        // The hero and his stack stay readable behind the camp's roofs and among the trees.
+        camera.keepInSight = hero;
 
         var follow = rig.AddComponent<FollowTarget>();
         follow.target = hero;

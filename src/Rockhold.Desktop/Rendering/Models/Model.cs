@@ -39,6 +39,8 @@ internal sealed class Model
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < Whole.Count; i++) { min = Vector3.Min(min, Whole.Positions[i]); max = Vector3.Max(max, Whole.Positions[i]); }
         if (Whole.Count == 0) min = max = Vector3.Zero;
+        BoundsMin = min;
+        BoundsMax = max;
         BoundsCenter = (min + max) * 0.5f;
         BoundsRadius = (max - min).Length() * 0.5f;
     }
@@ -78,6 +80,9 @@ internal sealed class Model
     /// <summary>A sphere around the unposed model, in model units (culling).</summary>
     public Vector3 BoundsCenter { get; }
     public float BoundsRadius { get; }
+    /// <summary>The box around the unposed model, in model units (what may stand between the camera and the hero).</summary>
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
     /// <summary>Highest point in model units.</summary>
     public float Height { get; }
 
