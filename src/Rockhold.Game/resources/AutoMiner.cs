@@ -99,11 +99,10 @@ public sealed class AutoMiner : Component
             EventsController.RaiseAutoMinerFullEvent();
             return;
         }
-        if (delay >= 60f / brickCreateRate)
-        {
-            currentBrickCount++;
-            delay = 0f;
-        }
+        if (delay < 60f / brickCreateRate) return;
+        currentBrickCount++;
+        delay = 0f;
+        // The count is a new text only when it changes, not every frame.
         ShowCount();
         if (IsFull) Save();
     }
@@ -114,6 +113,7 @@ public sealed class AutoMiner : Component
         int level = AutoMinerLevels.CurrentLevel;
         autoMinerCapacity = AutoMinerLevels.Capacity(level);
         brickCreateRate = AutoMinerLevels.RatePerMinute(level);
+        ShowCount();
         // A bigger store has room again: the trolley goes back to work.
         if (!IsFull && seq.IsActive && !seq.IsPlaying) seq.Play();
     }
