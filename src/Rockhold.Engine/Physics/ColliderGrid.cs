@@ -104,6 +104,42 @@ internal sealed class ColliderGrid
         for (int i = 0; i < oversized.Count; i++) Take(oversized[i], mark, result);
     }
 
+    /// <summary>
+    /// Adds each collider on a layer of <paramref name="layerMask"/> whose bounds meet the shape's bounds
+    /// once to <paramref name="result"/> (unsorted, shapes not tested): the contact check's candidates.
+    /// </summary>
+    public void QueryMeeting(in PhysicsShape shape, int layerMask, List<Collider> result)
+    {
+        int mark = ++stamp;
+        int x0 = CellOf(shape.Min.X), z0 = CellOf(shape.Min.Z), x1 = CellOf(shape.Max.X), z1 = CellOf(shape.Max.Z);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (count > cells.Count)
+        {
+            for (int k = 0; k < cells.Count; k++) TakeMeeting(cells.ListAt(k), mark, shape, layerMask, result);
+        }
+        else
+        {
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    var list = cells.Find(Key(x, z));
+                    if (list != null) TakeMeeting(list, mark, shape, layerMask, result);
+                }
+        }
+        TakeMeeting(oversized, mark, shape, layerMask, result);
+    }
+
+    private static void TakeMeeting(List<Collider> list, int mark, in PhysicsShape shape, int layerMask, List<Collider> result)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.QueryMark == mark) continue;
+            c.QueryMark = mark;
+            if (c.Shape.BoundsOverlap(shape) && (layerMask & (1 << c.GameObject.Layer)) != 0) result.Add(c);
+        }
+    }
+
     private static void Take(Collider c, int mark, List<Collider> result)
     {
         if (c.QueryMark == mark) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Rockhold.Engine;
 
@@ -195,7 +196,7 @@ internal sealed class PhysicsWorld : EngineSystem
     public void Sync()
     {
         if (stale.Count == 0) return;
-        if (stale.Count > 1) stale.Sort(BySlot);
+        if (stale.Count > 1) SortBySlot(stale);
         for (int i = 0; i < stale.Count; i++)
         {
             var c = stale[i];
@@ -205,6 +206,35 @@ internal sealed class PhysicsWorld : EngineSystem
             MarkPending(c);
         }
         stale.Clear();
+    }
+
+    /// <summary>
+    /// Into registry order. Colliders are mostly marked in that order already (agents and units move in
+    /// the order they were made), so an insertion sort is one pass; a list far out of order goes to the
+    /// library's sort instead.
+    /// </summary>
+    private static void SortBySlot(List<Collider> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int budget = 4 * items.Length;
+        for (int i = 1; i < items.Length; i++)
+        {
+            var v = items[i];
+            int key = v.RegistryIndex;
+            int j = i - 1;
+            while (j >= 0 && items[j].RegistryIndex > key)
+            {
+                items[j + 1] = items[j];
+                j--;
+                if (--budget < 0)
+                {
+                    items[j + 1] = v;
+                    list.Sort(BySlot);
+                    return;
+                }
+            }
+            items[j + 1] = v;
+        }
     }
 
     private static int BySlot(Collider a, Collider b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
@@ -226,16 +256,15 @@ internal sealed class PhysicsWorld : EngineSystem
             int mark = ++contactStamp;
             candidates.Clear();
             // A solid collider only meets triggers; a trigger meets both kinds.
-            triggerGrid.Query(c.Shape.Min, c.Shape.Max, candidates);
-            if (c.isTrigger) solidGrid.Query(c.Shape.Min, c.Shape.Max, candidates);
-            touching.Clear();
             int meets = contactLayers[c.GameObject.Layer & 31];
+            triggerGrid.QueryMeeting(c.Shape, meets, candidates);
+            if (c.isTrigger) solidGrid.QueryMeeting(c.Shape, meets, candidates);
+            touching.Clear();
             for (int i = 0; i < candidates.Count; i++)
             {
                 var d = candidates[i];
                 // A pair of two changed colliders was settled when the first of them was examined.
                 if (d == c || (d.ExamBatch == batch && d.ExamOrder < e)) continue;
-                if ((meets & (1 << (d.GameObject.Layer & 31))) == 0) continue;
                 if (Geometry.Overlaps(c.Shape, d.Shape) && !Collider.SameBody(c, d)) touching.Add(d);
             }
             SortBySerial(touching);
