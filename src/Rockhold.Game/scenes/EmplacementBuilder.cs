@@ -104,12 +104,15 @@ public static class EmplacementBuilder
         var footprint = BuildingBuilder.DefaultFootprint(building.baseType);
         root.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
         root.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, footprint.Y * 0.5f + GameTuning.EmplacementOffset.Z), root.Transform.LocalRotation)
-            + new Vector3(GameTuning.EmplacementOffset.X * (building.isEnemy ? -1f : 1f), 0f, 0f);
+            + new Vector3(GameTuning.EmplacementOffset.X * InwardSide(building), 0f, 0f);
         var bastion = GameObject.CreateChild(root.Transform, "Bastion");
         bastion.AddComponent<Renderer>().model = ModelNames.Bastion;
         bastion.GetComponent<Renderer>()!.variant = building.isEnemy ? 1 : 0;
         return root;
     }
+
+    // The side of a building toward the island's middle, where the camera sees its emplacement.
+    private static float InwardSide(BaseController building) => building.Transform.Position.X > 0.5f ? -1f : 1f;
 
     private static void Range(Transform owner, Vector3 localCentre, float radius)
     {

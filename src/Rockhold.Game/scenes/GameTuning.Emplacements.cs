@@ -6,7 +6,7 @@ public static partial class GameTuning
 {
     // ---- cannons, spear towers and ballistas ---------------------------------------------------
 
-    /// <summary>Where a building's emplacement stands, from the building's centre: on a low bastion at its front right corner, where the camera sees it past the roof.</summary>
+    /// <summary>Where a building's emplacement stands, from the building's centre: on a low bastion before its front, on the side toward the island's middle, where the camera sees it past the roof.</summary>
     public static readonly Vector3 EmplacementOffset = new(1.9f, 0f, 1.2f);
     /// <summary>Height of the bastion's top, where the cannon and the spear thrower stand.</summary>
     public const float BastionHeight = 0.7f;
