@@ -85,9 +85,7 @@ public sealed class TradeGoal : AutoplayGoal
             BarrackPopupUI barracks => Count(Press(barracks.coinUpgrade?.button) || AskVideoOnce(barracks.adUpgrade?.button)),
             BlackSmithPopupUI smith => Count(Press(smith.damageRow?.priceButton?.button) || Press(smith.armorRow?.priceButton?.button)),
             HospitalPopupUI hospital => Count((HeroHurt && Press(hospital.healPrice?.button)) || Press(hospital.levelRow?.priceButton?.button)),
-            AutoMinePopupUI mine => Count(Press(mine.levelRow?.priceButton?.button)),
-            TownHallPopupUI hall => Count(Press(hall.levelRow?.priceButton?.button)),
-            WatchTowerPopupUI tower => Count(Press(tower.levelRow?.priceButton?.button)),
+            LevelPopupUI level => Count(Press(level.levelRow?.priceButton?.button)),
             _ => false,
         };
         if (KindOf(popup) is { } kind) visited[kind] = Time.GameTime;
