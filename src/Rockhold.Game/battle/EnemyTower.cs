@@ -22,14 +22,7 @@ public sealed class EnemyTower : ALife
     // An outer building holds four tenths of the town hall, taken up to the next whole ten.
     private const float OuterShare = 0.4f;
     private const float RoundingUnit = 10f;
-    private const float FallDustDuration = 3.5f;
-    private const float SinkHeight = -8f;
-    private const float SinkDuration = 4f;
-    private const float ShakeStrength = 0.1f;
-    private const int ShakeVibrato = 10;
-    private const float ShakeRandomness = 90f;
     private const float OuterVanishDelay = 0.4f;
-    private const float DebrisTorque = 7f;
     private const int StandingUnitFallDamage = 100;
     private const int PropBreakDamage = 1000;
 
@@ -148,11 +141,7 @@ public sealed class EnemyTower : ALife
 
         if (brokenParts != null)
         {
-            foreach (var body in brokenParts.GameObject.GetComponentsInChildren<Rigidbody>(true))
-            {
-                body.isKinematic = false;
-                body.AddTorque(Rng.InsideUnitSphere * DebrisTorque, ForceMode.Impulse);
-            }
+            StandingBuilding.Shatter(brokenParts);
             return;
         }
 
@@ -170,12 +159,7 @@ public sealed class EnemyTower : ALife
 
         HapticManager.Medium();
         AudioManager.Instance?.PlayEnemyTowerFallAudio();
-        if (fallParticle != null)
-        {
-            fallParticle.Play();
-            var dust = fallParticle;
-            Helper.Wait(this, FallDustDuration, dust.Stop);
-        }
+        StandingBuilding.RaiseDust(this, fallParticle);
         // The victory is announced as the building gives way, not once it has sunk.
         EventsController.RaiseSendMsgEvent(Texts.EnemyBaseDestroyed, DestroyedMessageType);
         EventsController.RaiseEnemyTownHallFallEvent();
@@ -185,11 +169,9 @@ public sealed class EnemyTower : ALife
             if (navMeshObstacle != null) navMeshObstacle.Enabled = false;
             return;
         }
-        Tweens.MoveY(model.Transform, SinkHeight, SinkDuration).OnComplete(() =>
+        StandingBuilding.Sink(model).OnComplete(() =>
         {
             if (navMeshObstacle != null) navMeshObstacle.Enabled = false;
         });
-        if (model.Transform.ChildCount > 0)
-            Tweens.ShakePosition(model.Transform.GetChild(0), SinkDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
     }
 }

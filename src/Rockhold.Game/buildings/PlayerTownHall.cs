@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
-using Rockhold.Engine.Tweening;
 
 namespace Rockhold.Game;
 
@@ -13,13 +12,6 @@ public sealed class PlayerTownHall : ALife
 {
     private const float HealthBarDelay = 1f;
     private const float UpgradeZoneReturnDelay = 4f;
-    private const float FallDustDuration = 3.5f;
-    private const float SinkDepth = -8f;
-    private const float SinkDuration = 4f;
-    private const float ShakeStrength = 0.1f;
-    private const int ShakeVibrato = 10;
-    private const float ShakeRandomness = 90f;
-    private const float DebrisTorque = 7f;
     /// <summary>Event type of the banner that announces the player's loss.</summary>
     public const int DestroyedMessageType = -1;
 
@@ -111,21 +103,12 @@ public sealed class PlayerTownHall : ALife
 
         if (brokenParts != null)
         {
-            foreach (var body in brokenParts.GameObject.GetComponentsInChildren<Rigidbody>(true))
-            {
-                body.isKinematic = false;
-                body.AddTorque(Rng.InsideUnitSphere * DebrisTorque, ForceMode.Impulse);
-            }
+            StandingBuilding.Shatter(brokenParts);
             return;
         }
 
         HapticManager.Heavy();
-        if (fallParticle != null)
-        {
-            fallParticle.Play();
-            var dust = fallParticle;
-            Helper.Wait(this, FallDustDuration, dust.Stop);
-        }
+        StandingBuilding.RaiseDust(this, fallParticle);
         AudioManager.Instance?.PlayPlayerTowerFallAudio();
         EventsController.RaiseSendMsgEvent(Texts.PlayerTownHallDestroyed, DestroyedMessageType);
 
@@ -135,11 +118,9 @@ public sealed class PlayerTownHall : ALife
             Fallen();
             return;
         }
-        Tweens.LocalMoveY(model.Transform, SinkDepth, SinkDuration).OnComplete(Fallen);
-        if (model.Transform.ChildCount > 0)
-            Tweens.ShakePosition(model.Transform.GetChild(0), SinkDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+        StandingBuilding.Sink(model).OnComplete(Fallen);
         var camera = Camera.Main;
-        if (camera != null) Tweens.ShakePosition(camera.Transform, SinkDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+        if (camera != null) StandingBuilding.Shake(camera.Transform);
     }
 
     private void Fallen()
