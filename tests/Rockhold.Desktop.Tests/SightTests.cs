@@ -74,6 +74,17 @@ public sealed class SightTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheCameraShowsAnotherPlaceNothingFadesForHim()
+    {
+        StartWholeCamp();
+        var behindTheMarket = GameTuning.SitePositions[(int)BaseType.Marketplace] + new Vector3(0f, 0f, 2.6f);
+        Assert.NotEmpty(Covering(Settle(behindTheMarket)));
+        // The rig shows the enemy's camp across the water: the hero is off screen.
+        var keeper = Settle(behindTheMarket, rigAt: GameTuning.EnemyTownHallPosition);
+        Assert.Empty(Covering(keeper));
+    }
+
+    [Fact]
     public void HisOwnStackIsNeverLookedThroughAndItsTopIsKeptInSight()
     {
         StartWholeCamp();
@@ -131,14 +142,15 @@ public sealed class SightTests : IDisposable
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(1f / 60f);
     }
 
-    /// <summary>Stands the hero at <paramref name="at"/>, lets the camera settle on him, and aims a keeper from it.</summary>
-    private SightKeeper Settle(Vector3 at)
+    /// <summary>Stands the hero at <paramref name="at"/>, lets the camera settle on him (or on <paramref name="rigAt"/>), and aims a keeper from it.</summary>
+    private SightKeeper Settle(Vector3 at, Vector3? rigAt = null)
     {
         var hero = EngineObject.FindObjectOfType<PlayerController>()!;
+        if (rigAt != null) FollowTarget.Instance!.followPlayer = false;
         for (int i = 0; i < 30; i++)
         {
             hero.Transform.Position = at;
-            FollowTarget.Instance!.Transform.Position = at;
+            FollowTarget.Instance!.Transform.Position = rigAt ?? at;
             Runtime.Step(1f / 60f);
         }
         var keeper = new SightKeeper();

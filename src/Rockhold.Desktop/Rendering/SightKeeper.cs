@@ -35,9 +35,20 @@ internal sealed class SightKeeper
         seconds = realSeconds;
         faded.Clear();
         fadedRenderers.Clear();
-        kept = camera.keepInSight is { IsDestroyed: false } t && t.GameObject.ActiveInHierarchy ? t : null;
+        kept = camera.keepInSight is { IsDestroyed: false } t && t.GameObject.ActiveInHierarchy && InView(camera, t.Position) ? t : null;
         if (kept != null) sight.Aim(camera.Transform.Position, kept.Position, keptHeight);
         else sight.Clear();
+    }
+
+    /// <summary>
+    /// Whether a point is on screen: while the camera shows something else (a camp across the water) the
+    /// lines to the hero would cross everything in between, and nothing on screen should fade for him.
+    /// </summary>
+    private static bool InView(Camera camera, Vector3 point)
+    {
+        var p = camera.WorldToScreenPoint(point);
+        var size = Camera.ScreenSize;
+        return p.Z > 0f && p.X >= 0f && p.X <= size.X && p.Y >= 0f && p.Y <= size.Y;
     }
 
     /// <summary>Whether the renderer is part of what is kept in sight (the hero, his gear, his stack).</summary>

@@ -31,6 +31,8 @@ internal sealed class SightLine
     /// <summary>Rows of points looked at (feet, middle, top), each across the shoulders: left, middle, right.</summary>
     private readonly Vector3[] points = new Vector3[9];
     private Vector3 eye;
+    /// <summary>How far the farthest point looked at is from the middle one.</summary>
+    private float spread;
 
     /// <summary>Whether there is anything to keep in sight this frame.</summary>
     public bool Aimed { get; private set; }
@@ -44,14 +46,16 @@ internal sealed class SightLine
         across = across.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(across);
         // The outer points a little inside the shoulders: the widened boxes reach out to the full width.
         across *= HalfWidth * 0.8f;
-        float[] heights = [FootLift, (FootLift + top) * 0.5f, top];
         for (int row = 0; row < 3; row++)
         {
-            var centre = feet + new Vector3(0f, heights[row], 0f);
+            float up = row == 0 ? FootLift : row == 1 ? (FootLift + top) * 0.5f : top;
+            var centre = feet + new Vector3(0f, up, 0f);
             points[row * 3] = centre - across;
             points[row * 3 + 1] = centre;
             points[row * 3 + 2] = centre + across;
         }
+        spread = 0f;
+        foreach (var p in points) spread = MathF.Max(spread, Vector3.Distance(p, points[4]));
         Aimed = true;
     }
 
@@ -67,13 +71,11 @@ internal sealed class SightLine
         var sz = new Vector3(world.M31, world.M32, world.M33).Length();
         float radius = model.BoundsRadius * MathF.Max(sx, MathF.Max(sy, sz));
         if (radius > LargestCover) return false;
-        // Quick refusal: the sphere around the model misses the widest line by its whole width.
+        // Quick refusal, one distance for the whole bundle: every line starts at the eye, so none strays
+        // from the middle one by more than its end point does.
         var centre = Vector3.Transform(model.BoundsCenter, world);
-        float reach = radius + HalfWidth;
-        bool near = false;
-        foreach (var p in points)
-            if (DistanceSquaredToSegment(centre, eye, p) < reach * reach) { near = true; break; }
-        if (!near) return false;
+        float reach = radius + HalfWidth + spread;
+        if (DistanceSquaredToSegment(centre, eye, points[4]) > reach * reach) return false;
         if (!Matrix4x4.Invert(world, out var toModel)) return false;
         // Widened along the model's own sideways axes only: its top and bottom stay where they are, so the
         // ground under him never reaches up into the lines.
