@@ -11,7 +11,7 @@ namespace Rockhold.Bench;
 /// <summary>
 /// Pictures of the hero where the camp stands between him and the far-view camera (run under a virtual
 /// display: `xvfb-run -a ... -- sight`), at 540x960 in a finished camp: just behind the market, a
-/// barracks and the town hall, inside the market's walls, among the trees, behind the enemy's town hall
+/// barracks and the town hall (also in the close view), inside the market's walls, among the trees, behind the enemy's town hall
 /// during a battle and in the middle of the clash. Each picture is taken after the camera has settled on
 /// him; the figures say how many objects were see-through for him in that frame, and how many vertices the see-through pass drew. Pictures go to
 /// the folder in ROCKHOLD_RENDER_SHOTS (default /tmp/rockhold-sight).
@@ -54,6 +54,12 @@ internal static class SightBench
 
         BattleStage.Start();
         Picture(window, folder, "trees", AmongTrees());
+
+        // The close view looks along the ground from low behind him: the roof stands even more in the way.
+        BattleStage.Start();
+        window.Frame(1f / 60f);
+        FollowTarget.Instance!.ToggleCamera();
+        Picture(window, folder, "town_hall_close", sites[(int)BaseType.PlayerTownHall] + Behind);
 
         var battle = BattleStage.Start(PerSpawnPoint);
         for (int i = 0; i < BattleFrames; i++) { battle.BeforeFrame(); window.Frame(1f / 60f); }
