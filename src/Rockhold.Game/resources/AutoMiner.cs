@@ -81,7 +81,8 @@ public sealed class AutoMiner : Component
         for (int i = 0; i < trolleyBrickPos.Length; i++) trolleyBrickPos[i] = bricks!.GetChild(i).LocalPosition;
 
         brickCountText?.GameObject.SetActive(true);
-        currentBrickCount = Prefs.GetInt(AutoMinerBrickKey);
+        // A hand-edited or damaged count plays as the nearest one the mine could hold.
+        currentBrickCount = Prefs.GetCount(AutoMinerBrickKey, autoMinerCapacity);
         brickId = Math.Min(currentBrickCount, StorePileSize);
         ShowCount();
         if (IsFull) Helper.Wait(this, FullAtStartDelay, EventsController.RaiseAutoMinerFullEvent);

@@ -57,6 +57,18 @@ public sealed class AutoMinerTests : BuildingTest
         Assert.True(fullEvents > 0);
     }
 
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(100_000, 210)]
+    public void A_stored_count_out_of_range_reads_as_the_nearest_the_mine_can_hold(int stored, int read)
+    {
+        Prefs.SetInt(AutoMiner.AutoMinerBrickKey, stored);
+        var miner = Miner();
+        Assert.Equal(read, miner.currentBrickCount);
+        Assert.InRange(Shown(miner.storeBricksRoot), 0, miner.storeBricksRoot!.ChildCount);
+    }
+
     [Fact]
     public void The_hero_takes_every_stored_rock_but_not_in_the_first_moment()
     {
