@@ -66,6 +66,15 @@ public static class ModelNames
     public const string EnemySoldier = "enemy.soldier";
     /// <summary>The enemy hero, 2.6 tall, in dark armour with a horned helmet, cape and great sword.</summary>
     public const string EnemyHero = "enemy.hero";
+    /// <summary>
+    /// An armour look worn over the enemy hero, posed with his figure like <see cref="HeroArmor"/> (each
+    /// piece follows its joint). Variant = look 1 blackened leather, 2 dark iron, 3 black steel, 4 the
+    /// warlord's crimson plate; each wider at the shoulders and more spiked than the one before (look 0,
+    /// his own clothes, has none).
+    /// </summary>
+    public const string EnemyHeroArmor = "enemy.hero.armor";
+    /// <summary>The enemy hero's shield: a dark spiked kite facing +Z, about 0.9 tall; variant = armour step 0..19 (the rim brightens every few steps).</summary>
+    public const string EnemyHeroShield = "enemy.hero.shield";
 
     /// <summary>A wandering rock creature, 1.5 tall, on four stubby legs. Variants 0 and 1 differ in stone colour.</summary>
     public const string RockCreature = "rock.creature";
@@ -138,6 +147,18 @@ public static class ModelNames
 
     /// <summary>Building kinds with their own look; any other kind is drawn as the generic building.</summary>
     public static readonly string[] BuildingKinds = { "townhall", "market", "miner", "blacksmith", "hospital", "barracks", "watchtower" };
+
+    /// <summary>
+    /// The enemy camp's own building kinds, in dark timber and stone with spiked palisades and the enemy's
+    /// war banners (dark cloth with pale spikes, the mark its soldiers wear): the walled keep (their town
+    /// hall, 7 x 6 and about 7.5 tall), the spiked watch tower (2.4 x 2.4), the healers' lodge and the
+    /// war lodge (4 x 3.5). Door toward −Z like the player's buildings.
+    /// </summary>
+    public static readonly string[] EnemyBuildingKinds = { EnemyKeep, EnemyTower, EnemyHospital, EnemyBarracks };
+    public const string EnemyKeep = "enemy.keep";
+    public const string EnemyTower = "enemy.tower";
+    public const string EnemyHospital = "enemy.hospital";
+    public const string EnemyBarracks = "enemy.barracks";
 
     /// <summary>
     /// "building.&lt;kind&gt;.step&lt;N&gt;": N = 0 foundation, 1 walls going up, 2 roof frame, 3 finished.

@@ -49,8 +49,22 @@ public static class BuildingBuilder
         _ => "barracks",
     };
 
-    /// <summary>The model of one construction step.</summary>
-    public static string StepModel(BaseType kind, int step) => ModelNames.Building(ModelKind(kind), step);
+    /// <summary>
+    /// The model family of a building of the enemy camp: its own dark, spiked look for every kind (the
+    /// keep for the town hall, the spiked tower for the watch towers, the healers' lodge, the war lodge
+    /// for the rest), so that whose building it is reads by its shape as well as by its colours.
+    /// </summary>
+    public static string EnemyModelKind(BaseType kind) => kind switch
+    {
+        BaseType.PlayerTownHall => ModelNames.EnemyKeep,
+        BaseType.WatchTower or BaseType.WatchTower2 => ModelNames.EnemyTower,
+        BaseType.Hospital => ModelNames.EnemyHospital,
+        _ => ModelNames.EnemyBarracks,
+    };
+
+    /// <summary>The model of one construction step, of the player's camp or of the enemy's.</summary>
+    public static string StepModel(BaseType kind, int step, bool isEnemy = false)
+        => ModelNames.Building(isEnemy ? EnemyModelKind(kind) : ModelKind(kind), step);
 
     /// <summary>Ground size (x, z) of a kind's site when the scene gives none: the models' own footprints.</summary>
     public static Vector2 DefaultFootprint(BaseType kind) => kind switch
@@ -107,7 +121,7 @@ public static class BuildingBuilder
         trigger.center = Vector3.Zero;
         trigger.size = new Vector3(size.X, SiteHeight, size.Y);
 
-        for (int i = 0; i < StepCount; i++) site.steps.Add(BuildStep(root.Transform, kind, i, size));
+        for (int i = 0; i < StepCount; i++) site.steps.Add(BuildStep(root.Transform, kind, i, size, isEnemy));
         if (!isEnemy) TradeBuildingParts.AddTo(kind, site.steps[^1].Transform, size);
         site.label = BuildLabel(root.Transform);
         BuildUpgradeZone(root.Transform, size);
@@ -173,12 +187,12 @@ public static class BuildingBuilder
         }
     }
 
-    private static GameObject BuildStep(Transform root, BaseType kind, int index, Vector2 size)
+    private static GameObject BuildStep(Transform root, BaseType kind, int index, Vector2 size, bool isEnemy)
     {
         var step = GameObject.CreateChild(root, "Step" + index);
         // The mesh is a child so that the finished building can shake while its step sinks.
         var mesh = GameObject.CreateChild(step.Transform, "Mesh");
-        mesh.AddComponent<Renderer>().model = StepModel(kind, index);
+        mesh.AddComponent<Renderer>().model = StepModel(kind, index, isEnemy);
         if (index == StepCount - 1)
         {
             // The finished building is solid; the bare steps before it are walked over.

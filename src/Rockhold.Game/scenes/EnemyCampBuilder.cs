@@ -14,9 +14,10 @@ namespace Rockhold.Game.Scenes;
 public sealed record EnemyCampObjects(Transform EnemyBase, EnemyTower TownHall, EnemyTower? Hospital, WinChest Chest, Teleporter Portal);
 
 /// <summary>
-/// The enemy camp on the far island: the town hall at the back, three outer buildings in a row before
-/// it and the further buildings that appear one per level, each an <see cref="EnemyTower"/> on a finished
-/// enemy building with a red health bar, collapse dust and an attack zone that calls the defenders;
+/// The enemy camp on the far island: the town hall (a walled keep) at the back, three outer buildings
+/// (spiked watch towers) in a row before it and the further buildings that appear one per level (the
+/// healers' lodge first, then war lodges), each an <see cref="EnemyTower"/> on a finished enemy building
+/// in the camp's own dark, spiked look with a red health bar, collapse dust and an attack zone that calls the defenders;
 /// the victory chest between them and the portal home.
 /// <code>
 /// EnemyBase
@@ -51,11 +52,11 @@ public static class EnemyCampBuilder
         return new EnemyCampObjects(enemyBase, townHall, hospital, BuildChest(), BuildPortal());
     }
 
-    /// <summary>A finished enemy building with the look of <paramref name="lookKind"/>.</summary>
+    /// <summary>A finished enemy building: the enemy camp's own look of <paramref name="lookKind"/>.</summary>
     public static EnemyTower CreateBuilding(BaseType lookKind, Vector3 position, bool mainTownHall, Transform? parent)
     {
-        var template = BuildingBuilder.CreateSiteTemplate(lookKind, brickToUpgrade: 0, isEnemy: true);
-        var size = BuildingBuilder.DefaultFootprint(lookKind);
+        var size = GameTuning.EnemyFootprint(lookKind);
+        var template = BuildingBuilder.CreateSiteTemplate(lookKind, brickToUpgrade: 0, footprint: size, isEnemy: true);
         // What the hero's sword and the player's units strike.
         template.Tag = Tags.Enemy;
         var tower = template.AddComponent<EnemyTower>();
@@ -74,8 +75,6 @@ public static class EnemyCampBuilder
         obstacle.size = new Vector3(size.X * 0.8f, 2f, size.Y * 0.8f);
 
         BuildingBuilder.AddAttackZone(template.Transform, size, Layer.Player);
-        // The enemy's buildings are darker and redder than the player's, so that whose camp it is reads at once.
-        foreach (var renderer in template.GetComponentsInChildren<Renderer>(true)) renderer.tint = GameTuning.EnemyBuildingTint;
         return EngineObject.Instantiate(template, position, Quaternion.Identity, parent).GetComponent<EnemyTower>()!;
     }
 

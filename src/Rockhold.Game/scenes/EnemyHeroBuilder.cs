@@ -15,6 +15,8 @@ namespace Rockhold.Game.Scenes;
 ///         Figure     Animator (enemy hero controller), Renderer "enemy.hero", AnimationEvents
 ///           SwordPoint   21 children: 0 none, 1..20 the sword steps (markers: the model carries its own blade)
 ///           ShieldPoint  20 shields, one per armour step, on his left arm
+///           Armor1..4    his armour looks (Renderer "enemy.hero.armor", worn on the figure), shown by the
+///                        ArmorSelector on the root along the same curve as his armour's strength
 ///   [1] WeaponHolder the sword trail, grown with him
 ///   [2] FrontTrigger trigger BoxCollider, FrontCollider; layer EnemyReach
 ///   [3] HealthBarAnchor / HealthBar   UIHealth in the enemy's red
@@ -24,9 +26,34 @@ public static class EnemyHeroBuilder
 {
     public const int SwordSteps = 20;
     public const int ShieldSteps = 20;
+    /// <summary>His armour looks, his own clothes first: one for every five steps of his armour's 0..20.</summary>
+    public const int ArmourLooks = 5;
     private static readonly Vector3 RightHand = new(0.46f, 1.02f, 0.05f);
     private static readonly Vector3 LeftHand = new(-0.46f, 1.02f, 0.05f);
     private static readonly Vector3 HealthBarAnchor = new(0f, 3.2f, 0f);
+
+    /// <summary>
+    /// His armour looks, worn on his figure: look k is armour set k (look 0 is his own clothes). The
+    /// selector reads the same curve as his armour's strength, so what he wears is what he can take.
+    /// </summary>
+    private static void BuildArmour(GameObject root, Transform figure, EnemyHeroController hero)
+    {
+        var sets = new ArmorSet[ArmourLooks];
+        sets[0] = new ArmorSet();
+        for (int look = 1; look < sets.Length; look++)
+        {
+            var piece = GameObject.CreateChild(figure, "Armor" + look);
+            var r = piece.AddComponent<Renderer>();
+            r.model = ModelNames.EnemyHeroArmor;
+            r.variant = look;
+            piece.SetActive(false);
+            sets[look] = new ArmorSet { armors = [piece] };
+        }
+        var selector = root.AddComponent<ArmorSelector>();
+        selector.isEnemyHero = true;
+        selector.armorUpgrade = hero.armorUpgrade;
+        selector.armorSets = sets;
+    }
 
     public static EnemyHeroController Build(Vector3 position)
     {
@@ -50,6 +77,7 @@ public static class EnemyHeroBuilder
         hero.animLayer = 0;
         hero.aimHeight = 1.3f;
         hero.maxLevel = new Vector3Int(GameTuning.EnemyHeroMaxLevel.x, GameTuning.EnemyHeroMaxLevel.y, GameTuning.EnemyHeroMaxLevel.z);
+        hero.armorUpgrade = GameTuning.EnemyHeroArmourCurve;
         hero.state = NPCState.Awake;
         var body = root.AddComponent<CapsuleCollider>();
         body.height = GameTuning.EnemyHeroBodySize.Y;
@@ -79,10 +107,11 @@ public static class EnemyHeroBuilder
         {
             var s = GameObject.CreateChild(shields.Transform, "Shield" + i);
             var r = s.AddComponent<Renderer>();
-            r.model = ModelNames.HeroShield;
+            r.model = ModelNames.EnemyHeroShield;
             r.variant = i;
             s.SetActive(false);
         }
+        BuildArmour(root, figure.Transform, hero);
         weapons.swordPoint = swords.Transform;
         weapons.shieldPoint = shields.Transform;
         weapons.spearPoint = GameObject.CreateChild(figure.Transform, "SpearPoint").Transform;

@@ -115,8 +115,13 @@ public static partial class GameTuning
     public const int EnemyHeroDamage = 15;
     /// <summary>He stands in front of his camp, on the road from the bridge.</summary>
     public static readonly Vector3 EnemyHeroStart = new(0f, 0f, 58f);
-    /// <summary>The levels at which his health, sword and armour curves reach their ends (x, y, z).</summary>
-    public static readonly (int x, int y, int z) EnemyHeroMaxLevel = (30, 30, 30);
+    /// <summary>
+    /// The levels at which his health, sword and armour curves reach their ends (x, y, z). His armour's
+    /// runs over the 25 levels that his armour looks follow, so that the look he wears matches its strength.
+    /// </summary>
+    public static readonly (int x, int y, int z) EnemyHeroMaxLevel = (30, 30, (int)ArmorSelector.EnemyCurveLevels);
+    /// <summary>His armour's strength over his curve's levels: steady growth, full (hits down to three tenths) at its end.</summary>
+    public static readonly LevelCurve EnemyHeroArmourCurve = LevelCurve.Linear();
     public static readonly Vector3 EnemyHeroBodySize = new(1f, 2.6f, 1f);
     public static readonly Vector3 EnemyHeroFrontCenter = new(0f, 1.3f, 1.2f);
     public static readonly Vector3 EnemyHeroFrontSize = new(1.6f, 2.6f, 1.6f);

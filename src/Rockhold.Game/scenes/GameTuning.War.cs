@@ -53,8 +53,14 @@ public static partial class GameTuning
     public static readonly Engine.Color CollapseDustColour = new(0.86f, 0.78f, 0.62f);
     public const float CollapseDustRate = 45f;
 
-    /// <summary>The enemy camp's colouring over the buildings' own: a dusky red cast.</summary>
-    public static readonly Engine.Color EnemyBuildingTint = new(0.95f, 0.68f, 0.62f);
+    /// <summary>
+    /// Ground size (x, z) of an enemy building: the enemy's keep is a walled fort bigger than the player's
+    /// town hall (its walls, gate towers and palisade need the room); the others keep the player's
+    /// footprints, so that the emplacements stand where they stand on the player's buildings.
+    /// </summary>
+    public static Vector2 EnemyFootprint(BaseType kind)
+        => kind == BaseType.PlayerTownHall ? EnemyKeepFootprint : BuildingBuilder.DefaultFootprint(kind);
+    public static readonly Vector2 EnemyKeepFootprint = new(7f, 6f);
 
     /// <summary>Enemy health bars are red, so that which side a building belongs to reads at a glance.</summary>
     public static readonly Engine.Color EnemyHealthColour = Engine.Color.FromHex(0xFF4A3D);

@@ -97,6 +97,50 @@ public sealed class EnemyHeroTests : BattleTest
         Assert.Equal(hero.life.MaxHealth, hero.life.Health);
     }
 
+    /// <summary>Which armour look he wears (0: none of his armour pieces), checking that one look at most is on.</summary>
+    private static int ShownLook(EnemyHeroController hero)
+    {
+        var figure = hero.animator!.Transform;
+        var shown = Enumerable.Range(1, EnemyHeroBuilder.ArmourLooks - 1)
+            .Where(k => figure.FindInChildren("Armor" + k)!.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(shown.Count <= 1, $"looks {string.Join(", ", shown)} worn at once");
+        return shown.Count == 0 ? 0 : shown[0];
+    }
+
+    /// <summary>
+    /// Level after level, as the game plays them (he falls at each victory and stands again at the return
+    /// home with the new level's values): the armour he wears is the look of the armour he has, one look
+    /// for every five steps of its strength, his shield the step's, from his own clothes at level 1 to
+    /// the top look by his curve's end, and never a lighter look than the level before.
+    /// </summary>
+    [Fact]
+    public void His_armour_look_follows_his_armours_strength_level_by_level_up_to_the_top_look()
+    {
+        var hero = Hero();
+        var looks = new List<int>();
+        for (int level = 1; level <= 30; level++)
+        {
+            if (level > 1)
+            {
+                hero.life!.TakeDamage(1_000_000);
+                PPController.SetItem(PPKeys.LevelNo, level);
+                EventsController.RaiseReachHomeEvent();
+                Frames(1);
+            }
+            // The strength step his armour has: hits are cut by 0.035 a step.
+            int step = (int)MathF.Round((1f - hero.life!.damageMultiplier) / 0.035f);
+            int look = ShownLook(hero);
+            Assert.Equal(Math.Min((step + 1) / 5, EnemyHeroBuilder.ArmourLooks - 1), look);
+            var shields = hero.weaponController!.shieldPoint!;
+            Assert.Equal([Math.Min(step, shields.ChildCount - 1)], Enumerable.Range(0, shields.ChildCount).Where(i => shields.GetChild(i).GameObject.ActiveSelf));
+            looks.Add(look);
+        }
+        Assert.Equal(0, looks[0]);
+        Assert.Equal(EnemyHeroBuilder.ArmourLooks - 1, looks[(int)ArmorSelector.EnemyCurveLevels - 1]);
+        Assert.Equal(looks.Order(), looks);
+        Assert.Equal(EnemyHeroBuilder.ArmourLooks, looks.Distinct().Count());
+    }
+
     [Fact]
     public void He_walks_back_to_his_post_only_while_he_waits()
     {

@@ -34,6 +34,8 @@ internal sealed class ModelLibrary
         [ModelNames.TRex] = DinoModels.TRex,
         [ModelNames.EnemySoldier] = HumanModels.Soldier,
         [ModelNames.EnemyHero] = HumanModels.EnemyHero,
+        [ModelNames.EnemyHeroArmor] = HumanModels.EnemyHeroArmor,
+        [ModelNames.EnemyHeroShield] = HumanModels.EnemyHeroShield,
         [ModelNames.RockCreature] = WorldModels.RockCreature,
         [ModelNames.RockPiece] = WorldModels.RockPiece,
         [ModelNames.Portal] = WorldModels.Portal,
@@ -53,7 +55,7 @@ internal sealed class ModelLibrary
         {
             foreach (var name in Builders.Keys) yield return name;
             foreach (var name in CreatureModels.Builders.Keys) yield return name;
-            foreach (var kind in BuildingModels.Kinds)
+            foreach (var kind in BuildingModels.Kinds.Concat(ModelNames.EnemyBuildingKinds))
                 for (int step = 0; step < 4; step++) yield return ModelNames.Building(kind, step);
         }
     }
@@ -72,7 +74,7 @@ internal sealed class ModelLibrary
     {
         if (Builders.TryGetValue(name, out var build) || CreatureModels.Builders.TryGetValue(name, out build)) return build(variant);
         if (ModelNames.TryParseBuilding(name, out var kind, out int step))
-            return BuildingModels.Build(Array.IndexOf(BuildingModels.Kinds, kind) >= 0 ? kind : "generic", step);
+            return EnemyBuildingModels.IsKind(kind) ? EnemyBuildingModels.Build(kind, step) : BuildingModels.Build(Array.IndexOf(BuildingModels.Kinds, kind) >= 0 ? kind : "generic", step);
         return null;
     }
 }
