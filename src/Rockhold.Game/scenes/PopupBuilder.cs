@@ -354,21 +354,21 @@ public static class PopupBuilder
     /// <summary>The introduction's title and text for each building kind (the panels come with their builders).</summary>
     private static PopupInfo[] BuildingIntroductions() =>
     [
-        Intro(BaseType.PlayerTownHall, Texts.TownHallName, Texts.TownHallIntro, SpriteNames.IconHome),
-        Intro(BaseType.Marketplace, Texts.MarketplaceName, Texts.MarketplaceIntro, SpriteNames.IconCoin),
-        Intro(BaseType.AutoMiner, Texts.AutoMinerName, Texts.AutoMinerIntro, SpriteNames.IconRock),
-        Intro(BaseType.Blacksmith, Texts.BlacksmithName, Texts.BlacksmithIntro, SpriteNames.IconSword),
-        Intro(BaseType.Hospital, Texts.HospitalName, Texts.HospitalIntro, SpriteNames.IconHeart),
-        Intro(BaseType.BarrackVelociraptor, Texts.BarrackVelociraptorName, Texts.BarrackVelociraptorIntro, SpriteNames.IconVelociraptor),
-        Intro(BaseType.BarrackDilophosaurus, Texts.BarrackDilophosaurusName, Texts.BarrackDilophosaurusIntro, SpriteNames.IconDilophosaurus),
-        Intro(BaseType.BarrackTriceratops, Texts.BarrackTriceratopsName, Texts.BarrackTriceratopsIntro, SpriteNames.IconTriceratops),
-        Intro(BaseType.WatchTower, Texts.WatchTowerName, Texts.WatchTowerIntro, SpriteNames.IconShield),
-        Intro(BaseType.WatchTower2, Texts.WatchTowerName, Texts.WatchTowerIntro, SpriteNames.IconShield),
-        Intro(BaseType.BarrackPterodactyl, Texts.BarrackPterodactylName, Texts.BarrackPterodactylIntro, SpriteNames.IconPterodactyl),
-        Intro(BaseType.BarrackTRex, Texts.BarrackTRexName, Texts.BarrackTRexIntro, SpriteNames.IconTRex),
+        Intro(BaseType.PlayerTownHall, Texts.TownHallIntro, SpriteNames.IconHome),
+        Intro(BaseType.Marketplace, Texts.MarketplaceIntro, SpriteNames.IconCoin),
+        Intro(BaseType.AutoMiner, Texts.AutoMinerIntro, SpriteNames.IconRock),
+        Intro(BaseType.Blacksmith, Texts.BlacksmithIntro, SpriteNames.IconSword),
+        Intro(BaseType.Hospital, Texts.HospitalIntro, SpriteNames.IconHeart),
+        Intro(BaseType.BarrackVelociraptor, Texts.BarrackVelociraptorIntro, SpriteNames.IconVelociraptor),
+        Intro(BaseType.BarrackDilophosaurus, Texts.BarrackDilophosaurusIntro, SpriteNames.IconDilophosaurus),
+        Intro(BaseType.BarrackTriceratops, Texts.BarrackTriceratopsIntro, SpriteNames.IconTriceratops),
+        Intro(BaseType.WatchTower, Texts.WatchTowerIntro, SpriteNames.IconShield),
+        Intro(BaseType.WatchTower2, Texts.WatchTowerIntro, SpriteNames.IconShield),
+        Intro(BaseType.BarrackPterodactyl, Texts.BarrackPterodactylIntro, SpriteNames.IconPterodactyl),
+        Intro(BaseType.BarrackTRex, Texts.BarrackTRexIntro, SpriteNames.IconTRex),
     ];
 
-    private static PopupInfo Intro(BaseType kind, string title, string desc, string icon) => new() { baseType = kind, title = title, desc = desc, icon = icon };
+    private static PopupInfo Intro(BaseType kind, string desc, string icon) => new() { baseType = kind, title = Texts.BuildingName(kind), desc = desc, icon = icon };
 
     private static BaseInfoPopup BuildBaseInfo(UIManager manager)
     {

@@ -245,7 +245,7 @@ public static class TradePopupBuilder
     private static BarrackPopupUI BuildBarracks(UIManager manager, NPCType kind)
     {
         var building = ArmyBuilder.BarracksOf(kind);
-        var parts = PopupBuilder.CreatePopup<BarrackPopupUI>(manager, "BarrackPopup." + kind, BarracksName(kind));
+        var parts = PopupBuilder.CreatePopup<BarrackPopupUI>(manager, "BarrackPopup." + kind, Texts.BuildingName(ArmyBuilder.BarracksOf(kind)));
         var body = parts.Body.Transform;
         var popup = parts.Popup;
         popup.npcType = kind;
@@ -275,15 +275,6 @@ public static class TradePopupBuilder
         PopupBuilder.Serve(manager, building, popup);
         return popup;
     }
-
-    private static string BarracksName(NPCType kind) => kind switch
-    {
-        NPCType.Velociraptor => Texts.BarrackVelociraptorName,
-        NPCType.Dilophosaurus => Texts.BarrackDilophosaurusName,
-        NPCType.Triceratops => Texts.BarrackTriceratopsName,
-        NPCType.Pterodactyl => Texts.BarrackPterodactylName,
-        _ => Texts.BarrackTRexName,
-    };
 
     // ---- a level-up row ---------------------------------------------------------------------------
 
