@@ -89,6 +89,12 @@ public sealed class TriggerTests : EngineTest
         front.Transform.Position = new Vector3(0, 0, 1.2f); // inside the zone again, away from the body
         Frames(2);
         Assert.Empty(log);
+
+        // The zone, standing still, moves to a layer that meets: the front that moves next finds it.
+        zone.Layer = 6;
+        front.Transform.Position = new Vector3(0, 0, 1.3f);
+        Frames(2);
+        Assert.Equal(new[] { "zone+front", "front+zone" }, log);
     }
 
     [Fact]

@@ -19,11 +19,22 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public string Tag { get; set; } = "Untagged";
 
+    private int layer;
+
     /// <summary>
-    /// Physics layer, 0..31. Queries and the character mover read it when they run, so a change counts
-    /// at once and nothing needs telling.
+    /// Physics layer, 0..31. A change counts at once for queries and the character mover (the colliders
+    /// on the object are told, so the next query sees it); trigger contacts follow at the next move.
     /// </summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            if (Transform.Colliders is { Count: > 0 } colliders) PhysicsWorld.Instance.MarkStale(colliders);
+        }
+    }
 
     /// <summary>Makes a new, active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, template: false) { }

@@ -52,6 +52,8 @@ public abstract class Collider : Component, ICompactingListItem
     internal int ExamBatch, ExamOrder;
     internal int QueryMark;
     internal ColliderGrid? Grid;
+    /// <summary>The bit of the layer its grid entries carry; brought up to date by each sync.</summary>
+    internal int GridLayerBit;
     internal bool InOversized;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     private Transform? bodyRoot;

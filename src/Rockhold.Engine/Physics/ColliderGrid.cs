@@ -28,13 +28,19 @@ internal sealed class ColliderGrid
         int x0 = CellOf(s.Min.X), z0 = CellOf(s.Min.Z), x1 = CellOf(s.Max.X), z1 = CellOf(s.Max.Z);
         long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         bool big = count > MaxCellsPerCollider;
+        int bit = 1 << c.GameObject.Layer;
         if (c.Grid == this)
         {
-            if (big && c.InOversized) return;
-            if (!big && !c.InOversized && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1) return;
+            if (big && c.InOversized) { c.GridLayerBit = bit; return; }
+            if (!big && !c.InOversized && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
+            {
+                if (bit != c.GridLayerBit) Relayer(c, bit);
+                return;
+            }
             Remove(c);
         }
         c.Grid = this;
+        c.GridLayerBit = bit;
         c.InOversized = big;
         if (big)
         {
@@ -46,8 +52,17 @@ internal sealed class ColliderGrid
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
-                cells.GetOrAdd(key).Add(c);
+                cells.GetOrAdd(key).Add(c, bit);
             }
+    }
+
+    /// <summary>The collider's object changed layer: its entries say so, where they are.</summary>
+    private void Relayer(Collider c, int bit)
+    {
+        c.GridLayerBit = bit;
+        for (int x = c.CellX0; x <= c.CellX1; x++)
+            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+                cells.Find(Key(x, z))?.SetBit(c, bit);
     }
 
     public void Remove(Collider c)
@@ -62,18 +77,7 @@ internal sealed class ColliderGrid
         }
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                if (cells.Find(Key(x, z)) is { } list) SwapRemove(list, c);
-    }
-
-    // A cell's order does not matter (queries sort what they return, or say they do not), so a
-    // collider leaves it by taking the last one's place: a crowd crossing cells costs no shifting.
-    private static void SwapRemove(List<Collider> list, Collider c)
-    {
-        int i = list.IndexOf(c);
-        if (i < 0) return;
-        int last = list.Count - 1;
-        list[i] = list[last];
-        list.RemoveAt(last);
+                cells.Find(Key(x, z))?.Remove(c);
     }
 
     /// <summary>Adds each collider whose cells meet the box once to <paramref name="result"/> (unsorted, bounds not tested).</summary>
@@ -88,7 +92,7 @@ internal sealed class ColliderGrid
             for (int k = 0; k < cells.Count; k++)
             {
                 var list = cells.ListAt(k);
-                for (int i = 0; i < list.Count; i++) Take(list[i], mark, result);
+                for (int i = 0; i < list.Count; i++) Take(list.Entries[i].Collider, mark, result);
             }
         }
         else
@@ -98,7 +102,7 @@ internal sealed class ColliderGrid
                 {
                     var list = cells.Find(Key(x, z));
                     if (list == null) continue;
-                    for (int i = 0; i < list.Count; i++) Take(list[i], mark, result);
+                    for (int i = 0; i < list.Count; i++) Take(list.Entries[i].Collider, mark, result);
                 }
         }
         for (int i = 0; i < oversized.Count; i++) Take(oversized[i], mark, result);
@@ -126,18 +130,28 @@ internal sealed class ColliderGrid
                     if (list != null) TakeMeeting(list, mark, shape, layerMask, result);
                 }
         }
-        TakeMeeting(oversized, mark, shape, layerMask, result);
+        for (int i = 0; i < oversized.Count; i++)
+        {
+            var c = oversized[i];
+            if ((c.GridLayerBit & layerMask) != 0) TakeMeeting(c, mark, shape, result);
+        }
     }
 
-    private static void TakeMeeting(List<Collider> list, int mark, in PhysicsShape shape, int layerMask, List<Collider> result)
+    private static void TakeMeeting(CellList list, int mark, in PhysicsShape shape, int layerMask, List<Collider> result)
     {
+        var entries = list.Entries;
         for (int i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            if (c.QueryMark == mark) continue;
-            c.QueryMark = mark;
-            if (c.Shape.BoundsOverlap(shape) && (layerMask & (1 << c.GameObject.Layer)) != 0) result.Add(c);
+            // The layer is read from the entry, so the colliders of layers the check never meets are not touched.
+            if ((entries[i].LayerBit & layerMask) != 0) TakeMeeting(entries[i].Collider, mark, shape, result);
         }
+    }
+
+    private static void TakeMeeting(Collider c, int mark, in PhysicsShape shape, List<Collider> result)
+    {
+        if (c.QueryMark == mark) return;
+        c.QueryMark = mark;
+        if (c.Shape.BoundsOverlap(shape)) result.Add(c);
     }
 
     private static void Take(Collider c, int mark, List<Collider> result)
@@ -162,14 +176,14 @@ internal sealed class CellTable
 {
     private long[] keys = new long[256];
     private int[] slots = new int[256];    // index into lists + 1; 0 = empty
-    private readonly List<List<Collider>> lists = new();
+    private readonly List<CellList> lists = new();
     private int shift = 56;
 
     public int Count => lists.Count;
 
-    public List<Collider> ListAt(int index) => lists[index];
+    public CellList ListAt(int index) => lists[index];
 
-    public List<Collider>? Find(long key)
+    public CellList? Find(long key)
     {
         int mask = keys.Length - 1;
         for (int i = Hash(key); ; i = (i + 1) & mask)
@@ -180,13 +194,13 @@ internal sealed class CellTable
         }
     }
 
-    public List<Collider> GetOrAdd(long key)
+    public CellList GetOrAdd(long key)
     {
         int mask = keys.Length - 1;
         int i = Hash(key);
         for (; slots[i] != 0; i = (i + 1) & mask)
             if (keys[i] == key) return lists[slots[i] - 1];
-        var list = new List<Collider>(4);
+        var list = new CellList();
         lists.Add(list);
         keys[i] = key;
         slots[i] = lists.Count;
@@ -218,5 +232,49 @@ internal sealed class CellTable
     {
         Array.Clear(slots);
         lists.Clear();
+    }
+}
+
+/// <summary>
+/// The colliders of one cell, each with its layer's bit beside it, so that a check can pass over the
+/// layers it never meets without reading the colliders themselves. The order does not matter (queries
+/// sort what they return, or say they do not), so a collider leaves by taking the last one's place.
+/// </summary>
+internal sealed class CellList
+{
+    public struct Entry
+    {
+        public Collider Collider;
+        public int LayerBit;
+    }
+
+    public Entry[] Entries = new Entry[4];
+    public int Count;
+
+    public void Add(Collider c, int layerBit)
+    {
+        if (Count == Entries.Length) Array.Resize(ref Entries, Count * 2);
+        Entries[Count++] = new Entry { Collider = c, LayerBit = layerBit };
+    }
+
+    public void Remove(Collider c)
+    {
+        int i = IndexOf(c);
+        if (i < 0) return;
+        Entries[i] = Entries[--Count];
+        Entries[Count] = default;
+    }
+
+    public void SetBit(Collider c, int layerBit)
+    {
+        int i = IndexOf(c);
+        if (i >= 0) Entries[i].LayerBit = layerBit;
+    }
+
+    private int IndexOf(Collider c)
+    {
+        for (int i = 0; i < Count; i++)
+            if (Entries[i].Collider == c) return i;
+        return -1;
     }
 }

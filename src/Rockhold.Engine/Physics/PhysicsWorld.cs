@@ -201,9 +201,14 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             var c = stale[i];
             c.Stale = false;
-            if (!c.IsRegistered || !c.Refresh(step)) continue;
-            Place(c);
-            MarkPending(c);
+            if (!c.IsRegistered) continue;
+            if (c.Refresh(step))
+            {
+                Place(c);
+                MarkPending(c);
+            }
+            // A new layer alone changes no contact (they wait for a move) but must reach the grid now.
+            else if (c.GridLayerBit != 1 << c.GameObject.Layer) Place(c);
         }
         stale.Clear();
     }
