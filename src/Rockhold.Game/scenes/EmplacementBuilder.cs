@@ -210,6 +210,8 @@ public static class EmplacementBuilder
         balista.boltTemplate = shots.Bolt;
         var crew = root.AddComponent<BalistaCrew>();
         crew.balista = balista;
+        crew.sightRadius = GameTuning.BalistaSightRadius;
+        crew.maxTurn = GameTuning.BalistaMaxTurn;
         var patrol = root.AddComponent<PatrolRoute>();
         patrol.span = GameTuning.BalistaBeat;
         patrol.agent = agent;

@@ -43,8 +43,11 @@ public static partial class GameTuning
     public const int BalistaHealth = 120;
     /// <summary>A ballista rolls at a walking crew's pace.</summary>
     public const float BalistaSpeed = 1.2f;
-    /// <summary>How far ahead a ballista's crew sees a target: a long, narrow line of fire.</summary>
+    /// <summary>The ballista's front trigger: a long, narrow line of fire, where its patrol holds still.</summary>
     public static readonly Vector3 BalistaSight = new(2.4f, 2f, 14f);
+    /// <summary>How far a ballista's crew sees a target, and how far either way they swing the engine round to it.</summary>
+    public const float BalistaSightRadius = 14f;
+    public const float BalistaMaxTurn = 70f;
     /// <summary>Damage of a bolt, to everything on its way.</summary>
     public const int BoltDamage = 12;
     /// <summary>Seconds of one shot: load, aim, loose.</summary>

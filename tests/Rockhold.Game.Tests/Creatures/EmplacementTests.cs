@@ -114,7 +114,7 @@ public sealed class EmplacementTests : GameTest
     }
 
     [Fact]
-    public void A_ballista_stands_still_and_shoots_when_its_crew_sees_an_opponent_and_its_bolt_flies_through_two()
+    public void A_ballista_shoots_when_its_crew_sees_an_opponent_its_bolt_flies_through_two_and_it_swings_round_to_the_next()
     {
         var template = EmplacementBuilder.BalistaTemplate(shots);
         var balista = EngineObject.Instantiate(template, new Vector3(0f, 0f, 20f), Mathf.Euler(0f, 180f, 0f)).GetComponent<BalistaController>()!;
@@ -132,6 +132,14 @@ public sealed class EmplacementTests : GameTest
         StepSeconds(GameTuning.BalistaShotLength + 1f);
         Assert.Equal(near.life!.MaxHealth - GameTuning.BoltDamage, near.life.Health);
         Assert.Equal(far.life!.MaxHealth - GameTuning.BoltDamage, far.life.Health);
+
+        // The two fall; one coming in from the side: the crew swings the engine round at it.
+        near.life.TakeDamage(1000);
+        far.life.TakeDamage(1000);
+        var side = Unit(false, new Vector3(-8f, 0f, 14f));
+        StepSeconds(0.5f);
+        var toSide = Vector3.Normalize(side.Transform.Position - balista.Transform.Position);
+        Assert.True(Vector3.Dot(balista.Transform.Forward, toSide) > 0.99f, $"the ballista faces {balista.Transform.Forward}");
 
         // Broken, it leaves every attack query.
         balista.life!.TakeDamage(10000);

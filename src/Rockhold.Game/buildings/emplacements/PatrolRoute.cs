@@ -22,6 +22,7 @@ public sealed class PatrolRoute : Component
     private bool outward;
     private NPCController? unit;
     private NPCWeaponController? weapons;
+    private BalistaCrew? crew;
     private ALife? life;
 
     /// <summary>Sets the beat: from <paramref name="post"/> to the post plus <see cref="span"/>, turned with it.</summary>
@@ -35,6 +36,7 @@ public sealed class PatrolRoute : Component
     {
         unit = GetComponent<NPCController>();
         weapons = GetComponent<NPCWeaponController>();
+        crew = GetComponent<BalistaCrew>();
         life = GetComponent<ALife>();
         if (agent != null) agent.Enabled = true;
         InvokeRepeating(nameof(Walk), Step, Step);
@@ -44,7 +46,7 @@ public sealed class PatrolRoute : Component
     public void Walk()
     {
         if (agent == null || !agent.Enabled || life is { Health: <= 0 }) return;
-        bool busy = weapons != null && weapons.colFound > 0;
+        bool busy = weapons != null && weapons.colFound > 0 || crew is { Sees: true };
         if (unit != null)
         {
             if (unit.state == NPCState.Override || busy) return;
