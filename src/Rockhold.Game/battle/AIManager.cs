@@ -92,6 +92,8 @@ public sealed class AIManager : Component
     private readonly List<NPCController> candidates = new();
     private readonly List<NPCController> rangedDefenders = new();
     private bool freeUnitOffered;
+    // The countdown label shows tenths: it is written when they change, not with a new text every frame.
+    private int shownTenths = int.MinValue;
 
     /// <summary>Decision passes run so far (counting the ones that found nothing to do).</summary>
     public int Passes { get; private set; }
@@ -172,6 +174,7 @@ public sealed class AIManager : Component
         if (attackUI != null) Tweens.Fade(attackUI, 1f, PanelFadeDuration).SetDelay(PanelFadeDelay);
 
         freeUnitOffered = false;
+        shownTenths = int.MinValue;
         // Seconds count down as seconds: the label shows the value as it runs.
         attackTimerTween = Tweens.Float(WaveTimerDuration, 0f, WaveTimerDuration, CountdownTick)
             .SetEase(Ease.Linear)
@@ -181,7 +184,12 @@ public sealed class AIManager : Component
 
     private void CountdownTick(float t)
     {
-        if (attackTimer != null) attackTimer.text = Texts.NextWave(t);
+        int tenths = (int)MathF.Round(t * 10f);
+        if (attackTimer != null && tenths != shownTenths)
+        {
+            shownTenths = tenths;
+            attackTimer.text = Texts.NextWave(t);
+        }
         if (freeUnitOffered || (int)t != FreeUnitOfferAt) return;
         freeUnitOffered = true;
         Helper.Wait(this, FreeUnitOfferDelay, EventsController.RaiseRewardUnitPopupEvent);
