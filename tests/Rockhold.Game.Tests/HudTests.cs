@@ -16,9 +16,8 @@ public sealed class HudTests : GameTest
     public HudTests()
     {
         AudioSource.Backend = audio;
-        hero = new GameObject("Hero");
-        hero.Transform.Position = new Vector3(4f, 0f, -2f);
         AudioBuilder.Build();
+        hero = HeroBuilder.Build(new Vector3(4f, 0f, -2f), 0f).GameObject;
         hud = HudBuilder.Build(hero.Transform);
     }
 
@@ -69,7 +68,7 @@ public sealed class HudTests : GameTest
         Frames(1);
         var at = new Vector3(2f, 0.5f, 5f);
         if (coin) EventsController.RaisePlayerGetCoinEvent(25, at);
-        else EventsController.RaisePlayerDamageDealEvent(25, at);
+        else EventsController.RaisePlayerDamageDealEvent(25, at, new GameObject("Target").Transform, hero.Transform);
         Frames(2);
 
         var number = Assert.Single(ShownNumbers());
@@ -78,6 +77,75 @@ public sealed class HudTests : GameTest
         Assert.Equal(coin, CoinIcon(number));
         Assert.False(RockIcon(number));
         Assert.Equal(coin ? 1 : 0, audio.PlayCount("CoinCollect"));
+    }
+
+    /// <summary>A unit of the army (not the hero, not a camp weapon) landing a blow of <paramref name="amount"/> on <paramref name="target"/>.</summary>
+    private static void ArmyBlow(int amount, GameObject target)
+        => EventsController.RaisePlayerDamageDealEvent(amount, target.Transform.Position, target.Transform, new GameObject("Raptor").Transform);
+
+    private static GameObject TargetAt(float x) => new("Enemy") { Transform = { Position = new Vector3(x, 0f, 10f) } };
+
+    [Fact]
+    public void ArmyBlowsOnOneTargetSumIntoOneSmallerNumberThatStaysWhileTheyComeAndFollowsIt()
+    {
+        Frames(1);
+        var target = TargetAt(0f);
+        ArmyBlow(4, target);
+        Frames(1);
+        var number = Assert.Single(ShownNumbers());
+        Assert.Equal("-4", TextOf(number));
+
+        // t = 0 .. 3 s: a blow every half second, while the target walks on; one number keeps the running sum.
+        for (int i = 0; i < 6; i++)
+        {
+            StepSeconds(0.5f);
+            target.Transform.Position += new Vector3(1f, 0f, 0f);
+            ArmyBlow(3, target);
+            Frames(1);
+            Assert.Same(number, Assert.Single(ShownNumbers()));
+        }
+        Assert.Equal("-22", TextOf(number));
+        Assert.Equal(target.Transform.Position.X, number.Transform.Position.X, 0.01f);
+        StepSeconds(0.4f);
+        Assert.Equal(GameTuning.CrowdDamageTextScale, number.Transform.LocalScale.X, 0.01f); // smaller than the hero's 0.9
+
+        // Another target gets a number of its own; once the blows stop, both shrink away.
+        ArmyBlow(5, TargetAt(8f));
+        Frames(1);
+        Assert.Equal(["-22", "-5"], ShownNumbers().Select(TextOf).Order());
+        StepSeconds(1f);
+        Assert.Empty(ShownNumbers());
+        Assert.Equal(0, hud.PlayerUI.LiveCount);
+    }
+
+    [Fact]
+    public void ABurstOfBlowsNeverShowsMoreThanTheCapAndThePoolNeverGrowsPastIt()
+    {
+        int cap = GameTuning.MaxFloatingNumbers;
+        Frames(1);
+        var targets = Enumerable.Range(0, 40).Select(i => TargetAt(i)).ToList();
+        // Ten seconds of a big clash: every frame, blows on a sliding crowd of targets, the hero's own
+        // blows now and then, and coins from a fallen foe.
+        for (int frame = 0; frame < 600; frame++)
+        {
+            for (int k = 0; k < 8; k++) ArmyBlow(2, targets[(frame + k * 5) % targets.Count]);
+            if (frame % 20 == 0) EventsController.RaisePlayerDamageDealEvent(30, targets[frame % 40].Transform.Position, targets[frame % 40].Transform, hero.Transform);
+            if (frame % 90 == 0) EventsController.RaisePlayerGetCoinEvent(10, Vector3.Zero);
+            Frames(1);
+            Assert.InRange(ShownNumbers().Count, 1, cap);
+            Assert.InRange(hud.PlayerUI.LiveCount, 1, cap);
+        }
+        Assert.Equal(cap, ObjectPool.CreatedCount);
+
+        // With the screen full of the army's sums, the hero's blow still shows: the oldest number makes room.
+        EventsController.RaisePlayerDamageDealEvent(45, Vector3.Zero, targets[0].Transform, hero.Transform);
+        Frames(1);
+        Assert.Contains(ShownNumbers(), n => TextOf(n) == "-45");
+        Assert.Equal(cap, ShownNumbers().Count);
+        Assert.Equal(cap, ObjectPool.CreatedCount);
+
+        StepSeconds(1.2f);
+        Assert.Empty(ShownNumbers());
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public sealed class Arrow : Component
             var unit = other.GetComponent<NPCController>();
             if (layer == Layer.Enemy)
             {
-                EventsController.RaisePlayerDamageDealEvent(damage, other.Transform.Position);
+                EventsController.RaisePlayerDamageDealEvent(damage, other.Transform.Position, other.Transform, shooter);
                 if (unit != null)
                 {
                     if (shooter != null && shooter.GameObject.GetComponent<PlayerController>() != null) unit.AttackedByPlayer(shooter);

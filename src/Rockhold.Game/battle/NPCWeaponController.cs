@@ -247,7 +247,7 @@ public sealed class NPCWeaponController : Component
         int layer = AttackLayerNumber;
         if (layer == Layer.Enemy)
         {
-            EventsController.RaisePlayerDamageDealEvent(damage, hit.Transform.Position);
+            EventsController.RaisePlayerDamageDealEvent(damage, hit.Transform.Position, hit.Transform, attacker);
             if (hit.GetComponent<NPCController>() == null) EventsController.RaisePlayerAttackTownhallEvent(attacker);
         }
         else if (layer == Layer.Player && IsPlayerBuilding(hit))

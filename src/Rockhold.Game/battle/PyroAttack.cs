@@ -86,7 +86,7 @@ public sealed class PyroAttack : Component
             int damage = Rng.Range(MinDamage, MaxDamageExclusive);
             if (weapons.isElite) damage = (int)(damage * EliteFactor);
             hit.GetComponent<ALife>()?.TakeDamage(damage);
-            EventsController.RaisePlayerDamageDealEvent(damage, hit.Transform.Position);
+            EventsController.RaisePlayerDamageDealEvent(damage, hit.Transform.Position, hit.Transform, shooter.Alive());
         }
         hits.Clear();
     }

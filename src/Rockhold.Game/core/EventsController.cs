@@ -27,9 +27,14 @@ public static class EventsController
     public static event Action<int>? OnBulkDepositRockEvent;
     public static void RaiseBulkDepositRockEvent(int amount) => OnBulkDepositRockEvent?.Invoke(amount);
 
-    /// <summary>A hit landed: the amount and the target's world position, for the floating number.</summary>
-    public static event Action<int, Vector3>? OnPlayerDamageDealEvent;
-    public static void RaisePlayerDamageDealEvent(int amount, Vector3 position) => OnPlayerDamageDealEvent?.Invoke(amount, position);
+    /// <summary>
+    /// A hit landed: the amount and the target's world position, for the floating number, with the target
+    /// itself and who dealt it (gone or unknown: null), so that the numbers can tell the hero's own blows
+    /// from the crowd's and sum a mobbed target's into one.
+    /// </summary>
+    public static event Action<int, Vector3, Transform, Transform?>? OnPlayerDamageDealEvent;
+    public static void RaisePlayerDamageDealEvent(int amount, Vector3 position, Transform target, Transform? dealer)
+        => OnPlayerDamageDealEvent?.Invoke(amount, position, target, dealer);
 
     /// <summary>A building site takes one rock piece from the hero.</summary>
     public static event Action? OnUseRockEvent;

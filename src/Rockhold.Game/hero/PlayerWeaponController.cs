@@ -212,7 +212,7 @@ public sealed class PlayerWeaponController : Component
             if (unit != null) unit.AttackedByPlayer(Transform);
             else EventsController.RaisePlayerAttackTownhallEvent(Transform);
             hit.GetComponent<ALife>()?.TakeDamage(damageDeal);
-            EventsController.RaisePlayerDamageDealEvent(damageDeal, hit.Transform.Position);
+            EventsController.RaisePlayerDamageDealEvent(damageDeal, hit.Transform.Position, hit.Transform, Transform);
         }
         hits.Clear();
     }

@@ -37,4 +37,11 @@ public static partial class GameTuning
     /// <summary>World units per canvas unit of a floating number: 320 units make it 2.2 wide.</summary>
     public const float FloatingTextUnitSize = 0.007f;
     public const float FloatingTextFontSize = 72f;
+    /// <summary>
+    /// Most floating numbers up at once: a dozen reads as a lively fight from the high camera, more
+    /// cover the armies. It also bounds the numbers' pool.
+    /// </summary>
+    public const int MaxFloatingNumbers = 12;
+    /// <summary>Size of the army's summed damage numbers against the hero's own (0.9): clearly second.</summary>
+    public const float CrowdDamageTextScale = 0.6f;
 }

@@ -89,6 +89,8 @@ public static class HudBuilder
         layer.SetActive(false);
         var playerUI = layer.AddComponent<PlayerUI>();
         playerUI.floatingText = BuildFloatingText(templateParent);
+        playerUI.maxLiveNumbers = GameTuning.MaxFloatingNumbers;
+        playerUI.crowdTextScale = GameTuning.CrowdDamageTextScale;
         layer.SetActive(true);
         return playerUI;
     }

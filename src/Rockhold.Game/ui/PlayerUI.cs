@@ -10,6 +10,14 @@ namespace Rockhold.Game;
 /// within a short window joins one number), "+N" with a coin icon for coins, and "-N" for damage
 /// dealt. Each number is a pooled copy of <see cref="floatingText"/> that pops up, rises a little and
 /// shrinks away.
+/// <para>
+/// A big battle lands dozens of blows a second, and a number for each would hide the fight. So the
+/// hero's own blows and those of his camp's weapons keep a full-size number of their own, while the
+/// army's blows on a target join one smaller number that shows their running sum and stays up while
+/// the blows keep coming. No more than <see cref="maxLiveNumbers"/> are up at once: a crowd blow that
+/// finds them all taken shows nothing, and a number that must show pushes the oldest one out. The pool
+/// therefore never holds more copies than that.
+/// </para>
 /// </summary>
 public sealed class PlayerUI : Component
 {
@@ -29,12 +37,34 @@ public sealed class PlayerUI : Component
     private const float RiseDuration = 0.3f;
     private const float ShrinkDelay = 0.6f;
     private const float ShrinkDuration = 0.2f;
+    // A summed number that takes another blow swells a little and settles back, so the sum reads as growing.
+    private const float BumpFactor = 1.2f;
+    private const float BumpDuration = 0.15f;
 
     /// <summary>Template of a floating number: child 0 the text, child 1 the rock icon, child 2 the coin icon.</summary>
     public GameObject? floatingText;
     /// <summary>A rock total is pending.</summary>
     public bool showPopup;
     public int _totalRock;
+    /// <summary>Most numbers up at once (scene setting); also the most copies the pool ever makes.</summary>
+    public int maxLiveNumbers = 12;
+    /// <summary>End scale of the army's summed numbers: smaller than the hero's, so his own blows stand out.</summary>
+    public float crowdTextScale = 0.6f;
+
+    /// <summary>A number on screen: its copy, the target whose blows it sums (crowd numbers only) and the sum.</summary>
+    private sealed class LiveNumber
+    {
+        public GameObject copy = null!;
+        public Transform? target;
+        public int sum;
+    }
+
+    // Oldest first; a number leaves it when its copy goes back to the pool.
+    private readonly List<LiveNumber> live = new();
+    private readonly Stack<LiveNumber> spare = new();
+
+    /// <summary>Numbers up now (popping, rising or shrinking).</summary>
+    public int LiveCount => live.Count;
 
     protected override void Awake() => floatingText?.SetActive(false);
 
@@ -52,14 +82,55 @@ public sealed class PlayerUI : Component
         EventsController.OnPlayerGetCoinEvent -= OnGetCoin;
     }
 
+    protected override void OnDestroy()
+    {
+        foreach (var n in live) Tweens.Kill(n.copy.Transform);
+        live.Clear();
+    }
+
     private void OnGetCoin(int amount, Vector3 position)
     {
         AudioManager.Instance?.PlayGetCoinAudio();
         ShowText("+" + amount, position + Vector3.UnitY * WorldTextLift, WorldTextScale, FloatingTextType.Coin);
     }
 
-    private void OnDamageDeal(int amount, Vector3 position)
-        => ShowText("-" + amount, position + Vector3.UnitY * WorldTextLift, WorldTextScale, FloatingTextType.None);
+    private void OnDamageDeal(int amount, Vector3 position, Transform target, Transform? dealer)
+    {
+        if (IsHeroOrHisBuilding(dealer))
+        {
+            ShowText("-" + amount, position + Vector3.UnitY * WorldTextLift, WorldTextScale, FloatingTextType.None);
+            return;
+        }
+        var summed = SumFor(target);
+        if (summed != null)
+        {
+            summed.sum += amount;
+            Refresh(summed, position + Vector3.UnitY * WorldTextLift);
+            return;
+        }
+        if (live.Count >= maxLiveNumbers) return; // the screen is full: this blow's target shows its bar only
+        var n = Show("-" + amount, position + Vector3.UnitY * WorldTextLift, crowdTextScale, FloatingTextType.None);
+        if (n == null) return;
+        n.target = target;
+        n.sum = amount;
+    }
+
+    /// <summary>The hero, or a cannon or spear tower of his camp: their blows are the player's own doing.</summary>
+    internal static bool IsHeroOrHisBuilding(Transform? dealer)
+    {
+        var go = dealer.Alive()?.GameObject;
+        if (go == null) return false;
+        if (go.GetComponent<PlayerController>() != null) return true;
+        if (go.GetComponent<Canon>() is { } canon) return AttackTags.LayerOf(canon.attackLayer) == Layer.Enemy;
+        if (go.GetComponent<SpearmanTower>() is { } tower) return AttackTags.LayerOf(tower.attackLayer) == Layer.Enemy;
+        return false;
+    }
+
+    private LiveNumber? SumFor(Transform target)
+    {
+        foreach (var n in live) if (ReferenceEquals(n.target, target)) return n;
+        return null;
+    }
 
     private void OnRockDeposit(int amount)
     {
@@ -79,20 +150,62 @@ public sealed class PlayerUI : Component
 
     /// <summary>Pops a floating number up at a world position; it goes back to the pool after about 0.8 s.</summary>
     public void ShowText(string msg, Vector3 position, float endScale, FloatingTextType type)
-    {
-        if (floatingText == null) return;
-        var copy = ObjectPool.Take(floatingText, position, floatingText.Transform.Rotation);
-        var t = copy.Transform;
-        if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<Label>() is { } label) label.text = msg;
-        t.LocalScale = Vector3.Zero;
+        => Show(msg, position, endScale, type);
 
+    private LiveNumber? Show(string msg, Vector3 position, float endScale, FloatingTextType type)
+    {
+        if (floatingText == null) return null;
+        if (live.Count >= maxLiveNumbers && live.Count > 0) Finish(live[0]);
+        var copy = ObjectPool.Take(floatingText, position, floatingText.Transform.Rotation);
+        var n = spare.Count > 0 ? spare.Pop() : new LiveNumber();
+        n.copy = copy;
+        n.target = null;
+        n.sum = 0;
+        live.Add(n);
+
+        var t = copy.Transform;
+        SetText(t, msg);
+        t.LocalScale = Vector3.Zero;
         Tweens.Scale(t, endScale, PopDuration).SetEase(Ease.OutBack);
         Tweens.MoveY(t, t.Position.Y + RiseHeight, RiseDuration).SetDelay(RiseDelay);
-        Tweens.Scale(t, 0f, ShrinkDuration).SetDelay(ShrinkDelay).OnComplete(() => ObjectPool.Return(copy));
+        ShrinkLater(n, ShrinkDelay);
 
         copy.SetActive(true);
         SetChildActive(t, 1, type == FloatingTextType.Rock);
         SetChildActive(t, 2, type == FloatingTextType.Coin);
+        return n;
+    }
+
+    /// <summary>A summed number takes another blow: it shows the new sum over the target and starts its stay again.</summary>
+    private void Refresh(LiveNumber n, Vector3 position)
+    {
+        var t = n.copy.Transform;
+        Tweens.Kill(t);
+        SetText(t, "-" + n.sum);
+        t.Position = position;
+        t.LocalScale = new Vector3(crowdTextScale * BumpFactor);
+        Tweens.Scale(t, crowdTextScale, BumpDuration).SetEase(Ease.OutQuad);
+        Tweens.MoveY(t, position.Y + RiseHeight, RiseDuration).SetDelay(RiseDelay);
+        ShrinkLater(n, ShrinkDelay);
+    }
+
+    private void ShrinkLater(LiveNumber n, float delay)
+        => Tweens.Scale(n.copy.Transform, 0f, ShrinkDuration).SetDelay(delay).OnComplete(() => Finish(n));
+
+    /// <summary>The number leaves the screen and its copy goes back to the pool.</summary>
+    private void Finish(LiveNumber n)
+    {
+        if (!live.Remove(n)) return;
+        Tweens.Kill(n.copy.Transform);
+        ObjectPool.Return(n.copy);
+        n.copy = null!;
+        n.target = null;
+        spare.Push(n);
+    }
+
+    private static void SetText(Transform t, string msg)
+    {
+        if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<Label>() is { } label) label.text = msg;
     }
 
     private static void SetChildActive(Transform t, int index, bool active)

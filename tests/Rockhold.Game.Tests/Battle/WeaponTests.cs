@@ -23,7 +23,7 @@ public sealed class WeaponTests : BattleTest
         base.Dispose();
     }
 
-    private void RecordDamage(int amount, Vector3 at) => damageShown.Add(amount);
+    private void RecordDamage(int amount, Vector3 at, Transform target, Transform? dealer) => damageShown.Add(amount);
 
     /// <summary>A thing that can be hurt, with a body 1 across and 2 tall, on a side's layer and tag.</summary>
     private static ObjectLife Target(string name, Vector3 at, int layer, string tag, int health = 100)

@@ -13,7 +13,7 @@ public sealed class EventBusTests : GameTest
         { "OnReachHomeEvent", "RaiseReachHomeEvent", [] },
         { "OnWaveTimerStartEvent", "RaiseWaveTimerStartEvent", [] },
         { "OnBulkDepositRockEvent", "RaiseBulkDepositRockEvent", [typeof(int)] },
-        { "OnPlayerDamageDealEvent", "RaisePlayerDamageDealEvent", [typeof(int), typeof(Vector3)] },
+        { "OnPlayerDamageDealEvent", "RaisePlayerDamageDealEvent", [typeof(int), typeof(Vector3), typeof(Transform), typeof(Transform)] },
         { "OnUseRockEvent", "RaiseUseRockEvent", [] },
         { "OnBulkUseRockEvent", "RaiseBulkUseRockEvent", [typeof(int)] },
         { "OnBaseCreateEvent", "RaiseBaseCreateEvent", [typeof(int)] },

@@ -167,7 +167,7 @@ public sealed class WeaponTests : HeroTest
         var attackers = new List<Transform>();
         var shown = new List<(int amount, Vector3 at)>();
         EventsController.OnPlayerAttackTownhallEvent += attackers.Add;
-        Action<int, Vector3> record = (a, p) => shown.Add((a, p));
+        Action<int, Vector3, Transform, Transform?> record = (a, p, _, _) => shown.Add((a, p));
         EventsController.OnPlayerDamageDealEvent += record;
         try
         {

@@ -179,7 +179,7 @@ public sealed class Canon : Component
             if (!AttackTags.Matches(hit.GameObject, attackTag)) continue;
             int damage = (int)Rng.Range(MinDamage, maxDamage);
             hit.GetComponent<ALife>()?.TakeDamage(damage);
-            EventsController.RaisePlayerDamageDealEvent(damage, hit.Transform.Position);
+            EventsController.RaisePlayerDamageDealEvent(damage, hit.Transform.Position, hit.Transform, Transform);
         }
         hits.Clear();
     }
