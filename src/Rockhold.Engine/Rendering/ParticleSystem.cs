@@ -79,7 +79,10 @@ public sealed class ParticleSystem : Component
     }
 }
 
-/// <summary>A streak behind a moving object (a blade's swing) while emitting.</summary>
+/// <summary>
+/// A streak behind a moving object (a blade's swing, a fireball's arc) while emitting. When the object
+/// is switched off (a pooled projectile going back), the streak it left fades out where it was.
+/// </summary>
 public sealed class TrailRenderer : Component
 {
     private static readonly List<TrailRenderer> active = new();
@@ -94,8 +97,15 @@ public sealed class TrailRenderer : Component
     /// <summary>Every trail that is enabled and active in the hierarchy; the window draws these.</summary>
     public static IReadOnlyList<TrailRenderer> Active => active;
 
+    /// <summary>
+    /// How many times the trail has been switched on. A pooled object that goes back and comes out again
+    /// within one frame is a new flight: the window starts a new streak rather than join the two.
+    /// </summary>
+    public int Starts { get; private set; }
+
     protected internal override void OnEnable()
     {
+        Starts++;
         if (!active.Contains(this)) active.Add(this);
     }
 
