@@ -21,7 +21,8 @@ public sealed class PyroAttack : Component
     private const float EliteFactor = 1.2f;
     private const float JumpHeight = 0.8f;
     private const float FlightTime = 0.8f;
-    private const float AfterLanding = 2f;
+    // The burst's sparks are out for half a second and fade within the next; then it goes back to the pool.
+    private const float AfterLanding = 1f;
 
     /// <summary>The fireball that flies.</summary>
     public GameObject? pyroTemplate;
@@ -46,13 +47,12 @@ public sealed class PyroAttack : Component
         var from = (launchPoint ?? Transform).Position;
         var landing = LandingPoint(Transform.Position, npcWC.targetPos);
         var ball = ObjectPool.Take(pyroTemplate, from, Quaternion.Identity);
-        var burst = explosion != null ? ObjectPool.Take(explosion, landing, Quaternion.Identity) : null;
-        burst?.SetActive(false);
         handBall?.SetActive(false);
         var weapons = npcWC;
         var shooter = Transform;
+        var burstTemplate = explosion;
         Tweens.Jump(ball.Transform, landing, JumpHeight, 1, FlightTime).SetEase(Ease.Linear)
-            .OnComplete(() => Land(ball, burst, landing, weapons, shooter));
+            .OnComplete(() => Land(ball, burstTemplate, landing, weapons, shooter));
     }
 
     /// <summary>Where a spit from <paramref name="from"/> at <paramref name="aim"/> comes down: along the aim, 3 to 16 units out.</summary>
@@ -65,13 +65,13 @@ public sealed class PyroAttack : Component
     }
 
     // What it needs is passed in: the spitter may have fallen by the time its fireball lands, and the
-    // fireball still burns.
-    private void Land(GameObject ball, GameObject? burst, Vector3 landing, NPCWeaponController weapons, Transform shooter)
+    // fireball still burns. The burst comes from the pool only now, so a volley in the air holds none.
+    private void Land(GameObject ball, GameObject? burstTemplate, Vector3 landing, NPCWeaponController weapons, Transform shooter)
     {
         AudioManager.Instance?.PlayCanonHitAudio(shooter.Exists() ? shooter.Position : landing);
-        if (burst != null)
+        if (burstTemplate.Alive() is { } template)
         {
-            burst.SetActive(true);
+            var burst = ObjectPool.Take(template, landing, Quaternion.Identity);
             burst.GetComponent<ParticleSystem>()?.Play();
             ObjectPool.Return(burst, AfterLanding);
         }

@@ -100,6 +100,11 @@ public static partial class GameTuning
     public const int ThrowDamage = 5;
     /// <summary>Degrees per second the thrown rock spins.</summary>
     public const float ThrowSpin = 540f;
+    /// <summary>The thrown boulder drawn a little over a unit across: as big as a raptor's head, so a throw is seen.</summary>
+    public const float ThrownRockScale = 1.2f;
+    /// <summary>Its pale dust streak: a fifth of a second of its flight, about as wide as the stone.</summary>
+    public const float ThrowTrailSeconds = 0.2f;
+    public const float ThrowTrailWidth = 0.5f;
     /// <summary>The fireball's trail: a quarter second of its arc, a little narrower than the ball.</summary>
     public const float FireTrailSeconds = 0.25f;
     public const float FireTrailWidth = 0.3f;

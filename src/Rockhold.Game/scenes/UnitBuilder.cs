@@ -34,7 +34,7 @@ public static class UnitBuilder
     private const float EliteScale = 1.12f;
     private static readonly Vector3 ArrowBoxSize = new(0.2f, 0.2f, 0.9f);
     private static readonly Vector3 ThrownRockBoxSize = new(0.5f, 0.5f, 0.5f);
-    private const float ThrownRockScale = 0.8f;
+    private static readonly Color DustColour = Color.FromHex(0xFFE9B8);
     private static readonly Color FireColour = Color.FromHex(0xFF8A2A);
     private const float BurstDuration = 0.5f;
 
@@ -63,12 +63,19 @@ public static class UnitBuilder
 
         var rock = GameObject.CreateTemplate("ThrownRock");
         var mesh = GameObject.CreateChild(rock.Transform, "Mesh");
-        mesh.Transform.LocalScale = new Vector3(ThrownRockScale);
-        mesh.AddComponent<Renderer>().model = ModelNames.RockPiece;
+        mesh.Transform.LocalScale = new Vector3(GameTuning.ThrownRockScale);
+        mesh.AddComponent<Renderer>().model = ModelNames.ThrownRock;
         Projectile(rock, ThrownRockBoxSize).maxDamage = GameTuning.ThrowDamage;
-        var spin = rock.AddComponent<HammerRotation>();
+        // The stone tumbles; the root (and its dust streak) keeps to the line of flight.
+        var spin = mesh.AddComponent<HammerRotation>();
         spin.rotationSpeed = GameTuning.ThrowSpin;
         spin.isSelf = true;
+        var dust = GameObject.CreateChild(rock.Transform, "Trail").AddComponent<TrailRenderer>();
+        dust.Transform.LocalPosition = new Vector3(0f, -GameTuning.ThrowTrailWidth * 0.5f, 0f);
+        dust.emitting = true;
+        dust.color = DustColour;
+        dust.time = GameTuning.ThrowTrailSeconds;
+        dust.width = GameTuning.ThrowTrailWidth;
         return new ProjectileTemplates(arrow, fireball, burst, rock);
     }
 

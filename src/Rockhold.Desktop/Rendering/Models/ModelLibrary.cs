@@ -42,6 +42,7 @@ internal sealed class ModelLibrary
         [ModelNames.Chest] = WorldModels.Chest,
         [ModelNames.Arrow] = WorldModels.Arrow,
         [ModelNames.Fireball] = WorldModels.Fireball,
+        [ModelNames.ThrownRock] = WorldModels.ThrownRock,
         [ModelNames.MarkerArrow] = WorldModels.MarkerArrow,
     };
 

@@ -334,6 +334,20 @@ internal static class WorldModels
         return b.Build("projectile.arrow");
     }
 
+    /// <summary>
+    /// The flyer's boulder, centred on the origin: a chunky ochre stone with a pale crown and two dark
+    /// flecks, so that it reads as a thrown rock (not a pebble) from the high camera, and its spin shows.
+    /// </summary>
+    public static Model ThrownRock(int variant)
+    {
+        var b = new ModelBuilder();
+        b.Ball(Vector3.Zero, new Vector3(0.46f, 0.4f, 0.44f), Palette.ThrownRock, 6, 4, new Vector3(0, 25f, 10f));
+        b.Ball(new Vector3(0.05f, 0.2f, 0.02f), new Vector3(0.3f, 0.16f, 0.28f), Palette.Stone, 5, 3);
+        b.Box(new Vector3(0.3f, -0.05f, 0.25f), new Vector3(0.14f, 0.12f, 0.1f), Palette.StoneDark, new Vector3(20f, 35f, 0f));
+        b.Box(new Vector3(-0.28f, 0.05f, -0.22f), new Vector3(0.12f, 0.14f, 0.1f), Palette.StoneDark, new Vector3(-15f, 10f, 30f));
+        return b.Build("projectile.rock");
+    }
+
     public static Model Fireball(int variant)
     {
         var b = new ModelBuilder();
