@@ -56,8 +56,10 @@ public abstract class EngineObject
     /// <summary>The first component of type T in the loaded scenes, in creation order.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in Runtime.LiveObjects)
+        var objects = Runtime.LiveObjectSlots;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
             var c = go.GetComponent<T>();
             if (c != null) return c;
@@ -68,8 +70,10 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        foreach (var go in Runtime.LiveObjects)
+        var objects = Runtime.LiveObjectSlots;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
             go.GetComponents(result);
         }

@@ -43,6 +43,12 @@ public static class Runtime
     /// <summary>Game objects currently registered (scene and persistent), destroyed ones excluded.</summary>
     public static int LiveObjectCount => liveObjects.Count - deadObjects;
 
+    /// <summary>
+    /// The registry itself, destroyed objects included (skip them): the find-by-type loops walk it by
+    /// index, with no enumerator per call. Objects join at the end and leave only when it compacts.
+    /// </summary>
+    internal static List<GameObject> LiveObjectSlots => liveObjects;
+
     internal static IEnumerable<GameObject> LiveObjects
     {
         get
