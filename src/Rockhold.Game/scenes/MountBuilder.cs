@@ -130,12 +130,12 @@ public static class MountBuilder
         var body = parts.Body.Transform;
         var glow = UIBuilder.CreateImage(body, "Glow", SpriteNames.Rays, new Color(1f, 0.85f, 0.35f, 0.5f));
         glow.raycastTarget = false;
-        glow.Rect().Anchor(0.5f, 1f).Size(400f, 400f).At(0f, -170f);
+        glow.Rect().Anchor(0.5f, 1f).Size(340f, 340f).At(0f, 0f);
         var icon = UIBuilder.CreateImage(body, "DinoIcon", Icon(kinds[0]));
         icon.raycastTarget = false;
-        icon.Rect().Anchor(0.5f, 1f).Size(300f, 300f).At(0f, -170f);
+        icon.Rect().Anchor(0.5f, 1f).Size(260f, 260f).At(0f, -30f);
         var info = PopupBuilder.CreateText(body, "Info", Texts.MountInfo, GameTuning.PopupTextFontSize);
-        info.Rect().Anchor(0.5f, 1f).Size(800f, 200f).At(0f, -440f);
+        info.Rect().Anchor(0.5f, 1f).Size(800f, 180f).At(0f, -310f);
         var video = PopupBuilder.CreateVideoButton(body, "RideVideo", Texts.Ride, 0, MountDinoUI.Placement);
         video.Rect().Anchor(0.5f, 0f).At(0f, 170f);
         var decline = PopupBuilder.CreateDeclineButton(body, "NoThanks", Texts.NoThanks);

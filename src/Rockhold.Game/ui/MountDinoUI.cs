@@ -79,7 +79,8 @@ public sealed class MountDinoUI : IPopup
     protected override void OnPopupOpen()
     {
         if (mountAI != null && dinoIcon != null && mountAI.dinoIconIndex < dinoSprite.Length) dinoIcon.sprite = dinoSprite[mountAI.dinoIconIndex];
-        upgradeAd?.CheckForAd();
+        // The ride button always shows: without an advert ready, its press brings the notice that none is.
+        upgradeAd?.Activate();
     }
 
     /// <summary>The renew button: another video, another full 120 s.</summary>
