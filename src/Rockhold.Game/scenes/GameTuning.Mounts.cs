@@ -37,8 +37,8 @@ public static partial class GameTuning
     /// <summary>A ridden mount's bite is loud: the player should hear his own beast over the battle.</summary>
     public const float MountAttackVolume = 0.8f;
 
-    /// <summary>The ride timer on the HUD: a ring under the counters at the top left, big enough to read at a glance.</summary>
+    /// <summary>The ride timer on the HUD: a ring at the left under the counters and the skin button, big enough to read at a glance.</summary>
     public const float MountTimerSize = 190f;
-    public static readonly Vector2 MountTimerPosition = new(150f, -420f);
+    public static readonly Vector2 MountTimerPosition = new(150f, -560f);
     public static readonly Vector2 MountRenewSize = new(230f, 96f);
 }
