@@ -127,4 +127,30 @@ public sealed class MountTests : GameTest
         heroLife.TakeDamage(10);
         Assert.True(heroLife.Health < heroHealth);
     }
+
+    [Fact]
+    public void A_ridden_mount_breaks_the_rock_it_runs_into()
+    {
+        var (hero, panel) = Boot(new InMemoryPreferenceStore());
+        Ride(hero, panel, 0);
+        var rock = EngineObject.FindObjectsOfType<RockController>().First(r => r.CompareTag(Rockhold.Game.Tag.RockStatic));
+        var rockLife = rock.GetComponent<ALife>()!;
+        // The rock stands still for the test; the hero rides straight at it.
+        rock.CancelInvoke(nameof(RockController.WanderStep));
+        rock.GetComponent<Rockhold.Engine.NavAgent>()?.ResetPath();
+        int carried = PPController.GetRockCount();
+        var start = rock.Transform.Position + new Vector3(0f, 0f, -4f);
+        hero.DoTeleport(new Vector3(start.X, 0f, start.Z));
+        Rockhold.Engine.Input.JoystickInput.ExternalDirection = new Vector2(0f, 1f);
+        for (float t = 0f; rockLife.Health > 0; t += Frame)
+        {
+            Assert.True(t < 10f, "the mount breaks the rock within 10 s");
+            Runtime.Step(Frame);
+            if (Vector2.Distance(new(hero.Transform.Position.X, hero.Transform.Position.Z), new(rock.Transform.Position.X, rock.Transform.Position.Z)) < 2.5f)
+                Rockhold.Engine.Input.JoystickInput.ExternalDirection = Vector2.Zero;
+        }
+        Rockhold.Engine.Input.JoystickInput.ExternalDirection = Vector2.Zero;
+        StepSeconds(4f);
+        Assert.True(PPController.GetRockCount() > carried, "the broken rock's pieces reach the rider");
+    }
 }
