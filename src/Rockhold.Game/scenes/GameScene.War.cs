@@ -71,6 +71,8 @@ public static partial class GameScene
         label.bold = true;
         label.outline = true;
         label.wrap = false;
+        label.bestFit = true;
+        label.minFontSize = GameTuning.CountdownMinFontSize;
         label.alignment = TextAnchor.MiddleLeft;
         label.Rect().Stretch(left: icon + 36f, right: 16f);
         return (group, label);

@@ -31,8 +31,8 @@ public static partial class GameTuning
     ];
 
     /// <summary>
-    /// Rock pieces each building needs, by <see cref="BaseType"/>: the town hall a first meadow's worth
-    /// (about four rocks), then rising with the building's worth so that each new site asks for a
+    /// Rock pieces each building needs, by <see cref="BaseType"/>: the town hall three rocks' worth,
+    /// then rising with the building's worth so that each new site asks for a
     /// little more mining than the last.
     /// </summary>
     public static readonly int[] BrickToUpgrade =

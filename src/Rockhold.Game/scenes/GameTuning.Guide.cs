@@ -18,8 +18,11 @@ public static partial class GameTuning
     public static readonly Engine.Color MarkerBadgeColour = new(1f, 1f, 1f, 0.88f);
     /// <summary>Share of the badge the picture takes.</summary>
     public const float MarkerPictureShare = 0.78f;
-    /// <summary>Height over a building's ground where its arrow's icon floats: above a finished roof.</summary>
-    public static readonly Vector3 SiteMarkerLift = new(0f, 3.5f, 0f);
+    /// <summary>
+    /// Height over a building's ground where its arrow's icon floats: above the site's "12/30" label
+    /// (3.2) and a standing building's health bar (4.2), so the arrow never hides the count it points at.
+    /// </summary>
+    public static readonly Vector3 SiteMarkerLift = new(0f, 5.4f, 0f);
     /// <summary>Height over a rock where the rock marker floats.</summary>
     public static readonly Vector3 RockMarkerLift = new(0f, 1.8f, 0f);
     /// <summary>Height over the chest and the enemy camp where their markers float.</summary>

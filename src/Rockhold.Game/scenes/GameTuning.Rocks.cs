@@ -8,8 +8,12 @@ public static partial class GameTuning
 
     /// <summary>Starting health of a rock: one axe blow (1000) breaks it, a stray unit's hit does not.</summary>
     public const int RockHealth = 100;
-    /// <summary>Pieces a rock bursts into, each one rock on the hero's stack: seven, so four rocks and a bit build the town hall.</summary>
-    public const int RockPieceCount = 7;
+    /// <summary>
+    /// Pieces a rock bursts into, each one rock on the hero's stack: ten, so three rocks build the town
+    /// hall. With seven the meadow's seven rocks (each back a minute after it breaks) ran dry before the
+    /// mine stood, and a new player stood about for half a minute with nothing left to break.
+    /// </summary>
+    public const int RockPieceCount = 10;
     /// <summary>Walking speed of a rock creature along its route: a slow amble the hero (6 a second) easily catches.</summary>
     public const float RockPathSpeed = 1.1f;
     /// <summary>Radius of a rock's closed wandering route.</summary>

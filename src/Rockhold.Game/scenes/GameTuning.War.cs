@@ -65,11 +65,16 @@ public static partial class GameTuning
     /// <summary>Enemy health bars are red, so that which side a building belongs to reads at a glance.</summary>
     public static readonly Engine.Color EnemyHealthColour = Engine.Color.FromHex(0xFF4A3D);
 
-    /// <summary>The countdown panel: centred below the counters' rows, wide enough for "下一波：35.0" in big digits.</summary>
-    public static readonly Vector2 CountdownPanelSize = new(560f, 124f);
+    /// <summary>
+    /// The countdown panel: centred below the counters' rows, wide enough for "下一波：35.0" and for the
+    /// longer "Next wave: 35.0" in big digits (at 560 the English ran over the timer badge).
+    /// </summary>
+    public static readonly Vector2 CountdownPanelSize = new(660f, 124f);
     /// <summary>Distance of the countdown panel's top from the screen's top: below the rock and coin counters.</summary>
     public const float CountdownPanelTop = 300f;
     public const float CountdownFontSize = 64f;
+    /// <summary>The countdown's text shrinks no further than this when a language runs long.</summary>
+    public const float CountdownMinFontSize = 48f;
     public const float CountdownIconSize = 88f;
 
     /// <summary>Where the enemy hero waits for a wave and falls back to: before his camp's outer row, behind his army's lines.</summary>
