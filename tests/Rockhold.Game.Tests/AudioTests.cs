@@ -139,4 +139,19 @@ public sealed class AudioTests : GameTest
         Assert.Equal(expectedPulses, haptics.Count(HapticStrength.Light));
         Assert.Equal(expectedPulses, haptics.Count(HapticStrength.Heavy));
     }
+    private static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+
+    [Fact]
+    public void EveryButtonOfTheGameAndOfItsPanelsClicksWhenPressed()
+    {
+        GameBoot.Start(PPController.Store);
+        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
+        StepSeconds(1f);
+
+        var buttons = EngineObject.FindObjectsOfType<Button>(includeInactive: true);
+        // The HUD, the building panels, the service screens and the advert strip are all built by now.
+        Assert.True(buttons.Count() > 50, $"only {buttons.Count()} buttons in the scene");
+        var silent = buttons.Where(b => b.GetComponent<PlayButtonClickAudio>() == null).Select(b => PathOf(b.Transform)).ToList();
+        Assert.True(silent.Count == 0, "no click on: " + string.Join(", ", silent));
+    }
 }

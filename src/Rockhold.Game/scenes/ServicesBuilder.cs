@@ -197,6 +197,8 @@ public static class ServicesBuilder
         var banner = strip.GameObject.AddComponent<BannerStrip>();
         banner.button = strip.GameObject.AddComponent<Button>();
         banner.button.pressedScale = 1f;
+        // A press on the strip clicks like every other button of the game.
+        PopupBuilder.AddClickSound(banner.button);
 
         // The "advert" tag on the left with the consent note under it; the game's name over the advert line on the right.
         var tag = UIBuilder.CreateImage(strip.Transform, "Tag", SpriteNames.ButtonYellow);
