@@ -115,6 +115,8 @@ public sealed class GameWorldView : IAutoplayWorld
         if (tutorial == null) return;
         foreach (var arrow in tutorial.Arrows())
             if (arrow.IsShown && arrow.target.Alive() is { } target) into.Add(target);
+        // A bare meadow: the rock marker sends the player to the mine's store.
+        if (tutorial.PointsAtMine && tutorial.tutorialMarker is { IsShown: true } rocks && rocks.target.Alive() is { } store) into.Add(store);
     }
 
     public Vector2 StickFor(Vector3 worldDirection)

@@ -24,17 +24,21 @@ public sealed class TutorialHint : Component
         if (Time.GameTime < nextRefresh) return;
         nextRefresh = Time.GameTime + RefreshSeconds;
         var tutorial = TutorialManager.Instance;
-        string? hint = tutorial == null || tutorial.IsDestroyed ? null : HintFor(tutorial.tutorialState, PPController.GetRockCount());
+        string? hint = tutorial == null || tutorial.IsDestroyed ? null
+            : HintFor(tutorial.tutorialState, PPController.GetRockCount(), tutorial.PointsAtMine);
         panel?.SetActive(hint != null);
         if (hint != null && label != null && label.text != hint) label.text = hint;
     }
 
-    /// <summary>The hint for a tutorial step while <paramref name="carried"/> rocks are carried; null once the tutorial is done.</summary>
-    public static string? HintFor(int state, int carried)
+    /// <summary>
+    /// The hint for a tutorial step while <paramref name="carried"/> rocks are carried; null once the
+    /// tutorial is done. <paramref name="meadowBare"/>: no rock is left to break and the mine holds stones.
+    /// </summary>
+    public static string? HintFor(int state, int carried, bool meadowBare = false)
     {
         if (state >= TutorialManager.LastState) return null;
         if (state == 6) return Texts.HintUpgradeAtBlacksmith;
-        if (carried <= 0) return Texts.HintChopRocks;
+        if (carried <= 0) return meadowBare ? Texts.HintCollectMine : Texts.HintChopRocks;
         return state switch
         {
             0 => Texts.HintBuild(Texts.BuildingName(BaseType.PlayerTownHall)),

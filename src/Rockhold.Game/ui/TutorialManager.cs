@@ -387,8 +387,31 @@ public sealed class TutorialManager : Component
         if (marker == null) return;
         if (!marker.isActive) marker.SetMarkerTo(true);
         var nearest = NearestRock();
-        if (nearest != null) marker.target = nearest;
+        // The meadow runs dry now and then (a rock is back a minute after it breaks): while it is bare
+        // and the mine holds stones, the marker shows the mine's store rather than where a rock was.
+        bool toMine = nearest == null && collectMinerRock != null && MineHoldsRocks();
+        if (toMine != PointsAtMine)
+        {
+            rockMarkerIcon ??= marker.home?.sprite;
+            marker.SetHomeIcon(toMine ? rockIcon : rockMarkerIcon ?? "");
+            PointsAtMine = toMine;
+        }
+        if (toMine) marker.target = collectMinerRock;
+        else if (nearest != null) marker.target = nearest;
         marker.zDistance = NearZDistance;
+    }
+
+    /// <summary>The rock marker points at the mine's store: no rock is left to break and the mine holds stones.</summary>
+    public bool PointsAtMine { get; private set; }
+
+    // The rock marker's own picture (the axe), put back when rocks return.
+    private string? rockMarkerIcon;
+
+    private bool MineHoldsRocks()
+    {
+        int mine = (int)BaseType.AutoMiner;
+        if (mine >= baseList.Length || baseList[mine] is not { baseComplete: true } site) return false;
+        return site.GetComponentInChildren<AutoMiner>()?.currentBrickCount > 0;
     }
 
     private static Transform? NearestRock()

@@ -189,6 +189,43 @@ public sealed class TutorialTests : GameTest
         Assert.False(rock.isActive);
     }
 
+    [Fact]
+    public void A_bare_meadow_sends_the_hero_to_the_mines_store_until_a_rock_is_back()
+    {
+        var tutorial = Boot(StoreAt(3, 3, rocks: 0));
+        StepSeconds(2f);
+        var rock = tutorial.tutorialMarker!;
+        string axe = rock.home!.sprite;
+        var mine = tutorial.baseList[(int)BaseType.AutoMiner].GetComponentInChildren<AutoMiner>()!;
+        var hint = EngineObject.FindObjectOfType<TutorialHint>()!;
+
+        // Every rock broken and not yet back, the mine's store empty: the marker stays where a rock was.
+        foreach (var r in RockController.RockList.ToList()) EngineObject.Destroy(r.GameObject);
+        // The mine is held still, so that its store is what the test sets.
+        mine.Enabled = false;
+        mine.currentBrickCount = 0;
+        StepSeconds(0.3f);
+        Assert.Empty(RockController.RockList);
+        Assert.False(tutorial.PointsAtMine);
+        Assert.Equal(axe, rock.home.sprite);
+
+        // The mine fills: its store is pointed at, with the rock picture, and the hint says where to go.
+        mine.currentBrickCount = 40;
+        StepSeconds(0.3f);
+        Assert.True(rock.isActive);
+        Assert.Same(tutorial.collectMinerRock, rock.target);
+        Assert.Equal(tutorial.rockIcon, rock.home.sprite);
+        Assert.Equal(Texts.HintCollectMine, hint.label!.text);
+
+        // A rock comes back: it is the one pointed at again, with the axe.
+        var back = EngineObject.Instantiate(RockSpawner.Instance!.rockTemplate!, new Vector3(0f, 0f, -12f), Quaternion.Identity);
+        StepSeconds(0.3f);
+        Assert.False(tutorial.PointsAtMine);
+        Assert.Same(back.Transform, rock.target);
+        Assert.Equal(axe, rock.home.sprite);
+        Assert.Equal(Texts.HintChopRocks, hint.label.text);
+    }
+
     // ---- after the tutorial -----------------------------------------------------------------------
 
     [Theory]
