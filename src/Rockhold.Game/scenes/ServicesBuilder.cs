@@ -47,7 +47,7 @@ public static class ServicesBuilder
         mediation.videoOverlay = BuildVideo(overlayCanvas.Transform);
         mediation.interstitialOverlay = BuildInterstitial(overlayCanvas.Transform);
         mediation.bannerStrip = BuildBanner(Canvas(adsObject.Transform, "BannerCanvas", GameTuning.BannerSortingOrder).Transform);
-        ads.noAdsPopup = BuildNoAdsNotice(Canvas(adsObject.Transform, "NoAdsCanvas", GameTuning.NoAdsSortingOrder).Transform, ads);
+        ads.noAdsPopup = BuildNoAdsNotice(Canvas(adsObject.Transform, "NoAdsCanvas", GameTuning.NoAdsSortingOrder, GameTuning.PopupReferenceResolution).Transform, ads);
 
         var analytics = GameObject.CreateChild(rootObject.Transform, "Analytics").AddComponent<Analytics>();
         analytics.isOnline = platform.IsOnline;
@@ -75,7 +75,7 @@ public static class ServicesBuilder
         ui.PRIVACY_POLICY = GameTuning.PrivacyPolicyAddress;
         ui.TERMS_OF_SERVICE = GameTuning.TermsOfServiceAddress;
 
-        var canvas = Canvas(go.Transform, "PrivacyCanvas", GameTuning.PrivacySortingOrder);
+        var canvas = Canvas(go.Transform, "PrivacyCanvas", GameTuning.PrivacySortingOrder, GameTuning.PopupReferenceResolution);
         ui.canvas = canvas.GameObject;
         ui.panel = Backdrop(canvas.Transform, "Panel", Dim);
 
@@ -274,7 +274,7 @@ public static class ServicesBuilder
         rate.m_AfterNumOfLevelShowRateUs = GameTuning.RateAfterLevels;
         rate.dimAlpha = GameTuning.RateDimAlpha;
 
-        var canvas = Canvas(go.Transform, "RateCanvas", GameTuning.RateSortingOrder);
+        var canvas = Canvas(go.Transform, "RateCanvas", GameTuning.RateSortingOrder, GameTuning.PopupReferenceResolution);
         rate.m_Canvas = canvas;
         rate.m_Panel = Backdrop(canvas.Transform, "Panel", Dim);
         var box = UIBuilder.CreateRect(canvas.Transform, "PopUpBox").Size(900f, 860f);
@@ -305,12 +305,17 @@ public static class ServicesBuilder
 
     // ---- pieces --------------------------------------------------------------------------------
 
-    private static Canvas Canvas(Transform parent, string name, int sortingOrder)
+    /// <summary>
+    /// A screen canvas. The full-screen advert overlays and the strip are laid out on the whole portrait
+    /// screen; the cards in the middle (<paramref name="reference"/>: the popups' box) fit the screen as
+    /// the game's own panels do, so on a landscape window they are not shrunk to a third.
+    /// </summary>
+    private static Canvas Canvas(Transform parent, string name, int sortingOrder, Vector2? reference = null)
     {
         var go = GameObject.CreateChild(parent, name);
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
-        canvas.referenceResolution = GameTuning.HudReferenceResolution;
+        canvas.referenceResolution = reference ?? GameTuning.HudReferenceResolution;
         return canvas;
     }
 

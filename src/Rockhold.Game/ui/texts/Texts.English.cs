@@ -69,7 +69,7 @@ public static partial class Texts
         ["已满级"] = "Max level",
         ["等级 {0}"] = "Level {0}",
         ["你死了！"] = "You died!",
-        ["Townhall Destroyed!"] = "Townhall Destroyed!",
+        ["Townhall Destroyed!"] = "Town Hall Destroyed!",
         ["要继续战斗吗？"] = "Keep fighting?",
         ["复活"] = "Revive",
         ["重新开始"] = "Restart",
