@@ -270,7 +270,8 @@ public sealed class AutoplayTests : GameTest
         Assert.Equal(shown, ShownSites().Select(b => b.baseType).Order().ToList());
         Assert.Equal(built, ShownSites().Where(b => b.baseComplete).Select(b => b.baseType).Order().ToList());
 
-        Play(minSeconds: 120f, maxSeconds: 120f, () => true);
+        // Two minutes at least; a site that a return home has just shown gets the time to be walked to.
+        Play(minSeconds: 120f, maxSeconds: 180f, EveryShownSiteProgresses);
         Assert.True(EveryShownSiteProgresses());
         Assert.True(player.Decisions > 0);
         Assert.Equal(0, Runtime.ExceptionCount);
