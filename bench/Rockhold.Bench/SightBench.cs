@@ -13,13 +13,15 @@ namespace Rockhold.Bench;
 /// display: `xvfb-run -a ... -- sight`), at 540x960 in a finished camp: just behind the market, a
 /// barracks and the town hall (also in the close view), inside the market's walls, among the trees, behind the enemy's town hall
 /// during a battle and in the middle of the clash. Each picture is taken after the camera has settled on
-/// him; the figures say how many objects were see-through for him in that frame, and how many vertices the see-through pass drew. Pictures go to
+/// him; the figures say how many objects were see-through for him in that frame, how many vertices the see-through pass drew, and the frame rate while he stood there (drawn through the off-screen picture, so a little slower than the window). Pictures go to
 /// the folder in ROCKHOLD_RENDER_SHOTS (default /tmp/rockhold-sight).
 /// </summary>
 internal static class SightBench
 {
     /// <summary>Frames for the camera to settle on the hero and for what covers him to fade.</summary>
-    private const int SettleFrames = 60;
+    private const int SettleFrames = 90;
+    /// <summary>The last frames of the settling, timed: what standing there costs the frame.</summary>
+    private const int MeasuredFrames = 50;
     /// <summary>Frames of the battle before the hero is put among the enemy's buildings: the lines in contact.</summary>
     private const int BattleFrames = 150;
     private const int PerSpawnPoint = 8;
@@ -73,8 +75,15 @@ internal static class SightBench
     {
         var hero = EngineObject.FindObjectOfType<PlayerController>()!;
         var rig = FollowTarget.Instance!;
+        long measuredFrom = 0;
+        var cpuFrom = TimeSpan.Zero;
         for (int i = 0; i < SettleFrames; i++)
         {
+            if (i == SettleFrames - MeasuredFrames)
+            {
+                measuredFrom = System.Diagnostics.Stopwatch.GetTimestamp();
+                cpuFrom = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            }
             // Held in place: the bench stands him where the camp covers him, whatever pushes him.
             hero.Transform.Position = at;
             rig.Transform.Position = at;
@@ -82,10 +91,14 @@ internal static class SightBench
             battle?.BeforeFrame();
             window.Frame(1f / 60f);
         }
+        double fps = MeasuredFrames / System.Diagnostics.Stopwatch.GetElapsedTime(measuredFrom).TotalSeconds;
+        double cpuMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / MeasuredFrames;
         window.SaveCapture(Path.Combine(folder, name + ".png"));
         var stats = window.Renderer.Stats;
         Measure.Print("sight_" + name + "_faded", stats.Faded, "objects see-through for him");
         Measure.Print("sight_" + name + "_see_through", stats.SeeThroughVertices, "vertices drawn see-through");
+        Measure.Print("sight_" + name + "_fps", fps, "fps over the last frames, drawn through the off-screen picture");
+        Measure.Print("sight_" + name + "_cpu_ms", cpuMs, "ms of CPU a frame, all threads (the software renderer's too)");
     }
 
     /// <summary>A spot just beyond the home island's tree that stands nearest the camp's middle, where its crown covers him.</summary>
