@@ -14,8 +14,14 @@ namespace Rockhold.Game;
 public sealed class AISpawner : Component
 {
     private const float PassInterval = 0.5f;
-    private const float EnemyIntervalPerLevel = 0.1f;
 
+    /// <summary>
+    /// The enemy trains a unit every <c>factor × training time − head start</c> seconds, less
+    /// <see cref="enemyIntervalPerLevel"/> a level, never faster than the player's own training time.
+    /// </summary>
+    public float enemyTrainingFactor = 2f;
+    public float enemyTrainingHeadStart = 1f;
+    public float enemyIntervalPerLevel = 0.1f;
     /// <summary>While false the enemy side spawns nothing and its clocks are held.</summary>
     public bool keepEnemySpawning = true;
     /// <summary>Spawn points per side.</summary>
@@ -69,7 +75,7 @@ public sealed class AISpawner : Component
             var point = points[i];
             int target = PPController.GetBothSoldierCount(point.npcType);
             float now = Time.TimeSinceLevelLoad;
-            if (lastNPCCount[i] < target && point.list.Count <= 19 && now - clock[i] >= point.spawnTime)
+            if (lastNPCCount[i] < target && point.list.Count < NPCController.SlotCount && now - clock[i] >= point.spawnTime)
             {
                 clock[i] = now;
                 point.SpawnNPC(1, target, i);
@@ -100,8 +106,8 @@ public sealed class AISpawner : Component
         {
             var point = points[i];
             int target = data != null ? data.GetCurrentSoliderCount(i) : 0;
-            float interval = MathF.Max(point.spawnTime, 2f * point.spawnTime - 1f - EnemyIntervalPerLevel * level);
-            if (lastEnemyCount[i] < target && point.list.Count <= 19 && now - clock[i] >= interval)
+            float interval = MathF.Max(point.spawnTime, enemyTrainingFactor * point.spawnTime - enemyTrainingHeadStart - enemyIntervalPerLevel * level);
+            if (lastEnemyCount[i] < target && point.list.Count < NPCController.SlotCount && now - clock[i] >= interval)
             {
                 clock[i] = now;
                 point.SpawnNPC(1, target, -1);

@@ -55,6 +55,9 @@ public static class ArmyBuilder
         var director = new GameObject("AIManager");
         var spawner = director.AddComponent<AISpawner>();
         spawner.spawnDataLength = player.Length;
+        spawner.enemyTrainingFactor = GameTuning.EnemyTrainingFactor;
+        spawner.enemyTrainingHeadStart = GameTuning.EnemyTrainingHeadStart;
+        spawner.enemyIntervalPerLevel = GameTuning.EnemyTrainingSpeedUpPerLevel;
         return new ArmyObjects(director, spawner, player, enemy, hero, projectiles);
     }
 

@@ -148,6 +148,14 @@ public static partial class GameTuning
     };
 
     /// <summary>
+    /// The enemy trains each kind at twice the player's time less a second, so early levels give the
+    /// player's barracks the lead; it gains a tenth of a second a level until it matches the player.
+    /// </summary>
+    public const float EnemyTrainingFactor = 2f;
+    public const float EnemyTrainingHeadStart = 1f;
+    public const float EnemyTrainingSpeedUpPerLevel = 0.1f;
+
+    /// <summary>
     /// Where each of the player's kinds waits (z of a line across the camp from x = −15 to 15, 30 long, so
     /// slots are 1.5 apart): raptors in front and spitters behind them in the lane between the barracks
     /// row and the town hall row, the horned chargers and the flyers in the lane before the town hall
