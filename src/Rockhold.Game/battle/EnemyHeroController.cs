@@ -6,6 +6,14 @@ using Rockhold.Engine.Rendering;
 
 namespace Rockhold.Game;
 
+/// <summary>The enemy hero's values at growth step 0 and what each step of his health curve adds.</summary>
+public readonly record struct EnemyHeroGrowth(
+    int Health, int HealthPerStep,
+    float ScalePerStep, float BarRisePerStep,
+    float Speed, float SpeedPerStep,
+    float Radius, float RadiusPerStep,
+    float StoppingDistance, float StoppingDistancePerStep);
+
 /// <summary>
 /// The enemy camp's hero: a unit (all of <see cref="NPCController"/>'s states, chase and attacks) whose
 /// health, armour, sword and size grow with the level number along three tuning curves. Below 30 %
@@ -41,6 +49,8 @@ public sealed class EnemyHeroController : NPCController
     public LevelCurve healthUpgrade = LevelCurve.Linear(), damageUpgrade = LevelCurve.Linear(), armorUpgrade = LevelCurve.Linear();
     /// <summary>The level at which each curve reaches its end: x health, y damage, z armour.</summary>
     public Vector3Int maxLevel = new(1, 1, 1);
+    /// <summary>His health, size, speed and reach at step 0 and what each growth step adds.</summary>
+    public EnemyHeroGrowth growth;
     /// <summary>The enemy camp's hospital, where he heals.</summary>
     [MayBeEmpty("without a hospital in the enemy camp the hero fights on at low health")]
     public ALife? hospital;
@@ -100,16 +110,16 @@ public sealed class EnemyHeroController : NPCController
     {
         if (isDead) return;
         int g = Growth(healthUpgrade, maxLevel.x);
-        life?.SetHealth(20 * g + 100);
-        float s = 1f + g * 0.05f * 0.5f;
+        life?.SetHealth(growth.Health + growth.HealthPerStep * g);
+        float s = 1f + g * growth.ScalePerStep;
         if (animator != null && animator.Transform.Parent != null) animator.Transform.Parent.LocalScale = new Vector3(s);
         if (weaponHolder != null) weaponHolder.LocalScale = new Vector3(s);
-        if (uIHealth != null) uIHealth.Transform.LocalPosition = new Vector3(0f, g * 0.15f * 0.5f, 0f);
+        if (uIHealth != null) uIHealth.Transform.LocalPosition = new Vector3(0f, g * growth.BarRisePerStep, 0f);
         if (agent != null)
         {
-            agent.speed = 6f + g * 0.25f * 0.5f;
-            agent.radius = 0.5f + g * 0.05f * 0.3f;
-            agent.stoppingDistance = 2f + g * 0.05f * 0.5f;
+            agent.speed = growth.Speed + g * growth.SpeedPerStep;
+            agent.radius = growth.Radius + g * growth.RadiusPerStep;
+            agent.stoppingDistance = growth.StoppingDistance + g * growth.StoppingDistancePerStep;
             initStopDistance = agent.stoppingDistance;
             if (charController != null) charController.radius = agent.radius;
         }

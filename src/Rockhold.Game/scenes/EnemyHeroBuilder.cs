@@ -78,6 +78,7 @@ public static class EnemyHeroBuilder
         hero.aimHeight = 1.3f;
         hero.maxLevel = new Vector3Int(GameTuning.EnemyHeroMaxLevel.x, GameTuning.EnemyHeroMaxLevel.y, GameTuning.EnemyHeroMaxLevel.z);
         hero.armorUpgrade = GameTuning.EnemyHeroArmourCurve;
+        hero.growth = GameTuning.EnemyHeroGrowthSteps;
         hero.state = NPCState.Awake;
         var body = root.AddComponent<CapsuleCollider>();
         body.height = GameTuning.EnemyHeroBodySize.Y;

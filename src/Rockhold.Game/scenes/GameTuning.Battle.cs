@@ -127,6 +127,16 @@ public static partial class GameTuning
     public static readonly (int x, int y, int z) EnemyHeroMaxLevel = (30, 30, (int)ArmorSelector.EnemyCurveLevels);
     /// <summary>His armour's strength over his curve's levels: steady growth, full (hits down to three tenths) at its end.</summary>
     public static readonly LevelCurve EnemyHeroArmourCurve = LevelCurve.Linear();
+    /// <summary>
+    /// Over his 20 growth steps he goes from 100 to 500 health and grows half as big again, a little
+    /// quicker (6 to 8.5) and wider, his bar rising with his head, so a late level's hero looks the threat he is.
+    /// </summary>
+    public static readonly EnemyHeroGrowth EnemyHeroGrowthSteps = new(
+        Health: 100, HealthPerStep: 20,
+        ScalePerStep: 0.025f, BarRisePerStep: 0.075f,
+        Speed: 6f, SpeedPerStep: 0.125f,
+        Radius: 0.5f, RadiusPerStep: 0.015f,
+        StoppingDistance: 2f, StoppingDistancePerStep: 0.025f);
     public static readonly Vector3 EnemyHeroBodySize = new(1f, 2.6f, 1f);
     public static readonly Vector3 EnemyHeroFrontCenter = new(0f, 1.3f, 1.2f);
     public static readonly Vector3 EnemyHeroFrontSize = new(1.6f, 2.6f, 1.6f);
