@@ -14,7 +14,7 @@ namespace Rockhold.Game;
 public sealed class SkinSelectPopup : IPopup
 {
     /// <summary>Preferences key of the skin picked here; −1 when read before any pick.</summary>
-    public static string HeroSkin = "hero_skin";
+    public const string HeroSkin = "hero_skin";
     /// <summary>Seconds between the acceptance and the opening.</summary>
     public const float OpenDelay = 1f;
 
