@@ -25,7 +25,7 @@ internal static class CommandLine
         DefaultValueFactory = _ => WindowSize.Portrait,
         CustomParser = result =>
         {
-            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+            var text = NumberOptions.Token(result);
             if (WindowSize.TryParse(text, out var size)) return size;
             result.AddError($"--window wants WIDTHxHEIGHT between 64 and 8192, for example 540x960 (got '{text}').");
             return default;
@@ -49,7 +49,7 @@ internal static class CommandLine
         DefaultValueFactory = _ => "normal",
         CustomParser = result =>
         {
-            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            var text = NumberOptions.Token(result);
             if (AdModes.Contains(text)) return text;
             result.AddError($"--ads wants one of {string.Join(", ", AdModes)} (got '{text}')");
             return "normal";
@@ -62,7 +62,7 @@ internal static class CommandLine
         HelpName = "NAME",
         CustomParser = result =>
         {
-            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            var text = NumberOptions.Token(result);
             if (PopupShowcase.IsKnown(text)) return text;
             result.AddError($"--show-popup wants reward, free-units, defeat, defeat-townhall, rebuild, shop, pause, settings, rate, no-ads, info:KIND, zone:KIND, ride, ride:on or visit:X,Z (got '{text}')");
             return null;
@@ -75,7 +75,7 @@ internal static class CommandLine
         HelpName = "zh|en",
         CustomParser = result =>
         {
-            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            var text = NumberOptions.Token(result);
             if (GameLanguage.TryParse(text, out var language)) return language;
             result.AddError($"--lang wants zh or en (got '{text}')");
             return null;

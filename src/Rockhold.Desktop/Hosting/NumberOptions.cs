@@ -55,7 +55,8 @@ internal static class NumberOptions
         return null;
     }
 
-    private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+    /// <summary>The option's value as typed, or "" when none was given.</summary>
+    public static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 
     private static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }
