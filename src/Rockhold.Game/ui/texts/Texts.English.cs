@@ -47,7 +47,6 @@ public static partial class Texts
         ["去自动矿机收集石块"] = "Collect the stones at the Auto Mine",
         ["去市场卖掉石块，换成金币"] = "Sell your stones at the Market",
         ["去铁匠铺升级攻击或护甲"] = "Upgrade attack or armor at the Blacksmith",
-        ["设置"] = "Settings",
         ["音效"] = "Sound",
         ["音乐"] = "Music",
         ["震动"] = "Vibration",
@@ -120,7 +119,6 @@ public static partial class Texts
         // ---- adverts, privacy and rating
         ["广告"] = "Ad",
         ["奖励视频"] = "Reward Video",
-        ["插屏广告"] = "Advert",
         ["广告播放中"] = "Ad playing",
         ["看完视频即可获得奖励"] = "Watch to the end for the reward",
         ["提前关闭将没有奖励"] = "Closing early gives no reward",

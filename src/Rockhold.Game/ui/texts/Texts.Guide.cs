@@ -18,7 +18,6 @@ public static partial class Texts
 
     // ---- the settings panel --------------------------------------------------------------------
 
-    public static string SettingsTitle => Get("设置");
     public static string SettingSound => Get("音效");
     public static string SettingMusic => Get("音乐");
     public static string SettingHaptic => Get("震动");

@@ -8,8 +8,6 @@ public static partial class Texts
     public static string AdTag => Get("广告");
     /// <summary>Title of the rewarded video overlay (reward video).</summary>
     public static string RewardedVideoTitle => Get("奖励视频");
-    /// <summary>Title of the interstitial overlay.</summary>
-    public static string InterstitialTitle => Get("插屏广告");
     /// <summary>Over the picture while an advert plays.</summary>
     public static string AdPlaying => Get("广告播放中");
     /// <summary>Under a running video: watch to the end to get the reward.</summary>
