@@ -36,18 +36,14 @@ public sealed class ConstructionTests : BuildingTest
         var times = new List<float>();
         void Record() => times.Add(Time.GameTime);
         EventsController.OnUseRockEvent += Record;
-        try
-        {
-            hero.Transform.Position = site.Transform.Position;
-            while (site.playerTarget == null) Frames(1);
-            float entered = Time.GameTime;
-            StepSeconds(1f);
+        hero.Transform.Position = site.Transform.Position;
+        while (site.playerTarget == null) Frames(1);
+        float entered = Time.GameTime;
+        StepSeconds(1f);
 
-            Assert.Equal(5, times.Count);
-            Assert.InRange(times[0] - entered, 0.1f - 1e-4f, 0.1f + Frame + 1e-4f);
-            for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 0.2f - Frame - 1e-4f, 0.2f + Frame + 1e-4f);
-        }
-        finally { EventsController.OnUseRockEvent -= Record; }
+        Assert.Equal(5, times.Count);
+        Assert.InRange(times[0] - entered, 0.1f - 1e-4f, 0.1f + Frame + 1e-4f);
+        for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 0.2f - Frame - 1e-4f, 0.2f + Frame + 1e-4f);
     }
 
     [Fact]
@@ -180,18 +176,14 @@ public sealed class ConstructionTests : BuildingTest
         PPController.SetSoldierCount(NPCType.Triceratops, 7);
         var updates = new List<NPCType>();
         EventsController.OnBarrackUpdateEvent += updates.Add;
-        try
-        {
-            var site = Site(BaseType.BarrackTriceratops, stored: 29);
-            PPController.SetItem(PPKeys.Rock, 1);
-            Enter(site);
-            StepSeconds(1f);
+        var site = Site(BaseType.BarrackTriceratops, stored: 29);
+        PPController.SetItem(PPKeys.Rock, 1);
+        Enter(site);
+        StepSeconds(1f);
 
-            Assert.Equal(2, Prefs.GetInt("Triceratops_Count"));
-            Assert.Equal(1, PPController.GetItem(PPKeys.AttackStart));
-            Assert.Equal([NPCType.Triceratops], updates);
-        }
-        finally { EventsController.OnBarrackUpdateEvent -= updates.Add; }
+        Assert.Equal(2, Prefs.GetInt("Triceratops_Count"));
+        Assert.Equal(1, PPController.GetItem(PPKeys.AttackStart));
+        Assert.Equal([NPCType.Triceratops], updates);
     }
 
     [Fact]
@@ -234,12 +226,8 @@ public sealed class ConstructionTests : BuildingTest
     {
         var arrows = new List<int>();
         EventsController.OnShowArrowEvent += arrows.Add;
-        try
-        {
-            Site(BaseType.Blacksmith, stored);
-            Assert.Equal(asks ? [(int)BaseType.Blacksmith] : [], arrows);
-        }
-        finally { EventsController.OnShowArrowEvent -= arrows.Add; }
+        Site(BaseType.Blacksmith, stored);
+        Assert.Equal(asks ? [(int)BaseType.Blacksmith] : [], arrows);
     }
 
     [Fact]
@@ -247,25 +235,21 @@ public sealed class ConstructionTests : BuildingTest
     {
         var arrows = new List<int>();
         EventsController.OnShowArrowEvent += arrows.Add;
-        try
-        {
-            var template = Scenes.BuildingBuilder.CreateSiteTemplate(BaseType.Hospital, isEnemy: true);
-            template.AddComponent<ObjectLife>();
-            var site = EngineObject.Instantiate(template, new Vector3(40f, 0f, 0f), Quaternion.Identity).GetComponent<BaseController>()!;
-            Frames(1);
+        var template = Scenes.BuildingBuilder.CreateSiteTemplate(BaseType.Hospital, isEnemy: true);
+        template.AddComponent<ObjectLife>();
+        var site = EngineObject.Instantiate(template, new Vector3(40f, 0f, 0f), Quaternion.Identity).GetComponent<BaseController>()!;
+        Frames(1);
 
-            Assert.False(site.Enabled);
-            Assert.Equal(Layer.Enemy, site.GameObject.Layer);
-            Assert.False(site.baseUpgradePopup!.GetComponent<Collider>()!.Enabled);
-            Assert.Empty(arrows);
+        Assert.False(site.Enabled);
+        Assert.Equal(Layer.Enemy, site.GameObject.Layer);
+        Assert.False(site.baseUpgradePopup!.GetComponent<Collider>()!.Enabled);
+        Assert.Empty(arrows);
 
-            PPController.SetItem(PPKeys.Rock, 5);
-            Enter(site);
-            StepSeconds(1f);
-            Assert.Equal(0, transfers);
-            Assert.Equal("0/30", site.label!.text);
-        }
-        finally { EventsController.OnShowArrowEvent -= arrows.Add; }
+        PPController.SetItem(PPKeys.Rock, 5);
+        Enter(site);
+        StepSeconds(1f);
+        Assert.Equal(0, transfers);
+        Assert.Equal("0/30", site.label!.text);
     }
 
     [Fact]

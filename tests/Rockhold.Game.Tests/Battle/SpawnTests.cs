@@ -10,12 +10,6 @@ public sealed class SpawnTests : BattleTest
 
     public SpawnTests() => EventsController.OnSoldierSpawnStart += RecordStart;
 
-    public override void Dispose()
-    {
-        EventsController.OnSoldierSpawnStart -= RecordStart;
-        base.Dispose();
-    }
-
     private void RecordStart(NPCType kind, float duration) => trainingStarts.Add((kind, duration, Time.TimeSinceLevelLoad));
 
     [Fact]

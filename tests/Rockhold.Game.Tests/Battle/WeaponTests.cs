@@ -15,14 +15,6 @@ public sealed class WeaponTests : BattleTest
         EventsController.OnPlayerDamageDealEvent += RecordDamage;
     }
 
-    public override void Dispose()
-    {
-        EventsController.OnPlayerAttackTownhallEvent -= playerAttacks.Add;
-        EventsController.OnEnemyAttackTownhallEvent -= enemyAttacks.Add;
-        EventsController.OnPlayerDamageDealEvent -= RecordDamage;
-        base.Dispose();
-    }
-
     private void RecordDamage(int amount, Vector3 at, Transform target, Transform? dealer) => damageShown.Add(amount);
 
     /// <summary>A thing that can be hurt, with a body 1 across and 2 tall, on a side's layer and tag.</summary>

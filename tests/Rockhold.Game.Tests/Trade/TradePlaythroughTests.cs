@@ -23,13 +23,6 @@ public sealed class TradePlaythroughTests : GameTest
         return EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no hero in the game scene");
     }
 
-    public override void Dispose()
-    {
-        JoystickInput.ExternalDirection = Vector2.Zero;
-        IPopup.LastPopup = null;
-        base.Dispose();
-    }
-
     private static float SteerToward(Transform hero, Vector3 point, float stopWithin)
     {
         var to = point - hero.Position;

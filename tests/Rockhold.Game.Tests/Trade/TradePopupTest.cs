@@ -60,15 +60,6 @@ public abstract class TradePopupTest : GameTest
         EventsController.OnTownHallLevelUpEvent += () => raised.Add("townhall");
     }
 
-    public override void Dispose()
-    {
-        IPopup.LastPopup = null;
-        RewardCoinPopup.HasShownReward = false;
-        RewardCoinPopup.ShowRate = false;
-        Engine.Input.JoystickInput.ExternalDirection = Vector2.Zero;
-        base.Dispose();
-    }
-
     /// <summary>Lets the mediation start and load every format.</summary>
     protected void LoadAdverts()
     {

@@ -17,12 +17,6 @@ public sealed class AnswerPopupsTests : PopupTest
         PPController.SetItem(PPKeys.RateFirstTowerFall, 1);
     }
 
-    public override void Dispose()
-    {
-        EventsController.OnPlayerReviveEvent -= CountRevive;
-        base.Dispose();
-    }
-
     private void CountRevive() => revives++;
 
     /// <summary>One decision: the goal never plans a walk, it only presses.</summary>

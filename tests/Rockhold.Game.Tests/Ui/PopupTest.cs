@@ -82,12 +82,6 @@ public abstract class PopupTest : GameTest
         Frames(2);
     }
 
-    public override void Dispose()
-    {
-        Engine.Input.JoystickInput.ExternalDirection = Vector2.Zero;
-        base.Dispose();
-    }
-
     protected Ads Ads => services.Ads;
 
     /// <summary>Lets the mediation start and load what <paramref name="mode"/> can fill.</summary>

@@ -9,12 +9,6 @@ namespace Rockhold.Game.Tests.Ui;
 /// <summary>The hero walks through and into the market's upgrade zone on the real game scene.</summary>
 public sealed class ZonePlaythroughTests : GameTest
 {
-    public override void Dispose()
-    {
-        JoystickInput.ExternalDirection = Vector2.Zero;
-        base.Dispose();
-    }
-
     [Fact]
     public void WalkingThroughTheZoneOpensThePanelAndWalkingOnClosesItStoppingInItHoldsTheHeroUntilEsc()
     {
