@@ -181,8 +181,8 @@ internal static class EnemyBuildingModels
         for (int i = 0; i < 4; i++)
         {
             float x = 1.45f + i * 0.58f;
-            Stake(b, new Vector3(-x, 0.3f, -3.05f), 1.15f, -28f);
-            Stake(b, new Vector3(x, 0.3f, -3.05f), 1.15f, -28f);
+            Stake(b, new Vector3(-x, 0.3f, -3.0f), 1.35f, -16f);
+            Stake(b, new Vector3(x, 0.3f, -3.0f), 1.35f, -16f);
         }
     }
 
