@@ -119,6 +119,27 @@ public sealed class HudTests : GameTest
     }
 
     [Fact]
+    public void OneSwingIntoACrowdShowsAFewNumbersAndTheNextSwingShowsItsOwn()
+    {
+        Frames(1);
+        var crowd = Enumerable.Range(0, 10).Select(i => TargetAt(i * 0.3f)).ToList();
+        void Swing(int amount)
+        {
+            foreach (var enemy in crowd)
+                EventsController.RaisePlayerDamageDealEvent(amount, enemy.Transform.Position, enemy.Transform, hero.Transform);
+        }
+
+        Swing(48);
+        Frames(1);
+        Assert.Equal(GameTuning.MaxNumbersPerStroke, ShownNumbers().Count(n => TextOf(n) == "-48"));
+
+        Swing(50);
+        Frames(1);
+        Assert.Equal(GameTuning.MaxNumbersPerStroke, ShownNumbers().Count(n => TextOf(n) == "-50"));
+        Assert.Equal(GameTuning.MaxNumbersPerStroke, ShownNumbers().Count(n => TextOf(n) == "-48"));
+    }
+
+    [Fact]
     public void ABurstOfBlowsNeverShowsMoreThanTheCapAndThePoolNeverGrowsPastIt()
     {
         int cap = GameTuning.MaxFloatingNumbers;

@@ -44,4 +44,6 @@ public static partial class GameTuning
     public const int MaxFloatingNumbers = 12;
     /// <summary>Size of the army's summed damage numbers against the hero's own (0.9): clearly second.</summary>
     public const float CrowdDamageTextScale = 0.6f;
+    /// <summary>Numbers one sword swing or cannon blast shows, however many it hits: three say "many" without a wall.</summary>
+    public const int MaxNumbersPerStroke = 3;
 }

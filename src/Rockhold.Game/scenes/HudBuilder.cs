@@ -91,6 +91,7 @@ public static class HudBuilder
         playerUI.floatingText = BuildFloatingText(templateParent);
         playerUI.maxLiveNumbers = GameTuning.MaxFloatingNumbers;
         playerUI.crowdTextScale = GameTuning.CrowdDamageTextScale;
+        playerUI.maxNumbersPerStroke = GameTuning.MaxNumbersPerStroke;
         layer.SetActive(true);
         return playerUI;
     }

@@ -12,7 +12,8 @@ namespace Rockhold.Game;
 /// shrinks away.
 /// <para>
 /// A big battle lands dozens of blows a second, and a number for each would hide the fight. So the
-/// hero's own blows and those of his camp's weapons keep a full-size number of their own, while the
+/// hero's own blows and those of his camp's weapons keep a full-size number of their own (a few per
+/// swing or blast, however many it hits), while the
 /// army's blows on a target join one smaller number that shows their running sum and stays up while
 /// the blows keep coming. No more than <see cref="maxLiveNumbers"/> are up at once: a crowd blow that
 /// finds them all taken shows nothing, and a number that must show pushes the oldest one out. The pool
@@ -50,6 +51,11 @@ public sealed class PlayerUI : Component
     public int maxLiveNumbers = 12;
     /// <summary>End scale of the army's summed numbers: smaller than the hero's, so his own blows stand out.</summary>
     public float crowdTextScale = 0.6f;
+    /// <summary>
+    /// Most numbers one stroke shows (scene setting): a sword swing into a packed crowd or a cannon blast
+    /// hits a dozen at once, and a dozen numbers stacked over one heap read as a wall, not as a blow.
+    /// </summary>
+    public int maxNumbersPerStroke = 3;
 
     /// <summary>A number on screen: its copy, the target whose blows it sums (crowd numbers only) and the sum.</summary>
     private sealed class LiveNumber
@@ -62,6 +68,10 @@ public sealed class PlayerUI : Component
     // Oldest first; a number leaves it when its copy goes back to the pool.
     private readonly List<LiveNumber> live = new();
     private readonly Stack<LiveNumber> spare = new();
+    // The stroke being shown: its dealer, its frame and how many numbers it has put up.
+    private Transform? strokeDealer;
+    private int strokeFrame = -1;
+    private int strokeShown;
 
     /// <summary>Numbers up now (popping, rising or shrinking).</summary>
     public int LiveCount => live.Count;
@@ -98,7 +108,8 @@ public sealed class PlayerUI : Component
     {
         if (IsHeroOrHisBuilding(dealer))
         {
-            ShowText("-" + amount, position + Vector3.UnitY * WorldTextLift, WorldTextScale, FloatingTextType.None);
+            if (NextOfStroke(dealer!) <= maxNumbersPerStroke)
+                ShowText("-" + amount, position + Vector3.UnitY * WorldTextLift, WorldTextScale, FloatingTextType.None);
             return;
         }
         var summed = SumFor(target);
@@ -124,6 +135,18 @@ public sealed class PlayerUI : Component
         if (go.GetComponent<Canon>() is { } canon) return AttackTags.LayerOf(canon.attackLayer) == Layer.Enemy;
         if (go.GetComponent<SpearmanTower>() is { } tower) return AttackTags.LayerOf(tower.attackLayer) == Layer.Enemy;
         return false;
+    }
+
+    /// <summary>Counts a hit of <paramref name="dealer"/>'s stroke: hits in one frame by one dealer are one stroke.</summary>
+    private int NextOfStroke(Transform dealer)
+    {
+        if (!ReferenceEquals(dealer, strokeDealer) || strokeFrame != Time.FrameCount)
+        {
+            strokeDealer = dealer;
+            strokeFrame = Time.FrameCount;
+            strokeShown = 0;
+        }
+        return ++strokeShown;
     }
 
     private LiveNumber? SumFor(Transform target)
