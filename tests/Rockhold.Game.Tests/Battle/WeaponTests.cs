@@ -1,3 +1,4 @@
+using Rockhold.Engine.Rendering;
 using System.Numerics;
 using Rockhold.Engine;
 
@@ -194,5 +195,37 @@ public sealed class WeaponTests : BattleTest
         StepSeconds(1f);
 
         Assert.Equal(100 - Scenes.GameTuning.ThrowDamage, target.Health);
+    }
+
+    [Fact]
+    public void A_flyers_miss_is_back_in_the_pool_just_past_its_aim_and_a_fireballs_burst_only_lives_after_landing()
+    {
+        var flyer = Stand(PlayerPoint(NPCType.Pterodactyl), Vector3.Zero);
+        flyer.SetNavAgent(false);
+        flyer.weaponController!.PyroAttack(new Vector3(0f, 0.5f, 6f));
+        Frames(1);
+        flyer.SendMessage(AnimationEvents.PterodactylAttackCallbackName);
+        var rock = EngineObject.FindObjectOfType<Arrow>()!;
+        flyer.GameObject.SetActive(false); // one throw only: its attack loop would throw the pooled rock again
+        // t = 0.3 s: still on its way to the aim, about 6 units off; by 1 s it is gone, not sailing on for 5 s.
+        StepSeconds(0.3f);
+        Assert.True(rock.GameObject.ActiveSelf);
+        StepSeconds(0.7f);
+        Assert.False(rock.GameObject.ActiveSelf);
+
+        var spitter = Stand(PlayerPoint(NPCType.Dilophosaurus), new Vector3(10f, 0f, 0f));
+        spitter.SetNavAgent(false);
+        spitter.weaponController!.PyroAttack(new Vector3(10f, 0f, 8f));
+        Frames(1);
+        spitter.SendMessage(AnimationEvents.PyroAttackCallbackName);
+        spitter.GameObject.SetActive(false); // one spit only; the fireball flies on without it
+        Frames(1);
+        Assert.Null(EngineObject.FindObjectOfType<ParticleSystem>()); // nothing burns in the air yet
+        StepSeconds(0.9f); // landed
+        var burst = EngineObject.FindObjectOfType<ParticleSystem>();
+        Assert.NotNull(burst);
+        Assert.Equal(8f, burst.Transform.Position.Z, 0.01f);
+        StepSeconds(1.1f);
+        Assert.False(burst.GameObject.ActiveSelf);
     }
 }
