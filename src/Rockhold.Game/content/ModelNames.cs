@@ -91,7 +91,7 @@ public static class ModelNames
     public static readonly System.Numerics.Vector3 ChestLidHinge = new(0f, 0.7f, 0.41f);
     /// <summary>An arrow 1 long along Z with its head toward −Z: a shooter turns the arrow's forward against its flight.</summary>
     public const string Arrow = "projectile.arrow";
-    /// <summary>The flyer's thrown boulder, about 0.9 across: a warm ochre stone with a pale crown, bright against grass and sand.</summary>
+    /// <summary>The flyer's thrown boulder, about 0.9 across: a pale stone with a warm underside, bright against grass and armies.</summary>
     public const string ThrownRock = "projectile.rock";
     /// <summary>A glowing fireball 0.65 across trailing toward −Z.</summary>
     public const string Fireball = "projectile.fireball";

@@ -21,8 +21,8 @@ internal static class Palette
     public static readonly uint Stone = Rgba.FromHex(0xD6C4A2);
     public static readonly uint StoneDark = Rgba.FromHex(0x9C8F7E);
     public static readonly uint StoneWarm = Rgba.FromHex(0xB89F84);
-    /// <summary>The flyer's boulder: a warm ochre, brighter and redder than any rock lying about.</summary>
-    public static readonly uint ThrownRock = Rgba.FromHex(0xD98A3D);
+    /// <summary>The flyer's boulder: a pale stone, lighter than any rock lying about, so it shows over grass and armies.</summary>
+    public static readonly uint ThrownRock = Rgba.FromHex(0xEFE4CC);
     public static readonly uint Plaster = Rgba.FromHex(0xF6EBD6);
     public static readonly uint Leaf = Rgba.FromHex(0x4FB548);
     public static readonly uint LeafLight = Rgba.FromHex(0x7DD65A);

@@ -335,14 +335,15 @@ internal static class WorldModels
     }
 
     /// <summary>
-    /// The flyer's boulder, centred on the origin: a chunky ochre stone with a pale crown and two dark
-    /// flecks, so that it reads as a thrown rock (not a pebble) from the high camera, and its spin shows.
+    /// The flyer's boulder, centred on the origin: a chunky pale stone with a warm underside and two dark
+    /// flecks, so that it reads as a thrown rock (not a pebble, not a fireball) from the high camera, and
+    /// its tumble shows.
     /// </summary>
     public static Model ThrownRock(int variant)
     {
         var b = new ModelBuilder();
         b.Ball(Vector3.Zero, new Vector3(0.46f, 0.4f, 0.44f), Palette.ThrownRock, 6, 4, new Vector3(0, 25f, 10f));
-        b.Ball(new Vector3(0.05f, 0.2f, 0.02f), new Vector3(0.3f, 0.16f, 0.28f), Palette.Stone, 5, 3);
+        b.Ball(new Vector3(0.05f, -0.18f, 0.02f), new Vector3(0.34f, 0.2f, 0.32f), Palette.StoneWarm, 5, 3);
         b.Box(new Vector3(0.3f, -0.05f, 0.25f), new Vector3(0.14f, 0.12f, 0.1f), Palette.StoneDark, new Vector3(20f, 35f, 0f));
         b.Box(new Vector3(-0.28f, 0.05f, -0.22f), new Vector3(0.12f, 0.14f, 0.1f), Palette.StoneDark, new Vector3(-15f, 10f, 30f));
         return b.Build("projectile.rock");
