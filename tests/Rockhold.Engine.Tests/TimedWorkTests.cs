@@ -74,6 +74,39 @@ public sealed class TimedWorkTests : EngineTest
     }
 
     [Fact]
+    public void HeldGameTimeStandsStillUntilTheLastHoldIsReleasedThenRunsAtTheScaleSet()
+    {
+        object pause = new(), advert = new();
+        Time.TimeScale = 0.5f;
+        Time.Hold(pause);
+        Time.Hold(advert);
+        Time.Hold(pause);
+        float before = Time.GameTime;
+        StepSeconds(1f);
+        Assert.Equal(before, Time.GameTime);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // A speed set while held is the speed time resumes at; one owner's release leaves the other's hold.
+        Time.TimeScale = 2f;
+        Time.Release(pause);
+        StepSeconds(1f);
+        Assert.Equal(before, Time.GameTime);
+        Assert.True(Time.IsHeld);
+
+        Time.Release(advert);
+        Time.Release(advert);
+        Assert.False(Time.IsHeld);
+        Assert.Equal(2f, Time.TimeScale);
+        StepSeconds(0.5f);
+        Assert.Equal(before + 1f, Time.GameTime, 3);
+
+        Time.Hold(pause);
+        Runtime.Reset();
+        Assert.False(Time.IsHeld);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void InvokeRepeatingFirstAfterTheDelayThenAtTheRateUntilCancelled()
     {
         var owner = new GameObject("o").AddComponent<Owner>();

@@ -29,7 +29,31 @@ public static class Time
     public static float TimeSinceLevelLoad => (float)sinceLevelLoad;
     /// <summary>Frames run so far; the first frame is 1.</summary>
     public static int FrameCount { get; private set; }
-    public static float TimeScale { get; set; } = 1f;
+    private static float setScale = 1f;
+    private static readonly List<object> holds = new();
+
+    /// <summary>
+    /// How fast game time runs: the scale last set, or 0 while anything holds game time (<see cref="Hold"/>).
+    /// Setting it while held changes the speed game time resumes at, not the stop.
+    /// </summary>
+    public static float TimeScale { get => holds.Count > 0 ? 0f : setScale; set => setScale = value; }
+
+    /// <summary>True while at least one owner holds game time.</summary>
+    public static bool IsHeld => holds.Count > 0;
+
+    /// <summary>
+    /// Stops game time on behalf of <paramref name="owner"/> (a pause panel, a full-screen advert) until it
+    /// lets go. Holds by several owners overlap: time runs again, at the scale set, once the last one is
+    /// released. Holding twice by one owner is one hold.
+    /// </summary>
+    public static void Hold(object owner)
+    {
+        if (!holds.Contains(owner)) holds.Add(owner);
+    }
+
+    /// <summary>Lets go of <paramref name="owner"/>'s hold; nothing happens if it held none.</summary>
+    public static void Release(object owner) => holds.Remove(owner);
+
     internal static bool InFixedStep { get; set; }
 
     internal static void BeginFrame(float realDelta)
@@ -48,6 +72,6 @@ public static class Time
     internal static void Reset()
     {
         frameDelta = 0; UnscaledDeltaTime = 0; gameTime = 0; realTime = 0; sinceLevelLoad = 0;
-        FrameCount = 0; TimeScale = 1f; InFixedStep = false;
+        FrameCount = 0; setScale = 1f; holds.Clear(); InFixedStep = false;
     }
 }

@@ -37,7 +37,6 @@ public sealed class LocalMediation : Component
     private bool initializing;
     private bool bannerCreated;
     private float bannerAge;
-    private float pausedTimeScale = 1f;
 
     public bool IsInitialized { get; private set; }
     /// <summary>The player agreed to the privacy policy (told by the consent panel).</summary>
@@ -164,20 +163,15 @@ public sealed class LocalMediation : Component
     private void PauseGame()
     {
         if (!pauseGameWhileShowing) return;
-        if (Time.TimeScale > 0f) pausedTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        Time.Hold(this);
     }
 
     private void ResumeGame()
     {
         if (!pauseGameWhileShowing) return;
         if (states[(int)AdFormat.Interstitial] != State.Showing && states[(int)AdFormat.Rewarded] != State.Showing)
-            Time.TimeScale = pausedTimeScale;
+            Time.Release(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (states[(int)AdFormat.Interstitial] == State.Showing || states[(int)AdFormat.Rewarded] == State.Showing)
-            Time.TimeScale = pausedTimeScale;
-    }
+    protected override void OnDestroy() => Time.Release(this);
 }

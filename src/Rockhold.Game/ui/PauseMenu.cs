@@ -31,8 +31,6 @@ public sealed class PauseMenu : Component
     /// <summary>Pause when the window loses focus (off while the scripted player plays).</summary>
     public bool pauseOnFocusLoss = true;
 
-    private float scaleBefore = 1f;
-
     /// <summary>The game is paused.</summary>
     public bool IsPaused { get; private set; }
 
@@ -51,9 +49,7 @@ public sealed class PauseMenu : Component
     {
         if (IsPaused || !CanPause) return;
         IsPaused = true;
-        // An earlier slow-down comes back with the resume.
-        scaleBefore = Time.TimeScale > 0f ? Time.TimeScale : 1f;
-        Time.TimeScale = 0f;
+        Time.Hold(this);
         AudioListener.Pause = true;
         panel?.SetActive(true);
         if (card != null)
@@ -72,7 +68,7 @@ public sealed class PauseMenu : Component
         IsPaused = false;
         if (card != null) Tweens.Kill(card);
         panel?.SetActive(false);
-        Time.TimeScale = scaleBefore;
+        Time.Release(this);
         AudioListener.Pause = false;
     }
 
