@@ -8,7 +8,8 @@ namespace Rockhold.Game;
 /// The "watch a video" button inside a popup: a press asks the popup it sits in to pay the offer
 /// <see cref="index"/> with a video under <see cref="_placement"/> (<see cref="IPopup.OnAdButtonPressed"/>,
 /// which by default is <see cref="IPopup.UpgradeWithVideo"/>).
-/// While enabled the button wears its ad face. Sits beside a coin or rock price, so a player short of
+/// Its face carries the ad mark for good (the builders draw it): the button hides, rather than changing
+/// face, while no video can be shown. Sits beside a coin or rock price, so a player short of
 /// money can pay with a video instead.
 /// </summary>
 public sealed class UpgradeAd : Component
@@ -18,11 +19,6 @@ public sealed class UpgradeAd : Component
     public Label? descText;
     /// <summary>The offer index passed on to the popup.</summary>
     public int index;
-    /// <summary>Faces without and with the ad mark, shown on <see cref="switchButton"/>. May be empty.</summary>
-    public string? defaultButtton;
-    public string? adButton;
-    [MayBeEmpty("the builders draw the ad mark on the face itself")]
-    public Image? switchButton;
     /// <summary>The button it sits on, found at creation.</summary>
     public Button? button;
     /// <summary>The ad placement passed on; set by the owning popup or in the scene.</summary>
@@ -35,16 +31,6 @@ public sealed class UpgradeAd : Component
         button ??= GetComponent<Button>();
         popup = GetComponentInParent<IPopup>(true);
         button?.onClick.AddListener(Pressed);
-    }
-
-    protected override void OnEnable()
-    {
-        if (switchButton != null && adButton != null) switchButton.sprite = adButton;
-    }
-
-    protected override void OnDisable()
-    {
-        if (switchButton != null && defaultButtton != null) switchButton.sprite = defaultButtton;
     }
 
     /// <summary>Sets the placement the video is asked for under.</summary>
