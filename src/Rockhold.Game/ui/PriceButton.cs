@@ -6,8 +6,8 @@ namespace Rockhold.Game;
 
 /// <summary>
 /// A buy button that shows its price in coins or rocks and is greyed while the player cannot pay it.
-/// The popup sets the price when it opens and after every purchase (<see cref="SetPrice"/>), and asks
-/// <see cref="CanPay"/> / <see cref="Pay"/> in its handler. The price is read from the store afresh on
+/// The popup sets the price when it opens and after every purchase (<see cref="SetPrice"/>); its offer
+/// takes the payment (<see cref="LevelOffer.TryPay"/>). The price is read from the store afresh on
 /// every check, so coins earned while the panel is open light the button up.
 /// </summary>
 public sealed class PriceButton : Component
@@ -48,14 +48,6 @@ public sealed class PriceButton : Component
 
     /// <summary>The player has enough of the currency.</summary>
     public bool CanPay() => !soldOut && PPController.GetItem(currency) >= price;
-
-    /// <summary>Takes the price from the store; false (and nothing taken) when the player cannot pay.</summary>
-    public bool Pay()
-    {
-        if (!CanPay()) return false;
-        PPController.RemoveItem(currency, price);
-        return true;
-    }
 
     // A darker green still looks like an offer; a grey face says plainly that it cannot be bought now.
     private void Refresh()

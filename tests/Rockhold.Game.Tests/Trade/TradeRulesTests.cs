@@ -50,7 +50,8 @@ public sealed class TradeRulesTests : GameTest
         var offer = LevelOffer.Track(UpgradeTrack.Damage, list);
         PPController.SetItem(PPKeys.Coin, 10_000);
 
-        Assert.True(offer.TryBuy());
+        Assert.True(offer.TryPay());
+        offer.Grant();
 
         Assert.Equal(21, offer.ShownLevel);
         Assert.Equal(list.data[^1], offer.Price);
@@ -71,11 +72,12 @@ public sealed class TradeRulesTests : GameTest
         };
         var offer = LevelOffer.Track(track, list);
         PPController.SetItem(PPKeys.Coin, list.GetValue(0) - 1);
-        Assert.False(offer.TryBuy());
+        Assert.False(offer.TryPay());
         Assert.Empty(raised);
 
         PPController.AddCoin(1);
-        Assert.True(offer.TryBuy());
+        Assert.True(offer.TryPay());
+        offer.Grant();
         Assert.Equal(1, PPController.GetItem(key));
         Assert.Equal(0, PPController.GetItem(PPKeys.Coin));
         Assert.Equal([name], raised);
@@ -108,14 +110,15 @@ public sealed class TradeRulesTests : GameTest
         PPController.SetItem(PPKeys.Rock, 600);
         Assert.Equal((500, PPKeys.Rock), (offer.Price, offer.Currency));
 
-        Assert.True(offer.TryBuy());
+        Assert.True(offer.TryPay());
+        offer.Grant();
         Assert.Equal((100, 1, 750), (PPController.GetRockCount(), PPController.GetItem(PPKeys.PlayerTownHallLevel), offer.Price));
         // The hero's stack is rebuilt from the new count, then the hall and the towers take their new health.
         Assert.Equal(["rocks used 500", "townhall"], raised);
 
         PPController.SetItem(PPKeys.PlayerTownHallLevel, 19);
         PPController.SetItem(PPKeys.Rock, 100_000);
-        Assert.Equal((20, true, false), (offer.ShownLevel, offer.SoldOut, offer.TryBuy()));
+        Assert.Equal((20, true, false), (offer.ShownLevel, offer.SoldOut, offer.TryPay()));
         Assert.Equal(19, PPController.GetItem(PPKeys.PlayerTownHallLevel));
     }
 
@@ -129,7 +132,8 @@ public sealed class TradeRulesTests : GameTest
         Assert.False(offer.CanPay);
 
         PPController.SetItem(PPKeys.Coin, 30);
-        Assert.True(offer.TryBuy());
+        Assert.True(offer.TryPay());
+        offer.Grant();
         Assert.Equal((1, 0, 40), (PPController.GetItem(key), PPController.GetItem(PPKeys.Coin), offer.Price));
         Assert.Equal(["tower " + tower], raised);
     }
@@ -153,11 +157,12 @@ public sealed class TradeRulesTests : GameTest
         PPController.SetSoldierCount(NPCType.Dilophosaurus, 3);
         PPController.SetItem(PPKeys.Coin, list.GetValue(3) - 1);
 
-        Assert.False(offer.TryBuyNormal());
+        Assert.False(offer.TryPayNormal());
         Assert.Empty(raised);
 
         PPController.AddCoin(1);
-        Assert.True(offer.TryBuyNormal());
+        Assert.True(offer.TryPayNormal());
+        offer.Grant(elite: false);
         Assert.Equal((4, 0), (offer.Normal, PPController.GetItem(PPKeys.Coin)));
         Assert.Equal(["barracks Dilophosaurus"], raised);
 

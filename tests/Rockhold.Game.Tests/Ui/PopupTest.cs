@@ -17,11 +17,12 @@ public sealed class SamplePopup : IPopup
     public UpgradeAd? video;
     public readonly List<int> granted = new();
     public int opens, closes, videosSeen;
+    public const int Price = 50;
 
     protected override void OnPopupOpen()
     {
         opens++;
-        buy?.SetPrice(50);
+        buy?.SetPrice(Price);
     }
 
     protected override void OnPopupClose() => closes++;
@@ -130,8 +131,10 @@ public abstract class PopupTest : GameTest
         popup.video = PopupBuilder.CreateVideoButton(parts.Body.Transform, "Video", Texts.WatchVideo, 1, "sample_video");
         popup.video.Rect().Anchor(0.5f, 0f).At(0f, 20f);
         popup.mainButton = popup.buy.button;
-        // Its parts were added after the object woke: wire the buy button as a scene would have.
-        popup.buy.button!.onClick.AddListener(() => { if (popup.buy.Pay()) popup.DoUpgrade(0); });
+        // Its parts were added after the object woke: wire the buy button as a scene would have, to an
+        // offer at the price the panel shows.
+        var offer = new LevelOffer(PPKeys.Coin, () => 0, _ => SamplePopup.Price, () => { });
+        popup.buy.button!.onClick.AddListener(() => { if (offer.TryPay()) popup.DoUpgrade(0); });
         PopupBuilder.Serve(popups.Manager, kind, popup);
         return popup;
     }

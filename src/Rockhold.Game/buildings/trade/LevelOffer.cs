@@ -35,14 +35,6 @@ public sealed class LevelOffer
     /// <summary>The next level is for sale and the player has enough to pay for it.</summary>
     public bool CanPay => !SoldOut && PPController.GetItem(Currency) >= Price;
 
-    /// <summary>Pays the price and grants the level; false, and nothing taken, when the player cannot pay.</summary>
-    public bool TryBuy()
-    {
-        if (!TryPay()) return false;
-        grant();
-        return true;
-    }
-
     /// <summary>Takes the price of the next level; false, and nothing taken, when the player cannot pay.</summary>
     public bool TryPay()
     {

@@ -33,14 +33,6 @@ public sealed class SoldierOffer
 
     public static string ElitePlacementOf(NPCType kind) => kind.ToString().ToLowerInvariant() + ElitePlacementSuffix;
 
-    /// <summary>Pays for a normal soldier and adds him; false, and nothing taken, when the coins are short or ten are owned.</summary>
-    public bool TryBuyNormal()
-    {
-        if (!TryPayNormal()) return false;
-        Grant(elite: false);
-        return true;
-    }
-
     /// <summary>Takes the price of the next normal soldier; false, and nothing taken, when the coins are short or ten are owned.</summary>
     public bool TryPayNormal()
     {
