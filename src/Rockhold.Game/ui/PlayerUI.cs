@@ -126,12 +126,13 @@ public sealed class PlayerUI : Component
         n.sum = amount;
     }
 
-    /// <summary>The hero, or a cannon or spear tower of his camp: their blows are the player's own doing.</summary>
+    /// <summary>The hero (on foot or on the dinosaur he rides), or a cannon or spear tower of his camp: their blows are the player's own doing.</summary>
     internal static bool IsHeroOrHisBuilding(Transform? dealer)
     {
         var go = dealer.Alive()?.GameObject;
         if (go == null) return false;
         if (go.GetComponent<PlayerController>() != null) return true;
+        if (go.GetComponent<MountAI>() is { } mount) return go.Layer == Layer.Player && mount.IsMounted();
         if (go.GetComponent<Canon>() is { } canon) return AttackTags.LayerOf(canon.attackLayer) == Layer.Enemy;
         if (go.GetComponent<SpearmanTower>() is { } tower) return AttackTags.LayerOf(tower.attackLayer) == Layer.Enemy;
         return false;

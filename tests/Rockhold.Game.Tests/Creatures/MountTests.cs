@@ -39,6 +39,19 @@ public sealed class MountTests : GameTest
     }
 
     [Fact]
+    public void The_ridden_mounts_blows_are_the_heros_own_and_show_full_size_numbers()
+    {
+        var (hero, panel) = Boot(new InMemoryPreferenceStore());
+        var mount = WildMount(1);
+        Assert.False(PlayerUI.IsHeroOrHisBuilding(mount.Transform));
+        Ride(hero, panel, 1);
+        Assert.True(PlayerUI.IsHeroOrHisBuilding(mount.Transform));
+        Assert.True(PlayerUI.IsHeroOrHisBuilding(hero.Transform));
+        var soldier = EngineObject.FindObjectsOfType<NPCController>().First(u => u.GetComponent<MountAI>() == null);
+        Assert.False(PlayerUI.IsHeroOrHisBuilding(soldier.Transform));
+    }
+
+    [Fact]
     public void A_ride_doubles_the_heros_health_and_boosts_the_bite_and_a_death_ends_it_at_once_with_a_new_mount_on_the_route()
     {
         var saved = new InMemoryPreferenceStore();
