@@ -136,10 +136,8 @@ public sealed class SightTests : IDisposable
         foreach (BaseType kind in Enum.GetValues<BaseType>())
             store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
         store.SetInt(PPController.BaseCompleted, Enum.GetValues<BaseType>().Length - 1);
-        store.SetInt(GDPRService.PRIVACY_POLICY, 1);
         store.SetInt(TutorialManager.StateKey, TutorialManager.LastState);
-        GameBoot.Start(store);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(1f / 60f);
+        Game.Tests.GameStart.Boot(Game.Tests.GameStart.Returning(store, skinChosen: false));
     }
 
     /// <summary>Stands the hero at <paramref name="at"/>, lets the camera settle on him (or on <paramref name="rigAt"/>), and aims a keeper from it.</summary>

@@ -74,8 +74,7 @@ public sealed class TextFitTests : IDisposable
         Camera.ScreenSize = new Vector2(width, height);
         var saved = new InMemoryPreferenceStore();
         saved.SetString(GameLanguage.PrefKey, language);
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(1f / 60f);
+        Game.Tests.GameStart.Boot(saved);
         Runtime.StepSeconds(2f);
         Assert.Equal(language, GameLanguage.Code(GameLanguage.Current));
 

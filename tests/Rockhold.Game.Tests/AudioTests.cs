@@ -144,8 +144,7 @@ public sealed class AudioTests : GameTest
     [Fact]
     public void EveryButtonOfTheGameAndOfItsPanelsClicksWhenPressed()
     {
-        GameBoot.Start(PPController.Store);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
+        GameStart.Boot(store);
         StepSeconds(1f);
 
         var buttons = EngineObject.FindObjectsOfType<Button>(includeInactive: true);

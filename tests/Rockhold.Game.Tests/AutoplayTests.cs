@@ -212,8 +212,7 @@ public sealed class AutoplayTests : GameTest
     private static AutoplayController StartAutoplay()
     {
         GameScene.AutoplayEnabled = true;
-        GameBoot.Start(PPController.Store);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<AutoplayController>() == null; i++) Frames(1);
+        GameStart.Boot(PPController.Store);
         return EngineObject.FindObjectOfType<AutoplayController>() ?? throw new InvalidOperationException("no scripted player in the game scene");
     }
 

@@ -26,13 +26,8 @@ public sealed class PlaythroughTests : GameTest
 
     private void CountRocks(int amount) => rocksCollected += amount;
 
-    /// <summary>Boots the game as the host does and steps until the game scene stands.</summary>
     private static PlayerController StartGame(Engine.Preferences.InMemoryPreferenceStore? saved = null)
-    {
-        GameBoot.Start(saved ?? new Engine.Preferences.InMemoryPreferenceStore());
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
-        return EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no hero in the game scene");
-    }
+        => GameStart.Boot(saved ?? new Engine.Preferences.InMemoryPreferenceStore());
 
     /// <summary>Pushes the stick toward a ground point (the camera never turns: stick x is world x, stick y world z).</summary>
     private static float SteerToward(Transform hero, Vector3 point, float stopWithin)

@@ -23,9 +23,7 @@ public sealed class BattleSceneTests : GameTest
 
     private (SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy) StartGame()
     {
-        var saved = new InMemoryPreferenceStore();
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
+        GameStart.Boot(new InMemoryPreferenceStore());
         var points = BattleDrill.FindSpawnPoints();
         // Every kind owned, two of them elite. The armies are placed by hand, so the scheduler, which
         // would train the owned soldiers anew after each fight, is stopped.

@@ -15,10 +15,9 @@ public sealed class MountTests : GameTest
 
     private (PlayerController hero, MountDinoUI panel) Boot(InMemoryPreferenceStore saved)
     {
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
+        var hero = GameStart.Boot(saved);
         StepSeconds(0.5f);
-        return (EngineObject.FindObjectOfType<PlayerController>()!, EngineObject.FindObjectOfType<MountDinoUI>()!);
+        return (hero, EngineObject.FindObjectOfType<MountDinoUI>()!);
     }
 
     private static MountAI WildMount(int kind)

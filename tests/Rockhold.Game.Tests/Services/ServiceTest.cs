@@ -44,7 +44,7 @@ public abstract class ServiceTest : GameTest
     /// </summary>
     protected void Boot(AdMode mode = AdMode.Normal, bool autoplay = false, bool firstStart = false)
     {
-        if (!firstStart) store.SetInt(GDPRService.PRIVACY_POLICY, 1);
+        if (!firstStart) GameStart.Returning(store, skinChosen: false);
         ServicePlatform.Current = new ServicePlatform { AdMode = mode, Clock = clock, UrlOpener = opener, IsOnline = () => true };
         GameScene.AutoplayEnabled = autoplay;
         SceneManager.RegisterScene(SceneIndex.Boot, "Boot", BootScene.Build);

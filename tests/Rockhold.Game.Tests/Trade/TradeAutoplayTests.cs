@@ -20,8 +20,7 @@ public sealed class TradeAutoplayTests : GameTest
         PPController.SetSoldierCount(NPCType.Velociraptor, 5);
 
         GameScene.AutoplayEnabled = true;
-        GameBoot.Start(store);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<AutoplayController>() == null; i++) Frames(1);
+        GameStart.Boot(store);
         var player = EngineObject.FindObjectOfType<AutoplayController>()!;
         var trade = player.goals.OfType<TradeGoal>().Single();
 

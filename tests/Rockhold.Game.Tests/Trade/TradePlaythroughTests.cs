@@ -16,13 +16,6 @@ public sealed class TradePlaythroughTests : GameTest
     private const float Frame = 1f / 60f;
     private const float ChopDistance = 1.1f;
 
-    private static PlayerController StartGame(Engine.Preferences.InMemoryPreferenceStore saved)
-    {
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
-        return EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no hero in the game scene");
-    }
-
     private static float SteerToward(Transform hero, Vector3 point, float stopWithin)
     {
         var to = point - hero.Position;
@@ -117,9 +110,7 @@ public sealed class TradePlaythroughTests : GameTest
         // The town hall stands; the sites up to the first barracks are open.
         saved.SetInt(nameof(BaseType.PlayerTownHall), GameTuning.BrickToUpgrade[(int)BaseType.PlayerTownHall]);
         saved.SetInt(PPController.BaseCompleted, (int)BaseType.BarrackVelociraptor);
-        // The hero's skin was chosen on an earlier start.
-        saved.SetInt(SkinSelectPopup.HeroSkin, 0);
-        var hero = StartGame(saved).Transform;
+        var hero = GameStart.Boot(GameStart.Returning(saved)).Transform;
         var camp = TutorialManager.Instance!.baseList;
         var market = camp[(int)BaseType.Marketplace];
         var barracks = camp[(int)BaseType.BarrackVelociraptor];

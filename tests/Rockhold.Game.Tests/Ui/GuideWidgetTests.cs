@@ -13,10 +13,9 @@ namespace Rockhold.Game.Tests.Ui;
 /// </summary>
 public sealed class GuideWidgetTests : GameTest
 {
-    private static TutorialManager Boot()
+    private TutorialManager Boot()
     {
-        GameBoot.Start(PPController.Store);
-        for (int i = 0; i < 10 && TutorialManager.Instance == null; i++) Runtime.Step(1f / 60f);
+        GameStart.Boot(store);
         Runtime.StepSeconds(0.5f);
         return TutorialManager.Instance!;
     }

@@ -16,8 +16,7 @@ public sealed class LanguageTests : GameTest
 
     private static void Boot(IPreferenceStore saved)
     {
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
+        GameStart.Boot(saved);
         Frames(30);
     }
 
@@ -71,8 +70,7 @@ public sealed class LanguageTests : GameTest
     [Fact]
     public void A_switch_turns_every_label_at_once_is_remembered_and_turns_back_exactly()
     {
-        var saved = new InMemoryPreferenceStore();
-        saved.SetInt(Service.GDPRService.PRIVACY_POLICY, 1);
+        var saved = GameStart.Returning(new InMemoryPreferenceStore(), skinChosen: false);
         Boot(saved);
         EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
         StepSeconds(0.5f);

@@ -24,13 +24,8 @@ public sealed class PauseTests : GameTest
     public PauseTests()
     {
         AudioSource.Backend = audio;
-        var saved = new InMemoryPreferenceStore();
-        saved.SetInt(Service.GDPRService.PRIVACY_POLICY, 1); // the privacy panel was accepted
-        saved.SetInt(SkinSelectPopup.HeroSkin, 0); // and the first skin chosen
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
+        hero = GameStart.Boot(GameStart.Returning(new InMemoryPreferenceStore()));
         Frames(30);
-        hero = EngineObject.FindObjectOfType<PlayerController>()!;
         menu = EngineObject.FindObjectOfType<PauseMenu>()!;
         Assert.False(menu.IsPaused);
     }
@@ -198,11 +193,8 @@ public sealed class PauseBreakTests : GameTest
     public void The_scripted_player_pauses_switches_the_language_there_and_back_and_resumes()
     {
         Scenes.GameScene.AutoplayEnabled = true;
-        var saved = new InMemoryPreferenceStore();
-        saved.SetInt(Service.GDPRService.PRIVACY_POLICY, 1);
-        saved.SetInt(SkinSelectPopup.HeroSkin, 0);
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
+        var saved = GameStart.Returning(new InMemoryPreferenceStore());
+        GameStart.Boot(saved);
         var breaks = EngineObject.FindObjectOfType<Autoplay.PauseBreak>()!;
         var menu = breaks.menu!;
         Assert.False(menu.pauseOnFocusLoss);

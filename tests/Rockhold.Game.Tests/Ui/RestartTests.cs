@@ -10,9 +10,7 @@ public sealed class RestartTests : GameTest
     [Fact]
     public void RestartLoadsTheGameAgainWithAFreshHeroAndNoDefeatScreen()
     {
-        GameBoot.Start(new InMemoryPreferenceStore());
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
-        var hero = EngineObject.FindObjectOfType<PlayerController>();
+        var hero = GameStart.Boot(new InMemoryPreferenceStore());
         int loads = SceneManager.LoadCount;
         Assert.NotNull(hero);
 

@@ -18,10 +18,8 @@ public sealed class SkinAutoplayTests : GameTest
     public void The_scripted_player_picks_a_seeded_skin_after_the_consent_and_asks_the_shop_for_a_locked_one()
     {
         Rng.InitState(3);
-        store.SetInt(Service.GDPRService.PRIVACY_POLICY, 1);
         GameScene.AutoplayEnabled = true;
-        GameBoot.Start(store);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<AutoplayController>() == null; i++) Frames(1);
+        GameStart.Boot(GameStart.Returning(store, skinChosen: false));
 
         StepSeconds(8f);
         int picked = store.GetInt(SkinSelectPopup.HeroSkin, -1);

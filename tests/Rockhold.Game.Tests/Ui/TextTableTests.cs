@@ -24,8 +24,7 @@ public sealed class TextTableTests : GameTest
     [Fact]
     public void EveryLabelOfTheGameSceneShowsATableTextOrANumber()
     {
-        GameBoot.Start(new InMemoryPreferenceStore());
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
+        GameStart.Boot(new InMemoryPreferenceStore());
         Frames(30);
 
         var patterns = Texts.AllKeys().Select(Pattern).ToList();

@@ -52,8 +52,7 @@ public sealed class TutorialTests : GameTest
 
     private static TutorialManager Boot(InMemoryPreferenceStore saved)
     {
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && TutorialManager.Instance == null; i++) Runtime.Step(Frame);
+        GameStart.Boot(saved);
         return TutorialManager.Instance ?? throw new InvalidOperationException("no tutorial");
     }
 

@@ -16,12 +16,8 @@ public sealed class ZonePlaythroughTests : GameTest
         saved.SetInt(nameof(BaseType.PlayerTownHall), GameTuning.BrickToUpgrade[(int)BaseType.PlayerTownHall]);
         saved.SetInt(nameof(BaseType.Marketplace), GameTuning.BrickToUpgrade[(int)BaseType.Marketplace]);
         saved.SetInt(PPController.BaseCompleted, (int)BaseType.Marketplace);
-        saved.SetInt(Service.GDPRService.PRIVACY_POLICY, 1); // the privacy panel was accepted
-        saved.SetInt(SkinSelectPopup.HeroSkin, 0); // and the first skin chosen
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Frames(1);
+        var hero = GameStart.Boot(GameStart.Returning(saved)).Transform;
         Frames(5);
-        var hero = EngineObject.FindObjectOfType<PlayerController>()!.Transform;
         var zone = EngineObject.FindObjectsOfType<BaseUpgradePopup>().Single(z => z.baseType == BaseType.Marketplace).Transform.Position;
         var market = EngineObject.FindObjectOfType<MarketPopupUI>()!;
         var stick = EngineObject.FindObjectOfType<DynamicJoystick>()!;

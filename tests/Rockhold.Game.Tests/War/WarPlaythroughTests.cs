@@ -52,12 +52,7 @@ public sealed class WarPlaythroughTests : GameTest
         return saved;
     }
 
-    private static PlayerController Boot(InMemoryPreferenceStore saved)
-    {
-        GameBoot.Start(saved);
-        for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
-        return EngineObject.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no hero");
-    }
+    private static PlayerController Boot(InMemoryPreferenceStore saved) => GameStart.Boot(saved);
 
     /// <summary>Steps until <paramref name="done"/>, failing after <paramref name="limit"/> seconds.</summary>
     private static void StepUntil(Func<bool> done, float limit, string what)
