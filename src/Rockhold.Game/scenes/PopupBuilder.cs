@@ -108,6 +108,8 @@ public static class PopupBuilder
         backdrop.preserveAspect = false;
         // The backdrop swallows presses, so nothing behind an open popup is pressed by mistake.
         backdrop.Rect().Stretch();
+        // It covers the screen while the panel pops, fading with it.
+        backdrop.GameObject.AddComponent<PopupBackdrop>().image = backdrop;
 
         var size = panelSize ?? GameTuning.PopupPanelSize;
         var panel = UIBuilder.CreateImage(go.Transform, "Panel", SpriteNames.Panel);

@@ -26,6 +26,26 @@ public sealed class PopupFrameworkTests : PopupTest
     }
 
     [Fact]
+    public void TheDimCoversTheScreenWhileThePanelPopsAndFadesWithIt()
+    {
+        var dim = market.Transform.FindInChildren("Backdrop")!.GetComponent<Image>()!;
+        float full = Rockhold.Game.Scenes.GameTuning.PopupBackdropOpacity;
+        EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
+        Step(0.3f);
+        Assert.Equal(full, dim.color.A, 3);
+
+        // Half way through the shrink the panel is smaller, the dim still spans the whole screen, fainter.
+        EventsController.RaiseUpgradeCloseEvent();
+        for (int i = 0; i < 60 && market.Transform.LocalScale.X > 0.6f; i++) Frames(1);
+        float scale = market.Transform.LocalScale.X;
+        Assert.InRange(scale, 0.05f, 0.6f);
+        var screen = dim.Rect().GetScreenRect();
+        Assert.Equal(Rockhold.Engine.Rendering.Camera.ScreenSize.X, screen.Width, 0);
+        Assert.Equal(Rockhold.Engine.Rendering.Camera.ScreenSize.Y, screen.Height, 0);
+        Assert.Equal(full * scale, dim.color.A, 2);
+    }
+
+    [Fact]
     public void TwoZonesEnteredInOneFrameOpenOnePanel()
     {
         EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);
