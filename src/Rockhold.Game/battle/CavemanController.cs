@@ -27,6 +27,8 @@ public sealed class CavemanController : Component
     private const float RestingFall = -2f;
     private const float FidgetMin = 5f;
     private const float FidgetMax = 10f;
+    // A step that moved him less than this (squared, world units) left him standing where he was.
+    private const float StillStepSq = 1e-8f;
 
     /// <summary>Reads the player's directional input.</summary>
     public bool controlled;
@@ -58,6 +60,8 @@ public sealed class CavemanController : Component
     public Quaternion goalLookRotation = Quaternion.Identity;
 
     private Coroutine? fidgets;
+    // Where he came to rest on the ground with nobody steering him; null while he moves or falls.
+    private Vector3? restingAt;
 
     /// <summary>Fidgets played so far.</summary>
     public int Fidgets { get; private set; }
@@ -79,6 +83,11 @@ public sealed class CavemanController : Component
     protected override void FixedUpdate()
     {
         if (characterController == null) return;
+        // Standing still on the ground, unsteered and unmoved: every step would find the same ground and
+        // push him back to the same spot, so the moves and the ground test are skipped until he is moved.
+        if (!controlled && restingAt is { } rest && Transform.Position == rest) return;
+        restingAt = null;
+        var before = Transform.Position;
         float dt = Time.FixedDeltaTime;
         characterController.Move(new Vector3(input.X, 0f, input.Y) * dt * characterSpeed);
         if (characterController.Velocity.Length() > MovingSpeed)
@@ -98,11 +107,15 @@ public sealed class CavemanController : Component
             fidgets = StartCoroutine(Fidget());
         }
 
-        grounded = groundCheck != null && Physics.CheckSphere(groundCheck.Position, GroundProbe, Layer.Mask.Ground);
+        // The island's floor is the physics ground plane, which the mover stands on but no collider marks.
+        grounded = characterController.IsGrounded
+            || (groundCheck != null && Physics.CheckSphere(groundCheck.Position, GroundProbe, Layer.Mask.Ground));
         gravityVel.Y += gravity * dt;
         characterController.Move(gravityVel * dt);
         if (grounded && gravityVel.Y < 0f) gravityVel.Y = RestingFall;
         if (animState == 1 && input.LengthSquared() > 0f) goalLookRotation = Mathf.LookRotation(new Vector3(input.X, 0f, input.Y));
+        if (!controlled && grounded && animState == 0 && input == Vector2.Zero
+            && Vector3.DistanceSquared(Transform.Position, before) < StillStepSq) restingAt = Transform.Position;
     }
 
     private IEnumerator Fidget()
