@@ -115,15 +115,6 @@ public static class MountBuilder
         box.center = new Vector3(0f, GameTuning.MountExitSize.Y * 0.5f, 0f);
     }
 
-    private static string Icon(NPCType kind) => kind switch
-    {
-        NPCType.Velociraptor => SpriteNames.IconVelociraptor,
-        NPCType.Dilophosaurus => SpriteNames.IconDilophosaurus,
-        NPCType.Triceratops => SpriteNames.IconTriceratops,
-        NPCType.Pterodactyl => SpriteNames.IconPterodactyl,
-        _ => SpriteNames.IconTRex,
-    };
-
     private static MountDinoUI BuildPanel(UIManager manager, NPCType[] kinds)
     {
         var parts = PopupBuilder.CreatePopup<MountDinoUI>(manager, "MountDinoPopup", Texts.MountTitle, new Vector2(920f, 1000f), withClose: false);
@@ -131,7 +122,7 @@ public static class MountBuilder
         var glow = UIBuilder.CreateImage(body, "Glow", SpriteNames.Rays, new Color(1f, 0.85f, 0.35f, 0.5f));
         glow.raycastTarget = false;
         glow.Rect().Anchor(0.5f, 1f).Size(340f, 340f).At(0f, 0f);
-        var icon = UIBuilder.CreateImage(body, "DinoIcon", Icon(kinds[0]));
+        var icon = UIBuilder.CreateImage(body, "DinoIcon", SpriteNames.DinoIcon(kinds[0]));
         icon.raycastTarget = false;
         icon.Rect().Anchor(0.5f, 1f).Size(260f, 260f).At(0f, -30f);
         var info = PopupBuilder.CreateText(body, "Info", Texts.MountInfo, GameTuning.PopupTextFontSize);
@@ -144,7 +135,7 @@ public static class MountBuilder
         popup.upgradeAd = video;
         popup.noThanks = decline;
         popup.dinoIcon = icon;
-        popup.dinoSprite = kinds.Select(Icon).ToArray();
+        popup.dinoSprite = kinds.Select(SpriteNames.DinoIcon).ToArray();
         return popup;
     }
 
@@ -168,7 +159,7 @@ public static class MountBuilder
         var icons = UIBuilder.CreateRect(ring.Transform, "Icons").Stretch();
         foreach (var kind in kinds)
         {
-            var face = UIBuilder.CreateImage(icons.Transform, "Icon." + kind, Icon(kind));
+            var face = UIBuilder.CreateImage(icons.Transform, "Icon." + kind, SpriteNames.DinoIcon(kind));
             face.raycastTarget = false;
             face.Rect().Size(size * 0.62f, size * 0.62f);
             face.GameObject.SetActive(false);
