@@ -5,8 +5,8 @@ namespace Rockhold.Desktop.Tests;
 public sealed class EngineCollection { }
 
 /// <summary>
-/// Tests that open the real window under xvfb-run run one at a time: two "xvfb-run -a" starting together
-/// can pick the same free display number, and then one of them fails to start its server.
+/// Tests that open the real window run one at a time: a software-drawn window takes most of the machine
+/// while it runs, and each may start a virtual X server of its own.
 /// </summary>
 [CollectionDefinition("Window")]
 public sealed class WindowCollection { }

@@ -10,18 +10,16 @@ internal static class ProgramRunner
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <param name="wrapper">A program to run it under (xvfb-run), or null.</param>
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result Run(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
-        var psi = new ProcessStartInfo(wrapper ?? "dotnet")
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        if (wrapper != null) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("dotnet"); }
         psi.ArgumentList.Add(ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null)
@@ -44,22 +42,55 @@ internal static class ProgramRunner
 
     /// <summary>
     /// Runs the program in a real window: on the display named by <see cref="TestDisplayVariable"/> when
-    /// it is set, else under a fresh virtual display from xvfb-run. Null, with the reason written to
-    /// <paramref name="output"/>, when there is neither. One shared display spares each run the start of
-    /// its own X server, and the races of parallel "xvfb-run -a" picking the same display number.
+    /// it is set, else on a virtual display of its own (Xvfb, as CI starts its shared one). Null, with the
+    /// reason written to <paramref name="output"/>, when there is neither. One shared display spares each
+    /// run the start of its own X server.
     /// </summary>
     public static Result? RunInWindow(IEnumerable<string> args, ITestOutputHelper output)
     {
         string? display = Environment.GetEnvironmentVariable(TestDisplayVariable);
-        if (!string.IsNullOrEmpty(display))
-            return Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
-        var xvfb = FindOnPath("xvfb-run");
+        if (!string.IsNullOrEmpty(display)) return RunOnDisplay(args, display);
+        var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (Debian: apt-get install xvfb xauth); the window cannot be opened here.");
+            output.WriteLine("SKIPPED: Xvfb is not installed (Debian: apt-get install xvfb); the window cannot be opened here.");
             return null;
         }
-        return Run(args, xvfb);
+        return RunOnOwnDisplay(args, xvfb);
+    }
+
+    private static Result RunOnDisplay(IEnumerable<string> args, string display)
+        => Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+    /// <summary>
+    /// Starts a virtual X server that picks a free display number itself and tells it (-displayfd), runs
+    /// the program on it and stops it. Unlike a wrapper script, nothing of the server's start or clean-up
+    /// mixes into the program's output or exit code, and two runs at once never pick the same number.
+    /// </summary>
+    private static Result RunOnOwnDisplay(IEnumerable<string> args, string xvfb)
+    {
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        using var server = Process.Start(psi)!;
+        var serverLog = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var number = server.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+                throw new InvalidOperationException("Xvfb did not start");
+            return RunOnDisplay(args, ":" + number.Result.Trim());
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill(entireProcessTree: true);
+            server.WaitForExit();
+            _ = serverLog.Result;
+        }
     }
 
     /// <summary>The full path of a program on PATH, or null.</summary>

@@ -3,8 +3,8 @@ using Xunit.Abstractions;
 namespace Rockhold.Desktop.Tests;
 
 /// <summary>
-/// The real program in a real window under a virtual X display (xvfb-run): the demo island's screenshot
-/// shows the ground and the figures. Skipped, saying why, where there is no xvfb-run.
+/// The real program in a real window under a virtual X display (Xvfb): the demo island's screenshot
+/// shows the ground and the figures. Skipped, saying why, where there is no Xvfb.
 /// </summary>
 [Collection("Window")]
 public sealed class WindowTests
