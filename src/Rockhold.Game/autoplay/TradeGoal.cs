@@ -28,6 +28,7 @@ public sealed class TradeGoal : AutoplayGoal
     private readonly Dictionary<BaseType, float> visited = new();
     private UIManager? manager;
     private bool videoAskedInVisit;
+    private readonly ScenePanels panels = new();
 
     /// <summary>Soldiers bought and levels bought through the panels since the start, for the log and the tests.</summary>
     public int Purchases { get; private set; }
@@ -126,7 +127,7 @@ public sealed class TradeGoal : AutoplayGoal
         int coins = PPController.GetItem(PPKeys.Coin);
         if (HeroHurt && coins >= HospitalHeal.Price && Built(BaseType.Hospital) is { } hospital) return hospital;
 
-        var cheapest = CheapestWanted(Built, out int cheapestPrice);
+        var cheapest = CheapestWanted(Built, panels.Current(), out int cheapestPrice);
         if (cheapest != null && coins >= cheapestPrice) return cheapest;
 
         // Rocks that a site can take go to the site.
@@ -138,7 +139,7 @@ public sealed class TradeGoal : AutoplayGoal
         return null;
     }
 
-    private static BaseController? CheapestWanted(Func<BaseType, BaseController?> built, out int price)
+    private static BaseController? CheapestWanted(Func<BaseType, BaseController?> built, ScenePanels panels, out int price)
     {
         BaseController? best = null;
         int bestPrice = int.MaxValue;
@@ -151,17 +152,18 @@ public sealed class TradeGoal : AutoplayGoal
             bestPrice = cost;
         }
 
-        foreach (var barracks in EngineObject.FindObjectsOfType<BarrackPopupUI>())
+        foreach (var barracks in panels.Barracks)
         {
+            if (!ScenePanels.Up(barracks)) continue;
             var offer = barracks.Offer;
             Consider(ArmyBuilder.BarracksOf(offer.Kind), offer.Price, !offer.NormalSoldOut);
         }
-        if (EngineObject.FindObjectOfType<BlackSmithPopupUI>() is { } smith)
+        if (ScenePanels.FirstUp(panels.Smiths) is { } smith)
         {
             Consider(BaseType.Blacksmith, smith.Damage.Price, true);
             Consider(BaseType.Blacksmith, smith.Armor.Price, true);
         }
-        if (EngineObject.FindObjectOfType<HospitalPopupUI>() is { } hospital) Consider(BaseType.Hospital, hospital.Level.Price, true);
+        if (ScenePanels.FirstUp(panels.Hospitals) is { } hospital) Consider(BaseType.Hospital, hospital.Level.Price, true);
         var mine = LevelOffer.AutoMiner();
         Consider(BaseType.AutoMiner, mine.Price, !mine.SoldOut);
         foreach (var kind in new[] { BaseType.WatchTower, BaseType.WatchTower2 })
@@ -171,6 +173,41 @@ public sealed class TradeGoal : AutoplayGoal
         }
         price = bestPrice;
         return best;
+    }
+
+    /// <summary>
+    /// The trade panels of the loaded scene, found once: they are built with the scene, and looking them
+    /// up among every object each frame was a large share of the errand choice. Found again after a scene
+    /// load or when one of them is gone. Only those whose object is active count, as a fresh search would.
+    /// </summary>
+    private sealed class ScenePanels
+    {
+        private int loadFound = -1;
+        public List<BarrackPopupUI> Barracks { get; private set; } = new();
+        public List<BlackSmithPopupUI> Smiths { get; private set; } = new();
+        public List<HospitalPopupUI> Hospitals { get; private set; } = new();
+
+        public ScenePanels Current()
+        {
+            if (loadFound != SceneManager.LoadCount || AnyGone(Barracks) || AnyGone(Smiths) || AnyGone(Hospitals))
+            {
+                loadFound = SceneManager.LoadCount;
+                Barracks = EngineObject.FindObjectsOfType<BarrackPopupUI>(includeInactive: true);
+                Smiths = EngineObject.FindObjectsOfType<BlackSmithPopupUI>(includeInactive: true);
+                Hospitals = EngineObject.FindObjectsOfType<HospitalPopupUI>(includeInactive: true);
+            }
+            return this;
+        }
+
+        public static bool Up(Component panel) => !panel.IsDestroyed && panel.GameObject.ActiveInHierarchy;
+
+        public static T? FirstUp<T>(List<T> found) where T : Component
+        {
+            foreach (var panel in found) if (Up(panel)) return panel;
+            return null;
+        }
+
+        private static bool AnyGone<T>(List<T> found) where T : Component => found.Exists(p => p.IsDestroyed);
     }
 
     private static BaseType? KindOf(IPopup popup) => popup switch
