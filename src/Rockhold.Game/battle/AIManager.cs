@@ -17,21 +17,12 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class AIManager : Component
 {
-    /// <summary>Seconds of every wave countdown.</summary>
-    public const float WaveTimerDuration = 35f;
-
-    private const float DecisionInterval = 2f;
-    private const float EnemyHeroReturnDelay = 2f;
+    // The countdown panel's fade, and the beat before the free-unit offer: looks, not pace.
     private const float PanelFadeDelay = 1f;
     private const float PanelFadeDuration = 0.3f;
-    private const float CountdownDelay = 1f;
-    private const int FreeUnitOfferAt = 10;
     private const float FreeUnitOfferDelay = 0.1f;
-    private const float VictoryCleanupDelay = 2f;
     private const int EnemyHeroVictoryDamage = 1_000_000;
     private const int EnemyUnitVictoryDamage = 2000;
-    private const float NextLevelCampDelay = 0.5f;
-    private const float NextLevelCountdownDelay = 2f;
     /// <summary>Outer buildings of each camp, attacked before its town hall.</summary>
     private const int OuterBuildings = 3;
     /// <summary>Each opponent draws at most this many attackers of one spawn point.</summary>
@@ -41,6 +32,9 @@ public sealed class AIManager : Component
     /// <summary>With this many fighters or fewer left on one side, the next countdown starts.</summary>
     private const int FewFighters = 5;
     private const float ObjectiveSpread = 3f;
+
+    /// <summary>The pace of the war (countdowns, re-planning, the beats after a victory), set by the scene.</summary>
+    public WarTimings timings = null!;
 
     /// <summary>The scene's director.</summary>
     public static AIManager? Instance { get; private set; }
@@ -152,8 +146,8 @@ public sealed class AIManager : Component
 
     // ---- the wave countdown ------------------------------------------------------------------
 
-    /// <summary>Starts a wave countdown (always <see cref="WaveTimerDuration"/> seconds); ignored while one runs.</summary>
-    public void StartAttackIn(float timer) => AttackTimerEnable(WaveTimerDuration);
+    /// <summary>Starts a wave countdown (always <see cref="WarTimings.WaveCountdown"/> seconds); ignored while one runs.</summary>
+    public void StartAttackIn(float timer) => AttackTimerEnable(timings.WaveCountdown);
 
     /// <summary>Lets the decision pass act at once, without a countdown.</summary>
     public void StartAttack() => startAttacking = true;
@@ -166,7 +160,7 @@ public sealed class AIManager : Component
         EventsController.RaiseWaveTimerStartEvent();
         if (attackTimerTween.IsActive) attackTimerTween.Kill();
 
-        Helper.Wait(this, EnemyHeroReturnDelay, () =>
+        Helper.Wait(this, timings.EnemyHeroReturnDelay, () =>
         {
             if (enemyHero != null && enemyHeroDefendPoint != null) enemyHero.GoBackToPosition(enemyHeroDefendPoint.Position);
         });
@@ -176,9 +170,9 @@ public sealed class AIManager : Component
         freeUnitOffered = false;
         shownTenths = int.MinValue;
         // Seconds count down as seconds: the label shows the value as it runs.
-        attackTimerTween = Tweens.Float(WaveTimerDuration, 0f, WaveTimerDuration, CountdownTick)
+        attackTimerTween = Tweens.Float(timings.WaveCountdown, 0f, timings.WaveCountdown, CountdownTick)
             .SetEase(Ease.Linear)
-            .SetDelay(CountdownDelay)
+            .SetDelay(timings.CountdownDelay)
             .OnComplete(StartWave);
     }
 
@@ -190,7 +184,7 @@ public sealed class AIManager : Component
             shownTenths = tenths;
             attackTimer.text = Texts.NextWave(t);
         }
-        if (freeUnitOffered || (int)t != FreeUnitOfferAt) return;
+        if (freeUnitOffered || (int)t != timings.FreeUnitOfferAt) return;
         freeUnitOffered = true;
         Helper.Wait(this, FreeUnitOfferDelay, EventsController.RaiseRewardUnitPopupEvent);
     }
@@ -330,7 +324,7 @@ public sealed class AIManager : Component
             Passes++;
             RemoveDeadNPC();
             bool again = startAttacking && DecisionPass();
-            if (!again) yield return Helper.GetWaitForSeconds(DecisionInterval);
+            if (!again) yield return Helper.GetWaitForSeconds(timings.DecisionInterval);
         }
     }
 
@@ -413,7 +407,7 @@ public sealed class AIManager : Component
         bool w = waveTimerStarted;
         if (n == 0 && e == 0 && !w)
         {
-            StartAttackIn(WaveTimerDuration);
+            StartAttackIn(timings.WaveCountdown);
         }
         else if (e > 0 && (n > 0 || w))
         {
@@ -425,7 +419,7 @@ public sealed class AIManager : Component
             CollectReady(npcSpawnDataList, allNPC);
             if (e <= FewFighters)
             {
-                StartAttackIn(WaveTimerDuration);
+                StartAttackIn(timings.WaveCountdown);
                 return true;
             }
             Engage(allEnemy, allNPC);
@@ -434,7 +428,7 @@ public sealed class AIManager : Component
         {
             CollectReady(enemySpawnDataList, allEnemy);
             Engage(allNPC, allEnemy);
-            if (n <= FewFighters && !w) StartAttackIn(WaveTimerDuration);
+            if (n <= FewFighters && !w) StartAttackIn(timings.WaveCountdown);
         }
         return false;
     }
@@ -495,7 +489,7 @@ public sealed class AIManager : Component
         startAttacking = false;
         EventsController.RaiseCloseOtherPopupEvent(null);
 
-        Helper.Wait(this, VictoryCleanupDelay, () =>
+        Helper.Wait(this, timings.VictoryCleanupDelay, () =>
         {
             foreach (var spawn in npcSpawnDataList) MoveNPC(spawn.defendLine, spawn.list, NPCState.Ready, true);
             enemyHero.Alive()?.life?.TakeDamage(EnemyHeroVictoryDamage);
@@ -518,7 +512,7 @@ public sealed class AIManager : Component
     {
         StartLoops();
         if (attackTimerTween.IsActive) attackTimerTween.Play();
-        if (!attackTimerTween.IsPlaying) AttackTimerEnable(WaveTimerDuration);
+        if (!attackTimerTween.IsPlaying) AttackTimerEnable(timings.WaveCountdown);
     }
 
     /// <summary>The hero is home after a victory: the enemy side is cleared and rebuilt for the next level, whose countdown follows.</summary>
@@ -545,13 +539,13 @@ public sealed class AIManager : Component
         startAttacking = false;
 
         // By then the level number has gone up.
-        Helper.Wait(this, NextLevelCampDelay, SetEnemyBase);
-        Helper.Wait(this, NextLevelCountdownDelay, () =>
+        Helper.Wait(this, timings.NextLevelCampDelay, SetEnemyBase);
+        Helper.Wait(this, timings.NextLevelCountdownDelay, () =>
         {
             if (aiSpawner != null) aiSpawner.keepEnemySpawning = true;
             waveTimerStarted = false;
             // While the coin reward is up, it starts the countdown itself as it closes.
-            if (!RewardCoinPopup.HasShownReward) AttackTimerEnable(WaveTimerDuration);
+            if (!RewardCoinPopup.HasShownReward) AttackTimerEnable(timings.WaveCountdown);
         });
     }
 }

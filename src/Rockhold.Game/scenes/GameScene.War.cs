@@ -25,6 +25,7 @@ public static partial class GameScene
         // Its settings are in place before it wakes and collects the camp.
         go.SetActive(false);
         var director = go.AddComponent<AIManager>();
+        director.timings = GameTuning.WarPace;
         director.attackUI = panel;
         director.attackTimer = label;
         director.enemyTownHall = camp.TownHall.Transform;

@@ -4,6 +4,26 @@ namespace Rockhold.Game.Scenes;
 
 public static partial class GameTuning
 {
+    /// <summary>The pace of the war, set on the battle director.</summary>
+    public static readonly WarTimings WarPace = new()
+    {
+        // Long enough to buy a soldier or two between waves, short enough that the next fight is near.
+        WaveCountdown = 35f,
+        // Every two seconds: often enough that idle units join a fight, rare enough to cost nothing.
+        DecisionInterval = 2f,
+        // He lingers a moment on the field, so the player sees the wave end before he turns away.
+        EnemyHeroReturnDelay = 2f,
+        // The panel has faded in before the first second goes.
+        CountdownDelay = 1f,
+        // With ten seconds left the offer still leaves time to watch it before the wave.
+        FreeUnitOfferAt = 10,
+        // The fallen lie a moment after the victory cry, then leave the field.
+        VictoryCleanupDelay = 2f,
+        // The new camp stands as the hero arrives; its countdown begins once he has looked around.
+        NextLevelCampDelay = 0.5f,
+        NextLevelCountdownDelay = 2f,
+    };
+
     // ---- the enemy camp on the far island (its grass runs z 37.5..77.5, x -15..15) ---------------
 
     /// <summary>The enemy town hall: at the back of the island, so that the army fights its way past the outer buildings to reach it.</summary>

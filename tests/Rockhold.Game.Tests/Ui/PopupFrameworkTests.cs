@@ -110,6 +110,7 @@ public sealed class PopupFrameworkTests : PopupTest
     public void ClosingTheFirstBarracksIntroductionStartsTheFirstCountdownFourSecondsLater(BaseType kind, bool starts)
     {
         var director = new GameObject("Director").AddComponent<AIManager>();
+        director.timings = Scenes.GameTuning.WarPace;
         Frames(1);
         EventsController.RaiseBaseCreateEvent((int)kind);
         Step(0.3f);

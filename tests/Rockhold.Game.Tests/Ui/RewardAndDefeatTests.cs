@@ -98,6 +98,7 @@ public sealed class RewardAndDefeatTests : PopupTest
     public void ClosedAtHomeTheRewardStartsTheNextCountdownTwoSecondsLater()
     {
         var director = new GameObject("Director").AddComponent<AIManager>();
+        director.timings = Scenes.GameTuning.WarPace;
         Frames(1);
         OpenReward();
         EventsController.RaiseReachHomeEvent();

@@ -31,6 +31,7 @@ public sealed class DirectorTests : GameTest
         var go = new GameObject("AIManager");
         go.SetActive(false);
         director = go.AddComponent<AIManager>();
+        director.timings = GameTuning.WarPace;
         var canvas = UIBuilder.CreateCanvas("HUD");
         director.attackUI = UIBuilder.CreateRect(canvas.Transform, "AttackUI").GameObject.AddComponent<CanvasGroup>();
         director.attackTimer = UIBuilder.CreateLabel(director.attackUI.Transform, "AttackTimer", "");
@@ -79,8 +80,8 @@ public sealed class DirectorTests : GameTest
 
     private void FinishCountdown()
     {
-        director.StartAttackIn(AIManager.WaveTimerDuration);
-        StepSeconds(AIManager.WaveTimerDuration + 1.1f);
+        director.StartAttackIn(GameTuning.WarPace.WaveCountdown);
+        StepSeconds(GameTuning.WarPace.WaveCountdown + 1.1f);
         Assert.True(director.startAttacking);
     }
 
@@ -228,7 +229,7 @@ public sealed class DirectorTests : GameTest
         Assert.Equal(shown, director.attackTimer.text);
 
         EventsController.RaisePlayerReviveEvent();
-        StepSeconds(AIManager.WaveTimerDuration - 10f + 0.5f);
+        StepSeconds(GameTuning.WarPace.WaveCountdown - 10f + 0.5f);
         Assert.True(director.startAttacking);
         Assert.True(director.Passes > passes);
     }

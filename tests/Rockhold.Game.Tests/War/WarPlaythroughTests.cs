@@ -94,7 +94,7 @@ public sealed class WarPlaythroughTests : GameTest
 
         // The hero goes along to the far end of the bridge while his soldiers line up.
         Walk(hero, new Vector3(0f, 0f, 33f), 30f);
-        StepUntil(() => director.startAttacking, AIManager.WaveTimerDuration + 2f, "the wave");
+        StepUntil(() => director.startAttacking, GameTuning.WarPace.WaveCountdown + 2f, "the wave");
         StepUntil(() => director.allNPC.Exists(u => u.Transform.Position.Z > GameTuning.BridgeStartZ + 20f), 40f, "the army across the bridge");
 
         StepUntil(() => victories > 0, 240f, "the enemy town hall's fall");
