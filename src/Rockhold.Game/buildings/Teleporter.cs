@@ -16,8 +16,11 @@ public sealed class Teleporter : Component
     /// <summary>Where the hero arrives at home (where the portal stands while it is closed).</summary>
     public Vector3 homePoint;
 
-    private const float OpenDelay = 4f;
-    private const float ReachHomeDelay = 3f;
+    /// <summary>Seconds from the victory until the portal opens by the hero (or, at home, the level ends by itself).</summary>
+    public float openDelay;
+    /// <summary>Real seconds from the jump home until the level counts as finished.</summary>
+    public float reachHomeDelay;
+    // The portal's glow lingers this long after the jump: a look, not pace.
     private const float CloseDelay = 1f;
 
     /// <summary>Beyond this world Z the hero counts as being on the enemy side.</summary>
@@ -55,7 +58,7 @@ public sealed class Teleporter : Component
 
     protected override void OnDisable() => EventsController.OnEnemyTowerFallEvent -= OnVictory;
 
-    private void OnVictory() => Helper.Wait(this, OpenDelay, OpenOrGoHome);
+    private void OnVictory() => Helper.Wait(this, openDelay, OpenOrGoHome);
 
     private void OpenOrGoHome()
     {
@@ -70,7 +73,7 @@ public sealed class Teleporter : Component
             return;
         }
         // Already at home: the level ends by itself, also while the game time stands still.
-        Helper.WaitRealTime(this, ReachHomeDelay, EventsController.RaiseReachHomeEvent);
+        Helper.WaitRealTime(this, reachHomeDelay, EventsController.RaiseReachHomeEvent);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -90,6 +93,6 @@ public sealed class Teleporter : Component
         });
         hero.DoTeleport(homePoint);
         Transform.Position = homePoint;
-        Helper.WaitRealTime(this, ReachHomeDelay, EventsController.RaiseReachHomeEvent);
+        Helper.WaitRealTime(this, reachHomeDelay, EventsController.RaiseReachHomeEvent);
     }
 }

@@ -127,6 +127,8 @@ public static class EnemyCampBuilder
         arch.AddComponent<Renderer>().model = ModelNames.Portal;
         var portal = root.AddComponent<Teleporter>();
         portal.homePoint = GameTuning.HeroHomePoint;
+        portal.openDelay = GameTuning.PortalOpenDelay;
+        portal.reachHomeDelay = GameTuning.PortalReachHomeDelay;
         portal.arch = arch;
         root.SetActive(true);
         return portal;

@@ -68,6 +68,10 @@ public static partial class GameTuning
 
     /// <summary>Size of the portal's trigger: the hero stands inside it when it opens, and one stride takes him out.</summary>
     public static readonly Vector3 PortalTriggerSize = new(2.4f, 2f, 2.4f);
+    /// <summary>The portal opens four seconds after the victory: time to watch the enemy camp fall.</summary>
+    public const float PortalOpenDelay = 4f;
+    /// <summary>Three seconds at home before the level ends, so the player sees where he landed before the reward.</summary>
+    public const float PortalReachHomeDelay = 3f;
 
     /// <summary>The dust of an enemy building's collapse: sandy, and dense enough to hide its foot as it sinks.</summary>
     public static readonly Engine.Color CollapseDustColour = new(0.86f, 0.78f, 0.62f);
