@@ -20,6 +20,8 @@ public static partial class GameTuning
     public const float RewardedVideoSeconds = 10f;
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public const float InterstitialClosableAfter = 3f;
+    /// <summary>An interstitial may follow a closed panel a second later: the player sees the panel go first.</summary>
+    public const float InterstitialAfterPopupDelay = 1f;
     /// <summary>Height of the banner strip in canvas units (a phone banner is about a twelfth of the screen).</summary>
     public const float BannerHeight = 150f;
 

@@ -131,6 +131,7 @@ public static class PopupBuilder
         var body = UIBuilder.CreateRect(panel.Transform, "Body").Stretch(50f, 50f, 50f, 110f);
 
         var popup = go.AddComponent<T>();
+        popup.interstitialCheckDelay = GameTuning.InterstitialAfterPopupDelay;
         Button? close = null;
         if (withClose)
         {

@@ -29,14 +29,15 @@ public abstract class IPopup : Component
 {
     /// <summary>Seconds of the pop-up and shrink animations.</summary>
     public const float AnimationSeconds = 0.2f;
-    /// <summary>An interstitial is asked for this long after the player closed a popup.</summary>
-    public const float InterstitialCheckDelay = 1f;
 
     /// <summary>
     /// The exclusive popup: while it names a popup, no other popup can open. The reward popups take it when
     /// they announce themselves and release it when they have finished closing.
     /// </summary>
     public static IPopup? LastPopup { get; set; }
+
+    /// <summary>An interstitial is asked for this long after the player closed the popup (set by the scene).</summary>
+    public float interstitialCheckDelay;
 
     /// <summary>The panel's interaction group, found on the popup's own object at creation.</summary>
     public CanvasGroup? canvasGroup;
@@ -115,7 +116,7 @@ public abstract class IPopup : Component
         if (!isOpened) return;
         // A popup that made itself non-interactive first (a reward being paid) asks for no interstitial.
         if (canvasGroup == null || canvasGroup.interactable)
-            Helper.Wait(this, InterstitialCheckDelay, () => GameService.Instance?.Ads?.CheckToShowInterstitialAd());
+            Helper.Wait(this, interstitialCheckDelay, () => GameService.Instance?.Ads?.CheckToShowInterstitialAd());
         if (canvasGroup != null) canvasGroup.interactable = false;
         isOpened = false;
         Tweens.Kill(Transform);

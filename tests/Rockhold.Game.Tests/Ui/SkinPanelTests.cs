@@ -76,7 +76,7 @@ public sealed class SkinPanelTests : GameTest
     private void Confirm()
     {
         UITest.Press("SkinSelectPopup/Confirm");
-        StepSeconds(IPopup.InterstitialCheckDelay + 0.2f);
+        StepSeconds(Scenes.GameTuning.InterstitialAfterPopupDelay + 0.2f);
         if (services.Interstitial.IsOpen)
         {
             StepSeconds(GameTuning.InterstitialClosableAfter + 0.2f);
