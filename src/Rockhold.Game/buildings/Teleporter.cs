@@ -38,6 +38,14 @@ public sealed class Teleporter : Component
     /// <summary>The portal is open and waiting for the hero to step out of it.</summary>
     public bool IsOpen => myCollider != null && myCollider.Enabled;
 
+    /// <summary>The portal has opened; the scene points the player at it and opens the way home.</summary>
+    public event Action<Transform>? Opened;
+
+    // A victory whose homecoming has not happened yet. Whatever brings the hero home first (the home
+    // trigger he is carried into, or this portal's own wait) ends the level; the other stands down, so a
+    // won level ends once.
+    private bool homePending;
+
     protected override void Awake()
     {
         myCollider = GetComponent<Collider>();
@@ -54,14 +62,34 @@ public sealed class Teleporter : Component
         arch?.SetActive(false);
     }
 
-    protected override void OnEnable() => EventsController.OnEnemyTowerFallEvent += OnVictory;
+    protected override void OnEnable()
+    {
+        EventsController.OnEnemyTowerFallEvent += OnVictory;
+        EventsController.OnReachHomeEvent += OnHome;
+    }
 
-    protected override void OnDisable() => EventsController.OnEnemyTowerFallEvent -= OnVictory;
+    protected override void OnDisable()
+    {
+        EventsController.OnEnemyTowerFallEvent -= OnVictory;
+        EventsController.OnReachHomeEvent -= OnHome;
+    }
 
-    private void OnVictory() => Helper.Wait(this, openDelay, OpenOrGoHome);
+    private void OnVictory()
+    {
+        homePending = true;
+        Helper.Wait(this, openDelay, OpenOrGoHome);
+    }
+
+    private void OnHome() => homePending = false;
+
+    private void RaiseHomeIfPending()
+    {
+        if (homePending) EventsController.RaiseReachHomeEvent();
+    }
 
     private void OpenOrGoHome()
     {
+        if (!homePending) return;
         var hero = playerController.Alive();
         if (hero != null && hero.Transform.Position.Z > zPos)
         {
@@ -70,10 +98,11 @@ public sealed class Teleporter : Component
             arch?.SetActive(true);
             glow?.Play();
             swirl?.Play();
+            Opened?.Invoke(Transform);
             return;
         }
         // Already at home: the level ends by itself, also while the game time stands still.
-        Helper.WaitRealTime(this, reachHomeDelay, EventsController.RaiseReachHomeEvent);
+        Helper.WaitRealTime(this, reachHomeDelay, RaiseHomeIfPending);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -93,6 +122,7 @@ public sealed class Teleporter : Component
         });
         hero.DoTeleport(homePoint);
         Transform.Position = homePoint;
-        Helper.WaitRealTime(this, reachHomeDelay, EventsController.RaiseReachHomeEvent);
+        // Without a home trigger where he lands, the level ends by itself a moment later.
+        Helper.WaitRealTime(this, reachHomeDelay, RaiseHomeIfPending);
     }
 }

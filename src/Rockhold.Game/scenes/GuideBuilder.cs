@@ -55,6 +55,8 @@ public static class GuideBuilder
         tutorial.marketUI = trade.Market;
         tutorial.blacksmithUI = trade.Blacksmith;
         tutorial.returnHomeCollider = HomeTrigger(tutorial.Transform);
+        // The open portal gets the hand arrow, and the home trigger where it sets the hero down ends the level.
+        war.Camp.Portal.Opened += tutorial.ShowArrowForTeleport;
 
         var hint = BuildHint(hud);
         var banner = BuildBanner(hud);
@@ -128,7 +130,7 @@ public static class GuideBuilder
         return point;
     }
 
-    /// <summary>The home trigger: closed until the tutorial opens it; its contacts go to the tutorial.</summary>
+    /// <summary>The home trigger at the portal's landing: closed until the portal opens; its contacts go to the tutorial.</summary>
     private static GameObject HomeTrigger(Transform tutorial)
     {
         var go = GameObject.CreateChild(tutorial, "ReturnHomeCollider");

@@ -492,10 +492,12 @@ public sealed class TutorialManager : Component
         enemyBaseMarker?.SetMarkerTo(false);
         chestMarker?.SetMarkerTo(false);
         returnHomeMarker?.SetMarkerTo(false);
+        // However he came home, the way home is closed and its arrow goes.
+        returnHomeCollider?.SetActive(false);
+        RemoveMarker(TeleportSlot);
         int reached = PPController.GetCompleteBaseCount();
         if (reached > (int)BaseType.Hospital && reached < Enum.GetValues<BaseType>().Length)
         {
-            RemoveMarker(TeleportSlot);
             BaseCompleted(reached, removeMarker: false);
             // The camera goes over to the new site, so the player sees where the next building goes.
             if (SiteTransform(reached + 1) is { } next) Helper.Wait(this, UnlockDelay, () => ShowcaseSite(next));

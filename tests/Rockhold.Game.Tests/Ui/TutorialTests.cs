@@ -56,6 +56,16 @@ public sealed class TutorialTests : GameTest
         return TutorialManager.Instance ?? throw new InvalidOperationException("no tutorial");
     }
 
+    /// <summary>Steps whole frames until <paramref name="done"/>, failing after <paramref name="limit"/> seconds.</summary>
+    private static void StepUntil(Func<bool> done, float limit, string what)
+    {
+        for (float t = 0f; !done(); t += Frame)
+        {
+            Assert.True(t < limit, $"{what} not within {limit} s");
+            Runtime.Step(Frame);
+        }
+    }
+
     private static List<BaseType> ShownSites(TutorialManager tutorial)
         => tutorial.baseList.Where(s => s.GameObject.ActiveSelf).Select(s => s.baseType).ToList();
 
@@ -286,6 +296,49 @@ public sealed class TutorialTests : GameTest
         StepSeconds(10f);
         Assert.Equal(6, PPController.GetCompleteBaseCount());
         Assert.Equal(0, Runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_hero_carried_home_by_the_portal_lands_in_the_home_trigger_which_ends_the_level_once()
+    {
+        StoreAt(9, 9, rocks: 0);
+        var tutorial = Boot(store);
+        int homecomings = 0;
+        void Count() => homecomings++;
+        EventsController.OnReachHomeEvent += Count;
+        try
+        {
+            StepSeconds(1f);
+            var hero = DataManager.Instance!.playerLife!.Transform;
+            var portal = EngineObject.FindObjectOfType<Teleporter>()!;
+            hero.Position = new Vector3(0f, 0f, GameTuning.BridgeStartZ + 12f);
+            Assert.False(tutorial.returnHomeCollider!.ActiveSelf);
+
+            EventsController.RaiseEnemyTownHallFallEvent();
+            StepSeconds(GameTuning.PortalOpenDelay + 0.2f);
+            Assert.True(portal.IsOpen);
+            // The open portal has the hand arrow and the way home is open.
+            Assert.Same(portal.Transform, ArrowTarget(tutorial, TutorialManager.TeleportSlot));
+            Assert.True(tutorial.returnHomeCollider.ActiveSelf);
+
+            JoystickInput.ExternalDirection = new Vector2(0f, -1f);
+            StepUntil(() => !portal.IsOpen, 3f, "the step out of the portal");
+            JoystickInput.ExternalDirection = Vector2.Zero;
+            // Set down inside the home trigger: the level ends at once, not after the portal's own wait.
+            StepUntil(() => homecomings > 0, GameTuning.PortalReachHomeDelay * 0.5f, "the home trigger");
+            Assert.False(tutorial.returnHomeCollider.ActiveSelf);
+            Assert.False(tutorial.arrowMarker.ContainsKey(TutorialManager.TeleportSlot));
+
+            StepSeconds(GameTuning.PortalReachHomeDelay * 2f);
+            Assert.Equal(1, homecomings);
+            Assert.Equal(2, PPController.GetItem(PPKeys.LevelNo));
+            Assert.Equal(6, PPController.GetCompleteBaseCount());
+            Assert.Equal(0, Runtime.ExceptionCount);
+        }
+        finally
+        {
+            EventsController.OnReachHomeEvent -= Count;
+        }
     }
 
     [Fact]
