@@ -17,6 +17,11 @@ public static partial class GameTuning
     public static readonly Vector2 PopupPanelSize = new(940f, 1000f);
     /// <summary>The dim over the game behind an open popup, so the panel stands out and reads as modal.</summary>
     public const float PopupBackdropOpacity = 0.62f;
+    /// <summary>
+    /// A reward offer opens half a second after its announcement; its video button follows a moment later,
+    /// the decline at two seconds, so the video offer is read first.
+    /// </summary>
+    public static readonly OfferTimings RewardOfferTimings = new(AnnounceDelay: 0.5f, VideoButtonDelay: 0.3f, DeclineDelay: 2f);
     public const float PopupTitleFontSize = 68f;
     public const float PopupTextFontSize = 48f;
     public const float PopupButtonFontSize = 56f;

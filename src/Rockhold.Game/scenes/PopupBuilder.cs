@@ -283,6 +283,7 @@ public static class PopupBuilder
     {
         var parts = CreatePopup<FreeUnitPopupUI>(manager, "FreeUnitPopup", Texts.FreeReinforcements, new Vector2(960f, 860f), withClose: false);
         var popup = parts.Popup;
+        popup.timings = GameTuning.RewardOfferTimings;
         var body = parts.Body.Transform;
         var info = CreateText(body, "Info", Texts.FreeReinforcementsInfo, GameTuning.PopupTextFontSize);
         info.Rect().Anchor(0.5f, 1f).Size(840f, 90f).At(0f, -10f);
@@ -415,6 +416,7 @@ public static class PopupBuilder
     private static RewardCoinPopup BuildRewardCoin(UIManager manager)
     {
         var parts = CreatePopup<RewardCoinPopup>(manager, "RewardCoinPopup", Texts.Victory, new Vector2(920f, 980f), withClose: false);
+        parts.Popup.timings = GameTuning.RewardOfferTimings;
         var body = parts.Body.Transform;
 
         var rays = UIBuilder.CreateImage(body, "Rays", SpriteNames.Rays, new Color(1f, 0.85f, 0.35f, 0.55f));

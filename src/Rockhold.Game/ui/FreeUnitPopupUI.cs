@@ -19,9 +19,8 @@ public sealed class FreeUnitPopupUI : IPopup
     public const int CoinReward = 400;
     /// <summary>Kinds on offer, and soldiers in all.</summary>
     public const int OfferedKinds = 5, Reinforcements = 10;
-    public const float AnnounceDelay = 0.5f;
-    public const float VideoButtonDelay = 0.3f;
-    public const float DeclineDelay = 2f;
+    /// <summary>When it opens after its announcement, and when its video button and decline show (set by the scene).</summary>
+    public OfferTimings timings;
     public const float CoinPaymentDelay = 0.5f;
     /// <summary>Seconds a soldier stays in its portal before it steps out.</summary>
     public const float MaterialiseDelay = 1.5f;
@@ -116,7 +115,7 @@ public sealed class FreeUnitPopupUI : IPopup
 
         upgradeAd?.SetActive(false);
         noThanks?.GameObject.SetActive(false);
-        After(AnnounceDelay, OpenPopup);
+        After(timings.AnnounceDelay, OpenPopup);
     }
 
     private static void SetCount(GameObject tile, string count)
@@ -127,8 +126,8 @@ public sealed class FreeUnitPopupUI : IPopup
     protected override void OnPopupOpen()
     {
         waveStarted = false;
-        After(VideoButtonDelay, () => upgradeAd?.SetActive(true));
-        After(DeclineDelay, () => noThanks?.GameObject.SetActive(true));
+        After(timings.VideoButtonDelay, () => upgradeAd?.SetActive(true));
+        After(timings.DeclineDelay, () => noThanks?.GameObject.SetActive(true));
     }
 
     public void OnTakeRewardPressed() => OnAdButtonPressed(upgradeType, upgradeType == 0 ? UnitPlacement : CoinPlacement);

@@ -15,11 +15,8 @@ namespace Rockhold.Game;
 public sealed class RewardCoinPopup : IPopup
 {
     public const string Placement = "coin_video";
-    /// <summary>Seconds between the chest's announcement and the open.</summary>
-    public const float AnnounceDelay = 0.5f;
-    public const float VideoButtonDelay = 0.3f;
-    /// <summary>The decline shows later, so the video offer is read first.</summary>
-    public const float DeclineDelay = 2f;
+    /// <summary>When it opens after its announcement, and when its video button and decline show (set by the scene).</summary>
+    public OfferTimings timings;
     /// <summary>Seconds between the coin burst and the coins in the store (declined, and paid by video).</summary>
     public const float DeclinePaymentDelay = 0.4f;
     public const float VideoPaymentDelay = 0.5f;
@@ -100,7 +97,7 @@ public sealed class RewardCoinPopup : IPopup
         moneyEarnedInLevel = DataManager.EnemyTownHallRewardCoin;
         upgradeAd?.GameObject.SetActive(false);
         noThanks?.GameObject.SetActive(false);
-        After(AnnounceDelay, () =>
+        After(timings.AnnounceDelay, () =>
         {
             uIManager?.joystick?.DisableInput();
             if (!HasShownReward) OpenPopup();
@@ -112,8 +109,8 @@ public sealed class RewardCoinPopup : IPopup
         reachedHome = false;
         moneyEarnedInLevel = DataManager.EnemyTownHallRewardCoin;
         HasShownReward = true;
-        After(VideoButtonDelay, () => upgradeAd?.GameObject.SetActive(true));
-        After(DeclineDelay, () => noThanks?.GameObject.SetActive(true));
+        After(timings.VideoButtonDelay, () => upgradeAd?.GameObject.SetActive(true));
+        After(timings.DeclineDelay, () => noThanks?.GameObject.SetActive(true));
         if (earned != null) earned.text = "+" + moneyEarnedInLevel;
         if (upgradeAd?.descText != null) upgradeAd.descText.text = Texts.RewardTimes(CoinMultiplier);
         if (toEarn != null) toEarn.text = (moneyEarnedInLevel * CoinMultiplier).ToString();
