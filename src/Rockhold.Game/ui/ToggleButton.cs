@@ -42,6 +42,8 @@ public sealed class ToggleButton : Component
     {
         state = !state;
         Apply();
+        // Haptics switched back on: a light pulse, so the player feels what he turned on.
+        if (toggleType == ToggleType.IsHaptic && state) HapticManager.Light();
     }
 
     private void Apply()

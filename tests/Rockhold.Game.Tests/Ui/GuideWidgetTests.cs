@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rockhold.Engine;
+using Rockhold.Engine.Audio;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
 using Rockhold.Game.Content;
@@ -122,6 +123,32 @@ public sealed class GuideWidgetTests : GameTest
         {
             EventsController.OnToggleButtonPressed -= heard.Add;
         }
+    }
+
+    [Fact]
+    public void Switching_haptics_on_gives_one_light_pulse_and_switching_off_or_showing_the_switch_none()
+    {
+        var haptics = new RecordingHaptics();
+        Haptics.Device = haptics;
+        Boot();
+        var haptic = EngineObject.FindObjectsOfType<ToggleButton>().First(t => t.toggleType == ToggleType.IsHaptic);
+        var settings = EngineObject.FindObjectOfType<SettingsUI>()!;
+        settings.settingsButton!.Press();
+        Runtime.StepSeconds(SettingsUI.ToggleSeconds + 0.1f);
+        haptics.Pulses.Clear();
+
+        haptic.button!.Press();
+        Assert.False(haptic.state);
+        Assert.Empty(haptics.Pulses);
+
+        haptic.button.Press();
+        Assert.True(haptic.state);
+        Assert.Equal([HapticStrength.Light], haptics.Pulses);
+
+        // Shown again (the panel or the pause panel opening) it only reads what is stored.
+        haptic.Enabled = false;
+        haptic.Enabled = true;
+        Assert.Single(haptics.Pulses);
     }
 
     [Fact]
