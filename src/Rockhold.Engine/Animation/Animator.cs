@@ -401,21 +401,20 @@ public sealed class Animator : Component, ICompactingListItem
 
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
-            if (!Holds(conditions[i])) return false;
+            if (!Holds(conditions[i], t.ParameterSlot(i))) return false;
         for (int i = 0; i < conditions.Count; i++)
         {
-            int p = bound!.ParameterIndex(conditions[i].ParameterHash);
-            if (bound.Parameters[p].Type == AnimatorParameterType.Trigger) values[p] = 0f;
+            int p = t.ParameterSlot(i);
+            if (bound!.Parameters[p].Type == AnimatorParameterType.Trigger) values[p] = 0f;
         }
         return true;
     }
 
-    private bool Holds(in AnimatorCondition c)
+    private bool Holds(in AnimatorCondition c, int p)
     {
-        int p = bound!.ParameterIndex(c.ParameterHash);
         if (p < 0)
         {
-            if (bound.reportedUnknown.Add(c.ParameterHash))
+            if (bound!.reportedUnknown.Add(c.ParameterHash))
                 Log.Warning($"Animator on '{GameObject.Name}': a transition of '{bound.Name}' tests the missing parameter '{NameOf(c.ParameterHash)}'.");
             return false;
         }

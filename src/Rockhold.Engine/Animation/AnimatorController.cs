@@ -246,6 +246,9 @@ public sealed class AnimatorTransition
 {
     private readonly AnimatorLayer layer;
     private readonly List<AnimatorCondition> conditions = new();
+    // Each condition's parameter slot in the controller, -1 until found: parameters are only ever
+    // appended, so a slot once found stays right, and animators skip a dictionary lookup a frame.
+    private int[] parameterSlots = [];
 
     internal AnimatorTransition(AnimatorLayer layer, int destination, float duration, bool fromAnyState)
     {
@@ -265,6 +268,21 @@ public sealed class AnimatorTransition
     /// <summary>For any-state transitions: whether it may restart the state it leads to. Off by default.</summary>
     public bool CanTransitionToSelf { get; private set; }
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
+
+    /// <summary>The controller's slot of condition <paramref name="i"/>'s parameter, -1 while it has none.</summary>
+    internal int ParameterSlot(int i)
+    {
+        var slots = parameterSlots;
+        if (slots.Length != conditions.Count)
+        {
+            slots = new int[conditions.Count];
+            Array.Fill(slots, -1);
+            parameterSlots = slots;
+        }
+        int slot = slots[i];
+        if (slot < 0) slots[i] = slot = layer.Controller.ParameterIndex(conditions[i].ParameterHash);
+        return slot;
+    }
 
     public AnimatorTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {
