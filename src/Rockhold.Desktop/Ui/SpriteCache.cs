@@ -10,7 +10,7 @@ namespace Rockhold.Desktop.Ui;
 /// textured rectangle per image: software OpenGL pays per vertex and per blended pixel, and a button drawn
 /// from shapes is thousands of vertices over seven layers. A sprite is cached once it has been shown at the
 /// same size two frames running (so a scale tween does not fill the atlas); until then it is drawn from
-/// shapes, or from a cached copy of another size. Copies are made outside any drawing pass
+/// shapes, or from a cached copy of a near size. Copies are made outside any drawing pass
 /// (<see cref="RenderPending"/>, called before the frame), within a time budget.
 /// </summary>
 internal sealed class SpriteCache
@@ -21,6 +21,13 @@ internal sealed class SpriteCache
     public const int MaxSide = 1200;
     /// <summary>Milliseconds per frame spent making copies at most, so opening a big panel does not stall.</summary>
     public const double RenderBudgetMs = 4.0;
+    /// <summary>
+    /// Smallest drawn side in pixels that gets a copy. A closed popup waits at scale zero and is still drawn;
+    /// a copy a pixel wide, stretched back up as the popup opens, smeared its middle over the whole screen.
+    /// </summary>
+    public const float MinSide = 4f;
+    /// <summary>A copy at most this many scale steps smaller than asked for stands in (half the size); a smaller one would stretch into a blur.</summary>
+    public const int MaxStandInStepsSmaller = StepsPerOctave;
 
     public readonly record struct Key(string Sprite, int QuarterWidth, int QuarterHeight, int ScaleStep, bool KeepAspect)
     {
@@ -73,11 +80,37 @@ internal sealed class SpriteCache
     {
         if (entries.TryGetValue(key, out var exact)) return exact;
         Want(key);
-        if (!families.TryGetValue(key.Family, out var list) || list.Count == 0) return null;
+        return families.TryGetValue(key.Family, out var list) ? StandIn(list, key) : null;
+    }
+
+    /// <summary>The copy of another size that may be drawn for <paramref name="key"/>: the nearest, bigger preferred, never much smaller; else null (draw from shapes).</summary>
+    public static Entry? StandIn(IReadOnlyList<Entry> family, Key key)
+    {
         Entry? best = null;
-        foreach (var e in list)
-            if (best == null || Cost(e.Key.ScaleStep - key.ScaleStep) < Cost(best.Key.ScaleStep - key.ScaleStep)) best = e;
+        foreach (var e in family)
+        {
+            int larger = e.Key.ScaleStep - key.ScaleStep;
+            if (larger < -MaxStandInStepsSmaller) continue;
+            if (best == null || Cost(larger) < Cost(best.Key.ScaleStep - key.ScaleStep)) best = e;
+        }
         return best;
+    }
+
+    /// <summary>Whether a sprite drawn at this size gets a copy: neither too big for the atlas nor too small to stretch.</summary>
+    public static bool WorthCaching(Key key)
+    {
+        if (key.QuarterWidth <= 0 || key.QuarterHeight <= 0) return false;
+        var drawn = key.LocalSize * key.Scale;
+        if (drawn.X < MinSide || drawn.Y < MinSide) return false;
+        var size = PixelSize(key, out _);
+        return size.X <= MaxSide && size.Y <= MaxSide;
+    }
+
+    /// <summary>Where the copy's whole area lands when it is drawn for <paramref name="rect"/>, in the sprite's own units (its margin round the rectangle).</summary>
+    public static (Vector2 Min, Vector2 Max) Quad(Entry entry, LocalRect rect)
+    {
+        var min = rect.Min - new Vector2(entry.Margin / entry.Scale);
+        return (min, min + new Vector2(entry.Area.Width, entry.Area.Height) / entry.Scale);
     }
 
     // A bigger copy shrinks cleanly; a smaller one would blur when stretched.
@@ -85,13 +118,13 @@ internal sealed class SpriteCache
 
     private void Want(Key key)
     {
-        var size = PixelSize(key, out _);
-        if (size.X > MaxSide || size.Y > MaxSide || key.QuarterWidth <= 0 || key.QuarterHeight <= 0) return;
+        if (!WorthCaching(key)) return;
         if (seen.TryGetValue(key, out int last) && last == Frame - 1 && queued.Add(key)) queue.Add(key);
         seen[key] = Frame;
     }
 
-    private static Vector2 PixelSize(Key key, out int margin)
+    /// <summary>The copy's area in atlas pixels: the drawn size rounded up, and a margin each side.</summary>
+    public static Vector2 PixelSize(Key key, out int margin)
     {
         var px = key.LocalSize * key.Scale;
         margin = (int)MathF.Ceiling(MathF.Min(48f, 0.25f * MathF.Min(px.X, px.Y))) + 3;

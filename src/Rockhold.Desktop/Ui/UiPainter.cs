@@ -86,7 +86,6 @@ internal sealed class UiPainter : IDisposable
             SpriteArt.DrawVector(shapes, sprite, keepAspect, m, rect, color, fill);
             return;
         }
-        float margin = entry.Margin / entry.Scale;
         shapes.Begin(m, color);
         if (fill != null)
         {
@@ -94,8 +93,7 @@ internal sealed class UiPainter : IDisposable
             SpriteArt.ApplyFill(shapes, fill, min, max);
         }
         // The copy holds the sprite inside a margin.
-        var texMin = rect.Min - new Vector2(margin);
-        var texMax = texMin + new Vector2(entry.Area.Width, entry.Area.Height) / entry.Scale;
+        var (texMin, texMax) = SpriteCache.Quad(entry, rect);
         shapes.TexturedRect(texMin, texMax, entry.UvMin, entry.UvMax, cache.TextureId);
         shapes.End();
     }
