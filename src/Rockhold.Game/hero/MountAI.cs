@@ -152,8 +152,7 @@ public sealed class MountAI : Component
         var hero = other.GetComponent<PlayerController>();
         if (hero == null || hero.onMount || mountUI == null) return;
         pc = hero;
-        mountUI.SetMountAI(this);
-        mountUI.OpenPopup();
+        mountUI.Offer(this);
         isMoving = false;
         agent?.SetDestination(Transform.Position);
     }
@@ -165,11 +164,7 @@ public sealed class MountAI : Component
         var hero = other.GetComponent<PlayerController>();
         if (hero == null || hero.onMount) return;
         pc = null;
-        if (mountUI != null)
-        {
-            if (mountUI.mountAI == this) mountUI.SetMountAI(null);
-            mountUI.ClosePopup();
-        }
+        mountUI?.Withdraw(this);
         isMoving = true;
     }
 
@@ -233,7 +228,7 @@ public sealed class MountAI : Component
         Enabled = false;
         // Only the ridden mount owns the timer; a wild one that dies leaves the panel to the ride going on.
         if (ridden) mountUI?.DisableTimer();
-        else if (mountUI != null && mountUI.mountAI == this) mountUI.ClosePopup();
+        else if (mountUI != null && mountUI.mountAI == this) mountUI.Withdraw(this);
         isActive = false;
         EventsController.RaiseEndMountEvent(this);
     }

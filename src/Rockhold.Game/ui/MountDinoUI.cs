@@ -76,6 +76,22 @@ public sealed class MountDinoUI : IPopup
     /// <summary>Sets the dinosaur the panel offers or the ride runs on.</summary>
     public void SetMountAI(MountAI? ai) => mountAI = ai;
 
+    /// <summary>The hero walked up to <paramref name="ai"/>: its ride is offered, as the screen manager allows.</summary>
+    public void Offer(MountAI ai)
+    {
+        SetMountAI(ai);
+        if (uIManager != null) uIManager.OpenOffer(this);
+        else OpenPopup();
+    }
+
+    /// <summary>The offer of <paramref name="ai"/> is off (the hero walked away, or it fell): the panel closes.</summary>
+    public void Withdraw(MountAI ai)
+    {
+        if (mountAI == ai) SetMountAI(null);
+        if (uIManager != null) uIManager.WithdrawOffer(this);
+        else ClosePopup();
+    }
+
     protected override void OnPopupOpen()
     {
         if (mountAI != null && dinoIcon != null && mountAI.dinoIconIndex < dinoSprite.Length) dinoIcon.sprite = dinoSprite[mountAI.dinoIconIndex];

@@ -29,7 +29,7 @@ public sealed class PopupInfo
 /// while the defeat screen is up or while a popup is exclusive (<see cref="IPopup.LastPopup"/>, the
 /// rewards) or a building introduction is pending. A zone entered while held back like that is
 /// remembered: its panel opens as soon as the popup in the way has finished closing, unless the hero
-/// has left the zone meanwhile.
+/// has left the zone meanwhile. A ride offer follows the same rules (<see cref="OpenOffer"/>).
 /// </para>
 /// Keys: Enter (gamepad A) presses the top popup's main button; Esc (gamepad B) its close control, with
 /// no popup open it closes the settings panel, and with neither it pauses the game; P pauses too. While paused, Esc, Enter and P resume.
@@ -81,6 +81,8 @@ public sealed class UIManager : Component
 
     // The zone the hero stepped into while its panel could not open; opened when the way is clear.
     private BaseType? heldBack;
+    // Likewise an offer the hero walked up to (a tame dinosaur's ride) while the way was not clear.
+    private IPopup? heldBackOffer;
     // Popups now open, oldest first: the last is the top one the keys go to.
     private readonly List<IPopup> shown = new();
 
@@ -196,11 +198,46 @@ public sealed class UIManager : Component
     internal void PopupClosed(IPopup popup)
     {
         shown.Remove(popup);
-        if (heldBack is { } type && !opened && !inRespawnScene && IPopup.LastPopup == null && TopPopup == null)
+        if (opened || inRespawnScene || IPopup.LastPopup != null || TopPopup != null) return;
+        if (heldBack is { } type)
         {
             heldBack = null;
             UpgradeUIShow(type);
         }
+        else if (heldBackOffer is { } offer && !offer.IsDestroyed)
+        {
+            heldBackOffer = null;
+            OpenOffer(offer);
+        }
+    }
+
+    /// <summary>
+    /// The hero walked up to an offer (a tame dinosaur's ride). It keeps the building panels' rules: one
+    /// panel at a time, nothing while a popup is exclusive or the defeat screen is up, and never over
+    /// another open popup (the first-run skin choice); held back, it opens once the way is clear, unless
+    /// it was withdrawn meanwhile. The same offer made again while it is up is shown again.
+    /// </summary>
+    public void OpenOffer(IPopup offer)
+    {
+        if (inRespawnScene) return;
+        var top = TopPopup;
+        bool again = top == offer;
+        bool exclusive = IPopup.LastPopup != null && !IPopup.LastPopup.IsDestroyed && IPopup.LastPopup != offer;
+        if (exclusive || (!again && (opened || top != null)))
+        {
+            heldBackOffer = offer;
+            return;
+        }
+        heldBackOffer = null;
+        opened = true;
+        offer.OpenPopup();
+    }
+
+    /// <summary>The hero walked away from an offer: it closes, and one held back is forgotten.</summary>
+    public void WithdrawOffer(IPopup offer)
+    {
+        if (heldBackOffer == offer) heldBackOffer = null;
+        offer.ClosePopup();
     }
 
     /// <summary>The hero stepped into the upgrade zone of a building of <paramref name="baseType"/>.</summary>
@@ -252,6 +289,7 @@ public sealed class UIManager : Component
         baseInfoPopup?.GameObject.SetActive(false);
         inRespawnScene = true;
         heldBack = null;
+        heldBackOffer = null;
         if (currentPopup != null) currentPopup.ClosePopup();
         if (joystick != null) joystick.Enabled = false;
         if (respawnTitle != null)

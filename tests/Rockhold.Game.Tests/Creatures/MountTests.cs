@@ -37,6 +37,64 @@ public sealed class MountTests : GameTest
         return mount;
     }
 
+    // The hero put beside the mount, and frames until his contact with its ride zone has been seen.
+    private static MountAI StepUpTo(PlayerController hero, int kind)
+    {
+        var mount = WildMount(kind);
+        hero.DoTeleport(mount.Transform.Position + new Vector3(1.2f, 0f, 0f));
+        for (int i = 0; i < 30 && mount.isMoving; i++) Runtime.Step(Frame);
+        Assert.False(mount.isMoving, "the mount stops for the hero");
+        return mount;
+    }
+
+    [Fact]
+    public void The_ride_waits_for_the_first_skin_choice_to_close_and_then_opens_over_nothing()
+    {
+        var (hero, panel) = Boot(GameStart.Returning(new InMemoryPreferenceStore(), skinChosen: false));
+        var skins = EngineObject.FindObjectOfType<SkinSelectPopup>()!;
+        StepSeconds(SkinSelectPopup.OpenDelay + 0.2f);
+        Assert.True(skins.isOpened);
+
+        var mount = StepUpTo(hero, 1);
+        StepSeconds(0.5f);
+        Assert.False(panel.isOpened, "no ride offer over the skin choice");
+        Assert.True(skins.isOpened);
+
+        skins.ClosePopup();
+        StepSeconds(IPopup.AnimationSeconds + 0.1f);
+        Assert.True(panel.isOpened, "the offer held back opens once the skin choice is gone");
+        Assert.Same(mount, panel.mountAI);
+        Assert.Same(panel, panel.uIManager!.TopPopup);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ride_offered_under_the_reward_opens_after_it_unless_the_hero_walked_off(bool walksOff)
+    {
+        var (hero, panel) = Boot(GameStart.Returning(new InMemoryPreferenceStore()));
+        var reward = EngineObject.FindObjectOfType<RewardCoinPopup>()!;
+        reward.ShowRewardCoinPopup();
+        StepSeconds(1f);
+        Assert.True(reward.isOpened);
+
+        var mount = StepUpTo(hero, 1);
+        StepSeconds(0.5f);
+        Assert.False(panel.isOpened, "no ride offer over the reward");
+        if (walksOff)
+        {
+            hero.DoTeleport(mount.Transform.Position + new Vector3(15f, 0f, 0f));
+            for (int i = 0; i < 30 && !mount.isMoving; i++) Runtime.Step(Frame);
+            Assert.True(mount.isMoving, "the mount wanders on once the hero is gone");
+        }
+
+        reward.OnNoThanksPressed();
+        StepSeconds(IPopup.AnimationSeconds + 0.1f);
+        Assert.False(reward.isOpened);
+        Assert.Equal(!walksOff, panel.isOpened);
+        if (!walksOff) Assert.Same(mount, panel.mountAI);
+    }
+
     [Fact]
     public void The_ridden_mounts_blows_are_the_heros_own_and_show_full_size_numbers()
     {
