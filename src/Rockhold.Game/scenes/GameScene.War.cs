@@ -50,11 +50,20 @@ public static partial class GameScene
         return t;
     }
 
-    /// <summary>The countdown panel: a dark chip with a timer badge and the "下一波：35.0" label, invisible until a countdown starts.</summary>
-    private static (CanvasGroup panel, Label label) BuildCountdownPanel(Transform hud)
+    /// <summary>
+    /// The countdown panel: a dark chip with a timer badge and the "下一波：35.0" label, invisible until a
+    /// countdown starts. It sits in a holder over the whole HUD that hides it while the camera is close on
+    /// the hero for a panel: at the top of a tall screen it would cover the hero's face.
+    /// </summary>
+    internal static (CanvasGroup panel, Label label) BuildCountdownPanel(Transform hud)
     {
+        var holder = UIBuilder.CreateRect(hud, "AttackUIHolder").Stretch();
+        var showcase = holder.GameObject.AddComponent<CanvasGroup>();
+        showcase.blocksRaycasts = false;
+        holder.GameObject.AddComponent<HiddenInShowcase>().group = showcase;
+
         var size = GameTuning.CountdownPanelSize;
-        var chip = UIBuilder.CreateImage(hud, "AttackUI", SpriteNames.PanelDark);
+        var chip = UIBuilder.CreateImage(holder.Transform, "AttackUI", SpriteNames.PanelDark);
         chip.preserveAspect = false;
         chip.raycastTarget = false;
         chip.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(size.X, size.Y).At(0f, -GameTuning.CountdownPanelTop);
