@@ -35,6 +35,7 @@ internal sealed class CellBuckets
 
     public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
+    /// <summary>Puts the item at the front of the cell's bucket: a bucket lists its items newest first.</summary>
     public void Add(long key, int item)
     {
         int slot = Slot(key);

@@ -142,14 +142,16 @@ internal sealed class NavigationSystem : EngineSystem
             buckets.Add(CellBuckets.Key(a.CellX, a.CellZ), i);
         }
 
+        // A bucket chains its agents newest first, so its indices fall: the walk stops at the first
+        // agent not after this one, which has met (or will meet) the pair from its own side.
         for (int i = 0; i < active.Count; i++)
         {
             var a = active[i];
             if (!a.avoidOthers) continue;
             for (int dz = -1; dz <= 1; dz++)
                 for (int dx = -1; dx <= 1; dx++)
-                    for (int j = buckets.First(CellBuckets.Key(a.CellX + dx, a.CellZ + dz)); j >= 0; j = buckets.Next(j))
-                        if (j > i) Pair(a, active[j], i, j);
+                    for (int j = buckets.First(CellBuckets.Key(a.CellX + dx, a.CellZ + dz)); j > i; j = buckets.Next(j))
+                        Pair(a, active[j], i, j);
         }
     }
 
