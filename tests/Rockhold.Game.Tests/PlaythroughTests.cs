@@ -27,7 +27,7 @@ public sealed class PlaythroughTests : GameTest
     private void CountRocks(int amount) => rocksCollected += amount;
 
     private static PlayerController StartGame(Engine.Preferences.InMemoryPreferenceStore? saved = null)
-        => GameStart.Boot(saved ?? new Engine.Preferences.InMemoryPreferenceStore());
+        => GameStart.Boot(saved ?? GameStart.Returning(new Engine.Preferences.InMemoryPreferenceStore()));
 
     /// <summary>Pushes the stick toward a ground point (the camera never turns: stick x is world x, stick y world z).</summary>
     private static float SteerToward(Transform hero, Vector3 point, float stopWithin)
@@ -46,6 +46,44 @@ public sealed class PlaythroughTests : GameTest
             if (rock.Exists() && (best == null || Vector3.DistanceSquared(rock.Position, from) < Vector3.DistanceSquared(best.Value, from)))
                 best = rock.Position;
         return best;
+    }
+
+    [Fact]
+    public void Keys_steer_the_hero_neither_under_the_privacy_panel_nor_under_the_first_skin_choice()
+    {
+        var hero = StartGame(new Engine.Preferences.InMemoryPreferenceStore()).Transform;
+        var privacy = Service.GDPRService.Instance!.privacyPolicyUI!;
+        var skins = EngineObject.FindObjectOfType<SkinSelectPopup>()!;
+        for (float t = 0f; !privacy.IsOpen; t += Frame)
+        {
+            Assert.True(t < 5f, "the privacy panel on the first start");
+            Runtime.Step(Frame);
+        }
+        try
+        {
+            // The keys (or the gamepad's stick) held the whole time.
+            JoystickInput.ExternalDirection = new Vector2(1f, 0f);
+            var start = hero.Position;
+            Runtime.StepSeconds(1f);
+            Assert.True(Vector3.Distance(start, hero.Position) < 0.01f, "the hero walked under the privacy panel");
+
+            privacy.acceptButton!.Press();
+            Runtime.StepSeconds(Service.PrivacyPolicyUI.SlideOutSeconds + SkinSelectPopup.OpenDelay + 0.3f);
+            Assert.True(skins.isOpened);
+            start = hero.Position;
+            Runtime.StepSeconds(1f);
+            Assert.True(Vector3.Distance(start, hero.Position) < 0.01f, "the hero walked under the skin choice");
+
+            skins.ClosePopup();
+            Runtime.StepSeconds(IPopup.AnimationSeconds + 0.1f);
+            start = hero.Position;
+            Runtime.StepSeconds(0.5f);
+            Assert.True(hero.Position.X > start.X + 0.5f, "the hero walks once both are gone");
+        }
+        finally
+        {
+            JoystickInput.ExternalDirection = Vector2.Zero;
+        }
     }
 
     [Fact]

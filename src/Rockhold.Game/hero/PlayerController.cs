@@ -3,6 +3,7 @@ using Rockhold.Engine;
 using Rockhold.Engine.Animation;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Service;
 
 namespace Rockhold.Game;
 
@@ -111,7 +112,9 @@ public sealed class PlayerController : Component
     protected override void Update()
     {
         if (disabled) return;
-        var stick = joystick.Direction;
+        // The privacy panel, an advert or the rating prompt holds the hero as a popup holds the stick:
+        // keys and gamepad steer nothing under them either.
+        var stick = ServiceScreens.IsAnyShown() ? Vector2.Zero : joystick.Direction;
         var direction = new Vector3(stick.X, 0f, stick.Y);
         animator.SetFloat(VelocityHash, direction.Length());
         joystickMovement.Move(direction);

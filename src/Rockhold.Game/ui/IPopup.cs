@@ -187,7 +187,8 @@ public abstract class IPopup : Component
     /// <summary>The end of every close: the joystick answers again and the shop button comes back.</summary>
     protected void ReleaseJoystick()
     {
-        if (Joystick is { } stick)
+        // Another popup still up (the first-run skin choice, which closed this one) keeps holding the stick.
+        if (Joystick is { } stick && uIManager?.TopPopup is null)
         {
             stick.disableOnPointerUp = false;
             // Not during a defeat: the defeat screen holds the hero until revive or restart.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rockhold.Engine;
+using Rockhold.Engine.Input;
 using Rockhold.Engine.Preferences;
 using Rockhold.Game.Scenes;
 
@@ -65,6 +66,34 @@ public sealed class MountTests : GameTest
         Assert.True(panel.isOpened, "the offer held back opens once the skin choice is gone");
         Assert.Same(mount, panel.mountAI);
         Assert.Same(panel, panel.uIManager!.TopPopup);
+    }
+
+    [Fact]
+    public void The_first_skin_choice_closes_an_open_ride_offer_and_keeps_the_hero_still()
+    {
+        var (hero, panel) = Boot(GameStart.Returning(new InMemoryPreferenceStore(), skinChosen: false));
+        var skins = EngineObject.FindObjectOfType<SkinSelectPopup>()!;
+        StepUpTo(hero, 1);
+        StepSeconds(IPopup.AnimationSeconds);
+        Assert.True(panel.isOpened);
+        Assert.False(skins.isOpened);
+
+        StepSeconds(SkinSelectPopup.OpenDelay);
+        Assert.True(skins.isOpened);
+        Assert.False(panel.isOpened);
+        try
+        {
+            // The ride panel's close must not hand the stick back while the skin choice is up.
+            JoystickInput.ExternalDirection = new Vector2(1f, 0f);
+            StepSeconds(IPopup.AnimationSeconds + 0.1f);
+            var start = hero.Transform.Position;
+            StepSeconds(0.5f);
+            Assert.True(Vector3.Distance(start, hero.Transform.Position) < 0.01f, "the hero walked under the skin choice");
+        }
+        finally
+        {
+            JoystickInput.ExternalDirection = Vector2.Zero;
+        }
     }
 
     [Theory]

@@ -41,6 +41,7 @@ public sealed class TutorialTests : GameTest
     private InMemoryPreferenceStore StoreAt(int state, int storedState, int rocks)
     {
         var (built, completed, war) = CampAt(state);
+        GameStart.Returning(store);
         foreach (var kind in built) store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
         store.SetInt(PPController.BaseCompleted, completed);
         store.SetInt(TutorialManager.StateKey, storedState);

@@ -42,7 +42,7 @@ public sealed class WarPlaythroughTests : GameTest
     /// <summary>A camp finished up to the first barracks, the war open, <paramref name="raptors"/> soldiers owned.</summary>
     private static InMemoryPreferenceStore CampWithBarracks(int raptors)
     {
-        var saved = new InMemoryPreferenceStore();
+        var saved = GameStart.Returning(new InMemoryPreferenceStore());
         for (var kind = BaseType.PlayerTownHall; kind <= BaseType.BarrackVelociraptor; kind++)
             saved.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
         saved.SetInt(PPController.BaseCompleted, (int)BaseType.BarrackVelociraptor);
