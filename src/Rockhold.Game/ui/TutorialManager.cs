@@ -356,8 +356,13 @@ public sealed class TutorialManager : Component
 
     private void SetAllMarker(bool enable)
     {
-        foreach (var arrow in Arrows())
-            if (arrow.isActive != enable) arrow.SetMarkerTo(enable);
+        foreach (var (slot, go) in arrowMarker)
+        {
+            if (go.IsDestroyed || go.GetComponent<ReturnHomeMarker>() is not { } arrow) continue;
+            // The arrow to the open portal stays until the hero is home, rocks or none.
+            bool on = enable || slot == TeleportSlot;
+            if (arrow.isActive != on) arrow.SetMarkerTo(on);
+        }
     }
 
     /// <summary>The live arrows' markers.</summary>
@@ -377,7 +382,9 @@ public sealed class TutorialManager : Component
         var marker = tutorialMarker;
         bool carrying = PPController.GetRockCount() > 0 || tutorialState == 6;
         bool battle = enemyBaseMarker != null && enemyBaseMarker.isActive;
-        if (carrying || battle)
+        // On the way home from a won battle the portal is the place to go, not a rock.
+        bool homeward = arrowMarker.ContainsKey(TeleportSlot);
+        if (carrying || battle || homeward)
         {
             if (marker != null && marker.isActive) marker.SetMarkerTo(false);
             SetAllMarker(carrying);

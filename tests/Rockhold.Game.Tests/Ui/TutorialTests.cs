@@ -321,6 +321,10 @@ public sealed class TutorialTests : GameTest
             // The open portal has the hand arrow and the way home is open.
             Assert.Same(portal.Transform, ArrowTarget(tutorial, TutorialManager.TeleportSlot));
             Assert.True(tutorial.returnHomeCollider.ActiveSelf);
+            // Shown with no rock carried, and the rock marker gives way to it.
+            StepSeconds(0.3f);
+            Assert.True(tutorial.arrowMarker[TutorialManager.TeleportSlot].GetComponent<ReturnHomeMarker>()!.isActive);
+            Assert.False(tutorial.tutorialMarker!.isActive);
 
             JoystickInput.ExternalDirection = new Vector2(0f, -1f);
             StepUntil(() => !portal.IsOpen, 3f, "the step out of the portal");
