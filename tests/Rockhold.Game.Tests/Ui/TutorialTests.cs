@@ -299,6 +299,28 @@ public sealed class TutorialTests : GameTest
         Assert.Equal(0, Runtime.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData(4, 4, 1)]   // still in the tutorial: nothing
+    [InlineData(5, 6, 2)]
+    [InlineData(11, 11, 2)] // the last site is counted already: only the level goes up
+    public void The_next_level_step_counts_one_more_site_and_one_more_level_after_the_tutorial(int completed, int after, int level)
+    {
+        StoreAt(9, 9, rocks: 0);
+        store.SetInt(PPController.BaseCompleted, completed);
+        var tutorial = Boot(store);
+        StepSeconds(0.5f);
+
+        tutorial.GotoNextLevel();
+        StepSeconds(0.5f);
+
+        Assert.Equal(after, PPController.GetCompleteBaseCount());
+        Assert.Equal(level, PPController.GetItem(PPKeys.LevelNo));
+        // A new level is a fresh game scene from the boot scene; in the tutorial the scene stays.
+        Assert.Equal(level > 1, TutorialManager.Instance != tutorial);
+        Assert.NotNull(TutorialManager.Instance);
+        Assert.Equal(0, Runtime.ExceptionCount);
+    }
+
     [Fact]
     public void A_hero_carried_home_by_the_portal_lands_in_the_home_trigger_which_ends_the_level_once()
     {
