@@ -341,13 +341,14 @@ internal sealed class PhysicsWorld : EngineSystem
         if (!registered) return 0;
         Sync();
         candidates.Clear();
-        solidGrid.Query(query.Min, query.Max, candidates);
-        if (includeTriggers) triggerGrid.Query(query.Min, query.Max, candidates);
+        // The grids pass over colliders of other layers and those whose bounds miss while they walk the
+        // cells, so a wide query over a crowd does not touch every collider in it.
+        solidGrid.QueryMeeting(query, layerMask, candidates);
+        if (includeTriggers) triggerGrid.QueryMeeting(query, layerMask, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
             if (c.isTrigger && !includeTriggers) continue;
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             if (Geometry.Overlaps(query, c.Shape)) results.Add(c);
         }
         SortBySerial(results);
