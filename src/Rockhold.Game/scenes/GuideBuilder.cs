@@ -14,7 +14,7 @@ public sealed record GuideObjects(TutorialManager Tutorial, TutorialHint Hint, M
 /// battle banner, and the gear with the settings panel (sound, music, haptics, zoom, privacy link).
 /// <code>
 /// HUD
-///   Markers            full-screen layer under the counters
+///   Markers            full-screen layer under the counters (CanvasGroup, HiddenInShowcase)
 ///     HomeMarker ...   ReturnHomeMarker; Icon (Image, GlideScaleAnim) / Arrow (turned) / Tip (Image)
 ///   TutorialHint       dark chip with the step's hint
 ///   Banner             ribbon with the battle messages (MsgUI, CanvasGroup)
@@ -32,15 +32,13 @@ public static class GuideBuilder
         var hud = playfield.Hud.Canvas.Transform;
         var tutorial = playfield.Tutorial;
 
-        // Under everything else on the HUD but the stick: the counters and buttons stay readable over an arrow.
-        var layer = UIBuilder.CreateRect(hud, "Markers").Stretch();
-        layer.Transform.SetSiblingIndex(1);
+        var layer = BuildMarkerLayer(hud);
 
-        var home = Marker(layer.Transform, "HomeMarker", SpriteNames.IconHome, GameTuning.SiteMarkerLift);
+        var home = Marker(layer, "HomeMarker", SpriteNames.IconHome, GameTuning.SiteMarkerLift);
         home.target = tutorial.baseList[(int)BaseType.PlayerTownHall].Transform;
-        var enemyBase = Marker(layer.Transform, "EnemyBaseMarker", SpriteNames.IconSword, GameTuning.BattleMarkerLift);
-        var rock = Marker(layer.Transform, "RockMarker", SpriteNames.IconAxe, GameTuning.RockMarkerLift);
-        var chest = Marker(layer.Transform, "ChestMarker", SpriteNames.IconChest, GameTuning.BattleMarkerLift);
+        var enemyBase = Marker(layer, "EnemyBaseMarker", SpriteNames.IconSword, GameTuning.BattleMarkerLift);
+        var rock = Marker(layer, "RockMarker", SpriteNames.IconAxe, GameTuning.RockMarkerLift);
+        var chest = Marker(layer, "ChestMarker", SpriteNames.IconChest, GameTuning.BattleMarkerLift);
 
         tutorial.returnHomeMarker = home;
         tutorial.enemyBaseMarker = enemyBase;
@@ -67,6 +65,21 @@ public static class GuideBuilder
     }
 
     // ---- the markers ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The layer every marker and tutorial arrow lives on, under everything else on the HUD but the stick
+    /// so the counters and buttons stay readable over an arrow. It steps aside while the camera is close
+    /// on the hero for a panel: a badge over a site next to him would float over his face.
+    /// </summary>
+    internal static Transform BuildMarkerLayer(Transform hud)
+    {
+        var layer = UIBuilder.CreateRect(hud, "Markers").Stretch();
+        layer.Transform.SetSiblingIndex(1);
+        var showcase = layer.GameObject.AddComponent<CanvasGroup>();
+        showcase.blocksRaycasts = false;
+        layer.GameObject.AddComponent<HiddenInShowcase>().group = showcase;
+        return layer.Transform;
+    }
 
     /// <summary>A marker: a pulsing icon with an arrow that turns about its middle toward the target.</summary>
     public static ReturnHomeMarker Marker(Transform layer, string name, string icon, Vector3 lift)
