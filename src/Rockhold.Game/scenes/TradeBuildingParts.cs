@@ -24,7 +24,10 @@ namespace Rockhold.Game.Scenes;
 public static class TradeBuildingParts
 {
     private const float BrickScale = 0.45f;
-    private const float CountHeight = 3.6f;
+    // The count sits on the front slope of the mine's roof, low and forward: floating above the ridge it
+    // read as the count of the site behind the mine.
+    private const float CountHeight = 2.5f;
+    private const float CountForward = 0.6f;
     private const float TimerHeight = 4.4f;
     private const float TimerSize = 150f;
     private static readonly Color RingColour = Color.FromHex(0xFFC83C);
@@ -74,7 +77,7 @@ public static class TradeBuildingParts
         }
 
         // The count reads like a site's progress: a rock badge before big rimmed figures.
-        var countCanvas = UIBuilder.CreateWorldCanvas(finished, "MinerCount", 400f, 100f, new Vector3(0f, CountHeight, 0f));
+        var countCanvas = UIBuilder.CreateWorldCanvas(finished, "MinerCount", 400f, 100f, new Vector3(0f, CountHeight, front * CountForward));
         var badge = UIBuilder.CreateImage(countCanvas.Transform, "Icon", SpriteNames.IconRock);
         badge.raycastTarget = false;
         badge.Rect().Anchor(0f, 0.5f).Size(96f, 96f).At(0f, 0f);
