@@ -166,13 +166,7 @@ public static class EmplacementBuilder
 
         var thrower = GameObject.CreateChild(root.Transform, "Spearman");
         thrower.Transform.LocalPosition = new Vector3(0f, GameTuning.BastionHeight, 0f);
-        var animator = thrower.AddComponent<Animator>();
-        animator.controller = EmplacementAnimators.Spearman;
-        var figure = thrower.AddComponent<Renderer>();
-        figure.model = ModelNames.Spearman;
-        figure.variant = enemy ? 1 : 0;
-        figure.blobShadow = true;
-        thrower.AddComponent<AnimationEvents>();
+        var (animator, _) = FigureBuilder.AddAnimatedFigure(thrower, EmplacementAnimators.Spearman, ModelNames.Spearman, variant: enemy ? 1 : 0);
         tower.spearman = animator;
         var held = GameObject.CreateChild(thrower.Transform, "HeldSpear");
         held.Transform.LocalPosition = new Vector3(0.36f, SpearmanHand, 0.1f);
@@ -220,13 +214,7 @@ public static class EmplacementBuilder
         body.center = new Vector3(0f, 0.7f, 0f);
 
         var model = GameObject.CreateChild(root.Transform, "Model");
-        var animator = model.AddComponent<Animator>();
-        animator.controller = EmplacementAnimators.Balista;
-        var renderer = model.AddComponent<Renderer>();
-        renderer.model = ModelNames.Ballista;
-        renderer.blobShadow = true;
-        renderer.shadowRadius = 1.1f;
-        model.AddComponent<AnimationEvents>();
+        var (animator, _) = FigureBuilder.AddAnimatedFigure(model, EmplacementAnimators.Balista, ModelNames.Ballista, shadowRadius: 1.1f);
         balista.animatorBalista = animator;
         weapons.animator = animator;
         var loaded = GameObject.CreateChild(model.Transform, "LoadedBolt");

@@ -87,13 +87,7 @@ public static class EnemyHeroBuilder
         // [0] the model, which grows with him.
         var model = GameObject.CreateChild(root.Transform, "Model");
         var figure = GameObject.CreateChild(model.Transform, "Figure");
-        var animator = figure.AddComponent<Animator>();
-        animator.controller = UnitAnimatorBuilder.EnemyHero;
-        var look = figure.AddComponent<Renderer>();
-        look.model = ModelNames.EnemyHero;
-        look.blobShadow = true;
-        look.shadowRadius = 0.7f;
-        figure.AddComponent<AnimationEvents>();
+        var (animator, _) = FigureBuilder.AddAnimatedFigure(figure, UnitAnimatorBuilder.EnemyHero, ModelNames.EnemyHero, shadowRadius: 0.7f);
         hero.animator = animator;
         walk.animator = animator;
         weapons.animator = animator;

@@ -128,14 +128,9 @@ public static class UnitBuilder
         // [0] the model.
         var model = GameObject.CreateChild(root.Transform, "Model");
         if (elite) model.Transform.LocalScale = new Vector3(EliteScale);
-        var animator = model.AddComponent<Animator>();
-        animator.controller = UnitAnimatorBuilder.For(kind);
-        var figure = model.AddComponent<Renderer>();
-        figure.model = t.Model;
-        figure.variant = (elite ? EliteVariantBit : 0) | (enemy && kind != NPCType.Human ? EnemyVariantBit : 0);
-        figure.blobShadow = true;
-        figure.shadowRadius = t.ShadowRadius * (elite ? EliteScale : 1f);
-        model.AddComponent<AnimationEvents>();
+        var (animator, _) = FigureBuilder.AddAnimatedFigure(model, UnitAnimatorBuilder.For(kind), t.Model,
+            variant: (elite ? EliteVariantBit : 0) | (enemy && kind != NPCType.Human ? EnemyVariantBit : 0),
+            shadowRadius: t.ShadowRadius * (elite ? EliteScale : 1f));
         unit.animator = animator;
         walk.animator = animator;
         weapons.animator = animator;
