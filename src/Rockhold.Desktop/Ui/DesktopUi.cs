@@ -12,10 +12,11 @@ internal static class DesktopUi
     private static UiFont? font;
     private static UiPainter? painter;
 
-    /// <summary>After the window exists: loads the font.</summary>
+    /// <summary>After the window exists: hooks the mouse button events, loads the font.</summary>
     public static void Initialize()
     {
         if (painter != null) return;
+        MouseButtonHook.Install();
         font = UiFont.Load(UiFont.DefaultFolder);
         painter = new UiPainter(font);
     }
@@ -39,6 +40,7 @@ internal static class DesktopUi
 
     public static void Shutdown()
     {
+        MouseButtonHook.Forget();
         painter?.Dispose();
         font?.Dispose();
         font = null;

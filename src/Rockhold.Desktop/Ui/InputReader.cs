@@ -48,16 +48,7 @@ internal static class InputReader
         }
         var pos = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed && released)
-        {
-            // Both edges since the last frame: a quick click, or a lift and a second press.
-            if (down) { PointerInput.Release(pos); PointerInput.Press(pos); }
-            else { PointerInput.Press(pos); PointerInput.Release(pos); }
-        }
-        else if (pressed || (down && !PointerInput.Held)) PointerInput.Press(pos);
-        else if (released || (!down && PointerInput.Held)) PointerInput.Release(pos);
+        if (ClickLatch.Deliver(pos, down)) pos = PointerInput.Position; // a latched click keeps its spot this frame
         else if (pos != lastMouse) PointerInput.MoveTo(pos);
         lastMouse = pos;
     }
