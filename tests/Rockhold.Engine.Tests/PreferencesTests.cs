@@ -196,10 +196,65 @@ public sealed class PreferencesTests : IDisposable
         return File.ReadAllBytes(DbPath);
     }
 
-    [Fact]
-    public async Task Every_value_written_before_a_SIGKILL_is_there_after_reopening()
+    [Theory, MemberData(nameof(Kinds))]
+    public void Writes_made_together_are_seen_at_once_and_a_throw_inside_puts_every_one_back(string kind)
     {
-        const int count = 600;
+        var store = Create(kind);
+        store.SetInt("coins", 100);
+        store.SetString("flip", "text");
+        store.SetInt("gone", 1);
+
+        var fault = new InvalidOperationException("inside");
+        Assert.Same(fault, Assert.Throws<InvalidOperationException>(() => store.WriteTogether(() =>
+        {
+            store.SetInt("coins", 90);
+            store.WriteTogether(() => store.SetInt("soldiers", 1));
+            Assert.Equal((90, 1), (store.GetInt("coins"), store.GetInt("soldiers")));
+            store.SetInt("flip", 3);
+            store.DeleteKey("gone");
+            store.DeleteAll();
+            store.SetInt("coins", 80);
+            throw fault;
+        })));
+
+        for (int pass = 0; pass < 2; pass++, store = Reopen(store))
+        {
+            Assert.Equal((100, false, "text", 1), (store.GetInt("coins"), store.HasKey("soldiers"), store.GetString("flip"), store.GetInt("gone")));
+        }
+
+        store.WriteTogether(() =>
+        {
+            store.SetInt("coins", 90);
+            store.SetInt("soldiers", 1);
+        });
+        store = Reopen(store);
+        Assert.Equal((90, 1), (store.GetInt("coins"), store.GetInt("soldiers")));
+        store.Dispose();
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public async Task A_SIGKILL_between_two_values_written_together_keeps_neither()
+    {
+        using (var store = OpenSqlite()) store.SetInt(WrittenValues.PaidKey, WrittenValues.PaidBefore);
+
+        using (var child = Process.Start(WriterStart(WrittenValues.DieInsideTrade))!)
+        {
+            Task<string> stderr = child.StandardError.ReadToEndAsync();
+            // The timeout guards against hanging the run; it is not a timing assertion.
+            await child.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+            Assert.True(child.ExitCode == 128 + 9, $"the writer exited {child.ExitCode}: {await stderr}");
+            Assert.Equal(WrittenValues.Dying, (await child.StandardOutput.ReadToEndAsync()).Trim());
+        }
+
+        using var reopened = OpenSqlite();
+        Assert.Equal(WrittenValues.PaidBefore, reopened.GetInt(WrittenValues.PaidKey));
+        Assert.False(reopened.HasKey(WrittenValues.GotKey));
+        Assert.Empty(log);
+    }
+
+    private ProcessStartInfo WriterStart(string what)
+    {
         string writer = typeof(PreferencesTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "PrefsWriterPath").Value!;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -209,9 +264,15 @@ public sealed class PreferencesTests : IDisposable
         };
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add(dir);
-        start.ArgumentList.Add(count.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(what);
+        return start;
+    }
 
-        using (var child = Process.Start(start)!)
+    [Fact]
+    public async Task Every_value_written_before_a_SIGKILL_is_there_after_reopening()
+    {
+        const int count = 600;
+        using (var child = Process.Start(WriterStart(count.ToString(CultureInfo.InvariantCulture)))!)
         {
             try
             {

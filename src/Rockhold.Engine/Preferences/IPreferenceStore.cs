@@ -16,4 +16,12 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
     /// <summary>Removes every key (a progress reset).</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that every value it writes reaches durable storage in one
+    /// commit or not at all: what a player pays and what he gets for it are never saved apart. Reads
+    /// inside see each write at once. When <paramref name="writes"/> throws, every key it changed holds
+    /// its earlier value again and the exception goes on. Nested calls join the outermost one.
+    /// </summary>
+    void WriteTogether(Action writes);
 }

@@ -13,6 +13,8 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    // While writes run together: what each key they changed held before (null: nothing), to put back if they throw.
+    private Dictionary<string, object?>? before;
 
     /// <summary>The number of keys held, of either kind.</summary>
     public int Count => ints.Count + strings.Count;
@@ -28,6 +30,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         strings.Remove(key);
         ints[key] = value;
     }
@@ -44,6 +47,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        Remember(key);
         ints.Remove(key);
         strings[key] = value;
     }
@@ -59,6 +63,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         ints.Remove(key);
         strings.Remove(key);
     }
@@ -70,8 +75,51 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     /// <inheritdoc cref="IPreferenceStore.DeleteAll"/>
     public void DeleteAll()
     {
+        if (before != null)
+        {
+            foreach (string key in ints.Keys) Remember(key);
+            foreach (string key in strings.Keys) Remember(key);
+        }
         ints.Clear();
         strings.Clear();
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.WriteTogether"/>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (before != null)
+        {
+            writes();
+            return;
+        }
+        var changed = before = new Dictionary<string, object?>(StringComparer.Ordinal);
+        try
+        {
+            writes();
+            before = null;
+        }
+        catch
+        {
+            before = null;
+            foreach (var (key, value) in changed) Put(key, value);
+            throw;
+        }
+    }
+
+    private void Remember(string key)
+    {
+        if (before != null && !before.ContainsKey(key)) before[key] = Find(key);
+    }
+
+    private void Put(string key, object? value)
+    {
+        switch (value)
+        {
+            case int i: SetInt(key, i); break;
+            case string text: SetString(key, text); break;
+            default: DeleteKey(key); break;
+        }
     }
 
     /// <summary>Nothing to release; present so the store can stand in for a persistent one.</summary>

@@ -5,8 +5,9 @@ namespace Rockhold.Engine.Preferences;
 
 /// <summary>
 /// A preference store kept in one SQLite database file. All values are read into memory when the
-/// store opens, so reads never touch the disk; every write goes straight through to the database
-/// in its own transaction before the call returns.
+/// store opens, so reads never touch the disk; every write (or every group of writes made together,
+/// see <see cref="WriteTogether"/>) goes straight through to the database in its own transaction
+/// before the call returns.
 /// </summary>
 /// <remarks>
 /// Semantics are those of <see cref="InMemoryPreferenceStore"/>: ints and strings share one key
@@ -44,12 +45,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool unsavedDeleteAll;
     private bool failing;
     private bool disposed;
+    // Inside WriteTogether: writes wait for its one commit at the end.
+    private bool together;
 
     /// <summary>The database file behind this store, or <see cref="NoFile"/> for a store that could not get one.</summary>
     public string DataSource { get; }
 
     /// <summary>False when writes are kept in memory only for the rest of the session (read-only file or folder, no file).</summary>
     public bool CanSave { get; private set; }
+
+    /// <summary>
+    /// A fault that stands for the program dying inside a write: called with each key just before its
+    /// statement runs, inside the transaction when several keys are written together. A test throws
+    /// from it (the transaction is rolled back and the exception goes on) or ends the process there.
+    /// Null in play.
+    /// </summary>
+    public Action<string>? WriteFault { get; set; }
 
     /// <summary>True when every value written so far has reached the file.</summary>
     public bool AllSaved => CanSave && !failing && unsaved.Count == 0 && !unsavedDeleteAll;
@@ -277,7 +288,43 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         cache.DeleteAll();
         unsaved.Clear();
         unsavedDeleteAll = true;
-        Flush();
+        if (!together) Flush();
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.WriteTogether"/>
+    /// <remarks>
+    /// The commit is one transaction. When the file refuses it, the values are held and written
+    /// together with the next write, as every held-back value is; a fault from <see cref="WriteFault"/>
+    /// during the commit puts the values back as a throw in <paramref name="writes"/> does.
+    /// </remarks>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (together)
+        {
+            writes();
+            return;
+        }
+        string[] heldBefore = unsaved.Count == 0 ? [] : unsaved.ToArray();
+        bool deleteAllHeldBefore = unsavedDeleteAll;
+        try
+        {
+            cache.WriteTogether(() =>
+            {
+                together = true;
+                try { writes(); }
+                finally { together = false; }
+                Flush();
+            });
+        }
+        catch
+        {
+            unsaved.Clear();
+            unsaved.UnionWith(heldBefore);
+            unsavedDeleteAll = deleteAllHeldBefore;
+            throw;
+        }
     }
 
     /// <summary>Closes the database, after one last try to save what a failed write held back.</summary>
@@ -297,7 +344,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         if (!CanSave) return;
         unsaved.Add(key);
-        Flush();
+        if (!together) Flush();
     }
 
     // Writes every key the file has not seen yet: usually just the one just changed, after a
@@ -310,7 +357,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             if (batch) Execute("BEGIN IMMEDIATE;");
             if (unsavedDeleteAll) deleteAll!.ExecuteNonQuery();
-            foreach (string key in unsaved) WriteThrough(key);
+            foreach (string key in unsaved)
+            {
+                WriteFault?.Invoke(key);
+                WriteThrough(key);
+            }
             if (batch) Execute("COMMIT;");
         }
         catch (SqliteException ex)
@@ -318,6 +369,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (batch) TryRollback();
             WriteFailed(ex);
             return;
+        }
+        catch
+        {
+            if (batch) TryRollback();
+            throw;
         }
         unsaved.Clear();
         unsavedDeleteAll = false;
