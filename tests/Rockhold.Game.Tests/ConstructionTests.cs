@@ -119,7 +119,7 @@ public sealed class ConstructionTests : BuildingTest
         Enter(site);
 
         StepSeconds(1.9f); // 9 or 10 pieces landed
-        while (Stored(BaseType.Hospital) < 10) Frames(1);
+        while (site.brickUsed < 10) Frames(1);
         Assert.Equal([0, 1], ShownSteps(site));
         Assert.Single(Playing("buildStep"));
 
@@ -140,7 +140,7 @@ public sealed class ConstructionTests : BuildingTest
 
         PPController.SetItem(PPKeys.Rock, 5);
         Enter(site);
-        while (Stored(BaseType.Marketplace) < 30) Frames(1);
+        while (site.brickUsed < 30) Frames(1);
 
         Assert.True(site.baseComplete);
         Assert.Equal(Layer.Player, site.GameObject.Layer);

@@ -22,7 +22,7 @@ public static class ProgressReport
         {
             if (site.isEnemy) continue;
             // The store decides, not the object: a site not yet shown has not read its count.
-            if (Prefs.GetInt(site.CountKey) >= site.brickToUpgrade) built.Add(site.baseType);
+            if (site.LandedInStore >= site.brickToUpgrade) built.Add(site.baseType);
         }
         return built.ToList();
     }

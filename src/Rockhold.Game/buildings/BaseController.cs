@@ -136,7 +136,13 @@ public sealed class BaseController : Component
         if (brickUsed + piecesInFlight < brickToUpgrade && PPController.GetRockCount() > 0)
         {
             piecesInFlight++;
-            EventsController.RaiseUseRockEvent();
+            // The piece leaves the hero's stack and enters the site's stored count in one write, while it
+            // still flies: a kill on the way finds it in the site, never in neither and never in both.
+            PPController.Trade(() =>
+            {
+                EventsController.RaiseUseRockEvent();
+                SaveCount();
+            });
             float flight = repeatDelay - settings.FlightMargin;
             var model = rockPieceModels.Count > 0 ? rockPieceModels[Rng.Range(0, rockPieceModels.Count)] : null;
             if (model == null)
@@ -162,7 +168,8 @@ public sealed class BaseController : Component
 
         brickUsed += 1;
         SetCurrentStep(true);
-        Prefs.SetInt(CountKey, brickUsed);
+        // Counted already when it left the hero; this mends the store only if the site was reset meanwhile.
+        SaveCount();
         SetLabel();
 
         if (brickUsed < brickToUpgrade || baseComplete) return;
@@ -306,6 +313,16 @@ public sealed class BaseController : Component
         baseComplete = true;
         baseUpgradePopup?.GameObject.SetActive(true);
         ResetTower();
+    }
+
+    /// <summary>Rocks the store holds for this site less those still on their way in: what has landed.</summary>
+    public int LandedInStore => Prefs.GetInt(CountKey) - piecesInFlight;
+
+    // The stored count includes the pieces in flight: they have left the hero's stack already.
+    private void SaveCount()
+    {
+        int count = brickUsed + piecesInFlight;
+        if (Prefs.GetInt(CountKey) != count) Prefs.SetInt(CountKey, count);
     }
 
     private void HideSteps()

@@ -43,6 +43,27 @@ public sealed class PPController : Component
     /// <summary>The key of the elite soldier count of a kind, e.g. "TRex_Count_Elite".</summary>
     public static string EliteSoldierCountKey(NPCType type) => eliteCountKeys.TryGetValue(type, out var k) ? k : type + EliteCountSuffix;
 
+    // ---- trades -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// One trade: every store write made by <paramref name="payAndGet"/> (what the player gives and what
+    /// he gets for it) is saved in one commit, so a kill or a full disk between the two halves can never
+    /// keep one without the other. A throw inside puts every value back.
+    /// </summary>
+    public static void Trade(Action payAndGet) => store.WriteTogether(payAndGet);
+
+    /// <summary>A trade that may not happen: <paramref name="get"/> runs only when <paramref name="pay"/> succeeds; true when it did.</summary>
+    public static bool Trade(Func<bool> pay, Action get)
+    {
+        bool paid = false;
+        store.WriteTogether(() =>
+        {
+            paid = pay();
+            if (paid) get();
+        });
+        return paid;
+    }
+
     // ---- counters ---------------------------------------------------------------------------
     //
     // Every value is read into the game within its range, so a hand-edited or damaged store still

@@ -122,10 +122,14 @@ public sealed class AutoMiner : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Tags.Player) || !enableCollision) return;
-        EventsController.RaiseBulkDepositRockEvent(currentBrickCount);
-        currentBrickCount = 0;
+        // The rocks move from the mine's store to the hero's in one write: a kill cannot leave them in both.
+        PPController.Trade(() =>
+        {
+            EventsController.RaiseBulkDepositRockEvent(currentBrickCount);
+            currentBrickCount = 0;
+            Save();
+        });
         brickId = 0;
-        Save();
         SetChildrenActive(storeBricksRoot, false);
         ShowCount();
         if (seq.IsActive && !seq.IsPlaying)

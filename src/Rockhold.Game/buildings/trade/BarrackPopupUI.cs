@@ -34,10 +34,7 @@ public sealed class BarrackPopupUI : IPopup
     protected override void OnPopupOpen() => Refresh();
 
     /// <summary>A normal soldier for coins; nothing when the coins are short.</summary>
-    public void OnButtonPressed()
-    {
-        if (Offer.TryPayNormal()) DoUpgrade(NormalIndex);
-    }
+    public void OnButtonPressed() => PPController.Trade(Offer.TryPayNormal, () => DoUpgrade(NormalIndex));
 
     /// <summary>An elite soldier for a video.</summary>
     public void OnAdButtonPressed() => UpgradeWithVideo(EliteIndex, Offer.ElitePlacement);

@@ -51,14 +51,13 @@ public sealed class LevelOffer
 
     /// <summary>
     /// A press on this offer's price button in <paramref name="popup"/>: when the player can pay, the price
-    /// is taken and the popup grants offer <paramref name="index"/>; when he cannot, a video under
+    /// is taken and the popup grants offer <paramref name="index"/>, saved as one trade; when he cannot, a video under
     /// <paramref name="placement"/> may pay it. Nothing at the top level.
     /// </summary>
     public void BuyIn(IPopup popup, int index, string placement)
     {
         if (SoldOut) return;
-        if (TryPay()) popup.DoUpgrade(index);
-        else popup.UpgradeWithVideo(index, placement);
+        if (!PPController.Trade(TryPay, () => popup.DoUpgrade(index))) popup.UpgradeWithVideo(index, placement);
     }
 
     // ---- the camp's offers -----------------------------------------------------------------------

@@ -26,8 +26,11 @@ public static class MarketTrade
     public static void Sell(int coins, Vector3 at)
     {
         int rocks = PPController.GetRockCount();
-        PPController.UseRock(rocks);
-        PPController.AddCoin(coins);
+        PPController.Trade(() =>
+        {
+            PPController.UseRock(rocks);
+            PPController.AddCoin(coins);
+        });
         EventsController.RaiseBulkUseRockEvent(rocks);
         EventsController.RaisePlayerGetCoinEvent(coins, at);
     }
