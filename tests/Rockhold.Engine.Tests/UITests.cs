@@ -482,3 +482,61 @@ file sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector2 v) => 0;
 }
+
+public sealed class ModalInputTests : EngineTest
+{
+    [Fact]
+    public void The_last_screen_up_is_on_top_and_each_kind_answers_for_itself()
+    {
+        object panel = "panel", other = "other panel", advert = "advert";
+        Assert.False(ModalInput.IsHeld);
+
+        ModalInput.Take(panel, ModalHold.Panel);
+        ModalInput.Take(other, ModalHold.Panel);
+        Assert.True(ModalInput.PanelHolds);
+        Assert.False(ModalInput.OverlayHolds);
+        Assert.Same(other, ModalInput.Top<string>());
+        Assert.Same(panel, ModalInput.Top<string>(s => !ReferenceEquals(s, other)));
+
+        // Taken again, a screen comes to the top; one take is one hold.
+        ModalInput.Take(panel, ModalHold.Panel);
+        Assert.Same(panel, ModalInput.Top<string>());
+        ModalInput.Take(advert, ModalHold.Overlay);
+        Assert.True(ModalInput.OverlayHolds);
+
+        ModalInput.Release(panel);
+        ModalInput.Release(panel);
+        Assert.True(ModalInput.Holds(other));
+        ModalInput.Release(advert);
+        Assert.False(ModalInput.OverlayHolds);
+        ModalInput.Release(other);
+        Assert.False(ModalInput.IsHeld);
+        Assert.Null(ModalInput.Top<string>());
+    }
+
+    [Fact]
+    public void A_screen_shown_by_its_object_holds_while_active_in_the_hierarchy_and_the_reset_forgets_every_hold()
+    {
+        var canvas = new GameObject("canvas");
+        var screen = GameObject.CreateChild(canvas.Transform, "notice");
+        screen.SetActive(false);
+        var hold = screen.AddComponent<HoldsInputWhileActive>();
+        Assert.False(ModalInput.IsHeld);
+
+        screen.SetActive(true);
+        Assert.True(ModalInput.OverlayHolds);
+        Assert.Same(hold, ModalInput.Top<HoldsInputWhileActive>());
+        // Hiding what it sits under hides it too.
+        canvas.SetActive(false);
+        Assert.False(ModalInput.IsHeld);
+        canvas.SetActive(true);
+        Assert.True(ModalInput.IsHeld);
+        EngineObject.Destroy(screen);
+        Frames(1);
+        Assert.False(ModalInput.IsHeld);
+
+        ModalInput.Take("left over", ModalHold.Panel);
+        Runtime.Reset();
+        Assert.False(ModalInput.IsHeld);
+    }
+}

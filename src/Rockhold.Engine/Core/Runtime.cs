@@ -452,6 +452,7 @@ public static class Runtime
         PointerInput.Reset();
         KeyInput.Reset();
         JoystickInput.Reset();
+        UI.ModalInput.Reset();
         SceneManager.Reset();
         ObjectPool.Reset();
         Cloner.Reset();

@@ -70,7 +70,7 @@ public sealed class BaseInfoPopup : IPopup
                 uIManager.opened = false;
                 if (uIManager.currentPopup == this) uIManager.currentPopup = null;
             }
-            ReleaseJoystick();
+            ReleaseInput();
             uIManager?.PopupClosed(this);
         });
     }

@@ -112,9 +112,9 @@ public sealed class PlayerController : Component
     protected override void Update()
     {
         if (disabled) return;
-        // The privacy panel, an advert or the rating prompt holds the hero as a popup holds the stick:
-        // keys and gamepad steer nothing under them either.
-        var stick = ServiceScreens.IsAnyShown() ? Vector2.Zero : joystick.Direction;
+        // A screen over everything (an advert, the rating prompt, the privacy panel) stops him at once:
+        // keys and gamepad steer nothing under it either. A popup switches the stick off instead.
+        var stick = ModalInput.OverlayHolds ? Vector2.Zero : joystick.Direction;
         var direction = new Vector3(stick.X, 0f, stick.Y);
         animator.SetFloat(VelocityHash, direction.Length());
         joystickMovement.Move(direction);

@@ -48,6 +48,10 @@ public static class ServicesBuilder
         mediation.interstitialOverlay = BuildInterstitial(overlayCanvas.Transform);
         mediation.bannerStrip = BuildBanner(Canvas(adsObject.Transform, "BannerCanvas", GameTuning.BannerSortingOrder).Transform);
         ads.noAdsPopup = BuildNoAdsNotice(Canvas(adsObject.Transform, "NoAdsCanvas", GameTuning.NoAdsSortingOrder, GameTuning.PopupReferenceResolution).Transform, ads);
+        // Each lies over the whole game while shown: the hero stops and the keys are its own.
+        HoldsInput(mediation.videoOverlay.GameObject);
+        HoldsInput(mediation.interstitialOverlay.GameObject);
+        HoldsInput(ads.noAdsPopup);
 
         var analytics = GameObject.CreateChild(rootObject.Transform, "Analytics").AddComponent<Analytics>();
         analytics.isOnline = platform.IsOnline;
@@ -77,6 +81,7 @@ public static class ServicesBuilder
 
         var canvas = Canvas(go.Transform, "PrivacyCanvas", GameTuning.PrivacySortingOrder, GameTuning.PopupReferenceResolution);
         ui.canvas = canvas.GameObject;
+        HoldsInput(canvas.GameObject);
         ui.panel = Backdrop(canvas.Transform, "Panel", Dim);
 
         var popup = UIBuilder.CreateRect(canvas.Transform, "PrivacyPolicyPopup").Size(940f, 1160f);
@@ -276,6 +281,7 @@ public static class ServicesBuilder
 
         var canvas = Canvas(go.Transform, "RateCanvas", GameTuning.RateSortingOrder, GameTuning.PopupReferenceResolution);
         rate.m_Canvas = canvas;
+        HoldsInput(canvas.GameObject);
         rate.m_Panel = Backdrop(canvas.Transform, "Panel", Dim);
         var box = UIBuilder.CreateRect(canvas.Transform, "PopUpBox").Size(900f, 860f);
         rate.m_PopUpBox = box;
@@ -310,6 +316,9 @@ public static class ServicesBuilder
     /// screen; the cards in the middle (<paramref name="reference"/>: the popups' box) fit the screen as
     /// the game's own panels do, so on a landscape window they are not shrunk to a third.
     /// </summary>
+    // A service screen is shown by activating its object and lies over every popup of the game.
+    private static void HoldsInput(GameObject screen) => screen.AddComponent<HoldsInputWhileActive>().hold = ModalHold.Overlay;
+
     private static Canvas Canvas(Transform parent, string name, int sortingOrder, Vector2? reference = null)
     {
         var go = GameObject.CreateChild(parent, name);

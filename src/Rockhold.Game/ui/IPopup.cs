@@ -22,8 +22,9 @@ namespace Rockhold.Game;
 /// <see cref="Scenes.PopupBuilder"/> builds the standard panel and those buttons; <see cref="RebuildBasePopup"/>
 /// is a small complete example.
 /// </para>
-/// While a popup is up, lifting the finger (or letting go of the keys) stops the hero and switches the
-/// joystick off until the popup has closed, so he does not walk away under the panel.
+/// A popup holds the input as a panel (<see cref="ModalHold.Panel"/>) from its open until its close has
+/// ended: lifting the finger (or letting go of the keys) stops the hero and switches the joystick off
+/// until the last popup has closed, so he does not walk away under the panel.
 /// </summary>
 public abstract class IPopup : Component
 {
@@ -89,6 +90,7 @@ public abstract class IPopup : Component
     {
         EventsController.OnPlayerTowerFallEvent -= PlayerTowerFall;
         EventsController.OnCloseOtherPopupEvent -= CloseMyPopup;
+        ModalInput.Release(this);
         if (LastPopup == this) LastPopup = null;
     }
 
@@ -104,9 +106,8 @@ public abstract class IPopup : Component
         isOpened = true;
         Tweens.Kill(Transform);
         Tweens.Scale(Transform, 1f, AnimationSeconds).SetEase(Ease.OutBack);
-        if (Joystick is { } stick) stick.disableOnPointerUp = true;
+        ModalInput.Take(this, ModalHold.Panel);
         uIManager?.SetShopButtonShown(false);
-        uIManager?.PopupOpened(this);
         OnPopupOpen();
     }
 
@@ -179,18 +180,18 @@ public abstract class IPopup : Component
     private void FinishClosing()
     {
         if (uIManager != null) uIManager.opened = false;
-        ReleaseJoystick();
+        ReleaseInput();
         OnPopupClose();
         uIManager?.PopupClosed(this);
     }
 
-    /// <summary>The end of every close: the joystick answers again and the shop button comes back.</summary>
-    protected void ReleaseJoystick()
+    /// <summary>The end of every close: the popup lets go of the input, the joystick answers again and the shop button comes back.</summary>
+    protected void ReleaseInput()
     {
-        // Another popup still up (the first-run skin choice, which closed this one) keeps holding the stick.
+        ModalInput.Release(this);
+        // Another popup still up (the first-run skin choice, which closed this one) keeps the stick off.
         if (Joystick is { } stick && uIManager?.TopPopup is null)
         {
-            stick.disableOnPointerUp = false;
             // Not during a defeat: the defeat screen holds the hero until revive or restart.
             if (uIManager == null || !uIManager.inRespawnScene) stick.Enabled = true;
         }

@@ -35,7 +35,7 @@ public sealed class PauseMenu : Component
     public bool IsPaused { get; private set; }
 
     /// <summary>Pausing is possible now (no advert, rating prompt or privacy panel holds the screen).</summary>
-    public static bool CanPause => !ServiceScreens.IsAnyShown();
+    public static bool CanPause => !ModalInput.OverlayHolds;
 
     protected override void Awake()
     {

@@ -83,19 +83,8 @@ public sealed class UIManager : Component
     private BaseType? heldBack;
     // Likewise an offer the hero walked up to (a tame dinosaur's ride) while the way was not clear.
     private IPopup? heldBackOffer;
-    // Popups now open, oldest first: the last is the top one the keys go to.
-    private readonly List<IPopup> shown = new();
-
     /// <summary>The open popup the keys go to (the one opened last), or null.</summary>
-    public IPopup? TopPopup
-    {
-        get
-        {
-            for (int i = shown.Count - 1; i >= 0; i--)
-                if (shown[i].isOpened && !shown[i].IsDestroyed) return shown[i];
-            return null;
-        }
-    }
+    public IPopup? TopPopup => ModalInput.Top<IPopup>(p => p.isOpened && !p.IsDestroyed && p.uIManager == this);
 
     /// <summary>The defeat screen is on screen.</summary>
     public bool IsDefeatScreenShown => respawnUI != null && respawnUI.ActiveSelf;
@@ -134,7 +123,7 @@ public sealed class UIManager : Component
         bool pause = KeyInput.IsPressed(Key.P);
         if (!enter && !back && !pause) return;
         // An advert, the rating prompt or the privacy panel lies over every popup and takes the keys itself.
-        if (ServiceScreens.IsAnyShown()) return;
+        if (ModalInput.OverlayHolds) return;
         if (pauseMenu != null && (pauseMenu.IsPaused || pause))
         {
             // The pause panel lies over everything of the game; P works over any popup.
@@ -187,17 +176,9 @@ public sealed class UIManager : Component
         shopUI.Open();
     }
 
-    /// <summary>A popup has started opening (called by <see cref="IPopup.OpenPopup"/>).</summary>
-    internal void PopupOpened(IPopup popup)
-    {
-        shown.Remove(popup);
-        shown.Add(popup);
-    }
-
     /// <summary>A popup has finished closing (called at the end of its shrink): a held-back panel may open now.</summary>
     internal void PopupClosed(IPopup popup)
     {
-        shown.Remove(popup);
         if (opened || inRespawnScene || IPopup.LastPopup != null || TopPopup != null) return;
         if (heldBack is { } type)
         {

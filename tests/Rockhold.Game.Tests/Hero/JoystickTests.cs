@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rockhold.Engine;
+using Rockhold.Engine.UI;
 
 namespace Rockhold.Game.Tests.Hero;
 
@@ -7,11 +8,12 @@ namespace Rockhold.Game.Tests.Hero;
 public sealed class JoystickTests : HeroTest
 {
     [Fact]
-    public void ReleaseSwitchesTheStickOffOnlyWhileAPopupAsksForIt()
+    public void ReleaseSwitchesTheStickOffOnlyWhileAPanelHoldsTheInput()
     {
         BuildHero();
         var announced = new List<bool>();
         DynamicJoystick.OnInputDisableEvent += announced.Add;
+        var panel = new object();
         try
         {
             Steer(1f, 0f);
@@ -20,9 +22,20 @@ public sealed class JoystickTests : HeroTest
             Frames(2);
             Assert.True(joystick.Enabled);
 
-            joystick.disableOnPointerUp = true;
+            // A screen over everything stops the hero itself; it does not switch the stick off.
+            var overlay = new object();
+            ModalInput.Take(overlay, ModalHold.Overlay);
             Steer(1f, 0f);
             Frames(2);
+            Release();
+            Frames(2);
+            Assert.True(joystick.Enabled);
+            ModalInput.Release(overlay);
+
+            ModalInput.Take(panel, ModalHold.Panel);
+            Steer(1f, 0f);
+            Frames(2);
+            Assert.NotEqual(Vector2.Zero, joystick.Direction);
             Release();
             Frames(2);
             Assert.False(joystick.Enabled);
@@ -30,8 +43,13 @@ public sealed class JoystickTests : HeroTest
             // Without the zoom flag the switch-off is not announced.
             Assert.Empty(announced);
 
+            ModalInput.Release(panel);
             joystick.Enabled = true;
-            Assert.False(joystick.disableOnPointerUp);
+            Steer(1f, 0f);
+            Frames(2);
+            Release();
+            Frames(2);
+            Assert.True(joystick.Enabled);
         }
         finally { DynamicJoystick.OnInputDisableEvent -= announced.Add; }
     }

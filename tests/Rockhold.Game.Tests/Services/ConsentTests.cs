@@ -129,13 +129,13 @@ public sealed class ServiceKeyTests : ServiceTest
     {
         Boot(firstStart: true);
         StepSeconds(2.5f);
-        Assert.True(ServiceScreens.IsAnyShown());
+        Assert.True(Rockhold.Engine.UI.ModalInput.OverlayHolds);
         Tap(Rockhold.Engine.Input.Key.Escape);
         Assert.False(GDPRService.HasAccepted());
         Tap(Rockhold.Engine.Input.Key.Enter);
         Assert.True(GDPRService.HasAccepted());
         StepSeconds(1f);
-        Assert.False(ServiceScreens.IsAnyShown());
+        Assert.False(Rockhold.Engine.UI.ModalInput.OverlayHolds);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class ServiceKeyTests : ServiceTest
         StepSeconds(UntilLoaded);
         bool paid = false;
         Ads.ShowVideoAd(_ => paid = true);
-        Assert.True(ServiceScreens.IsAnyShown());
+        Assert.True(Rockhold.Engine.UI.ModalInput.OverlayHolds);
         Tap(Rockhold.Engine.Input.Key.Enter);
         Assert.True(Mediation.videoOverlay!.IsOpen, "Enter does not skip a video");
         Tap(Rockhold.Engine.Input.Key.Escape);

@@ -24,6 +24,7 @@ public sealed class SkinPanelTests : GameTest
     private SkinPanels skins = null!;
     private PlayerController hero = null!;
     private FollowTarget camera = null!;
+    private HudObjects hud = null!;
 
     private List<(string name, AnalyticsParams parameters)> Metrics => ((MemoryAnalyticsDestination)services.Analytics.metrics).Events;
     private SkinSelector Selector => hero.GetComponent<SkinSelector>()!;
@@ -42,7 +43,7 @@ public sealed class SkinPanelTests : GameTest
             AudioBuilder.Build();
             var core = GameScene.BuildCore();
             hero = HeroBuilder.Build(Vector3.Zero, 0f);
-            var hud = HudBuilder.Build<DynamicJoystick>(hero.Transform);
+            hud = HudBuilder.Build<DynamicJoystick>(hero.Transform);
             hero.joystick = hud.Joystick;
             core.DataManager.playerLife = hero.GetComponent<PlayerLife>();
             hero.GameObject.SetActive(true);
@@ -111,6 +112,36 @@ public sealed class SkinPanelTests : GameTest
         StepSeconds(watchToTheEnd ? VideoSeconds + 0.1f : 0.3f);
         services.Video.closeButton!.Press();
         Frames(2);
+    }
+
+    [Fact]
+    public void The_privacy_panel_and_then_the_skin_choice_hold_the_hero_each_in_its_own_way_and_let_go_when_gone()
+    {
+        var start = hero.Transform.Position;
+        StepSeconds(UntilLoaded);
+        // The privacy panel lies over everything: the keys steer nothing under it.
+        Assert.True(ModalInput.OverlayHolds);
+        Rockhold.Engine.Input.JoystickInput.ExternalDirection = Vector2.UnitX;
+        StepSeconds(0.5f);
+        Assert.Equal(start, hero.Transform.Position);
+        Rockhold.Engine.Input.JoystickInput.ExternalDirection = Vector2.Zero;
+
+        UITest.Press("PrivacyPolicyPopup/Box/Accept");
+        StepSeconds(0.9f);
+        Assert.False(ModalInput.IsHeld);
+        StepSeconds(SkinSelectPopup.OpenDelay);
+        // The first skin choice is a panel: it holds the stick off until it has closed.
+        Assert.True(skins.Choice.IsShown);
+        Assert.True(ModalInput.PanelHolds && !ModalInput.OverlayHolds);
+        Assert.Same(skins.Choice, ModalInput.Top<IPopup>());
+        Assert.False(hud.Joystick.Enabled);
+
+        Confirm();
+        Assert.False(ModalInput.IsHeld);
+        Assert.True(hud.Joystick.Enabled);
+        Rockhold.Engine.Input.JoystickInput.ExternalDirection = Vector2.UnitX;
+        StepSeconds(0.5f);
+        Assert.True(hero.Transform.Position.X > start.X + 0.5f, "the hero walks again once nothing holds him");
     }
 
     [Fact]
