@@ -440,6 +440,8 @@ public static class Runtime
         IsLoadingScene = false;
         foreach (var root in RootObjects()) root.DestroyNow();
         liveObjects.Clear();
+        // Serials order ties (canvases, cameras, contacts): a run after a reset numbers its objects as a first run does.
+        nextSerial = 0;
         deadObjects = 0;
         updateList.Clear(); lateUpdateList.Clear(); fixedUpdateList.Clear();
         startQueue.Clear(); tickCompaction.Clear();

@@ -20,9 +20,13 @@ public sealed class SharedStateResetTests : GameTest
 {
     private static readonly Vector2 OddScreen = new(1000, 700);
 
+    // Every number, switch and text kept in a static, as a clean reset leaves it; the second test compares.
+    private static Dictionary<string, object?>? valuesAtStart;
+
     [Fact]
     public void A_played_game_leaves_shared_state_behind()
     {
+        valuesAtStart = StaticValues();
         AudioSource.Backend = new RecordingAudio();
         Haptics.Device = new RecordingHaptics();
         GameScene.AutoplayEnabled = true;
@@ -46,6 +50,8 @@ public sealed class SharedStateResetTests : GameTest
         Service.Ads.timeCounterForInterstitial = 99f;
         Service.Rate.Subscribe(() => { });
         Service.GDPRService.OnConsentAcceptedEvent += () => { };
+        WarTally.CountWin();
+        WarTally.CountDefeat();
 
         // What the next test must not see.
         Assert.NotEmpty(RockController.RockList);
@@ -54,11 +60,15 @@ public sealed class SharedStateResetTests : GameTest
         Assert.True(PointerInput.Held);
         Assert.True(KeyInput.IsHeld(Key.W));
         Assert.NotEmpty(Leftovers());
+        Assert.NotEmpty(ChangedValues());
     }
 
     [Fact]
     public void The_test_after_it_starts_from_a_clean_reset()
     {
+        // First, before this test draws a random number or makes an object.
+        var changed = ChangedValues();
+        Assert.True(changed.Count == 0, "Not back at their start after the reset:\n" + string.Join("\n", changed));
         Assert.Equal(-1, SceneManager.ActiveSceneIndex);
         Assert.Equal(0, Runtime.LiveObjectCount);
         Assert.Equal(0, Time.FrameCount);
@@ -88,6 +98,30 @@ public sealed class SharedStateResetTests : GameTest
         Assert.True(leftovers.Count == 0, "Still set after the reset:\n" + string.Join("\n", leftovers));
     }
 
+    // ---- every static number, switch and text -----------------------------------------------
+
+    /// <summary>
+    /// The value-type and text statics of the engine and the game (properties' backing fields
+    /// included), by name. Objects are the business of <see cref="Leftovers"/>.
+    /// </summary>
+    private static Dictionary<string, object?> StaticValues()
+    {
+        var values = new Dictionary<string, object?>();
+        foreach (var (type, field) in StaticFields())
+            if (field.FieldType.IsValueType || field.FieldType == typeof(string))
+                values[$"{Name(type)}.{field.Name}"] = field.GetValue(null);
+        return values;
+    }
+
+    private static List<string> ChangedValues()
+    {
+        var now = StaticValues();
+        // Run alone (a filtered run), the second test has no played game before it to compare with.
+        var start = valuesAtStart ?? now;
+        return start.Where(v => !Equals(v.Value, now[v.Key]))
+            .Select(v => $"{v.Key}: {v.Value} at the start, {now[v.Key]} now").ToList();
+    }
+
     // ---- every static of the engine and the game ------------------------------------------
 
     private static readonly Assembly[] Owned = [typeof(Runtime).Assembly, typeof(GameStatics).Assembly];
@@ -99,22 +133,24 @@ public sealed class SharedStateResetTests : GameTest
     /// </summary>
     private static List<string> Leftovers()
     {
+        var found = new List<string>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var (type, field) in StaticFields())
+            Visit(field.GetValue(null), $"{Name(type)}.{field.Name}", 0, seen, found);
+        return found;
+    }
+
+    /// <summary>Every static field (constants aside) of the engine's and the game's types, closed generic bases such as a singleton's cache included.</summary>
+    private static IEnumerable<(Type type, FieldInfo field)> StaticFields()
+    {
         var types = Owned.SelectMany(a => a.GetTypes())
             .Where(t => !t.ContainsGenericParameters && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
             .ToList();
         var closedBases = types.SelectMany(BaseTypes)
             .Where(b => b.IsConstructedGenericType && !b.ContainsGenericParameters && Owned.Contains(b.Assembly));
-        var found = new List<string>();
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var type in types.Concat(closedBases).Distinct())
-        {
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsLiteral) continue;
-                Visit(field.GetValue(null), $"{Name(type)}.{field.Name}", 0, seen, found);
-            }
-        }
-        return found;
+                if (!field.IsLiteral) yield return (type, field);
     }
 
     private static void Visit(object? value, string path, int depth, HashSet<object> seen, List<string> found)
