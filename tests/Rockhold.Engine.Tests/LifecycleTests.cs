@@ -146,6 +146,25 @@ public sealed class LifecycleTests : EngineTest
         Assert.Contains("r.Update", r.journal);
     }
 
+    [Fact]
+    public void A_throwing_listener_is_reported_like_a_faulty_hook_and_the_listeners_after_it_still_run()
+    {
+        var heard = new List<string>();
+        var list = new CallbackList();
+        list.AddListener(() => heard.Add("first"));
+        list.AddListener(() => throw new InvalidOperationException("boom"));
+        list.AddListener(() => heard.Add("last"));
+
+        Runtime.RethrowExceptions = false;
+        list.Invoke();
+        Assert.Equal(["first", "last"], heard);
+        Assert.Equal(1, Runtime.ExceptionCount);
+
+        // Tests see the fault itself.
+        Runtime.RethrowExceptions = true;
+        Assert.Throws<InvalidOperationException>(list.Invoke);
+    }
+
     private sealed class Throws : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

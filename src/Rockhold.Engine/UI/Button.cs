@@ -28,7 +28,7 @@ public sealed class Button : Component, ICloneAware
     /// that are methods of components (pointed at the copy's components when they are inside the copied
     /// tree) and drops lambdas, which could still act on the original.
     /// </summary>
-    [NonSerialized] public readonly UIEvent onClick = new();
+    [NonSerialized] public readonly CallbackList onClick = new();
 
     /// <summary>The pointer went down on this button and has not been lifted yet.</summary>
     public bool IsPressed { get; internal set; }
@@ -68,23 +68,7 @@ public sealed class Button : Component, ICloneAware
         return true;
     }
 
-    void ICloneAware.OnCloned(Component original, Func<object?, object?> remap)
-    {
-        foreach (var listener in ((Button)original).onClick.Listeners)
-        {
-            switch (listener.Target)
-            {
-                case null:
-                    onClick.AddListener(listener);
-                    break;
-                case EngineObject target when remap(target) is EngineObject mapped:
-                    onClick.AddListener(ReferenceEquals(mapped, target)
-                        ? listener
-                        : (Action)Delegate.CreateDelegate(typeof(Action), mapped, listener.Method));
-                    break;
-            }
-        }
-    }
+    void ICloneAware.OnCloned(Component original, Func<object?, object?> remap) => onClick.AddCopiesOf(((Button)original).onClick, remap);
 
     protected internal override void OnDisable()
     {

@@ -5,7 +5,7 @@ namespace Rockhold.Game;
 /// <summary>Runs a scene-wired callback list each time its object becomes enabled.</summary>
 public sealed class OnEnableEvent : Component, ICloneAware
 {
-    public GameEvent? enableEvent;
+    public CallbackList? enableEvent;
 
     protected override void OnEnable() => enableEvent?.Invoke();
 

@@ -5,7 +5,7 @@ namespace Rockhold.Game;
 /// <summary>Runs a scene-wired callback list each time its object becomes disabled.</summary>
 public sealed class SyncDisable : Component, ICloneAware
 {
-    public GameEvent? disableEvent;
+    public CallbackList? disableEvent;
 
     protected override void OnDisable() => disableEvent?.Invoke();
 

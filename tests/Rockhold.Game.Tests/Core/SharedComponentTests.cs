@@ -140,9 +140,9 @@ public sealed class SharedComponentTests : GameTest
         var onEnable = go.AddComponent<OnEnableEvent>();
         var onDisable = go.AddComponent<SyncDisable>();
         int enabled = 0, disabled = 0;
-        onEnable.enableEvent = new GameEvent();
+        onEnable.enableEvent = new CallbackList();
         onEnable.enableEvent.AddListener(() => enabled++);
-        onDisable.disableEvent = new GameEvent();
+        onDisable.disableEvent = new CallbackList();
         onDisable.disableEvent.AddListener(() => disabled++);
 
         go.SetActive(true);
@@ -164,7 +164,7 @@ public sealed class SharedComponentTests : GameTest
         var template = GameObject.CreateTemplate("panel");
         var counter = template.AddComponent<EnableCounter>();
         var hook = template.AddComponent<OnEnableEvent>();
-        hook.enableEvent = new GameEvent();
+        hook.enableEvent = new CallbackList();
         hook.enableEvent.AddListener(counter.Count);
 
         var copy = EngineObject.Instantiate(template);
