@@ -27,7 +27,8 @@ public static class HealthBarBuilder
         var fill = UIBuilder.CreateImage(canvas.Transform, "Fill", SpriteNames.BarFill, fillColour);
         fill.preserveAspect = false;
         fill.raycastTarget = false;
-        fill.Rect().Anchors(Vector2.Zero, new Vector2(0f, 1f)).Pivot(0f, 0.5f).Size(size.X, 0f);
+        // Pinned at the track's left edge: Pivot keeps a rectangle where it is, so the position is set after it.
+        fill.Rect().Anchors(Vector2.Zero, new Vector2(0f, 1f)).Pivot(0f, 0.5f).Size(size.X, 0f).At(0f, 0f);
 
         var health = canvas.GameObject.AddComponent<UIHealth>();
         health.mask = mask;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rockhold.Engine.UI;
 using Rockhold.Engine;
 
 namespace Rockhold.Game.Tests.Hero;
@@ -273,6 +274,59 @@ public sealed class LifeTests : GameTest
         life.TakeDamage(10);
         Assert.True(canvas.Enabled);
         Assert.Equal(1f, bar.mask!.Alpha);
+    }
+
+    /// <summary>The three shipped bars: the hero's, a soldier's and a building's, each over an owner of its own.</summary>
+    private static UIHealth ShippedBar(string kind, Transform owner) => kind switch
+    {
+        "hero" => Rockhold.Game.Scenes.HeroBuilder.BuildHealthBar(owner, Color.White, Vector3.Zero),
+        "unit" => Rockhold.Game.Scenes.HealthBarBuilder.ForUnit(owner, Rockhold.Game.Scenes.GameTuning.Unit(NPCType.TRex), enemy: false),
+        _ => Rockhold.Game.Scenes.BuildingBuilder.BuildHealthBar(owner).GetComponent<UIHealth>()!,
+    };
+
+    /// <summary>
+    /// On screen the fill starts at the track's left edge and ends where the health ratio says, never
+    /// outside the track, whatever the bar's size, the owner's scale and the value.
+    /// </summary>
+    [Theory]
+    [InlineData("hero", 1f, 100, 100)]
+    [InlineData("hero", 1f, 1, 100)]
+    [InlineData("hero", 1f, 0, 100)]
+    [InlineData("unit", 2.5f, 37, 40)]
+    [InlineData("unit", 0.5f, 40, 40)]
+    [InlineData("building", 1f, 150, 150)]
+    [InlineData("building", 1f, 75, 150)]
+    [InlineData("building", 3f, 149, 150)]
+    public void FillStaysInsideItsTrackAtEveryValueAndScale(string kind, float ownerScale, int health, int max)
+    {
+        Rockhold.Engine.Rendering.Camera.ScreenSize = new Vector2(540f, 960f);
+        var camera = new GameObject("Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Rockhold.Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -12f);
+        var owner = new GameObject("Owner");
+        owner.Transform.LocalScale = new Vector3(ownerScale);
+        var life = owner.AddComponent<NPCLife>();
+        life.SetStartingHealth(max);
+        var bar = ShippedBar(kind, owner.Transform);
+        bar.GameObject.SetActive(true);
+        Frames(1);
+        life.TakeDamage(max - health);
+        bar.HideUI(true);
+
+        var track = bar.mask!.Rect().GetScreenRect();
+        var fill = bar.fill!.Rect().GetScreenRect();
+        Assert.True(track.Width > 10f, $"track {track}");
+        float expected = track.Width * health / max;
+        if (health == 0)
+        {
+            Assert.False(bar.fill!.GameObject.ActiveInHierarchy);
+            return;
+        }
+        Assert.Equal(track.X, fill.X, 2);
+        Assert.Equal(expected, fill.Width, 2);
+        Assert.InRange(fill.X + fill.Width, track.X, track.X + track.Width + 0.01f);
+        Assert.InRange(fill.Y, track.Y - 0.01f, track.Y + 0.01f);
+        Assert.Equal(track.Height, fill.Height, 2);
     }
 
     [Fact]
