@@ -9,5 +9,9 @@ namespace Rockhold.Desktop;
 /// </summary>
 internal static class Program
 {
-    private static int Main(string[] args) => Hosting.CommandLine.Run(args);
+    private static int Main(string[] args)
+    {
+        ConsoleStreams.Guard();
+        return Hosting.CommandLine.Run(args);
+    }
 }

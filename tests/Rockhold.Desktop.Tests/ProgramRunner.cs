@@ -11,15 +11,21 @@ internal static class ProgramRunner
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+    /// <param name="redirect">Shell redirections for the program's own streams (">&amp;-" closes its stdout, ">/dev/full"
+    /// fills it); what they take away reads as empty here.</param>
+    /// <param name="whileRunning">Called with the running process before its end is awaited (to signal it, say).</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null,
+                             string? redirect = null, Action<Process>? whileRunning = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(redirect == null ? "dotnet" : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        // exec: the shell becomes the program, so its process id is the program's.
+        if (redirect != null) foreach (var a in new[] { "-c", $"exec dotnet \"$@\" {redirect}", "sh" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null)
@@ -29,6 +35,7 @@ internal static class ProgramRunner
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(p);
         if (!p.WaitForExit(timeout ?? TimeSpan.FromSeconds(90)))
         {
             p.Kill(entireProcessTree: true);
@@ -46,28 +53,28 @@ internal static class ProgramRunner
     /// reason written to <paramref name="output"/>, when there is neither. One shared display spares each
     /// run the start of its own X server.
     /// </summary>
-    public static Result? RunInWindow(IEnumerable<string> args, ITestOutputHelper output)
+    public static Result? RunInWindow(IEnumerable<string> args, ITestOutputHelper output, string? redirect = null, Action<Process>? whileRunning = null)
     {
         string? display = Environment.GetEnvironmentVariable(TestDisplayVariable);
-        if (!string.IsNullOrEmpty(display)) return RunOnDisplay(args, display);
+        if (!string.IsNullOrEmpty(display)) return RunOnDisplay(args, display, redirect, whileRunning);
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
             output.WriteLine("SKIPPED: Xvfb is not installed (Debian: apt-get install xvfb); the window cannot be opened here.");
             return null;
         }
-        return RunOnOwnDisplay(args, xvfb);
+        return RunOnOwnDisplay(args, xvfb, redirect, whileRunning);
     }
 
-    private static Result RunOnDisplay(IEnumerable<string> args, string display)
-        => Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+    private static Result RunOnDisplay(IEnumerable<string> args, string display, string? redirect, Action<Process>? whileRunning)
+        => Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, redirect: redirect, whileRunning: whileRunning);
 
     /// <summary>
     /// Starts a virtual X server that picks a free display number itself and tells it (-displayfd), runs
     /// the program on it and stops it. Unlike a wrapper script, nothing of the server's start or clean-up
     /// mixes into the program's output or exit code, and two runs at once never pick the same number.
     /// </summary>
-    private static Result RunOnOwnDisplay(IEnumerable<string> args, string xvfb)
+    private static Result RunOnOwnDisplay(IEnumerable<string> args, string xvfb, string? redirect, Action<Process>? whileRunning)
     {
         var psi = new ProcessStartInfo(xvfb)
         {
@@ -83,7 +90,7 @@ internal static class ProgramRunner
             var number = server.StandardOutput.ReadLineAsync();
             if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
                 throw new InvalidOperationException("Xvfb did not start");
-            return RunOnDisplay(args, ":" + number.Result.Trim());
+            return RunOnDisplay(args, ":" + number.Result.Trim(), redirect, whileRunning);
         }
         finally
         {

@@ -166,6 +166,7 @@ internal static class CommandLine
             using var log = new LogOutput(options.DataDirectory, echoInfo: options.Headless, output, error);
             if (directoryLock.UnlockedReason != null)
                 Engine.Log.Info($"The data folder {options.DataDirectory} cannot be locked against a second copy of the game ({directoryLock.UnlockedReason}).");
+            using var signals = StopSignals.Listen();
             return options.Headless ? HeadlessHost.Run(options, output) : GameWindow.Run(options, output, error);
         }
         catch (IOException e)

@@ -186,13 +186,15 @@ internal sealed class GameWindow : IDisposable
         using var window = new GameWindow(options, pictures, rememberPlace: !pictures);
         using var session = GameStarter.Start(options);
         string? seriesProblem = null;
-        // The pause panel's quit ends the loop as closing the window does: the store is already written through.
-        while (!window.ShouldClose && !Application.IsQuitRequested)
+        // The pause panel's quit and a stop signal end the loop as closing the window does: the store is
+        // already written through.
+        while (!window.ShouldClose && !Application.IsQuitRequested && StopSignals.Received == null)
         {
             window.Frame(pictures ? 1f / 60f : null);
             if (series != null && (seriesProblem = series.AfterFrame(window)) != null) break;
             if (window.FramesDrawn >= lastFrame) break;
         }
+        if (StopSignals.Received is string signal) Log.Info($"{signal} received: the game ends as if its window was closed.");
         int faults = window.Faults + Runtime.ExceptionCount;
         if (faults > 0) error.WriteLine($"rockhold: {faults} fault(s) were caught during the session; see {LogOutput.FileName}.");
         if (seriesProblem != null)

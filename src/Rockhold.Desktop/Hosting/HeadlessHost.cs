@@ -17,7 +17,7 @@ internal static class HeadlessHost
         var stepper = new FrameStepper();
         int frames = FramesFor(options.SimSeconds);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        HeadlessRun.Step(frames, FramesPerSecond, stepper, output);
+        frames = HeadlessRun.Step(frames, FramesPerSecond, stepper, output);
         int faults = stepper.Faults + Runtime.ExceptionCount;
         // Invariant: the report is read by scripts, whatever the player's locale.
         output.WriteLine(FormattableString.Invariant(

@@ -14,9 +14,10 @@ internal static class HeadlessRun
     /// <summary>
     /// Steps <paramref name="frames"/> frames of 1/<paramref name="framesPerSecond"/> s, writing a line per
     /// simulated minute. Frames are counted, never time added up, so a run of any length ends on its
-    /// exact frame and has every minute line.
+    /// exact frame and has every minute line. Returns the frames stepped: fewer when the game quit or a
+    /// stop signal came.
     /// </summary>
-    public static void Step(int frames, int framesPerSecond, FrameStepper stepper, TextWriter output)
+    public static int Step(int frames, int framesPerSecond, FrameStepper stepper, TextWriter output)
     {
         float frameSeconds = 1f / framesPerSecond;
         int framesPerMinute = framesPerSecond * SecondsPerMinute;
@@ -24,9 +25,15 @@ internal static class HeadlessRun
         {
             stepper.Step(frameSeconds);
             if (i % framesPerMinute == 0) output.WriteLine(ProgressReport.MinuteLine(i / framesPerMinute));
-            // The game's own quit ends the run as it ends the window.
-            if (Application.IsQuitRequested) break;
+            // The game's own quit and a stop signal end the run as they end the window.
+            if (Application.IsQuitRequested) return i;
+            if (StopSignals.Received is string signal)
+            {
+                Log.Info($"{signal} received: the run ends after {i} frames.");
+                return i;
+            }
         }
+        return frames;
     }
 
     /// <summary>The last line: progress, and the faults caught by the engine and around its frames.</summary>
