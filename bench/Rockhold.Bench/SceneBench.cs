@@ -36,7 +36,7 @@ internal static class SceneBench
             samples.Sort();
             Measure.Print("scene_frame_ms_median", Measure.Percentile(samples, 0.5), "ms");
             Measure.Print("scene_frame_ms_p99", Measure.Percentile(samples, 0.99), "ms");
-            Console.Error.WriteLine($"scene: mean_ms={samples.Average():0.###} rock={PPController.GetRockCount()} town_hall={Prefs.GetInt(nameof(BaseType.PlayerTownHall))} objects={Runtime.LiveObjectCount} faults={Runtime.ExceptionCount}");
+            Console.Error.WriteLine($"scene: mean_ms={samples.Average():0.###} rock={PPController.GetRockCount()} town_hall={PPController.GetInt(nameof(BaseType.PlayerTownHall))} objects={Runtime.LiveObjectCount} faults={Runtime.ExceptionCount}");
         }
         finally
         {

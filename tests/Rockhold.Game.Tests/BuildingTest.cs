@@ -56,7 +56,7 @@ public abstract class BuildingTest : GameTest
     /// <summary>A site of the kind with its count already stored, woken and past its first frame.</summary>
     protected static BaseController Site(BaseType kind, int stored = 0, int target = 30)
     {
-        if (stored > 0) Prefs.SetInt(kind.ToString(), stored);
+        if (stored > 0) PPController.SetInt(kind.ToString(), stored);
         var site = BuildingBuilder.CreateSite(kind, new Vector3(10f * (int)kind, 0f, 0f), Quaternion.Identity, brickToUpgrade: target);
         Frames(1);
         return site;
@@ -77,7 +77,7 @@ public abstract class BuildingTest : GameTest
     protected static int[] ShownSteps(BaseController site)
         => Enumerable.Range(0, site.steps.Count).Where(i => site.steps[i].ActiveSelf).ToArray();
 
-    protected static int Stored(BaseType kind) => Prefs.GetInt(kind.ToString());
+    protected static int Stored(BaseType kind) => PPController.GetInt(kind.ToString());
 
     private static AudioSource Source(GameObject owner, string name)
     {

@@ -181,7 +181,7 @@ public sealed class ConstructionTests : BuildingTest
         Enter(site);
         StepSeconds(1f);
 
-        Assert.Equal(2, Prefs.GetInt("Triceratops_Count"));
+        Assert.Equal(2, PPController.GetInt("Triceratops_Count"));
         Assert.Equal(1, PPController.GetItem(PPKeys.AttackStart));
         Assert.Equal([NPCType.Triceratops], updates);
     }
@@ -203,7 +203,7 @@ public sealed class ConstructionTests : BuildingTest
     [InlineData(true)]
     public void Only_a_first_completion_raises_the_creation_event_and_a_rebuild_removes_its_marker_instead(bool rebuilt)
     {
-        if (rebuilt) Prefs.SetInt("Hospital_2nd", 100);
+        if (rebuilt) PPController.SetInt("Hospital_2nd", 100);
         var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
         var marker = new GameObject("arrow");
         tutorial.arrowMarker[(int)BaseType.Hospital] = marker;

@@ -113,7 +113,7 @@ public sealed class PlaythroughTests : GameTest
         JoystickInput.ExternalDirection = Vector2.Zero;
         Runtime.StepSeconds(1f);
 
-        Assert.Equal(needed, Prefs.GetInt("PlayerTownHall"));
+        Assert.Equal(needed, PPController.GetInt("PlayerTownHall"));
         Assert.Equal(rocksCollected - needed, PPController.GetItem(PPKeys.Rock));
         Assert.Equal([(int)BaseType.PlayerTownHall], created);
     }

@@ -106,7 +106,7 @@ public sealed class TownHallTests : BuildingTest
         Assert.True(site.label.GameObject.ActiveSelf);
         Assert.Equal([0], ShownSteps(site));
         Assert.Equal(0, Stored(BaseType.WatchTower));
-        Assert.Equal(100, Prefs.GetInt("WatchTower_2nd"));
+        Assert.Equal(100, PPController.GetInt("WatchTower_2nd"));
         Assert.Equal(Layer.Objects, site.GameObject.Layer);
         Assert.False(site.baseUpgradePopup!.GameObject.ActiveSelf);
         Assert.False(tower.isActive);

@@ -70,7 +70,7 @@ public sealed class BaseController : Component
     protected override void Awake()
     {
         baseUpgradePopup = GetComponentInChildren<BaseUpgradePopup>(true);
-        brickUsed = Prefs.GetCount(CountKey, brickToUpgrade);
+        brickUsed = PPController.GetCount(CountKey, brickToUpgrade);
         SetLabel();
 
         if (brickUsed >= brickToUpgrade)
@@ -179,7 +179,7 @@ public sealed class BaseController : Component
     private void Complete()
     {
         GameObject.Layer = Layer.Player;
-        if (Prefs.GetInt(RebuildKey) != 0) TutorialManager.Instance?.RemoveMarker((int)baseType);
+        if (PPController.GetInt(RebuildKey) != 0) TutorialManager.Instance?.RemoveMarker((int)baseType);
         else
         {
             int index = baseIndex;
@@ -281,7 +281,7 @@ public sealed class BaseController : Component
     /// <summary>Re-reads the persisted count and puts the building on the layer of its state.</summary>
     public void SetLayer()
     {
-        brickUsed = Prefs.GetCount(CountKey, brickToUpgrade);
+        brickUsed = PPController.GetCount(CountKey, brickToUpgrade);
         if (brickUsed < brickToUpgrade) GameObject.Layer = Layer.Objects;
         else if (JoinsPlayerSideWhenBuilt) GameObject.Layer = Layer.Player;
         else GameObject.Layer = Layer.Objects;
@@ -293,8 +293,8 @@ public sealed class BaseController : Component
         HideSteps();
         if (steps.Count > 0) steps[0]?.SetActive(true);
         label?.GameObject.SetActive(true);
-        Prefs.SetInt(CountKey, 0);
-        Prefs.SetInt(RebuildKey, RebuiltMarker);
+        PPController.SetInt(CountKey, 0);
+        PPController.SetInt(RebuildKey, RebuiltMarker);
         brickUsed = 0;
         SetLabel();
         baseUpgradePopup?.GameObject.SetActive(false);
@@ -306,7 +306,7 @@ public sealed class BaseController : Component
     {
         if (baseComplete || isEnemy || GetComponent<ALife>() == null) return;
         HideLabel();
-        Prefs.SetInt(CountKey, brickToUpgrade);
+        PPController.SetInt(CountKey, brickToUpgrade);
         brickUsed = brickToUpgrade;
 
         CelebrateNextFrame();
@@ -316,13 +316,13 @@ public sealed class BaseController : Component
     }
 
     /// <summary>Rocks the store holds for this site less those still on their way in: what has landed.</summary>
-    public int LandedInStore => Prefs.GetInt(CountKey) - piecesInFlight;
+    public int LandedInStore => PPController.GetInt(CountKey) - piecesInFlight;
 
     // The stored count includes the pieces in flight: they have left the hero's stack already.
     private void SaveCount()
     {
         int count = brickUsed + piecesInFlight;
-        if (Prefs.GetInt(CountKey) != count) Prefs.SetInt(CountKey, count);
+        if (PPController.GetInt(CountKey) != count) PPController.SetInt(CountKey, count);
     }
 
     private void HideSteps()

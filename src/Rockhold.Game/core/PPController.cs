@@ -4,10 +4,11 @@ using Rockhold.Engine.Preferences;
 namespace Rockhold.Game;
 
 /// <summary>
-/// The game state store: every progress counter lives in the preferences store and is read and
-/// written there at once, never cached, so a value another owner wrote directly is seen at once.
-/// The static operations work from anywhere, even before a scene exists; the component's only work
-/// is at creation, when the game scene loads.
+/// The game state store, the one door to the preferences store: the progress counters, the keys
+/// their owners keep (building counts, tutorial step, toggles, skins, service keys), and trades that
+/// write what is paid and what is got together. Everything is read and written there at once, never
+/// cached, so a value another owner wrote is seen at once. The static operations work from anywhere,
+/// even before a scene exists; the component's only work is at creation, when the game scene loads.
 /// </summary>
 public sealed class PPController : Component
 {
@@ -42,6 +43,27 @@ public sealed class PPController : Component
 
     /// <summary>The key of the elite soldier count of a kind, e.g. "TRex_Count_Elite".</summary>
     public static string EliteSoldierCountKey(NPCType type) => eliteCountKeys.TryGetValue(type, out var k) ? k : type + EliteCountSuffix;
+
+    // ---- keys kept by their owners ------------------------------------------------------------
+    //
+    // Building counts, the tutorial step, toggles, skins, analytics and rating keys: each part reads and
+    // writes its own keys here, in the same store as the counters, so the whole game persists in one place.
+
+    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+
+    /// <summary>
+    /// A stored count read into the game: from 0 to <paramref name="max"/> whatever the store holds, so
+    /// a hand-edited or damaged value plays as the nearest sensible one.
+    /// </summary>
+    public static int GetCount(string key, int max = int.MaxValue) => Math.Clamp(store.GetInt(key), 0, Math.Max(0, max));
+
+    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => store.SetString(key, value);
+
+    public static bool HasKey(string key) => store.HasKey(key);
 
     // ---- trades -----------------------------------------------------------------------------
 

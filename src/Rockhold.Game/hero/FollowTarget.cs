@@ -72,7 +72,7 @@ public sealed class FollowTarget : Component
     {
         Instance = this;
         if (CameraTransform is { } cam) cameraInitPos = cam.LocalPosition;
-        tpCamera = Prefs.GetInt(ZoomKey) == 1;
+        tpCamera = PPController.GetInt(ZoomKey) == 1;
     }
 
     protected override void OnEnable() => EventsController.OnToggleButtonPressed += OnToggleButtonPressed;
@@ -114,7 +114,7 @@ public sealed class FollowTarget : Component
     private void OnToggleButtonPressed(ToggleType toggle)
     {
         if (toggle != ToggleType.IsZoomed) return;
-        if (Prefs.GetInt(ZoomKey) == 1 || tpCamera) ToggleCamera();
+        if (PPController.GetInt(ZoomKey) == 1 || tpCamera) ToggleCamera();
     }
 
     /// <summary>Starts the showcase shot of a shop-like panel.</summary>

@@ -31,7 +31,7 @@ public sealed class SkinSelector : Component
 
     protected override void Start()
     {
-        skinIndex = Prefs.GetInt(LastSelectSkin);
+        skinIndex = PPController.GetInt(LastSelectSkin);
         ChangeSkin(skinIndex);
     }
 

@@ -82,7 +82,7 @@ public sealed class AutoMiner : Component
 
         brickCountText?.GameObject.SetActive(true);
         // A hand-edited or damaged count plays as the nearest one the mine could hold.
-        currentBrickCount = Prefs.GetCount(AutoMinerBrickKey, autoMinerCapacity);
+        currentBrickCount = PPController.GetCount(AutoMinerBrickKey, autoMinerCapacity);
         brickId = Math.Min(currentBrickCount, StorePileSize);
         ShowCount();
         if (IsFull) Helper.Wait(this, FullAtStartDelay, EventsController.RaiseAutoMinerFullEvent);
@@ -194,7 +194,7 @@ public sealed class AutoMiner : Component
         brickCountText.text = IsFull ? Texts.MinerFull : currentBrickCount + "/" + autoMinerCapacity;
     }
 
-    private void Save() => Prefs.SetInt(AutoMinerBrickKey, currentBrickCount);
+    private void Save() => PPController.SetInt(AutoMinerBrickKey, currentBrickCount);
 
     private static void SetChildrenActive(Transform? root, bool active)
     {

@@ -172,12 +172,12 @@ public sealed class Analytics : Component
     public void VideoAdsWatched(string adType, string placement, string result)
     {
         var p = AdParams(adType, placement, result);
-        bool played = Prefs.GetInt(PlayedKey) == 1;
+        bool played = PPController.GetInt(PlayedKey) == 1;
         int levelNo = PPController.GetItem(PPKeys.LevelNo);
         string difficulty = played ? "normal" : "new_player";
         p.Add("level_number", played ? levelNo : 0)
          .Add("level_name", played ? "level_" + levelNo.ToString(CultureInfo.InvariantCulture) : "new_player")
-         .Add("level_count", played ? Prefs.GetInt(LevelCountKey) : 0)
+         .Add("level_count", played ? PPController.GetInt(LevelCountKey) : 0)
          .Add("level_diff", difficulty)
          .Add("level_random", false)
          .Add("level_type", difficulty);
@@ -187,9 +187,9 @@ public sealed class Analytics : Component
 
     public void LevelStart(int levelNumber, string levelName, bool levelRandom)
     {
-        Prefs.SetInt(PlayedKey, 1);
-        int count = Prefs.GetInt(LevelCountKey) + 1;
-        Prefs.SetInt(LevelCountKey, count);
+        PPController.SetInt(PlayedKey, 1);
+        int count = PPController.GetInt(LevelCountKey) + 1;
+        PPController.SetInt(LevelCountKey, count);
         Log.Info($"analytics_service: level_start {levelNumber} {levelName} count={count}");
         ReportToMetrics(LEVEL_STARTED, new AnalyticsParams()
             .Add("level_number", levelNumber).Add("level_name", levelName).Add("level_count", count));
@@ -197,7 +197,7 @@ public sealed class Analytics : Component
 
     public void LevelFinish(bool win, int levelNumber, string levelName, int time, bool wasRevived)
     {
-        int count = Prefs.GetInt(LevelCountKey);
+        int count = PPController.GetInt(LevelCountKey);
         string result = win ? "win" : "lose";
         Log.Info($"analytics_service: level_finish {levelNumber} {levelName} {result} time={time} continue={(wasRevived ? 1 : 0)}");
         ReportToMetrics(LEVEL_ACHIEVED, new AnalyticsParams()

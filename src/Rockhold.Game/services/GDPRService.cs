@@ -28,7 +28,7 @@ public sealed class GDPRService : Component
     public bool isConsentDialogShown;
 
     /// <summary>The player has accepted the privacy policy (on this install).</summary>
-    public static bool HasAccepted() => Prefs.GetInt(PRIVACY_POLICY) != 0;
+    public static bool HasAccepted() => PPController.GetInt(PRIVACY_POLICY) != 0;
 
     public bool IsShown() => isConsentDialogShown;
 
@@ -98,7 +98,7 @@ public sealed class GDPRService : Component
     {
         mediation?.SetHasUserConsent(true);
         bool first = !HasAccepted();
-        Prefs.SetInt(PRIVACY_POLICY, 1);
+        PPController.SetInt(PRIVACY_POLICY, 1);
         if (first) OnConsentAcceptedEvent?.Invoke();
     }
 }

@@ -87,17 +87,17 @@ public sealed class Rate : Component
         Log.Info("Rate count : " + RATE_SHOW_COUNT);
         if (IsAlreadyRated()) return false;
         // A damaged time starts the clock again instead of failing at every wave.
-        if (!TryParseTime(Prefs.GetString(DAILY_RATE_TIME), out var last))
+        if (!TryParseTime(PPController.GetString(DAILY_RATE_TIME), out var last))
         {
-            Prefs.SetString(DAILY_RATE_TIME, FormatTime(clock.Now));
+            PPController.SetString(DAILY_RATE_TIME, FormatTime(clock.Now));
             return false;
         }
         return (clock.Now - last).TotalSeconds >= MAX_SECONDS_TO_SHOW_DAILY_RATE;
     }
 
-    public bool IsAlreadyRated() => Prefs.GetInt(ALREADY_RATED) != 0;
+    public bool IsAlreadyRated() => PPController.GetInt(ALREADY_RATED) != 0;
 
-    public static void SetFlagToRate() => Prefs.SetInt(ALREADY_RATED, 1);
+    public static void SetFlagToRate() => PPController.SetInt(ALREADY_RATED, 1);
 
     /// <summary>Asks the system for its own review sheet; there is none on this platform.</summary>
     public static void RequestReviewForiOS() { }
@@ -106,7 +106,7 @@ public sealed class Rate : Component
     public void ShowRatePopUp()
     {
         PPController.SetItem(PPKeys.WaveCount, m_AfterNumOfLevelShowRateUs + 1);
-        Prefs.SetString(DAILY_RATE_TIME, FormatTime(clock.Now));
+        PPController.SetString(DAILY_RATE_TIME, FormatTime(clock.Now));
         if (m_Canvas == null || m_Panel == null || m_PopUpBox == null) return;
 
         m_PopUpBox.GameObject.SetActive(true);

@@ -34,7 +34,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     private static string MusicKey => nameof(ToggleType.IsMusic);
 
     /// <summary>Sound effects are switched off in the settings.</summary>
-    public static bool IsSoundMuted => Prefs.GetInt(SoundKey) != 0;
+    public static bool IsSoundMuted => PPController.GetInt(SoundKey) != 0;
 
     // The music's start behaviour: it matches the stored switch from the first frame.
     protected override void Start() => ToggleMusic();
@@ -107,7 +107,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     public void ToggleMusic()
     {
         if (bgMusic == null) return;
-        if (Prefs.GetInt(MusicKey) != 0) bgMusic.Pause();
+        if (PPController.GetInt(MusicKey) != 0) bgMusic.Pause();
         else if (!bgMusic.IsPlaying) bgMusic.Play();
     }
 }

@@ -22,7 +22,7 @@ public sealed class HapticManager : Component
 
     private static void Pulse(HapticStrength strength)
     {
-        if (Prefs.GetInt(IsHaptic) != 0) return;
+        if (PPController.GetInt(IsHaptic) != 0) return;
         Haptics.Impact(strength);
     }
 }

@@ -18,7 +18,7 @@ public sealed class PlayButtonClickAudio : Component
 
     private void Click()
     {
-        if (Prefs.GetInt(IS_SOUND) != 0) return;
+        if (PPController.GetInt(IS_SOUND) != 0) return;
         AudioManager.Instance?.buttonAS?.Play();
     }
 }

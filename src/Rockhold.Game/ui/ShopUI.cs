@@ -59,9 +59,9 @@ public sealed class ShopUI : IPopup
     {
         // The first-run pick is owned from the start, and so is the first skin, the free one. (The shop may
         // have woken before the pick was made, so this is done whenever it is shown.)
-        Prefs.SetInt(SkinTiles.UnlockKey(Prefs.GetInt(SkinSelectPopup.HeroSkin, 0)), 1);
-        Prefs.SetInt(SkinTiles.UnlockKey(0), 1);
-        int worn = Prefs.GetInt(LastSelectSkin);
+        PPController.SetInt(SkinTiles.UnlockKey(PPController.GetInt(SkinSelectPopup.HeroSkin, 0)), 1);
+        PPController.SetInt(SkinTiles.UnlockKey(0), 1);
+        int worn = PPController.GetInt(LastSelectSkin);
         for (int i = 0; i < buttons.Length; i++)
         {
             bool locked = !SkinTiles.IsUnlocked(i);
@@ -93,11 +93,11 @@ public sealed class ShopUI : IPopup
     public void SelectSkin(int id)
     {
         if (id < 0 || id >= buttons.Length || !SkinTiles.IsUnlocked(id)) return;
-        int worn = Prefs.GetInt(LastSelectSkin);
+        int worn = PPController.GetInt(LastSelectSkin);
         if (worn >= 0 && worn < buttons.Length) SkinTiles.Mark(buttons[worn], false, selected, deselected);
         SkinTiles.Mark(buttons[id], true, selected, deselected);
         buttons[id].interactable = true;
-        Prefs.SetInt(LastSelectSkin, id);
+        PPController.SetInt(LastSelectSkin, id);
         EventsController.RaiseSkinChangeEvent(id);
     }
 
@@ -111,7 +111,7 @@ public sealed class ShopUI : IPopup
     private void Unlock(int id)
     {
         GameService.Instance?.Analytics?.SkinUnlock(SkinTiles.UnlockKey(id), "");
-        Prefs.SetInt(SkinTiles.UnlockKey(id), 1);
+        PPController.SetInt(SkinTiles.UnlockKey(id), 1);
         if (id < buySkins.Length) buySkins[id].SetActive(false);
         buttons[id].interactable = true;
         AudioManager.Instance?.PlayUpgradeAudio();

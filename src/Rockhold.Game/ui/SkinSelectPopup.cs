@@ -37,7 +37,7 @@ public sealed class SkinSelectPopup : IPopup
             SkinTiles.Mark(buttons[i], i == lastSkin, selected, deselected);
         }
         // The builders fill this panel's settings after it wakes, so the shop is put away here, at its first frame.
-        if (Prefs.GetInt(HeroSkin, -1) == -1)
+        if (PPController.GetInt(HeroSkin, -1) == -1)
         {
             shop.GameObject.SetActive(false);
             uIManager?.SetShopButtonShown(false);
@@ -70,8 +70,8 @@ public sealed class SkinSelectPopup : IPopup
         SkinTiles.Mark(buttons[id], true, selected, deselected);
         buttons[id].interactable = true;
         lastSkin = id;
-        Prefs.SetInt(HeroSkin, id);
-        Prefs.SetInt(SkinSelector.LastSelectSkin, id);
+        PPController.SetInt(HeroSkin, id);
+        PPController.SetInt(SkinSelector.LastSelectSkin, id);
         EventsController.RaiseSkinChangeEvent(id);
     }
 
@@ -80,7 +80,7 @@ public sealed class SkinSelectPopup : IPopup
         if (uIManager?.joystick is { } stick) stick.zoomCallback = false;
         FollowTarget.Instance?.ZoomOut();
         ShowShop();
-        Prefs.SetInt(HeroSkin, lastSkin);
+        PPController.SetInt(HeroSkin, lastSkin);
         if (Transform.ChildCount > 0) Tweens.Scale(Transform.GetChild(0), 0f, ShopUI.PanelCloseSeconds).SetEase(Ease.OutBack);
     }
 

@@ -22,12 +22,12 @@ public static class SkinTiles
     /// <summary>The skin stored under <paramref name="key"/>, read into the range of skins the panel offers.</summary>
     public static int Stored(string key, int defaultValue, int count)
     {
-        int skin = Prefs.GetInt(key, defaultValue);
+        int skin = PPController.GetInt(key, defaultValue);
         return skin >= 0 && skin < count ? skin : defaultValue;
     }
 
     /// <summary>Preferences key of skin <paramref name="skin"/>'s unlock (1 when unlocked).</summary>
     public static string UnlockKey(int skin) => "skin_" + skin;
 
-    public static bool IsUnlocked(int skin) => Prefs.GetInt(UnlockKey(skin)) > 0;
+    public static bool IsUnlocked(int skin) => PPController.GetInt(UnlockKey(skin)) > 0;
 }

@@ -25,7 +25,7 @@ public sealed class ToggleButton : Component
 
     protected override void OnEnable()
     {
-        if (toggleType != ToggleType.None) state = Prefs.GetInt(Key) == 0;
+        if (toggleType != ToggleType.None) state = PPController.GetInt(Key) == 0;
         Apply();
         button?.onClick.AddListener(Flip);
         EventsController.OnToggleButtonPressed += Follow;
@@ -48,7 +48,7 @@ public sealed class ToggleButton : Component
 
     private void Apply()
     {
-        if (toggleType != ToggleType.None) Prefs.SetInt(Key, state ? 0 : 1);
+        if (toggleType != ToggleType.None) PPController.SetInt(Key, state ? 0 : 1);
         ShowFace();
         OnToggle?.Invoke(state);
         EventsController.RaiseToggleButtonPressed(toggleType);
@@ -63,7 +63,7 @@ public sealed class ToggleButton : Component
     private void Follow(ToggleType flipped)
     {
         if (flipped != toggleType || toggleType == ToggleType.None) return;
-        bool stored = Prefs.GetInt(Key) == 0;
+        bool stored = PPController.GetInt(Key) == 0;
         if (stored == state) return;
         state = stored;
         ShowFace();

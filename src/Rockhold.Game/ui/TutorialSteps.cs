@@ -26,7 +26,7 @@ public sealed class TutorialSteps
     /// </summary>
     public void Resume()
     {
-        tutorial.tutorialState = Math.Clamp(Prefs.GetInt(TutorialManager.StateKey), 0, TutorialManager.LastState);
+        tutorial.tutorialState = Math.Clamp(PPController.GetInt(TutorialManager.StateKey), 0, TutorialManager.LastState);
         if (tutorial.tutorialState >= 1) sites.ActivateSite((int)BaseType.AutoMiner);
         switch (tutorial.tutorialState)
         {
@@ -48,7 +48,7 @@ public sealed class TutorialSteps
     private void SetState(int state)
     {
         tutorial.tutorialState = state;
-        Prefs.SetInt(TutorialManager.StateKey, state);
+        PPController.SetInt(TutorialManager.StateKey, state);
         GameService.Instance?.Analytics?.Tutorial(state);
     }
 
@@ -156,7 +156,7 @@ public sealed class TutorialSteps
     /// <summary>A full mine later in the game: point at its rocks again, unless another arrow is up.</summary>
     public void AutoMinerFull()
     {
-        if (Prefs.GetInt(TutorialManager.StateKey) >= 7 && tutorial.arrowMarker.Count == 0)
+        if (PPController.GetInt(TutorialManager.StateKey) >= 7 && tutorial.arrowMarker.Count == 0)
             PointAtMineStore(TutorialManager.NearZDistance);
     }
 }

@@ -115,9 +115,9 @@ public sealed class GameStateStoreTests : GameTest
 
         Assert.Equal(0, PPController.GetBothSoldierCount(NPCType.Triceratops));
         Assert.Equal(0, PPController.GetCompleteBaseCount());
-        Assert.Equal((0, 0), (Prefs.GetCount("PlayerTownHall"), Prefs.GetCount("absent", 20)));
+        Assert.Equal((0, 0), (PPController.GetCount("PlayerTownHall"), PPController.GetCount("absent", 20)));
         store.SetInt("PlayerTownHall", 1_000_000);
-        Assert.Equal(40, Prefs.GetCount("PlayerTownHall", max: 40));
+        Assert.Equal(40, PPController.GetCount("PlayerTownHall", max: 40));
         PPController.AddSoldierCount(NPCType.Triceratops, 2);
         Assert.Equal(2, PPController.GetSoldierCount(NPCType.Triceratops));
     }
@@ -151,7 +151,7 @@ public sealed class GameStateStoreTests : GameTest
 
         PPController.SetBaseCompleteCount(4);
         Assert.Equal(4, store.GetInt(PPController.BaseCompleted));
-        Prefs.SetInt(PPController.BaseCompleted, 5);
+        PPController.SetInt(PPController.BaseCompleted, 5);
         Assert.Equal(5, PPController.GetCompleteBaseCount());
     }
 

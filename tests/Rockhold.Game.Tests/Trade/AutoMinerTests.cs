@@ -36,7 +36,7 @@ public sealed class AutoMinerTests : BuildingTest
         StepSeconds(3f);
         Assert.Equal(210, miner.currentBrickCount);
         Assert.Equal(Texts.MinerFull, miner.brickCountText.text);
-        Assert.Equal(210, Prefs.GetInt(AutoMiner.AutoMinerBrickKey));
+        Assert.Equal(210, PPController.GetInt(AutoMiner.AutoMinerBrickKey));
         Assert.True(fullEvents > 0);
 
         // Full, it makes no more and its trolley stands still.
@@ -48,7 +48,7 @@ public sealed class AutoMinerTests : BuildingTest
     [Fact]
     public void A_mine_found_full_after_a_restart_says_so_a_second_after_its_first_frame()
     {
-        Prefs.SetInt(AutoMiner.AutoMinerBrickKey, 210);
+        PPController.SetInt(AutoMiner.AutoMinerBrickKey, 210);
         var miner = Miner();
         Assert.Equal(Texts.MinerFull, miner.brickCountText!.text);
         Assert.Equal(miner.storeBricksRoot!.ChildCount, Shown(miner.storeBricksRoot));
@@ -63,7 +63,7 @@ public sealed class AutoMinerTests : BuildingTest
     [InlineData(100_000, 210)]
     public void A_stored_count_out_of_range_reads_as_the_nearest_the_mine_can_hold(int stored, int read)
     {
-        Prefs.SetInt(AutoMiner.AutoMinerBrickKey, stored);
+        PPController.SetInt(AutoMiner.AutoMinerBrickKey, stored);
         var miner = Miner();
         Assert.Equal(read, miner.currentBrickCount);
         Assert.InRange(Shown(miner.storeBricksRoot), 0, miner.storeBricksRoot!.ChildCount);
@@ -72,7 +72,7 @@ public sealed class AutoMinerTests : BuildingTest
     [Fact]
     public void The_hero_takes_every_stored_rock_but_not_in_the_first_moment()
     {
-        Prefs.SetInt(AutoMiner.AutoMinerBrickKey, 50);
+        PPController.SetInt(AutoMiner.AutoMinerBrickKey, 50);
         var site = Site(BaseType.AutoMiner, stored: 20, target: 20);
         var miner = site.GetComponentInChildren<AutoMiner>()!;
         // The hero stood in it when the scene came up: nothing is taken.
@@ -85,7 +85,7 @@ public sealed class AutoMinerTests : BuildingTest
         Enter(site);
 
         Assert.Equal([stored], deposits);
-        Assert.Equal((0, 0, 0), (miner.currentBrickCount, Prefs.GetInt(AutoMiner.AutoMinerBrickKey), Shown(miner.storeBricksRoot)));
+        Assert.Equal((0, 0, 0), (miner.currentBrickCount, PPController.GetInt(AutoMiner.AutoMinerBrickKey), Shown(miner.storeBricksRoot)));
 
         // An empty mine gives nothing, and says so.
         Leave();
@@ -97,7 +97,7 @@ public sealed class AutoMinerTests : BuildingTest
     [Fact]
     public void Collecting_a_full_mine_starts_its_trolley_again()
     {
-        Prefs.SetInt(AutoMiner.AutoMinerBrickKey, 210);
+        PPController.SetInt(AutoMiner.AutoMinerBrickKey, 210);
         var site = Site(BaseType.AutoMiner, stored: 20, target: 20);
         var miner = site.GetComponentInChildren<AutoMiner>()!;
         StepSeconds(4f);

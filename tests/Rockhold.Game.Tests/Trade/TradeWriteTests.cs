@@ -116,7 +116,7 @@ public sealed class TradeWriteTests : TradePopupTest
     {
         var collected = new List<int>();
         EventsController.OnBulkDepositRockEvent += collected.Add;
-        Prefs.SetInt(AutoMiner.AutoMinerBrickKey, 40);
+        PPController.SetInt(AutoMiner.AutoMinerBrickKey, 40);
         var mine = BuildingBuilder.CreateSite(BaseType.AutoMiner, Aside, Quaternion.Identity, brickToUpgrade: 0)
             .GetComponentInChildren<AutoMiner>()!;
         StepSeconds(3f);
@@ -129,7 +129,7 @@ public sealed class TradeWriteTests : TradePopupTest
 
         hero.Transform.Position = Vector3.Zero;
         StepSeconds(5f);
-        Prefs.SetInt(AutoMiner.AutoMinerBrickKey, mine.currentBrickCount);
+        PPController.SetInt(AutoMiner.AutoMinerBrickKey, mine.currentBrickCount);
         var before = OnDisk("Rock", AutoMiner.AutoMinerBrickKey);
         DieBeforeWriting(AutoMiner.AutoMinerBrickKey);
         hero.Transform.Position = mine.Transform.Position;

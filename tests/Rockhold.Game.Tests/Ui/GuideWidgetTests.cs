@@ -98,7 +98,7 @@ public sealed class GuideWidgetTests : GameTest
 
             var sound = switches[ToggleType.IsSound];
             sound.button!.Press();
-            Assert.Equal(1, Prefs.GetInt(nameof(ToggleType.IsSound)));
+            Assert.Equal(1, PPController.GetInt(nameof(ToggleType.IsSound)));
             Assert.True(AudioManager.IsSoundMuted);
             Assert.Equal(SpriteNames.IconSoundOff, sound.button.GetComponent<Image>()!.sprite);
             Assert.Equal([ToggleType.IsSound], heard);
@@ -112,7 +112,7 @@ public sealed class GuideWidgetTests : GameTest
             Assert.False(camera.tpCamera);
 
             // A switch shown again reads what is stored.
-            Prefs.SetInt(nameof(ToggleType.IsHaptic), 1);
+            PPController.SetInt(nameof(ToggleType.IsHaptic), 1);
             var haptic = switches[ToggleType.IsHaptic];
             haptic.Enabled = false;
             haptic.Enabled = true;

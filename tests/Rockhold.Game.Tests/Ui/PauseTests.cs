@@ -181,7 +181,7 @@ public sealed class PauseTests : GameTest
         onPause.button!.Press();
         Assert.False(onPause.state);
         Assert.False(onSettings.state);
-        Assert.Equal(1, Prefs.GetInt(nameof(ToggleType.IsSound)));
+        Assert.Equal(1, PPController.GetInt(nameof(ToggleType.IsSound)));
         Assert.Equal(onSettings.toggleOff, onSettings.button!.GetComponent<Engine.UI.Image>()!.sprite);
     }
 }

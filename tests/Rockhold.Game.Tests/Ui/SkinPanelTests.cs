@@ -86,7 +86,7 @@ public sealed class SkinPanelTests : GameTest
         }
     }
 
-    private static bool Unlocked(int skin) => Prefs.GetInt("skin_" + skin) == 1;
+    private static bool Unlocked(int skin) => PPController.GetInt("skin_" + skin) == 1;
 
     private ShopUI OpenShop()
     {
@@ -162,7 +162,7 @@ public sealed class SkinPanelTests : GameTest
         Assert.False(skins.ShopButton.GameObject.ActiveInHierarchy);
 
         skins.Choice.buttons[2].Press();
-        Assert.Equal((2, 2), (Prefs.GetInt(SkinSelectPopup.HeroSkin), Prefs.GetInt(SkinSelector.LastSelectSkin)));
+        Assert.Equal((2, 2), (PPController.GetInt(SkinSelectPopup.HeroSkin), PPController.GetInt(SkinSelector.LastSelectSkin)));
         Assert.Equal(2, Selector.skinIndex);
         Assert.Same(Selector.skinInfos[2].animator, hero.animator);
 
@@ -204,7 +204,7 @@ public sealed class SkinPanelTests : GameTest
         Assert.True(Unlocked(3));
         Assert.False(shop.buySkins[3].ActiveSelf);
         Assert.Equal(3, Selector.skinIndex);
-        Assert.Equal(3, Prefs.GetInt(SkinSelector.LastSelectSkin));
+        Assert.Equal(3, PPController.GetInt(SkinSelector.LastSelectSkin));
         var report = Assert.Single(Metrics, e => e.name == "skin_unlock").parameters;
         Assert.Equal("skin_3", report["skin_name"]);
         Assert.Equal("", report["unlock_type"]);

@@ -26,7 +26,7 @@ public abstract class WarFixture : GameTest
         var projectiles = UnitBuilder.BuildProjectiles();
         player = ArmyBuilder.PlayerKinds.Select(k => ArmyBuilder.PlayerSpawnPoint(k, projectiles)).ToArray();
         enemy = Enumerable.Range(0, GameTuning.EnemyUnitKinds.Length).Select(i => ArmyBuilder.EnemySpawnPoint(i, projectiles)).ToArray();
-        Prefs.SetInt(nameof(BaseType.PlayerTownHall), 30);
+        PPController.SetInt(nameof(BaseType.PlayerTownHall), 30);
         var townHall = BuildingBuilder.CreateSite(BaseType.PlayerTownHall, GameTuning.SitePositions[0], Quaternion.Identity, brickToUpgrade: 30);
 
         var go = new GameObject("AIManager");

@@ -54,14 +54,14 @@ public static class GameLanguage
     /// <summary>Takes the stored choice (Chinese when none, or when the stored value is unknown); at start, before the scene is built.</summary>
     public static void LoadStored()
     {
-        TryParse(Prefs.GetString(PrefKey), out var stored);
+        TryParse(PPController.GetString(PrefKey), out var stored);
         Show(stored);
     }
 
     /// <summary>Shows <paramref name="language"/> from now on and keeps the choice in the store.</summary>
     public static void Choose(Language language)
     {
-        Prefs.SetString(PrefKey, Code(language));
+        PPController.SetString(PrefKey, Code(language));
         Show(language);
     }
 
