@@ -93,4 +93,33 @@ public sealed class ArmyFigureTests : IDisposable
         Runtime.Step(1f / 60f);
         Assert.True(Read().Dead);
     }
+
+    /// <summary>
+    /// The window tells a shot from a blow by what the unit's builder says its attack shows: the spitter
+    /// and the flyer shoot, the biters and the swordsmen strike; and the death flag alone lays a figure
+    /// down before its fall has begun to play.
+    /// </summary>
+    [Theory]
+    [InlineData(NPCType.Velociraptor, false)]
+    [InlineData(NPCType.Triceratops, false)]
+    [InlineData(NPCType.Dilophosaurus, true)]
+    [InlineData(NPCType.Pterodactyl, true)]
+    [InlineData(NPCType.Human, false)]
+    public void AnAttackReadsAsAShotOrABlowAsItsBuilderSays(NPCType kind, bool ranged)
+    {
+        var unit = EngineObject.Instantiate(UnitBuilder.BuildTemplate(kind, enemy: kind == NPCType.Human, elite: false, UnitBuilder.BuildProjectiles()));
+        var figure = unit.GetComponentInChildren<Renderer>()!;
+        var animator = figure.GetComponent<Animator>()!;
+        var state = new FigureState();
+        Runtime.Step(1f / 60f);
+        animator.SetBool(UnitAnimatorController.IsAttacking, true);
+        animator.SetBool(UnitAnimatorController.SwordAttack, true);
+        Runtime.StepSeconds(0.3f);
+        var attacking = AnimatorBridge.Read(figure, state, 0.3f, 1f / 60f);
+        Assert.True(attacking.AttackPhase >= 0f, $"{kind} attacks");
+        Assert.Equal(ranged, attacking.RangedAttack);
+
+        animator.SetBool(UnitAnimatorController.IsDeadUnit, true);
+        Assert.True(AnimatorBridge.Read(figure, state, 0.31f, 1f / 60f).Dead, "the flag is read before the fall plays");
+    }
 }

@@ -247,15 +247,17 @@ public sealed class Animator : Component, ICompactingListItem
         if (st == null) return new AnimatorPose("", null, 0f, 0f, 1f, layer < layers.Length ? layers[layer].weight : 0f);
         ref var L = ref layers[layer];
         string? prevName = null;
+        var prevHint = PoseHint.None;
         float prevPhase = 0f, blend = 1f;
         if (L.previous >= 0)
         {
             var ps = bound!.Layers[layer].States[L.previous];
             prevName = ps.Name;
+            prevHint = ps.Hint;
             prevPhase = Phase(ps, L.previousTime);
             blend = L.fadeDuration > 0f ? Mathf.Clamp01(L.fadeElapsed / L.fadeDuration) : 1f;
         }
-        return new AnimatorPose(st.Name, prevName, Phase(st, L.time), prevPhase, blend, L.weight);
+        return new AnimatorPose(st.Name, prevName, Phase(st, L.time), prevPhase, blend, L.weight, st.Hint, prevHint);
     }
 
     private static float Phase(AnimatorState st, float time) => Mathf.Clamp01(time / st.Length);

@@ -61,6 +61,23 @@ public sealed class AnimatorController
     public AnimatorController AddBool(string name, bool defaultValue = false) => Add(name, AnimatorParameterType.Bool, defaultValue ? 1f : 0f);
     public AnimatorController AddTrigger(string name) => Add(name, AnimatorParameterType.Trigger, 0f);
 
+    /// <summary>
+    /// Adds a bool that says the figure is dead while it is set (whatever state plays): the drawing lays
+    /// the figure down from the moment it is set.
+    /// </summary>
+    public AnimatorController AddDeathFlag(string name)
+    {
+        AddBool(name);
+        DeathFlag = name;
+        DeathFlagHash = Animator.StringToHash(name);
+        return this;
+    }
+
+    /// <summary>The bool added by <see cref="AddDeathFlag"/>, or null.</summary>
+    public string? DeathFlag { get; private set; }
+    /// <summary>The hash of <see cref="DeathFlag"/> (0 without one).</summary>
+    public int DeathFlagHash { get; private set; }
+
     /// <summary>Adds a layer above the existing ones; <paramref name="defaultWeight"/> is its weight after a rebind.</summary>
     public AnimatorLayer AddLayer(string name, float defaultWeight = 1f)
     {
@@ -204,6 +221,15 @@ public sealed class AnimatorState
     public float Length => Clip?.Length ?? 1f;
     public bool Loops => Clip?.Loop ?? false;
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    /// <summary>What the state shows of the figure (set by <see cref="Shows"/>); <see cref="PoseHint.None"/> by default.</summary>
+    public PoseHint Hint { get; private set; }
+
+    /// <summary>Says what the state shows of the figure, for its drawing; the state machine itself ignores it.</summary>
+    public AnimatorState Shows(PoseHint hint)
+    {
+        Hint = hint;
+        return this;
+    }
 
     /// <summary>Name of a float parameter that multiplies this state's speed (a run-speed knob), or null.</summary>
     public string? SpeedParameter => speedParameter;

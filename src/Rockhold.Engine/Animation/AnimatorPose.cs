@@ -6,8 +6,11 @@ namespace Rockhold.Engine.Animation;
 /// </summary>
 public readonly struct AnimatorPose
 {
-    internal AnimatorPose(string stateName, string? previousStateName, float normalizedTime, float previousNormalizedTime, float blendWeight, float layerWeight)
+    internal AnimatorPose(string stateName, string? previousStateName, float normalizedTime, float previousNormalizedTime, float blendWeight, float layerWeight,
+        PoseHint hint = PoseHint.None, PoseHint previousHint = PoseHint.None)
     {
+        Hint = hint;
+        PreviousHint = previousHint;
         StateName = stateName;
         PreviousStateName = previousStateName;
         NormalizedTime = normalizedTime;
@@ -20,6 +23,10 @@ public readonly struct AnimatorPose
     public string StateName { get; }
     /// <summary>The state being faded out, or null when no cross-fade is running.</summary>
     public string? PreviousStateName { get; }
+    /// <summary>What the current state shows of the figure.</summary>
+    public PoseHint Hint { get; }
+    /// <summary>What the state being faded out shows (<see cref="PoseHint.None"/> when there is none).</summary>
+    public PoseHint PreviousHint { get; }
     /// <summary>Where in its clip the current state is, 0 to 1 (a looping clip's phase; a finished clip stays at 1).</summary>
     public float NormalizedTime { get; }
     /// <summary>The same for the state being faded out (0 when there is none).</summary>

@@ -29,7 +29,7 @@ public static class EmplacementAnimators
         var b = c.BaseLayer;
         b.AddState("Idle", new AnimationClip("spearman.idle", IdleLength, loop: true));
         b.AddState("ThrowAttack", new AnimationClip("spearman.throw", GameTuning.SpearThrowLength, loop: true)
-            .AddEvent(GameTuning.SpearThrowHitTime, nameof(AnimationEvents.PyroAttackEvent)));
+            .AddEvent(GameTuning.SpearThrowHitTime, nameof(AnimationEvents.PyroAttackEvent))).Shows(PoseHint.RangedAttack);
         b.AddTransition("Idle", "ThrowAttack", Blend).WhenTrue(SpearmanTower.ThrowSpear);
         b.AddTransition("ThrowAttack", "Idle", Blend).WhenFalse(SpearmanTower.ThrowSpear);
         return c;
@@ -40,7 +40,7 @@ public static class EmplacementAnimators
         var c = new AnimatorController("balista")
             .AddFloat(BalistaController.Velocity)
             .AddBool(BalistaController.IsShooting)
-            .AddBool(BalistaController.IsDead)
+            .AddDeathFlag(BalistaController.IsDead)
             // The weapon controller beside it writes a soldier's flags; the engine has no use for them.
             .AddFloat(UnitAnimatorController.Rand)
             .AddBool(UnitAnimatorController.SwordAttack);
@@ -49,8 +49,8 @@ public static class EmplacementAnimators
         b.AddState("Roll", new AnimationClip("balista.roll", WalkLength, loop: true));
         b.AddState("ShootAttack", new AnimationClip("balista.shoot", GameTuning.BalistaShotLength, loop: true)
             .AddEvent(GameTuning.BalistaLoadTime, nameof(AnimationEvents.LoadBoltEvent))
-            .AddEvent(GameTuning.BalistaFireTime, nameof(AnimationEvents.FireBoltEvent)));
-        b.AddState("Death", new AnimationClip("balista.death", 1f));
+            .AddEvent(GameTuning.BalistaFireTime, nameof(AnimationEvents.FireBoltEvent))).Shows(PoseHint.RangedAttack);
+        b.AddState("Death", new AnimationClip("balista.death", 1f)).Shows(PoseHint.Death);
         b.AddAnyStateTransition("Death", Blend).WhenTrue(BalistaController.IsDead);
         b.AddTransition("Idle", "Roll", Blend).WhenGreater(BalistaController.Velocity, 0.5f).WhenFalse(BalistaController.IsShooting);
         b.AddTransition("Roll", "Idle", Blend).WhenLess(BalistaController.Velocity, 0.5f);
@@ -68,7 +68,8 @@ public static class EmplacementAnimators
         var b = c.BaseLayer;
         b.AddState("Idle", new AnimationClip("crew.idle", IdleLength, loop: true));
         b.AddState("Walk", new AnimationClip("crew.walk", WalkLength, loop: true));
-        b.AddState("PushAttack", new AnimationClip("crew.push", GameTuning.BalistaShotLength, loop: true));
+        // The crew heave at the winch as a swing of the arms.
+        b.AddState("PushAttack", new AnimationClip("crew.push", GameTuning.BalistaShotLength, loop: true)).Shows(PoseHint.Attack);
         b.AddTransition("Idle", "Walk", Blend).WhenGreater(BalistaController.Velocity, 0.5f);
         b.AddTransition("Walk", "Idle", Blend).WhenLess(BalistaController.Velocity, 0.5f);
         foreach (var from in new[] { "Idle", "Walk" })

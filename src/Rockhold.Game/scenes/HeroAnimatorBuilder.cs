@@ -36,7 +36,7 @@ public static class HeroAnimatorBuilder
     {
         var c = new AnimatorController("hero")
             .AddFloat(Velocity)
-            .AddBool(IsDead)
+            .AddDeathFlag(IsDead)
             .AddBool(SwordAttack)
             .AddBool(AxeAttack)
             .AddTrigger(SwordUp)
@@ -46,11 +46,11 @@ public static class HeroAnimatorBuilder
         b.AddState(IdleState, new AnimationClip("hero.idle", IdleLength, loop: true));
         b.AddState(WalkState, new AnimationClip("hero.walk", WalkLength, loop: true));
         b.AddState(AxeAttackState, new AnimationClip("hero.chop", GameTuning.HeroChopLength, loop: true)
-            .AddEvent(GameTuning.HeroChopImpactTime, nameof(AnimationEvents.AxeAttackEvent)));
+            .AddEvent(GameTuning.HeroChopImpactTime, nameof(AnimationEvents.AxeAttackEvent))).Shows(PoseHint.Attack);
         b.AddState(SwordAttackState, new AnimationClip("hero.swing", GameTuning.HeroSwingLength, loop: true)
             .AddEvent(GameTuning.HeroSwingStartTime, nameof(AnimationEvents.SwordAttackStartEvent))
-            .AddEvent(GameTuning.HeroSwingImpactTime, nameof(AnimationEvents.SwordAttackEvent)));
-        b.AddState(DeathState, new AnimationClip("hero.death", DeathLength));
+            .AddEvent(GameTuning.HeroSwingImpactTime, nameof(AnimationEvents.SwordAttackEvent))).Shows(PoseHint.Attack);
+        b.AddState(DeathState, new AnimationClip("hero.death", DeathLength)).Shows(PoseHint.Death);
         b.AddState(SitState, new AnimationClip("hero.sit", SitLength, loop: true));
 
         b.AddAnyStateTransition(DeathState, BlendTime).WhenTrue(IsDead);

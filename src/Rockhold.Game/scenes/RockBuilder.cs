@@ -46,7 +46,8 @@ public static class RockBuilder
             if (creatureController != null) return creatureController;
             var controller = new AnimatorController("rock.creature");
             foreach (var (state, length, loop) in creatureClips)
-                controller.BaseLayer.AddState(state.ToString(), new AnimationClip(state.ToString().ToLowerInvariant(), length, loop));
+                controller.BaseLayer.AddState(state.ToString(), new AnimationClip(state.ToString().ToLowerInvariant(), length, loop))
+                    .Shows(state == SheepAnimations.Death ? PoseHint.Death : PoseHint.None);
             return creatureController = controller;
         }
     }

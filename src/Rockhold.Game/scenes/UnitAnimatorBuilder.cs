@@ -14,8 +14,8 @@ namespace Rockhold.Game.Scenes;
 /// enemy hero        SwordAttack loop (bool "SwordAttack")  events SwordAttackStartEvent (trail), SwordAttackEvent
 /// every kind        Death (bool "isDead", the hero's "IsDead"), from any state; it stays there
 /// </code>
-/// Attack states all carry "Attack" in their name and the fall is "Death", which is how the window's
-/// poser tells a swing and a fall from a walk. The model that plays it needs an
+/// The attack states show a blow (the spit and the throw a shot at range) and Death the fall, and the
+/// dead flag lays the figure down: that is how the window's poser tells a swing and a fall from a walk. The model that plays it needs an
 /// <see cref="AnimationEvents"/> beside the animator to pass the events up to the unit. The hit-frame
 /// timings are <see cref="GameTuning"/>'s; the other clip lengths only pace the poses.
 /// </summary>
@@ -47,17 +47,17 @@ public static class UnitAnimatorBuilder
         string prefix = "unit." + kind.ToString().ToLowerInvariant();
         return kind switch
         {
-            NPCType.Dilophosaurus => Build(prefix, IsAttacking, IsDeadUnit, SpitAttackState,
+            NPCType.Dilophosaurus => Build(prefix, IsAttacking, IsDeadUnit, SpitAttackState, PoseHint.RangedAttack,
                 new AnimationClip(prefix + ".spit", timing.Length, loop: true)
                     .AddEvent(timing.StartTime, nameof(AnimationEvents.ThrowStartEvent))
                     .AddEvent(timing.HitTime, nameof(AnimationEvents.PyroAttackEvent))),
-            NPCType.Pterodactyl => Build(prefix, IsAttacking, IsDeadUnit, ThrowAttackState,
+            NPCType.Pterodactyl => Build(prefix, IsAttacking, IsDeadUnit, ThrowAttackState, PoseHint.RangedAttack,
                 new AnimationClip(prefix + ".throw", timing.Length, loop: true)
                     .AddEvent(timing.HitTime, nameof(AnimationEvents.PterodactylAttackEvent))),
-            NPCType.Human => Build(prefix, SwordAttack, IsDeadUnit, SwordAttackState,
+            NPCType.Human => Build(prefix, SwordAttack, IsDeadUnit, SwordAttackState, PoseHint.Attack,
                 new AnimationClip(prefix + ".swing", timing.Length, loop: true)
                     .AddEvent(timing.HitTime, nameof(AnimationEvents.SwordAttackEvent))),
-            _ => Build(prefix, IsAttacking, IsDeadUnit, AttackState,
+            _ => Build(prefix, IsAttacking, IsDeadUnit, AttackState, PoseHint.Attack,
                 new AnimationClip(prefix + ".attack", timing.Length, loop: true)
                     .AddEvent(timing.HitTime, nameof(AnimationEvents.SwordAttackEvent))),
         };
@@ -66,28 +66,28 @@ public static class UnitAnimatorBuilder
     private static AnimatorController CreateEnemyHero()
     {
         var timing = GameTuning.EnemyHeroSwing;
-        return Build("enemyhero", SwordAttack, IsDeadHero, SwordAttackState,
+        return Build("enemyhero", SwordAttack, IsDeadHero, SwordAttackState, PoseHint.Attack,
             new AnimationClip("enemyhero.swing", timing.Length, loop: true)
                 .AddEvent(timing.StartTime, nameof(AnimationEvents.SwordAttackStartEvent))
                 .AddEvent(timing.HitTime, nameof(AnimationEvents.SwordAttackEvent)));
     }
 
-    private static AnimatorController Build(string prefix, string attackBool, string deadBool, string attackState, AnimationClip attackClip)
+    private static AnimatorController Build(string prefix, string attackBool, string deadBool, string attackState, PoseHint attackHint, AnimationClip attackClip)
     {
         var c = new AnimatorController(prefix)
             .AddFloat(Velocity)
             .AddFloat(RunSpeed, 1f)
             .AddFloat(Rand)
             .AddBool(attackBool)
-            .AddBool(deadBool);
+            .AddDeathFlag(deadBool);
         // Every unit's code may clear the dinosaurs' attack flag (a chase's end, a fall): sword fighters
         // carry it too, unused by their states.
         if (attackBool != IsAttacking) c.AddBool(IsAttacking);
         var b = c.BaseLayer;
         b.AddState(IdleState, new AnimationClip(prefix + ".idle", IdleLength, loop: true));
         b.AddState(WalkState, new AnimationClip(prefix + ".walk", WalkLength, loop: true)).SetSpeedParameter(RunSpeed);
-        b.AddState(attackState, attackClip);
-        b.AddState(DeathState, new AnimationClip(prefix + ".death", DeathLength));
+        b.AddState(attackState, attackClip).Shows(attackHint);
+        b.AddState(DeathState, new AnimationClip(prefix + ".death", DeathLength)).Shows(PoseHint.Death);
 
         b.AddAnyStateTransition(DeathState, BlendTime).WhenTrue(deadBool);
         foreach (var moving in new[] { IdleState, WalkState })

@@ -73,11 +73,11 @@ public static class WildlifeBuilder
 
     private static AnimatorController CreateBeast()
     {
-        var c = new AnimatorController("beast").AddFloat(HorsemanController.Velocity).AddBool(HorsemanController.IsDead);
+        var c = new AnimatorController("beast").AddFloat(HorsemanController.Velocity).AddDeathFlag(HorsemanController.IsDead);
         var b = c.BaseLayer;
         b.AddState("Idle", new AnimationClip("beast.idle", 1.6f, loop: true));
         b.AddState("Walk", new AnimationClip("beast.walk", 0.8f, loop: true));
-        b.AddState("Death", new AnimationClip("beast.death", 1f));
+        b.AddState("Death", new AnimationClip("beast.death", 1f)).Shows(PoseHint.Death);
         b.AddAnyStateTransition("Death", 0.1f).WhenTrue(HorsemanController.IsDead);
         b.AddTransition("Idle", "Walk", 0.1f).WhenGreater(HorsemanController.Velocity, 0.5f);
         b.AddTransition("Walk", "Idle", 0.1f).WhenLess(HorsemanController.Velocity, 0.5f);
@@ -94,8 +94,8 @@ public static class WildlifeBuilder
         b.AddState("Idle", new AnimationClip("caveman.idle", 1.8f, loop: true));
         b.AddState("Walk", new AnimationClip("caveman.walk", 0.8f, loop: true));
         // The fidgets: a stretch and a chest beat, both read by the poser as swings of the arms.
-        b.AddState("ScratchAttack", new AnimationClip("caveman.fidget0", 1.4f));
-        b.AddState("BeatAttack", new AnimationClip("caveman.fidget1", 1.2f));
+        b.AddState("ScratchAttack", new AnimationClip("caveman.fidget0", 1.4f)).Shows(PoseHint.Attack);
+        b.AddState("BeatAttack", new AnimationClip("caveman.fidget1", 1.2f)).Shows(PoseHint.Attack);
         b.AddTransition("Idle", "Walk", 0.1f).WhenEquals(Game.CavemanController.State, 1);
         b.AddTransition("Walk", "Idle", 0.1f).WhenEquals(Game.CavemanController.State, 0);
         b.AddTransition("Idle", "ScratchAttack", 0.1f).WhenTriggered("0");

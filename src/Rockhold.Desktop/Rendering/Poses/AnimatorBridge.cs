@@ -8,8 +8,9 @@ namespace Rockhold.Desktop.Rendering.Poses;
 
 /// <summary>
 /// Reads what a figure is doing from the animator on its object or above it: the walk amount from the
-/// float "Velocity" (0..1), attacks from states whose name contains "Attack" (their normalised time
-/// shapes the swing), death from a "Death"/"Dead" state or the bool "IsDead". The ground speed is also
+/// float "Velocity" (0..1), attacks and deaths from what the playing state shows (its <see cref="PoseHint"/>,
+/// set where the state machine is built; an attack's normalised time shapes the swing) and from the
+/// controller's death flag. The ground speed is also
 /// measured from how far the object moved, so steps keep pace with the ground, and so that a figure
 /// without an animator still walks when it is moved.
 /// </summary>
@@ -17,9 +18,6 @@ internal static class AnimatorBridge
 {
     private const float SpeedSmoothing = 10f; // per second; higher follows speed changes faster
     private static readonly int VelocityId = Animator.StringToHash("Velocity");
-    // The enemy hero's death flag is "IsDead", a soldier's "isDead".
-    private static readonly int IsDeadId = Animator.StringToHash("IsDead");
-    private static readonly int IsDeadLowerId = Animator.StringToHash("isDead");
 
     public static PoseInput Read(Renderer renderer, FigureState state, float time, float dt)
     {
@@ -42,13 +40,12 @@ internal static class AnimatorBridge
         var animator = AnimatorOf(renderer, state);
         if (animator == null || animator.LayerCount == 0) return input;
         var pose = animator.GetPose(PlayingLayer(animator));
-        input.State = pose.StateName;
         if (animator.HasParameter(VelocityId)) input.Walk = Math.Max(0f, animator.GetFloat(VelocityId));
-        bool deadState = Contains(pose.StateName, "Death") || Contains(pose.StateName, "Dead");
-        input.Dead = deadState || animator.HasParameter(IsDeadId) && animator.GetBool(IsDeadId)
-            || animator.HasParameter(IsDeadLowerId) && animator.GetBool(IsDeadLowerId);
-        if (Contains(pose.StateName, "Attack")) input.AttackPhase = pose.NormalizedTime;
-        else if (pose.PreviousStateName != null && Contains(pose.PreviousStateName, "Attack") && pose.BlendWeight < 1f)
+        int deathFlag = animator.controller?.DeathFlagHash ?? 0;
+        input.Dead = pose.Hint == PoseHint.Death || deathFlag != 0 && animator.GetBool(deathFlag);
+        input.RangedAttack = pose.Hint == PoseHint.RangedAttack;
+        if (IsAttack(pose.Hint)) input.AttackPhase = pose.NormalizedTime;
+        else if (IsAttack(pose.PreviousHint) && pose.BlendWeight < 1f)
             input.AttackPhase = pose.PreviousNormalizedTime; // finishing the swing while fading out of it
         return input;
     }
@@ -82,7 +79,7 @@ internal static class AnimatorBridge
         return float.IsNaN(state.HurtAt) ? -1f : time - state.HurtAt;
     }
 
-    private static bool Contains(string name, string part) => name.Contains(part, StringComparison.OrdinalIgnoreCase);
+    private static bool IsAttack(PoseHint hint) => hint is PoseHint.Attack or PoseHint.RangedAttack;
 
     private static Animator? AnimatorOf(Renderer renderer, FigureState state)
     {

@@ -9,19 +9,19 @@ internal struct PoseInput
     public float Walk;
     /// <summary>Inside an attack: 0 at the start of the swing, 1 at its end; negative when not attacking.</summary>
     public float AttackPhase;
-    /// <summary>The figure is dead (a "Death"/"Dead" state or the "IsDead" flag).</summary>
+    /// <summary>The attack under way is a shot at range (a spit, a throw), not a blow.</summary>
+    public bool RangedAttack;
+    /// <summary>The figure is dead (a state that shows a death, or the animator's death flag).</summary>
     public bool Dead;
     /// <summary>Seconds since the figure was last hurt (its health dropped); negative when never.</summary>
     public float HurtSince;
 
-    public PoseInput(float speed, float attackPhase, bool dead, string state)
+    public PoseInput(float speed, float attackPhase, bool dead)
     {
-        Speed = speed; Walk = -1f; AttackPhase = attackPhase; Dead = dead; State = state; HurtSince = -1f;
+        Speed = speed; Walk = -1f; AttackPhase = attackPhase; RangedAttack = false; Dead = dead; HurtSince = -1f;
     }
-    /// <summary>The animator's current state name, or empty.</summary>
-    public string State;
 
-    public static PoseInput Idle => new(0f, -1f, false, "");
+    public static PoseInput Idle => new(0f, -1f, false);
 }
 
 /// <summary>Per-figure memory between frames: its last position, walk phase, when it died, the posed joints.</summary>

@@ -38,130 +38,57 @@ internal static class Poser
         float breathe = MathF.Sin(time * 2.4f + state.GetHashCode() % 7) * (1f - Math.Min(walk, 1f));
         float attack = AttackCurve(input.AttackPhase);
 
+        var motion = new RigMotion(input, time, ph, walk, swing, breathe, attack, state.GetHashCode());
+        var pose = new JointPose(euler, offset);
         switch (model.Rig)
         {
-            case RigKind.Biped:
-                euler[(int)Joint.LegFL].X = 34f * swing;
-                euler[(int)Joint.LegFR].X = -34f * swing;
-                euler[(int)Joint.ArmL].X = -26f * swing;
-                euler[(int)Joint.ArmR].X = 26f * swing;
-                offset[(int)Joint.Body].Y = MathF.Abs(MathF.Cos(ph)) * 0.06f * walk + breathe * 0.015f;
-                euler[(int)Joint.Head].X = breathe * 2f;
-                if (input.AttackPhase >= 0f)
-                {
-                    // An overhead chop: the arm rises forward over the head, then strikes down in front.
-                    float raise = input.AttackPhase < 0.4f ? Ease(input.AttackPhase / 0.4f) * 165f
-                        : input.AttackPhase < 0.55f ? 165f - (input.AttackPhase - 0.4f) / 0.15f * 115f
-                        : 50f * (1f - Ease((input.AttackPhase - 0.55f) / 0.45f));
-                    euler[(int)Joint.ArmR].X = -raise;
-                    euler[(int)Joint.ArmL].X = -20f * attack;
-                    euler[(int)Joint.Body].Y = -12f * attack;
-                    euler[(int)Joint.Body].X = 6f * Math.Max(0f, attack);
-                }
-                break;
-
-            case RigKind.Raptor:
-                euler[(int)Joint.LegFL].X = 30f * swing;
-                euler[(int)Joint.LegFR].X = -30f * swing;
-                offset[(int)Joint.Body].Y = MathF.Abs(MathF.Cos(ph)) * 0.08f * walk + breathe * 0.02f;
-                euler[(int)Joint.Tail].Y = MathF.Sin(ph) * 12f * walk + breathe * 4f;
-                euler[(int)Joint.Tail].X = -breathe * 3f;
-                euler[(int)Joint.Head].X = MathF.Cos(ph * 2f) * 4f * walk + breathe * 3f;
-                euler[(int)Joint.ArmL].X = 10f * swing;
-                euler[(int)Joint.ArmR].X = -10f * swing;
-                if (input.AttackPhase >= 0f && input.State.Contains("Spit", StringComparison.OrdinalIgnoreCase))
-                {
-                    // The spit: the head rears far back on the wind-up, then snaps forward as the fire leaves.
-                    euler[(int)Joint.Head].X += attack < 0f ? 90f * attack : 24f * attack;
-                    euler[(int)Joint.Body].X = attack < 0f ? 20f * attack : 6f * attack;
-                    euler[(int)Joint.Tail].X += -8f * attack;
-                }
-                else if (input.AttackPhase >= 0f)
-                {
-                    euler[(int)Joint.Head].X += 28f * attack;      // the bite
-                    euler[(int)Joint.Body].X = 8f * attack;
-                    offset[(int)Joint.Body].Z = 0.18f * attack;
-                    euler[(int)Joint.Tail].X += -10f * attack;
-                }
-                break;
-
-            case RigKind.Quadruped:
-                euler[(int)Joint.LegFL].X = 24f * swing;
-                euler[(int)Joint.LegBR].X = 24f * swing;
-                euler[(int)Joint.LegFR].X = -24f * swing;
-                euler[(int)Joint.LegBL].X = -24f * swing;
-                offset[(int)Joint.Body].Y = MathF.Abs(MathF.Cos(ph)) * 0.05f * walk + breathe * 0.015f;
-                euler[(int)Joint.Tail].Y = MathF.Sin(ph) * 10f * walk;
-                euler[(int)Joint.Head].X = breathe * 3f + MathF.Sin(ph * 2f) * 3f * walk;
-                if (input.AttackPhase >= 0f)
-                {
-                    euler[(int)Joint.Head].X += 24f * attack;      // horns down and forward
-                    offset[(int)Joint.Body].Z = 0.3f * attack;
-                    offset[(int)Joint.Head].Z = 0.1f * attack;
-                }
-                break;
-
-            case RigKind.Flyer:
-            {
-                float flapRate = 2.1f + 1.2f * Math.Min(walk, 1f);
-                float flap = MathF.Sin(time * flapRate * MathF.Tau + state.GetHashCode() % 5);
-                euler[(int)Joint.WingL].Z = -32f * flap;
-                euler[(int)Joint.WingR].Z = 32f * flap;
-                offset[(int)Joint.Body].Y = -flap * 0.08f;
-                euler[(int)Joint.Body].X = 8f * Math.Min(walk, 1f);     // leans into the flight
-                euler[(int)Joint.Tail].X = flap * 4f;
-                euler[(int)Joint.LegFL].X = 25f * Math.Min(walk, 1f);
-                euler[(int)Joint.LegFR].X = 25f * Math.Min(walk, 1f);
-                if (input.AttackPhase >= 0f)
-                {
-                    euler[(int)Joint.Body].X += 22f * attack;
-                    euler[(int)Joint.Head].X = 20f * attack;
-                    offset[(int)Joint.Body].Z = 0.3f * attack;
-                }
-                break;
-            }
-
-            case RigKind.Crawler:
-            {
-                float scuttle = MathF.Sin(ph * 1.5f) * walk;
-                euler[(int)Joint.LegFL].X = 35f * scuttle;
-                euler[(int)Joint.LegBR].X = 35f * scuttle;
-                euler[(int)Joint.LegFR].X = -35f * scuttle;
-                euler[(int)Joint.LegBL].X = -35f * scuttle;
-                euler[(int)Joint.Body].Z = MathF.Sin(ph * 1.5f) * 5f * walk;
-                offset[(int)Joint.Body].Y = MathF.Abs(MathF.Cos(ph * 1.5f)) * 0.06f * walk + breathe * 0.02f;
-                break;
-            }
+            case RigKind.Biped: RigPoses.Biped(motion, pose); break;
+            case RigKind.Raptor: RigPoses.Raptor(motion, pose); break;
+            case RigKind.Quadruped: RigPoses.Quadruped(motion, pose); break;
+            case RigKind.Flyer: RigPoses.Flyer(motion, pose); break;
+            case RigKind.Crawler: RigPoses.Crawler(motion, pose); break;
         }
 
-        // A hit knocks the figure back a little: the body leans away and the head jerks up, then it recovers.
-        if (!input.Dead && input.HurtSince >= 0f && input.HurtSince < FlinchSeconds)
-        {
-            float k = 1f - input.HurtSince / FlinchSeconds;
-            k *= k;
-            euler[(int)Joint.Body].X -= 12f * k;
-            offset[(int)Joint.Body].Z -= 0.15f * k;
-            euler[(int)Joint.Head].X -= 18f * k;
-        }
+        if (!input.Dead && input.HurtSince >= 0f && input.HurtSince < FlinchSeconds) Flinch(input.HurtSince, pose);
+        var (rootOffset, rootRoll) = Root(model, input, state, time, pose);
+        Compose(model, state.Joints, euler, offset, rootOffset, rootRoll);
+    }
 
-        // The root: hovering for flyers, then the death fall (tip over onto the side, then sink away).
+    /// <summary>A hit knocks the figure back a little: the body leans away and the head jerks up, then it recovers.</summary>
+    private static void Flinch(float since, in JointPose pose)
+    {
+        float k = 1f - since / FlinchSeconds;
+        k *= k;
+        pose.Turn(Joint.Body).X -= 12f * k;
+        pose.Shift(Joint.Body).Z -= 0.15f * k;
+        pose.Turn(Joint.Head).X -= 18f * k;
+    }
+
+    /// <summary>The root's shift and roll: hovering for flyers, then the death fall (tip over onto the side, then sink away).</summary>
+    private static (Vector3 Offset, float Roll) Root(Model model, in PoseInput input, FigureState state, float time, in JointPose pose)
+    {
         var rootOffset = Vector3.Zero;
         float rootRoll = 0f, hover = model.FlyHeight;
         if (model.Rig == RigKind.Flyer && hover > 0f) rootOffset.Y = hover + MathF.Sin(time * 1.3f + state.GetHashCode() % 3) * 0.12f;
-        if (input.Dead)
+        if (!input.Dead)
         {
-            if (float.IsNaN(state.DeathStartedAt)) state.DeathStartedAt = time;
-            float since = time - state.DeathStartedAt;
-            float tip = Ease(Math.Clamp(since / DeathTipSeconds, 0f, 1f));
-            rootRoll = -88f * tip;
-            rootOffset.Y = hover * (1f - Ease(Math.Clamp(since / 0.7f, 0f, 1f))) + tip * model.HalfWidth;
-            if (!model.LiesWhenDead) rootOffset.Y -= DeathSinkDepth * Ease(Math.Clamp((since - DeathSinkDelay) / DeathSinkSeconds, 0f, 1f));
-            euler[(int)Joint.WingL].Z = -60f * tip; // wings fold
-            euler[(int)Joint.WingR].Z = 60f * tip;
+            state.DeathStartedAt = float.NaN;
+            return (rootOffset, rootRoll);
         }
-        else state.DeathStartedAt = float.NaN;
+        if (float.IsNaN(state.DeathStartedAt)) state.DeathStartedAt = time;
+        float since = time - state.DeathStartedAt;
+        float tip = Ease(Math.Clamp(since / DeathTipSeconds, 0f, 1f));
+        rootRoll = -88f * tip;
+        rootOffset.Y = hover * (1f - Ease(Math.Clamp(since / 0.7f, 0f, 1f))) + tip * model.HalfWidth;
+        if (!model.LiesWhenDead) rootOffset.Y -= DeathSinkDepth * Ease(Math.Clamp((since - DeathSinkDelay) / DeathSinkSeconds, 0f, 1f));
+        pose.Turn(Joint.WingL).Z = -60f * tip; // wings fold
+        pose.Turn(Joint.WingR).Z = 60f * tip;
+        return (rootOffset, rootRoll);
+    }
 
-        var joints = state.Joints;
+    /// <summary>Each joint's matrix from its turn about its pivot and its shift, down the joint tree from the root.</summary>
+    private static void Compose(Model model, Matrix4x4[] joints, ReadOnlySpan<Vector3> euler, ReadOnlySpan<Vector3> offset, Vector3 rootOffset, float rootRoll)
+    {
         for (int j = 0; j < Joints.Count; j++)
         {
             var pivot = model.Pivots[j];
@@ -215,7 +142,7 @@ internal static class Poser
         return 1f - Ease((phase - 0.45f) / 0.55f);
     }
 
-    private static float Ease(float t)
+    internal static float Ease(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return t * t * (3f - 2f * t);
