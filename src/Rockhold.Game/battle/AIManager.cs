@@ -19,6 +19,8 @@ public sealed class AIManager : Component
 {
     /// <summary>The pace of the war (countdowns, re-planning, the beats after a victory), set by the scene.</summary>
     public WarTimings timings = null!;
+    /// <summary>How the armies are aimed and when a side is spent, set by the scene.</summary>
+    public WarTactics tactics = null!;
 
     /// <summary>The scene's director.</summary>
     public static AIManager? Instance { get; private set; }
@@ -174,7 +176,7 @@ public sealed class AIManager : Component
 
     /// <inheritdoc cref="WarDecisionPass.AITickForSoldiers"/>
     public void AITickForSoldiers(List<NPCController> soldierList, AINeededInfo aiInfo, Transform? movePos)
-        => WarDecisionPass.AITickForSoldiers(soldierList, aiInfo, movePos);
+        => decisions.AITickForSoldiers(soldierList, aiInfo, movePos);
 
     /// <summary>Clears the dead from every spawn list, the enemy's first.</summary>
     public void RemoveDeadNPC() => decisions.RemoveDeadNPC();

@@ -12,7 +12,7 @@ namespace Rockhold.Game;
 /// </summary>
 public static class BattleDrill
 {
-    // Squared distance added to an opponent that already has its three attackers.
+    // Squared distance added to an opponent that already has its share of attackers.
     private const float CrowdedPenalty = 400f;
     /// <summary>Rows of units behind the first, for more than 20 units on one spawn point.</summary>
     private const float RowDepth = 1.8f;
@@ -67,15 +67,17 @@ public static class BattleDrill
 
     /// <summary>
     /// One round of orders, as often as the director's pass (every 2 s): the fallen leave their lists,
-    /// then every living unit of both sides attacks the nearest opponent it can reach that fewer than three
+    /// then every living unit of both sides attacks the nearest opponent it can reach that fewer than the director's share
     /// of its side already go for (a unit keeps the living opponent it has locked on).
     /// </summary>
     public static void Order(SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy)
     {
+        var director = AIManager.Instance ?? throw new InvalidOperationException("A battle drill needs the battle director of the game scene.");
+        int share = director.tactics.AttackersPerOpponent;
         RemoveDead(player);
         RemoveDead(enemy);
-        OrderSide(player, enemy);
-        OrderSide(enemy, player);
+        OrderSide(player, enemy, share);
+        OrderSide(enemy, player, share);
     }
 
     /// <summary>Drops the dead from every list, as the director's clean-up does.</summary>
@@ -94,14 +96,13 @@ public static class BattleDrill
         return n;
     }
 
-    // Opponents taken this round and by how many: like the director, at most three go for one opponent.
+    // Opponents taken this round and by how many: like the director, at most its share go for one opponent.
     private static readonly Dictionary<NPCController, int> takers = new();
-    private const int AttackersPerOpponent = 3;
 
     /// <summary>Lets go of the units of the last round (the engine's reset).</summary>
     public static void Forget() => takers.Clear();
 
-    private static void OrderSide(SoldierSpawnInfo[] own, SoldierSpawnInfo[] opponents)
+    private static void OrderSide(SoldierSpawnInfo[] own, SoldierSpawnInfo[] opponents, int share)
     {
         takers.Clear();
         foreach (var p in own)
@@ -116,7 +117,7 @@ public static class BattleDrill
                 if (u.state != NPCState.Attacking) continue;
                 u.DisableAttack(false);
                 var locked = u.currentTarget is { } c && !c.IsDestroyed && !c.IsDead;
-                var target = locked ? u.currentTarget : Nearest(u, opponents);
+                var target = locked ? u.currentTarget : Nearest(u, opponents, share);
                 if (target == null) continue;
                 if (!locked) takers[target] = takers.GetValueOrDefault(target) + 1;
                 u.SetCurrentTarget(target);
@@ -126,7 +127,7 @@ public static class BattleDrill
         takers.Clear();
     }
 
-    private static NPCController? Nearest(NPCController u, SoldierSpawnInfo[] opponents)
+    private static NPCController? Nearest(NPCController u, SoldierSpawnInfo[] opponents, int share)
     {
         bool reachesFlyers = u.IsRanged;
         var pos = u.Transform.Position;
@@ -139,8 +140,8 @@ public static class BattleDrill
                 if (o.IsDead || o.IsDestroyed) continue;
                 if (o.npcType == NPCType.Pterodactyl && !reachesFlyers) continue;
                 float d = Vector3.DistanceSquared(o.Transform.Position, pos);
-                // An opponent three already go for counts as farther: the next nearest is taken instead.
-                if (takers.GetValueOrDefault(o) >= AttackersPerOpponent) d += CrowdedPenalty;
+                // An opponent with its share of attackers counts as farther: the next nearest is taken instead.
+                if (takers.GetValueOrDefault(o) >= share) d += CrowdedPenalty;
                 if (d < bestD) { bestD = d; best = o; }
             }
         }

@@ -10,16 +10,6 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class WarDecisionPass
 {
-    /// <summary>Outer buildings of each camp, attacked before its town hall.</summary>
-    public const int OuterBuildings = 3;
-    /// <summary>Each opponent draws at most this many attackers of one spawn point.</summary>
-    private const int AttackersPerOpponent = 3;
-    /// <summary>An idle defender joins when its paired attacker is closer than this.</summary>
-    private const float EngageDistance = 50f;
-    /// <summary>With this many fighters or fewer left on one side, the next countdown starts.</summary>
-    private const int FewFighters = 5;
-    private const float ObjectiveSpread = 3f;
-
     private readonly AIManager war;
     // The two sides' targeting contexts, reused by every pass.
     private readonly AINeededInfo playerSide = new();
@@ -57,12 +47,13 @@ public sealed class WarDecisionPass
 
     /// <summary>
     /// Gives each attacking unit of <paramref name="soldierList"/> its aim: the opponents in turn, at
-    /// most three of this list on each, from the first opponent on; the rest go for the objective
+    /// most <see cref="WarTactics.AttackersPerOpponent"/> of this list on each, from the first opponent on; the rest go for the objective
     /// building, or fall back (to <paramref name="movePos"/>, else to their defence line) once it is down.
     /// Only flyers and spitters can reach a flyer.
     /// </summary>
-    public static void AITickForSoldiers(List<NPCController> soldierList, AINeededInfo aiInfo, Transform? movePos)
+    public void AITickForSoldiers(List<NPCController> soldierList, AINeededInfo aiInfo, Transform? movePos)
     {
+        var tactics = war.tactics;
         int k = 0;
         var opponents = aiInfo.opponentList;
         foreach (var unit in soldierList)
@@ -70,7 +61,7 @@ public sealed class WarDecisionPass
             if (!unit.Exists() || unit.state != NPCState.Attacking) continue;
             unit.DisableAttack(false);
             int n = opponents.Count;
-            if (n > 0 && k < AttackersPerOpponent * n)
+            if (n > 0 && k < tactics.AttackersPerOpponent * n)
             {
                 var target = opponents[k % n];
                 if (target.npcType != NPCType.Pterodactyl || unit.IsRanged)
@@ -83,7 +74,7 @@ public sealed class WarDecisionPass
             }
             var objective = aiInfo.opponentTownHall;
             if (objective != null && objective.Health >= 1)
-                unit.DoAttack(objective.Transform.Position + ObjectiveSpread * Rng.InsideUnitSphere);
+                unit.DoAttack(objective.Transform.Position + tactics.ObjectiveSpread * Rng.InsideUnitSphere);
             else if (movePos != null) unit.SetDestination(movePos.Position);
             else unit.SetPositionOnPath(aiInfo.retreatPath);
         }
@@ -168,15 +159,15 @@ public sealed class WarDecisionPass
     }
 
     /// <summary>What the player's army attacks now: the first standing enemy outer building, else the enemy town hall.</summary>
-    public ALife? EnemyObjective() => Objective(war.enemyBasePos, war.enemyTownHall);
+    public ALife? EnemyObjective() => Objective(war.enemyBasePos, war.enemyTownHall, war.tactics.OuterBuildings);
 
     /// <summary>What the enemy's army attacks now: the first standing player building of the ones attacked first, else the town hall.</summary>
-    public ALife? PlayerObjective() => Objective(war.playerBasePos, war.playerTownHall);
+    public ALife? PlayerObjective() => Objective(war.playerBasePos, war.playerTownHall, war.tactics.OuterBuildings);
 
     /// <summary>The first standing outer building of a side, else its town hall.</summary>
-    private static ALife? Objective(List<Transform> outer, Transform? townHall)
+    private static ALife? Objective(List<Transform> outer, Transform? townHall, int outerBuildings)
     {
-        int count = Math.Min(OuterBuildings, outer.Count);
+        int count = Math.Min(outerBuildings, outer.Count);
         for (int i = 0; i < count; i++)
         {
             var life = outer[i].Alive()?.GetComponent<ALife>();
@@ -203,7 +194,7 @@ public sealed class WarDecisionPass
         {
             // Enemies attack and no unit of the player's fights: the defenders at home are called.
             CollectReady(war.npcSpawnDataList, allNPC);
-            if (e <= FewFighters)
+            if (e <= war.tactics.FewFighters)
             {
                 war.StartAttackIn(war.timings.WaveCountdown);
                 return true;
@@ -214,7 +205,7 @@ public sealed class WarDecisionPass
         {
             CollectReady(war.enemySpawnDataList, allEnemy);
             Engage(allNPC, allEnemy);
-            if (n <= FewFighters && !w) war.StartAttackIn(war.timings.WaveCountdown);
+            if (n <= war.tactics.FewFighters && !w) war.StartAttackIn(war.timings.WaveCountdown);
         }
         return false;
     }
@@ -229,10 +220,11 @@ public sealed class WarDecisionPass
         rangedDefenders.Clear();
         foreach (var d in defenders)
             if (d.IsRanged) rangedDefenders.Add(d);
+        float engage = war.tactics.EngageDistance;
         int pairs = Math.Min(attackers.Count, defenders.Count) - 1;
         for (int i = 0; i < pairs; i++)
         {
-            if (System.Numerics.Vector3.Distance(attackers[i].Transform.Position, defenders[i].Transform.Position) >= EngageDistance) continue;
+            if (System.Numerics.Vector3.Distance(attackers[i].Transform.Position, defenders[i].Transform.Position) >= engage) continue;
             if (attackers[i].npcType == NPCType.Pterodactyl && rangedDefenders.Count > 0)
             {
                 rangedDefenders[0].state = NPCState.Attacking;

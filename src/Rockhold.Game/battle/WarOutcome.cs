@@ -9,9 +9,6 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class WarOutcome
 {
-    private const int EnemyHeroVictoryDamage = 1_000_000;
-    private const int EnemyUnitVictoryDamage = 2000;
-
     private readonly AIManager war;
     private readonly WaveCountdown countdown;
     private readonly List<NPCController> scratch = new();
@@ -34,11 +31,12 @@ public sealed class WarOutcome
         Helper.Wait(war, war.timings.VictoryCleanupDelay, () =>
         {
             foreach (var spawn in war.npcSpawnDataList) war.MoveNPC(spawn.defendLine, spawn.list, NPCState.Ready, true);
-            war.enemyHero.Alive()?.life?.TakeDamage(EnemyHeroVictoryDamage);
+            var tactics = war.tactics;
+            war.enemyHero.Alive()?.life?.TakeDamage(tactics.VictoryBlowToHero);
             var allEnemy = war.allEnemy;
-            for (int i = allEnemy.Count - 1; i >= 0; i--) allEnemy[i].Alive()?.life?.TakeDamage(EnemyUnitVictoryDamage);
+            for (int i = allEnemy.Count - 1; i >= 0; i--) allEnemy[i].Alive()?.life?.TakeDamage(tactics.VictoryBlowToUnits);
             foreach (var spawn in war.enemySpawnDataList)
-                for (int i = spawn.list.Count - 1; i >= 0; i--) spawn.list[i].Alive()?.life?.TakeDamage(EnemyUnitVictoryDamage);
+                for (int i = spawn.list.Count - 1; i >= 0; i--) spawn.list[i].Alive()?.life?.TakeDamage(tactics.VictoryBlowToUnits);
         });
     }
 
@@ -97,7 +95,8 @@ public sealed class WarOutcome
     public void ShuffleAllBase()
     {
         var enemyBasePos = war.enemyBasePos;
-        int outer = Math.Min(WarDecisionPass.OuterBuildings, enemyBasePos.Count);
+        int outerBuildings = war.tactics.OuterBuildings;
+        int outer = Math.Min(outerBuildings, enemyBasePos.Count);
         for (int i = 0; i < outer; i++)
         {
             int j = Rng.Range(i, outer);
@@ -106,7 +105,7 @@ public sealed class WarOutcome
             (a.Position, b.Position) = (b.Position, a.Position);
         }
         var playerBasePos = war.playerBasePos;
-        int own = Math.Min(WarDecisionPass.OuterBuildings, playerBasePos.Count);
+        int own = Math.Min(outerBuildings, playerBasePos.Count);
         for (int i = 0; i < own; i++)
         {
             int j = Rng.Range(i, own);

@@ -10,11 +10,6 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class WaveCountdown
 {
-    // The countdown panel's fade, and the beat before the free-unit offer: looks, not pace.
-    private const float PanelFadeDelay = 1f;
-    private const float PanelFadeDuration = 0.3f;
-    private const float FreeUnitOfferDelay = 0.1f;
-
     private readonly AIManager war;
     private bool freeUnitOffered;
     // The label shows tenths: it is written when they change, not with a new text every frame.
@@ -42,7 +37,7 @@ public sealed class WaveCountdown
             if (war.enemyHero != null && war.enemyHeroDefendPoint != null) war.enemyHero.GoBackToPosition(war.enemyHeroDefendPoint.Position);
         });
         if (war.aiSpawner != null) war.aiSpawner.keepEnemySpawning = true;
-        if (war.attackUI != null) Tweens.Fade(war.attackUI, 1f, PanelFadeDuration).SetDelay(PanelFadeDelay);
+        if (war.attackUI != null) Tweens.Fade(war.attackUI, 1f, timings.PanelFadeDuration).SetDelay(timings.PanelFadeDelay);
 
         freeUnitOffered = false;
         shownTenths = int.MinValue;
@@ -60,7 +55,7 @@ public sealed class WaveCountdown
     public void Stop()
     {
         if (Tween.IsActive) Tween.Kill();
-        HidePanel(PanelFadeDelay);
+        HidePanel(war.timings.PanelFadeDelay);
     }
 
     /// <summary>A defeat: the countdown holds where it stands.</summary>
@@ -86,7 +81,7 @@ public sealed class WaveCountdown
         }
         if (freeUnitOffered || (int)t != war.timings.FreeUnitOfferAt) return;
         freeUnitOffered = true;
-        Helper.Wait(war, FreeUnitOfferDelay, EventsController.RaiseRewardUnitPopupEvent);
+        Helper.Wait(war, war.timings.FreeUnitOfferDelay, EventsController.RaiseRewardUnitPopupEvent);
     }
 
     private void StartWave()
@@ -113,7 +108,7 @@ public sealed class WaveCountdown
     private void HidePanel(float delay)
     {
         if (war.attackUI == null) return;
-        var fade = Tweens.Fade(war.attackUI, 0f, PanelFadeDuration);
+        var fade = Tweens.Fade(war.attackUI, 0f, war.timings.PanelFadeDuration);
         if (delay > 0f) fade.SetDelay(delay);
     }
 }

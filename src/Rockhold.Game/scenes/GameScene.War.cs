@@ -26,6 +26,7 @@ public static partial class GameScene
         go.SetActive(false);
         var director = go.AddComponent<AIManager>();
         director.timings = GameTuning.WarPace;
+        director.tactics = GameTuning.WarTactics;
         director.attackUI = panel;
         director.attackTimer = label;
         director.enemyTownHall = camp.TownHall.Transform;

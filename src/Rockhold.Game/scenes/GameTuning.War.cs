@@ -17,6 +17,11 @@ public static partial class GameTuning
         CountdownDelay = 1f,
         // With ten seconds left the offer still leaves time to watch it before the wave.
         FreeUnitOfferAt = 10,
+        // A beat after the label shows it, so the offer reads as coming from the countdown.
+        FreeUnitOfferDelay = 0.1f,
+        // The panel eases in a second after the wave ends, once the fight's own noise has settled.
+        PanelFadeDuration = 0.3f,
+        PanelFadeDelay = 1f,
         // The fallen lie a moment after the victory cry, then leave the field.
         VictoryCleanupDelay = 2f,
         // The new camp stands as the hero arrives; its countdown begins once he has looked around.
@@ -52,6 +57,24 @@ public static partial class GameTuning
         new(10f, 0f, 71f),
         new(0f, 0f, 74.5f),
     ];
+
+    /// <summary>How the director aims the armies and when a side is spent (below the camp's positions, which it counts).</summary>
+    public static readonly WarTactics WarTactics = new()
+    {
+        // The enemy camp's outer row (and the player's watch towers and town hall) before the keep.
+        OuterBuildings = EnemyOuterPositions.Length,
+        // Three on one: a fight is won by numbers, yet no opponent is buried under a whole army.
+        AttackersPerOpponent = 3,
+        // About the width of the enemy island and the bridge: defenders answer what is close, not the whole war.
+        EngageDistance = 50f,
+        // A handful left on one side is no wave any more: the next countdown begins.
+        FewFighters = 5,
+        // Spread round a building's middle, so its attackers stand around it rather than in one heap.
+        ObjectiveSpread = 3f,
+        // Blows that nothing survives: the field clears at a victory whatever the level.
+        VictoryBlowToHero = 1_000_000,
+        VictoryBlowToUnits = 2000,
+    };
 
     /// <summary>How far around an enemy or player building its attack zone reaches: defenders are called a few strides before the first blow.</summary>
     public const float AttackZoneMargin = 5f;

@@ -111,6 +111,7 @@ public sealed class PopupFrameworkTests : PopupTest
     {
         var director = new GameObject("Director").AddComponent<AIManager>();
         director.timings = Scenes.GameTuning.WarPace;
+        director.tactics = Scenes.GameTuning.WarTactics;
         Frames(1);
         EventsController.RaiseBaseCreateEvent((int)kind);
         Step(0.3f);

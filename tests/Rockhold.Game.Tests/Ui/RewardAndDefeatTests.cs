@@ -99,6 +99,7 @@ public sealed class RewardAndDefeatTests : PopupTest
     {
         var director = new GameObject("Director").AddComponent<AIManager>();
         director.timings = Scenes.GameTuning.WarPace;
+        director.tactics = Scenes.GameTuning.WarTactics;
         Frames(1);
         OpenReward();
         EventsController.RaiseReachHomeEvent();

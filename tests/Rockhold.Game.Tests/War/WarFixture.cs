@@ -33,6 +33,7 @@ public abstract class WarFixture : GameTest
         go.SetActive(false);
         director = go.AddComponent<AIManager>();
         director.timings = GameTuning.WarPace;
+        director.tactics = GameTuning.WarTactics;
         var canvas = UIBuilder.CreateCanvas("HUD");
         director.attackUI = UIBuilder.CreateRect(canvas.Transform, "AttackUI").GameObject.AddComponent<CanvasGroup>();
         director.attackTimer = UIBuilder.CreateLabel(director.attackUI.Transform, "AttackTimer", "");
