@@ -14,6 +14,29 @@ public readonly record struct EnemyHeroGrowth(
     float Radius, float RadiusPerStep,
     float StoppingDistance, float StoppingDistancePerStep);
 
+/// <summary>How the enemy hero fights, heals and shows it: the scene's tuning, beside his growth.</summary>
+public sealed class EnemyHeroSettings
+{
+    /// <summary>Steps of each growth curve (his swords and shields come in as many).</summary>
+    public required int GrowthSteps { get; init; }
+    /// <summary>Below this share of his health he walks to the enemy hospital, and comes back with the healed health.</summary>
+    public required float HealBelow { get; init; }
+    public required int HealedHealth { get; init; }
+    public required int HealedPerHealthLevel { get; init; }
+    /// <summary>How near the hospital, and his post, counts as there.</summary>
+    public required float HospitalReach { get; init; }
+    public required float ReturnReach { get; init; }
+    /// <summary>Seconds between two steps of a walk (his destination set again).</summary>
+    public required float WalkStep { get; init; }
+    /// <summary>Seconds the sword trail shows after a swing begins.</summary>
+    public required float TrailSeconds { get; init; }
+    /// <summary>Seconds he chases whoever attacked him.</summary>
+    public required float ChaseSeconds { get; init; }
+    /// <summary>Each armour step takes this share off a hit, down to the smallest multiplier.</summary>
+    public required float ArmourPerStep { get; init; }
+    public required float MinDamageMultiplier { get; init; }
+}
+
 /// <summary>
 /// The enemy camp's hero: a unit (all of <see cref="NPCController"/>'s states, chase and attacks) whose
 /// health, armour, sword and size grow with the level number along three tuning curves. Below 30 %
@@ -25,20 +48,8 @@ public sealed class EnemyHeroController : NPCController
     private static readonly int IsDeadHash = Animator.StringToHash(UnitAnimatorController.IsDeadHero);
     private static readonly int SwordAttackHash = Animator.StringToHash(UnitAnimatorController.SwordAttack);
 
-    private const float GrowthSteps = 20f;
-    private const float HealBelow = 0.3f;
-    private const float HospitalReach = 4f;
-    private const float ReturnReach = 2f;
-    private const float WalkStep = 0.1f;
-    private const float TrailDuration = 1f;
-    private const float ChaseSeconds = 12f;
-    private const float MinDamageMultiplier = 0.3f;
-    private const float ArmourPerStep = 0.035f;
-    private const int HealedBase = 100;
-    private const int HealedPerLevel = 20;
-    private const int LastArmourModel = 19;
-    private const int LastSwordModel = 20;
-
+    /// <summary>How he fights, heals and shows it, set by the scene.</summary>
+    public EnemyHeroSettings settings = null!;
     /// <summary>The sword trail, shown during a swing.</summary>
     public TrailRenderer? weaponTrail;
     /// <summary>Grows with the hero's size.</summary>
@@ -46,9 +57,9 @@ public sealed class EnemyHeroController : NPCController
     /// <summary>The hero's health bar; raised as he grows.</summary>
     public UIHealth? uIHealth;
     /// <summary>Growth curves, evaluated on level / maximum level (values 0..1).</summary>
-    public LevelCurve healthUpgrade = LevelCurve.Linear(), damageUpgrade = LevelCurve.Linear(), armorUpgrade = LevelCurve.Linear();
+    public LevelCurve healthUpgrade = null!, damageUpgrade = null!, armorUpgrade = null!;
     /// <summary>The level at which each curve reaches its end: x health, y damage, z armour.</summary>
-    public Vector3Int maxLevel = new(1, 1, 1);
+    public Vector3Int maxLevel;
     /// <summary>His health, size, speed and reach at step 0 and what each growth step adds.</summary>
     public EnemyHeroGrowth growth;
     /// <summary>The enemy camp's hospital, where he heals.</summary>
@@ -83,7 +94,7 @@ public sealed class EnemyHeroController : NPCController
         startPos = Transform.Position;
         if (attackStopDistance <= 0f && agent != null) attackStopDistance = agent.stoppingDistance;
         SetUpAnimator();
-        playerAttackDuration = ChaseSeconds;
+        playerAttackDuration = settings.ChaseSeconds;
         EventsController.OnArmorLevelUpEvent += ArmorLevelUp;
         EventsController.OnDamageLevelUpEvent += DamageLevelUp;
         EventsController.OnPlayerLevelUpEvent += PlayerHelthLevelUp;
@@ -101,9 +112,9 @@ public sealed class EnemyHeroController : NPCController
         EventsController.OnReachHomeEvent -= ReviveEvent;
     }
 
-    // A curve's growth step at this level: 0..20.
-    private static int Growth(LevelCurve curve, int max)
-        => (int)(GrowthSteps * curve.Evaluate(PPController.GetItem(PPKeys.LevelNo) / (float)Math.Max(1, max)));
+    // A curve's growth step at this level: 0..GrowthSteps.
+    private int Growth(LevelCurve curve, int max)
+        => (int)(settings.GrowthSteps * curve.Evaluate(PPController.GetItem(PPKeys.LevelNo) / (float)Math.Max(1, max)));
 
     /// <summary>Health, size, bar height, speed, radius and stopping distance from the health curve (refills him).</summary>
     public void PlayerHelthLevelUp()
@@ -125,15 +136,15 @@ public sealed class EnemyHeroController : NPCController
         }
     }
 
-    /// <summary>Armour from its curve: hits scaled down to at least 0.3, and the shield of that step.</summary>
+    /// <summary>Armour from its curve: hits scaled down to at least the smallest multiplier, and the shield of that step.</summary>
     public void ArmorLevelUp()
     {
         int g = Growth(armorUpgrade, maxLevel.z);
-        if (life != null) life.damageMultiplier = MathF.Max(MinDamageMultiplier, 1f - ArmourPerStep * g);
+        if (life != null) life.damageMultiplier = MathF.Max(settings.MinDamageMultiplier, 1f - settings.ArmourPerStep * g);
         var shields = weaponController?.shieldPoint;
         if (shields == null) return;
         int count = shields.ChildCount;
-        for (int i = 0; i <= Math.Min(LastArmourModel, count - 1); i++) shields.GetChild(i).GameObject.SetActive(false);
+        for (int i = 0; i < count; i++) shields.GetChild(i).GameObject.SetActive(false);
         if (count > 0) shields.GetChild(Math.Min(g, count - 1)).GameObject.SetActive(true);
         shields.GameObject.SetActive(true);
     }
@@ -145,7 +156,8 @@ public sealed class EnemyHeroController : NPCController
         var swords = weaponController?.swordPoint;
         if (swords == null || swords.ChildCount == 0) return;
         int count = swords.ChildCount;
-        for (int i = 1; i <= Math.Min(LastSwordModel, count - 1); i++) swords.GetChild(i).GameObject.SetActive(false);
+        // Child 0 is the bare hand.
+        for (int i = 1; i < count; i++) swords.GetChild(i).GameObject.SetActive(false);
         swords.GetChild(Math.Min(g + 1, count - 1)).GameObject.SetActive(true);
     }
 
@@ -154,7 +166,7 @@ public sealed class EnemyHeroController : NPCController
     {
         if (state != NPCState.Awake) return;
         SetNavAgent(true);
-        StartWalk(WalkTo(returnPos, ReturnReach, null));
+        StartWalk(WalkTo(returnPos, settings.ReturnReach, null));
     }
 
     /// <summary>At the return home: a fallen hero stands again at his start, waiting, with the new level's values.</summary>
@@ -183,7 +195,7 @@ public sealed class EnemyHeroController : NPCController
     {
         if (weaponTrail != null) weaponTrail.emitting = true;
         CancelInvoke(nameof(TurnOffEmitting));
-        Invoke(nameof(TurnOffEmitting), TrailDuration);
+        Invoke(nameof(TurnOffEmitting), settings.TrailSeconds);
     }
 
     /// <summary>Stops the sword trail (called by name).</summary>
@@ -196,14 +208,14 @@ public sealed class EnemyHeroController : NPCController
     {
         if (life == null || isDead) return;
         int health = life.Health;
-        if (health > 0 && health <= HealBelow * life.MaxHealth && hospital != null && hospital.Health > 0)
+        if (health > 0 && health <= settings.HealBelow * life.MaxHealth && hospital != null && hospital.Health > 0)
         {
             ClearPlayerAttack();
             if (!goingToHeal)
             {
                 lastPosition = Transform.Position;
                 goingToHeal = true;
-                StartWalk(WalkTo(hospital.Transform.Position, HospitalReach, Healed));
+                StartWalk(WalkTo(hospital.Transform.Position, settings.HospitalReach, Healed));
             }
         }
         if (health > 0) return;
@@ -224,7 +236,7 @@ public sealed class EnemyHeroController : NPCController
     private void Healed()
     {
         goingToHeal = false;
-        life?.SetHealth(HealedPerLevel * PPController.GetItem(PPKeys.PlayerHealthLevel) + HealedBase);
+        life?.SetHealth(settings.HealedPerHealthLevel * PPController.GetItem(PPKeys.PlayerHealthLevel) + settings.HealedHealth);
         ClearPlayerAttack();
     }
 
@@ -234,10 +246,10 @@ public sealed class EnemyHeroController : NPCController
         walk = StartCoroutine(routine);
     }
 
-    // A step every 0.1 s toward the point until within reach; then the arrival, if any.
+    // A step every so often toward the point until within reach; then the arrival, if any.
     private IEnumerator WalkTo(Vector3 point, float reach, Action? arrived)
     {
-        var wait = Helper.GetWaitForSeconds(WalkStep);
+        var wait = Helper.GetWaitForSeconds(settings.WalkStep);
         while (Flat(point - Transform.Position).LengthSquared() > reach * reach)
         {
             SetDestination(point);

@@ -77,8 +77,11 @@ public static class EnemyHeroBuilder
         hero.animLayer = 0;
         hero.aimHeight = 1.3f;
         hero.maxLevel = new Vector3Int(GameTuning.EnemyHeroMaxLevel.x, GameTuning.EnemyHeroMaxLevel.y, GameTuning.EnemyHeroMaxLevel.z);
+        hero.healthUpgrade = GameTuning.EnemyHeroHealthCurve;
+        hero.damageUpgrade = GameTuning.EnemyHeroSwordCurve;
         hero.armorUpgrade = GameTuning.EnemyHeroArmourCurve;
         hero.growth = GameTuning.EnemyHeroGrowthSteps;
+        hero.settings = GameTuning.EnemyHero;
         hero.state = NPCState.Awake;
         var body = root.AddComponent<CapsuleCollider>();
         body.height = GameTuning.EnemyHeroBodySize.Y;

@@ -127,6 +127,9 @@ public static partial class GameTuning
     public static readonly (int x, int y, int z) EnemyHeroMaxLevel = (30, 30, (int)ArmorSelector.EnemyCurveLevels);
     /// <summary>His armour's strength over his curve's levels: steady growth, full (hits down to three tenths) at its end.</summary>
     public static readonly LevelCurve EnemyHeroArmourCurve = LevelCurve.Linear();
+    /// <summary>His health and his sword grow as steadily over their 30 levels.</summary>
+    public static readonly LevelCurve EnemyHeroHealthCurve = LevelCurve.Linear();
+    public static readonly LevelCurve EnemyHeroSwordCurve = LevelCurve.Linear();
     /// <summary>
     /// Over his 20 growth steps he goes from 100 to 500 health and grows half as big again, a little
     /// quicker (6 to 8.5) and wider, his bar rising with his head, so a late level's hero looks the threat he is.
@@ -137,6 +140,29 @@ public static partial class GameTuning
         Speed: 6f, SpeedPerStep: 0.125f,
         Radius: 0.5f, RadiusPerStep: 0.015f,
         StoppingDistance: 2f, StoppingDistancePerStep: 0.025f);
+    /// <summary>How he fights, heals and shows it.</summary>
+    public static readonly EnemyHeroSettings EnemyHero = new()
+    {
+        // Twenty steps of growth, each with its own sword and shield.
+        GrowthSteps = EnemyHeroBuilder.SwordSteps,
+        // At three tenths of his health he goes to heal, and comes back with a plain unit's health and a
+        // fifth of that again for each of the player's health levels, so he stays a match for the hero.
+        HealBelow = 0.3f,
+        HealedHealth = 100,
+        HealedPerHealthLevel = 20,
+        // Close enough to touch the hospital; his post is a point, so nearer.
+        HospitalReach = 4f,
+        ReturnReach = 2f,
+        // Ten steps a second: he follows a moving target without re-planning every frame.
+        WalkStep = 0.1f,
+        // The trail lasts the swing.
+        TrailSeconds = 1f,
+        // As long as a plain unit's chase.
+        ChaseSeconds = 12f,
+        // Full armour takes seven tenths off a hit: strong late, never untouchable.
+        ArmourPerStep = 0.035f,
+        MinDamageMultiplier = 0.3f,
+    };
     public static readonly Vector3 EnemyHeroBodySize = new(1f, 2.6f, 1f);
     public static readonly Vector3 EnemyHeroFrontCenter = new(0f, 1.3f, 1.2f);
     public static readonly Vector3 EnemyHeroFrontSize = new(1.6f, 2.6f, 1.6f);
