@@ -98,9 +98,10 @@ public sealed class ClickLatchTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_window_library_lets_the_input_layer_hear_each_button_event()
+    public void The_shipped_window_library_lets_the_input_layer_hear_each_button_and_key_event()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.True(MouseButtonHook.FindSetter(out string why) is not null, why);
+        foreach (var setter in new[] { MouseButtonHook.SetterName, ScreenshotKey.SetterName })
+            Assert.True(WindowLibrary.Find(setter, out string why) is not null, why);
     }
 }

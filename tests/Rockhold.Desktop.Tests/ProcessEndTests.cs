@@ -73,7 +73,7 @@ public sealed class ProcessEndTests : IDisposable
     public void A_stop_signal_closes_the_window_as_the_player_would()
     {
         if (!OperatingSystem.IsLinux()) return;
-        if (ProgramRunner.RunInWindow(["--data-dir", DataDir], output, whileRunning: p => SendOnceStarted(p, Signal.Terminate)) is not { } run) return;
+        if (ProgramRunner.RunInWindow(["--data-dir", DataDir], output, whileRunning: (p, _) => SendOnceStarted(p, Signal.Terminate)) is not { } run) return;
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         Assert.True(File.Exists(Path.Combine(DataDir, "window.json")), "the window's place was not saved");
         Assert.Contains("SIGTERM received", LogText);

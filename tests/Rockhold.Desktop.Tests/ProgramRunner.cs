@@ -14,8 +14,9 @@ internal static class ProgramRunner
     /// <param name="redirect">Shell redirections for the program's own streams (">&amp;-" closes its stdout, ">/dev/full"
     /// fills it); what they take away reads as empty here.</param>
     /// <param name="whileRunning">Called with the running process before its end is awaited (to signal it, say).</param>
+    /// <param name="workingDirectory">Where the program starts (default: this process's working directory).</param>
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null,
-                             string? redirect = null, Action<Process>? whileRunning = null)
+                             string? redirect = null, Action<Process>? whileRunning = null, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(redirect == null ? "dotnet" : "/bin/sh")
         {
@@ -24,6 +25,7 @@ internal static class ProgramRunner
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         // exec: the shell becomes the program, so its process id is the program's.
         if (redirect != null) foreach (var a in new[] { "-c", $"exec dotnet \"$@\" {redirect}", "sh" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(ProgramPath);
@@ -53,28 +55,32 @@ internal static class ProgramRunner
     /// reason written to <paramref name="output"/>, when there is neither. One shared display spares each
     /// run the start of its own X server.
     /// </summary>
-    public static Result? RunInWindow(IEnumerable<string> args, ITestOutputHelper output, string? redirect = null, Action<Process>? whileRunning = null)
+    /// <param name="ownDisplay">Always on a display of its own, where nothing else runs: for a test that types into the window.</param>
+    /// <param name="whileRunning">Called with the running program and its display.</param>
+    public static Result? RunInWindow(IEnumerable<string> args, ITestOutputHelper output, string? redirect = null,
+                                      Action<Process, string>? whileRunning = null, bool ownDisplay = false, string? workingDirectory = null)
     {
         string? display = Environment.GetEnvironmentVariable(TestDisplayVariable);
-        if (!string.IsNullOrEmpty(display)) return RunOnDisplay(args, display, redirect, whileRunning);
+        if (!string.IsNullOrEmpty(display) && !ownDisplay) return RunOnDisplay(args, display, redirect, whileRunning, workingDirectory);
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
             output.WriteLine("SKIPPED: Xvfb is not installed (Debian: apt-get install xvfb); the window cannot be opened here.");
             return null;
         }
-        return RunOnOwnDisplay(args, xvfb, redirect, whileRunning);
+        return RunOnOwnDisplay(args, xvfb, redirect, whileRunning, workingDirectory);
     }
 
-    private static Result RunOnDisplay(IEnumerable<string> args, string display, string? redirect, Action<Process>? whileRunning)
-        => Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, redirect: redirect, whileRunning: whileRunning);
+    private static Result RunOnDisplay(IEnumerable<string> args, string display, string? redirect, Action<Process, string>? whileRunning, string? workingDirectory)
+        => Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, redirect: redirect,
+               whileRunning: whileRunning == null ? null : p => whileRunning(p, display), workingDirectory: workingDirectory);
 
     /// <summary>
     /// Starts a virtual X server that picks a free display number itself and tells it (-displayfd), runs
     /// the program on it and stops it. Unlike a wrapper script, nothing of the server's start or clean-up
     /// mixes into the program's output or exit code, and two runs at once never pick the same number.
     /// </summary>
-    private static Result RunOnOwnDisplay(IEnumerable<string> args, string xvfb, string? redirect, Action<Process>? whileRunning)
+    private static Result RunOnOwnDisplay(IEnumerable<string> args, string xvfb, string? redirect, Action<Process, string>? whileRunning, string? workingDirectory)
     {
         var psi = new ProcessStartInfo(xvfb)
         {
@@ -90,7 +96,7 @@ internal static class ProgramRunner
             var number = server.StandardOutput.ReadLineAsync();
             if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
                 throw new InvalidOperationException("Xvfb did not start");
-            return RunOnDisplay(args, ":" + number.Result.Trim(), redirect, whileRunning);
+            return RunOnDisplay(args, ":" + number.Result.Trim(), redirect, whileRunning, workingDirectory);
         }
         finally
         {

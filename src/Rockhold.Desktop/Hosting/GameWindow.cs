@@ -61,6 +61,9 @@ internal sealed class GameWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>The player pressed F12 for the frame just drawn; it can be saved with <see cref="SaveCapture"/>.</summary>
+    public bool ScreenshotTaken { get; private set; }
+
     /// <summary>One frame. <paramref name="fixedSeconds"/> overrides the measured frame time (screenshots, benches).</summary>
     public void Frame(float? fixedSeconds = null)
     {
@@ -74,7 +77,9 @@ internal sealed class GameWindow : IDisposable
         stepper.Step(dt);
         long t1 = Stopwatch.GetTimestamp();
 
-        if (CaptureFrames)
+        // F12 asks for this frame too: it is drawn into the off-screen image, which can be read back.
+        ScreenshotTaken = ScreenshotKey.TakeRequest();
+        if (CaptureFrames || ScreenshotTaken)
         {
             EnsureTarget(w, h);
             Raylib.BeginTextureMode(target);
@@ -186,11 +191,13 @@ internal sealed class GameWindow : IDisposable
         using var window = new GameWindow(options, pictures, rememberPlace: !pictures);
         using var session = GameStarter.Start(options);
         string? seriesProblem = null;
+        var shots = new PlayerScreenshots(options.DataDirectory);
         // The pause panel's quit and a stop signal end the loop as closing the window does: the store is
         // already written through.
         while (!window.ShouldClose && !Application.IsQuitRequested && StopSignals.Received == null)
         {
             window.Frame(pictures ? 1f / 60f : null);
+            if (window.ScreenshotTaken) SayWhere(shots.Save(window, DateTime.Now), output, error);
             if (series != null && (seriesProblem = series.AfterFrame(window)) != null) break;
             if (window.FramesDrawn >= lastFrame) break;
         }
@@ -211,6 +218,13 @@ internal sealed class GameWindow : IDisposable
         }
         output.WriteLine($"screenshot: {options.ScreenshotPath} after {window.FramesDrawn} frames");
         return 0;
+    }
+
+    private static void SayWhere((bool saved, string line) shot, TextWriter output, TextWriter error)
+    {
+        (shot.saved ? output : error).WriteLine(shot.line);
+        if (shot.saved) Log.Info(shot.line);
+        else Log.Warning(shot.line);
     }
 }
 

@@ -12,11 +12,12 @@ internal static class DesktopUi
     private static UiFont? font;
     private static UiPainter? painter;
 
-    /// <summary>After the window exists: hooks the mouse button events, loads the font.</summary>
+    /// <summary>After the window exists: hooks the mouse button and screenshot key events, loads the font.</summary>
     public static void Initialize()
     {
         if (painter != null) return;
         MouseButtonHook.Install();
+        ScreenshotKey.Install();
         font = UiFont.Load(UiFont.DefaultFolder);
         painter = new UiPainter(font);
     }
@@ -41,6 +42,7 @@ internal static class DesktopUi
     public static void Shutdown()
     {
         MouseButtonHook.Forget();
+        ScreenshotKey.Forget();
         painter?.Dispose();
         font?.Dispose();
         font = null;

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Rockhold.Desktop.Hosting;
+using Xunit.Abstractions;
+
+namespace Rockhold.Desktop.Tests;
+
+/// <summary>
+/// F12 in the real window, typed on a display of its own: the game's own picture lands in the data
+/// folder's screenshots/ with a line saying where, and nothing is written into the working directory
+/// (where the window library's own capture would put screenshot000.png).
+/// </summary>
+[Collection("Window")]
+public sealed class ScreenshotKeyTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("rockhold-f12-");
+
+    public ScreenshotKeyTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    [Fact]
+    public void F12_saves_the_games_own_picture_into_the_data_folder_and_nothing_into_the_working_directory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (ProgramRunner.FindOnPath("xdotool") == null) { output.WriteLine("SKIPPED: xdotool is not installed"); return; }
+        string data = Path.Combine(dir.FullName, "data"), cwd = Path.Combine(dir.FullName, "cwd");
+        Directory.CreateDirectory(cwd);
+        var run = ProgramRunner.RunInWindow(["--data-dir", data, "--window", "540x960"], output, ownDisplay: true, workingDirectory: cwd,
+            whileRunning: (game, display) =>
+            {
+                WaitFor(() => File.Exists(Path.Combine(data, "prefs.db")), game);
+                Thread.Sleep(1500);
+                // Held over several frames, as a hand presses it (the library's own capture needs that to see it).
+                XDoTool(display, "search", "--sync", "--pid", game.Id.ToString(), "windowfocus", "keydown", "F12");
+                Thread.Sleep(300);
+                XDoTool(display, "keyup", "F12");
+                WaitFor(() => Directory.Exists(Path.Combine(data, PlayerScreenshots.FolderName)), game);
+                Thread.Sleep(500);
+                game.Kill(); // nothing else to see: the picture is written or not
+            });
+        if (run == null) return;
+        Assert.Empty(Directory.GetFileSystemEntries(cwd));
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(data, PlayerScreenshots.FolderName)));
+        Assert.Contains($"screenshot: {shot}", run.Stdout);
+        var img = PngImage.Load(shot);
+        Assert.Equal((540, 960), (img.Width, img.Height));
+        Assert.True(img.DistinctColors() > 300, $"only {img.DistinctColors()} colours");
+    }
+
+    [Fact]
+    public void A_second_picture_in_the_same_second_gets_a_name_of_its_own()
+    {
+        var shots = new PlayerScreenshots(dir.FullName);
+        var at = new DateTime(2027, 1, 3, 14, 15, 2);
+        Directory.CreateDirectory(shots.Folder);
+        string first = shots.FreePath(at);
+        Assert.Equal(Path.Combine(shots.Folder, "rockhold-20270103-141502.png"), first);
+        File.WriteAllText(first, "");
+        Assert.Equal(Path.Combine(shots.Folder, "rockhold-20270103-141502-2.png"), shots.FreePath(at));
+    }
+
+    private static void WaitFor(Func<bool> condition, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+    }
+
+    private static void XDoTool(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = display;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit(20_000);
+    }
+}
