@@ -129,6 +129,10 @@ public sealed class LogAndDiskTests : IDisposable
         Assert.Single(warnings, w => w.Contains("cannot write the log file"));
         Assert.DoesNotContain("   at ", run.Stderr);
         Assert.Empty(Directory.GetFiles(disk, "*.damaged-*"));
+        // The session's progress is lost with the session, and the last line says so: what, and where.
+        string lost = Assert.Single(warnings, w => w.StartsWith(ProgressSession.NotSavedPrefix, StringComparison.Ordinal));
+        Assert.Contains(Path.Combine(disk, SqlitePreferenceStore.FileName), lost);
+        Assert.Contains("Rock=", lost);
     }
 
     /// <summary>A log file on a full disk: every write is refused.</summary>

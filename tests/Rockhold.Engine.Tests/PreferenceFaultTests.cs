@@ -150,6 +150,87 @@ public sealed class PreferenceFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_nearly_full_disk_keeps_saving_because_the_log_of_writes_gives_its_space_back()
+    {
+        using var disk = FaultyPlaces.MountTinyDisk(dir, 2 * 1024 * 1024, out string how);
+        if (disk == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+        WriteProgress();
+        // Less room than the write-ahead log takes before it checkpoints on its own (about 4 MB).
+        FaultyPlaces.FillDisk(dir, leaveFree: 256 * 1024);
+
+        using (var store = Open())
+        {
+            for (int level = 1; level <= 2000; level++) store.SetInt("LevelNo", level);
+            Assert.True(store.AllSaved, string.Join(" | ", log));
+        }
+        using var reopened = Open();
+        Assert.Equal((2000, 250), (reopened.GetInt("LevelNo"), reopened.GetInt("Coin")));
+    }
+
+    [Fact]
+    public void What_a_full_disk_never_took_is_named_with_its_file_when_the_store_closes()
+    {
+        using var disk = FaultyPlaces.MountTinyDisk(dir, 512 * 1024, out string how);
+        if (disk == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+        WriteProgress();
+
+        var store = Open();
+        try
+        {
+            store.SetInt("LevelNo", 5);
+            FaultyPlaces.FillDisk(dir);
+            store.SetInt("Coin", 300);
+            // Whatever the log of writes gave back is taken too; small writes still fit in the pages it
+            // frees at each try, a long text does not, and what is written after it waits with it.
+            FaultyPlaces.FillDisk(dir, name: "more");
+            store.SetString("journal", new string('j', 64 * 1024));
+            for (int level = 6; level <= 14; level++) store.SetInt("LevelNo", level);
+            store.SetString("hero_name", "Grace");
+            store.DeleteKey("Coin");
+        }
+        finally { store.Dispose(); }
+
+        string lost = store.NotSaved!;
+        output.WriteLine(lost);
+        Assert.Contains(DbPath, lost);
+        Assert.Contains("LevelNo=14", lost);
+        Assert.Contains("hero_name='Grace'", lost);
+        Assert.Contains("Coin removed", lost);
+        Assert.Contains("journal='jjjj", lost);
+        Assert.Contains("full", lost);
+        Assert.DoesNotContain("\n", lost);
+
+        File.Delete(Path.Combine(dir, "more"));
+        using var reopened = Open();
+        Assert.NotEqual(14, reopened.GetInt("LevelNo"));
+    }
+
+    [Fact]
+    public void A_store_that_saved_everything_or_changed_nothing_the_file_lacks_has_nothing_to_say_when_it_closes()
+    {
+        WriteProgress();
+        var store = Open();
+        store.SetInt("LevelNo", 6);
+        store.Dispose();
+        Assert.Null(store.NotSaved);
+
+        using (var readOnly = FaultyPlaces.MakeReadOnly(DbPath, out string how))
+        {
+            if (readOnly == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+            var untouched = Open();
+            untouched.SetInt("LevelNo", 6); // as the file holds it
+            untouched.Dispose();
+            Assert.Null(untouched.NotSaved);
+
+            var changed = Open();
+            changed.SetInt("LevelNo", 7);
+            changed.Dispose();
+            Assert.Contains("LevelNo=7", changed.NotSaved);
+            Assert.Contains("read-only", changed.NotSaved);
+        }
+    }
+
+    [Fact]
     public void A_store_opened_on_a_full_disk_reads_its_progress_and_says_it_cannot_save()
     {
         using var disk = FaultyPlaces.MountTinyDisk(dir, 512 * 1024, out string how);

@@ -57,17 +57,21 @@ public static class FaultyPlaces
         return null;
     }
 
-    /// <summary>Writes a file until the disk is full; returns its path (delete it to free the space).</summary>
-    public static string FillDisk(string folder)
+    /// <summary>
+    /// Writes a file (<paramref name="name"/>) until the disk is full, then gives back
+    /// <paramref name="leaveFree"/> bytes of it; returns its path (delete it to free the space).
+    /// </summary>
+    public static string FillDisk(string folder, long leaveFree = 0, string name = "filler")
     {
-        string filler = Path.Combine(folder, "filler");
+        string filler = Path.Combine(folder, name);
         var block = new byte[4096];
+        using var stream = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, 1);
         try
         {
-            using var stream = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, 1);
             while (true) stream.Write(block);
         }
         catch (IOException) { }
+        if (leaveFree > 0) stream.SetLength(Math.Max(0, stream.Length - leaveFree));
         return filler;
     }
 

@@ -10,7 +10,7 @@ namespace Rockhold.Desktop.Hosting;
 /// <summary>Starts what the command line asked for: the game with the player's saved progress, or the demo island.</summary>
 internal static class GameStarter
 {
-    /// <summary>Starts it; dispose the result when the session ends (it closes the progress store).</summary>
+    /// <summary>Starts it; dispose the result when the session ends (it closes the progress store, and says so when progress could not be saved).</summary>
     public static IDisposable Start(LaunchOptions options)
     {
         if (options.Seed is int seed) Rng.InitState(seed);
@@ -24,7 +24,7 @@ internal static class GameStarter
         ServicePlatform.Current = Services(options);
         GameScene.ShowcasePopup = options.ShowPopup;
         GameBoot.Start(store, options.Language);
-        return store;
+        return new ProgressSession(store);
     }
 
     /// <summary>

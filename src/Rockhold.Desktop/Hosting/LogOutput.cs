@@ -14,6 +14,8 @@ internal sealed class LogOutput : IDisposable
     public const long MaxFileBytes = 2 * 1024 * 1024;
     /// <summary>Older logs kept beside the current one, so the folder holds at most four.</summary>
     public const int KeptOldFiles = 3;
+    /// <summary>How a line meant for the player on the terminal begins.</summary>
+    public const string TerminalPrefix = "rockhold: ";
 
     private readonly RotatingLineFile file;
     private readonly Action<LogLevel, string> sink;
@@ -30,7 +32,8 @@ internal sealed class LogOutput : IDisposable
         sink = (level, message) =>
         {
             file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
-            if (level != LogLevel.Info) TryWrite(errors, $"[{level}] {message}");
+            // A line already worded for the terminal (it begins with the program's name) goes there as it is.
+            if (level != LogLevel.Info) TryWrite(errors, message.StartsWith(TerminalPrefix, StringComparison.Ordinal) ? message : $"[{level}] {message}");
             else if (echoInfo) TryWrite(terminal, message);
         };
         Log.AddSink(sink);

@@ -40,10 +40,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteCommand? deleteKey;
     private readonly SqliteCommand? deleteAll;
     private readonly InMemoryPreferenceStore cache = new();
-    // Keys whose value in the cache has not reached the file yet, because a write failed.
+    // Keys whose value in the cache has not reached the file yet: a write failed, or the file takes none.
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private bool unsavedDeleteAll;
     private bool failing;
+    // Why the file lacks what is held: the last refusal, or why it takes no writes at all.
+    private string whyUnsaved = "";
+    // The file the progress belongs in, also when the store has none (DataSource is NoFile then).
+    private string file;
     private bool disposed;
     // Inside WriteTogether: writes wait for its one commit at the end.
     private bool together;
@@ -64,6 +68,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>True when every value written so far has reached the file.</summary>
     public bool AllSaved => CanSave && !failing && unsaved.Count == 0 && !unsavedDeleteAll;
+
+    /// <summary>
+    /// Set by <see cref="Dispose"/> when the session changed something that the file still does not hold
+    /// after the last try: one line saying what is lost and where, e.g. "3 changes of this session could
+    /// not be written to /home/u/.local/share/rockhold/prefs.db (database or disk is full) and are lost:
+    /// Coin=250, LevelNo=14, Rock=12". Null when nothing is lost.
+    /// </summary>
+    public string? NotSaved { get; private set; }
 
     /// <summary>
     /// Opens (creating if needed) <c>prefs.db</c> in <paramref name="dataDirectory"/>, which is
@@ -110,7 +122,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             log($"Cannot create the preferences file {path} ({OneLine(writeRefused.Message)}); " +
                 "progress is kept in memory this session and will not be saved.");
-            return InMemory(log);
+            return InMemory(path, log);
         }
 
         // Before calling a file damaged, see whether it can at least be read: a read-only folder
@@ -163,7 +175,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             log($"Preferences file {path} is damaged ({reason}) and could not be moved aside " +
                 $"({OneLine(moveEx.Message)}); progress is kept in memory this session and will not be saved.");
-            return InMemory(log);
+            return InMemory(path, log);
         }
         log($"Preferences file {path} is damaged ({reason}); moved it to {aside} " +
             "and started with empty preferences.");
@@ -175,15 +187,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             log($"Cannot create a fresh preferences file {path} ({OneLine(ex.Message)}); " +
                 "progress is kept in memory this session and will not be saved.");
-            return InMemory(log);
+            return InMemory(path, log);
         }
     }
 
-    private static SqlitePreferenceStore InMemory(Action<string> log) => new(NoFile, Access.ReadWrite, log);
+    private static SqlitePreferenceStore InMemory(string path, Action<string> log) => new(NoFile, Access.ReadWrite, log)
+    {
+        file = path,
+        whyUnsaved = "no file could be opened",
+    };
 
     private SqlitePreferenceStore(string dataSource, Access access, Action<string> log)
     {
         DataSource = dataSource;
+        file = dataSource;
         this.log = log;
         if (dataSource == NoFile) return;
 
@@ -332,6 +349,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         if (disposed) return;
         if (connection?.State == System.Data.ConnectionState.Open && !AllSaved) Flush();
+        NotSaved = DescribeUnsaved();
         disposed = true;
         setInt?.Dispose();
         setString?.Dispose();
@@ -342,9 +360,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void Save(string key)
     {
-        if (!CanSave) return;
         unsaved.Add(key);
-        if (!together) Flush();
+        if (CanSave && !together) Flush();
     }
 
     // Writes every key the file has not seen yet: usually just the one just changed, after a
@@ -352,6 +369,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private void Flush()
     {
         if (!CanSave) return;
+        var refused = WriteHeld();
+        // The write-ahead log grows until it is checkpointed, and on a nearly full disk it is what fills
+        // it: copying it into the file and cutting it to nothing gives its space back for the retry.
+        if (refused != null && MayBeOutOfSpace(refused) && TryGiveLogSpaceBack()) refused = WriteHeld();
+        if (refused != null)
+        {
+            WriteFailed(refused);
+            return;
+        }
+        unsaved.Clear();
+        unsavedDeleteAll = false;
+        if (failing)
+        {
+            failing = false;
+            log($"Preferences are saved to {DataSource} again; nothing was lost.");
+        }
+    }
+
+    // One transaction for everything held; the file's refusal, or null when it took it all.
+    private SqliteException? WriteHeld()
+    {
         bool batch = unsavedDeleteAll || unsaved.Count > 1;
         try
         {
@@ -363,26 +401,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 WriteThrough(key);
             }
             if (batch) Execute("COMMIT;");
+            return null;
         }
         catch (SqliteException ex)
         {
             if (batch) TryRollback();
-            WriteFailed(ex);
-            return;
+            return ex;
         }
         catch
         {
             if (batch) TryRollback();
             throw;
         }
-        unsaved.Clear();
-        unsavedDeleteAll = false;
-        if (failing)
+    }
+
+    private bool TryGiveLogSpaceBack()
+    {
+        try
         {
-            failing = false;
-            log($"Preferences are saved to {DataSource} again; nothing was lost.");
+            Execute("PRAGMA wal_checkpoint(TRUNCATE);");
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
         }
     }
+
+    // A full disk is SQLITE_FULL for the file and the log, and an I/O error where the shared-memory file cannot grow.
+    private static bool MayBeOutOfSpace(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR;
 
     private void WriteThrough(string key)
     {
@@ -413,6 +460,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             SayReadOnly(OneLine(ex.Message));
             return;
         }
+        whyUnsaved = OneLine(ex.Message);
         if (failing) return;
         failing = true;
         log($"Cannot save preferences to {DataSource} ({OneLine(ex.Message)}); playing on with progress kept " +
@@ -422,8 +470,56 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private void SayReadOnly(string reason)
     {
         CanSave = false;
+        whyUnsaved = reason;
         log($"Preferences file {DataSource} cannot be written ({reason}); its progress was read, and this " +
             "session's changes are kept in memory and will not be saved.");
+    }
+
+    // The values are the session's, named by key in a stable order; a long list ends with how many more.
+    private string? DescribeUnsaved()
+    {
+        const int shown = 32;
+        // A value written back as the file already holds it (a read-only session writes a few) loses nothing.
+        var lost = unsavedDeleteAll ? unsaved.ToList() : unsaved.Where(key => !FileHolds(key, cache.Find(key))).ToList();
+        int changes = lost.Count + (unsavedDeleteAll ? 1 : 0);
+        if (changes == 0) return null;
+        var named = new List<string>(shown + 2);
+        if (unsavedDeleteAll) named.Add("the reset of all progress");
+        foreach (string key in lost.Order(StringComparer.Ordinal).Take(shown))
+        {
+            named.Add(cache.Find(key) switch
+            {
+                int value => FormattableString.Invariant($"{key}={value}"),
+                string text => $"{key}='{(text.Length <= 40 ? OneLine(text) : OneLine(text[..40]) + "...")}'",
+                _ => $"{key} removed",
+            });
+        }
+        if (lost.Count > shown) named.Add($"{lost.Count - shown} more");
+        return $"{changes} change{(changes == 1 ? "" : "s")} of this session could not be written to {file} " +
+               $"({whyUnsaved}) and {(changes == 1 ? "is" : "are")} lost: {string.Join(", ", named)}";
+    }
+
+    private bool FileHolds(string key, object? value)
+    {
+        if (connection?.State != System.Data.ConnectionState.Open) return false;
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT int_value, text_value FROM prefs WHERE key = $key;";
+            command.Parameters.AddWithValue("$key", key);
+            using var reader = command.ExecuteReader();
+            if (!reader.Read()) return value == null;
+            return (reader.GetValue(0), reader.GetValue(1), value) switch
+            {
+                (long held, DBNull, int now) => held == now,
+                (DBNull, string held, string now) => held == now,
+                _ => false,
+            };
+        }
+        catch (SqliteException)
+        {
+            return false; // no table to read: nothing of it is held
+        }
     }
 
     private void TryRollback()
