@@ -5,7 +5,7 @@ namespace Rockhold.Desktop.Tests;
 /// <summary>The headless report: a line per simulated minute, and the final line last, from the saved progress.</summary>
 public sealed class HeadlessRunTests
 {
-    private static readonly Regex MinuteLine = new(@"^minute (\d+): LevelNo=\d+ Rock=\d+ Coin=\d+ built=[A-Za-z0-9,]* wins=\d+ defeats=\d+ objects=\d+ handlers=\d+ tweens=\d+$");
+    private static readonly Regex MinuteLine = new(@"^minute (\d+): LevelNo=\d+ Rock=\d+ Coin=\d+ built=[A-Za-z0-9,]* wins=\d+ defeats=\d+ objects=\d+ handlers=\d+ tweens=\d+ heap_mb=\d+\.\d rss_mb=\d+$");
     private static readonly Regex FinalLine = new(@"^final: LevelNo=(\d+) Rock=(\d+) Coin=(\d+) built=([A-Za-z0-9,]*) wins=(\d+) defeats=(\d+) exceptions=(\d+)$");
 
     private static string[] Run(string dataDir, params string[] args)

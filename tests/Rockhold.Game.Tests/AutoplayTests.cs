@@ -305,7 +305,7 @@ public sealed class AutoplayTests : GameTest
     [Fact]
     public void The_minute_line_carries_the_soak_figures()
     {
-        Assert.Equal("minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall wins=2 defeats=1 objects=812 handlers=57 tweens=3",
-            ProgressReport.MinuteLine(3, ProgressReport.Progress(1, 40, 0, [BaseType.PlayerTownHall], wins: 2, defeats: 1), 812, 57, 3));
+        Assert.Equal("minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall wins=2 defeats=1 objects=812 handlers=57 tweens=3 heap_mb=21.4 rss_mb=97",
+            ProgressReport.MinuteLine(3, ProgressReport.Progress(1, 40, 0, [BaseType.PlayerTownHall], wins: 2, defeats: 1), 812, 57, 3, new MemoryFigures(21.44, 96.6)));
     }
 }

@@ -24,7 +24,7 @@ internal static class HeadlessRun
         for (int i = 1; i <= frames; i++)
         {
             stepper.Step(frameSeconds);
-            if (i % framesPerMinute == 0) output.WriteLine(ProgressReport.MinuteLine(i / framesPerMinute));
+            if (i % framesPerMinute == 0) output.WriteLine(ProgressReport.MinuteLine(i / framesPerMinute, MeasureMemory()));
             // The game's own quit and a stop signal end the run as they end the window.
             if (Application.IsQuitRequested) return i;
             if (StopSignals.Received is string signal)
@@ -34,6 +34,19 @@ internal static class HeadlessRun
             }
         }
         return frames;
+    }
+
+    private const double BytesPerMb = 1024 * 1024;
+
+    /// <summary>
+    /// The heap after a full, compacting collection: what the session really keeps, not how much
+    /// garbage the collector has let pile up since its last pass. Once a simulated minute, it costs
+    /// the run a few milliseconds.
+    /// </summary>
+    private static MemoryFigures MeasureMemory()
+    {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        return new MemoryFigures(heap / BytesPerMb, Environment.WorkingSet / BytesPerMb);
     }
 
     /// <summary>The last line: progress, and the faults caught by the engine and around its frames.</summary>

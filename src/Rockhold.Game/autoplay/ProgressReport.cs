@@ -6,9 +6,10 @@ namespace Rockhold.Game.Autoplay;
 
 /// <summary>
 /// The progress lines of a run without a window: one per simulated minute with the soak figures
-/// (live objects, event handlers, running tweens: a leak shows as a rising column), and the final line.
+/// (live objects, event handlers, running tweens, the managed heap after a full collection and the
+/// process's resident size: a leak shows as a rising column), and the final line.
 /// <code>
-/// minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall wins=0 defeats=0 objects=812 handlers=57 tweens=3
+/// minute 3: LevelNo=1 Rock=40 Coin=0 built=PlayerTownHall wins=0 defeats=0 objects=812 handlers=57 tweens=3 heap_mb=21.4 rss_mb=96
 /// final: LevelNo=2 Rock=12 Coin=0 built=PlayerTownHall,AutoMiner,BarrackVelociraptor wins=1 defeats=0 exceptions=0
 /// </code>
 /// </summary>
@@ -44,15 +45,19 @@ public static class ProgressReport
         return sb.ToString();
     }
 
-    /// <summary>The line for the end of simulated minute <paramref name="minute"/>.</summary>
-    public static string MinuteLine(int minute) => MinuteLine(minute, Progress(),
-        Runtime.LiveObjectCount, EventsController.HandlerCount, Tweens.RunningCount);
+    /// <summary>The line for the end of simulated minute <paramref name="minute"/>, with the process's memory as measured by the host.</summary>
+    public static string MinuteLine(int minute, MemoryFigures memory) => MinuteLine(minute, Progress(),
+        Runtime.LiveObjectCount, EventsController.HandlerCount, Tweens.RunningCount, memory);
 
-    public static string MinuteLine(int minute, string progress, int objects, int handlers, int tweens)
-        => $"minute {minute}: {progress} objects={objects} handlers={handlers} tweens={tweens}";
+    public static string MinuteLine(int minute, string progress, int objects, int handlers, int tweens, MemoryFigures memory)
+        => FormattableString.Invariant(
+            $"minute {minute}: {progress} objects={objects} handlers={handlers} tweens={tweens} heap_mb={memory.HeapMb:0.0} rss_mb={memory.RssMb:0}");
 
     /// <summary>The last line of a run; <paramref name="exceptions"/> counts every fault caught and logged.</summary>
     public static string FinalLine(int exceptions) => FinalLine(Progress(), exceptions);
 
     public static string FinalLine(string progress, int exceptions) => $"final: {progress} exceptions={exceptions}";
 }
+
+/// <summary>The managed heap left after a full collection and the resident size of the process, in MB.</summary>
+public readonly record struct MemoryFigures(double HeapMb, double RssMb);
