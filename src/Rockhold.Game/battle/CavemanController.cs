@@ -122,7 +122,8 @@ public sealed class CavemanController : Component
     {
         while (true)
         {
-            yield return Helper.GetWaitForSeconds(Rng.Range(FidgetMin, FidgetMax));
+            // A drawn length is used once: a shared wait per value would keep one for every draw.
+            yield return new WaitForSeconds(Rng.Range(FidgetMin, FidgetMax));
             Fidgets++;
             anim?.SetTrigger(Rng.Range(0, idleAnimationVariations).ToString(CultureInfo.InvariantCulture));
         }

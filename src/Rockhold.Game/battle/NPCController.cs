@@ -418,7 +418,12 @@ public class NPCController : Component
 
     private void HealthChanged() => OnHealthChange();
 
-    protected override void OnDestroy() => spawnInfo?.Forget(this);
+    protected override void OnDestroy()
+    {
+        spawnInfo?.Forget(this);
+        // A removed unit holds on to no other: a fallen foe kept here would keep its own foe, and so on.
+        currentTarget = null;
+    }
 
     /// <summary>
     /// Runs on every change of the unit's health; at 0 the unit falls: its chase stops, it leaves every

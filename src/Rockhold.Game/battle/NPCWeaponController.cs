@@ -104,18 +104,28 @@ public sealed class NPCWeaponController : Component
         if (!Alive) return;
         if (IsTarget(other) && !IsFallen(other))
         {
-            if (!contacts.Contains(other)) contacts.Add(other);
+            AddContact(other);
             colFound = contacts.Count;
             StartBlows(other.Transform.Position);
         }
         else if (IsRock(other) && RiddenMount)
         {
             // A ridden mount butts the rocks it runs into.
-            if (!contacts.Contains(other)) contacts.Add(other);
+            AddContact(other);
             colFound = contacts.Count;
             animator?.SetBool(IsAttackingHash, true);
             targetPos = other.Transform.Position + 2f * other.Transform.Forward;
         }
+    }
+
+    // A target removed from the scene sends no leave report either: it goes as the next one comes, so
+    // that a unit which stands and strikes no blow for long (the enemy hero between battles) keeps no
+    // removed unit, and no fight with one, alive.
+    private void AddContact(Collider other)
+    {
+        for (int i = contacts.Count - 1; i >= 0; i--)
+            if (contacts[i].IsDestroyed) contacts.RemoveAt(i);
+        if (!contacts.Contains(other)) contacts.Add(other);
     }
 
     private static bool IsRock(Collider other) => other.CompareTag(Tags.RockStatic);
@@ -296,6 +306,9 @@ public sealed class NPCWeaponController : Component
         int hash = Kind == NPCType.Human ? SwordAttackHash : IsAttackingHash;
         if (!animator.GetBool(hash)) StartBlows(contacts[0].Transform.Position);
     }
+
+    // A removed unit keeps no targets: they would keep their own targets, and so on down the battles.
+    protected override void OnDestroy() => ClearContacts();
 
     /// <summary>Forgets every contact (a revived or pooled unit starts with none).</summary>
     public void ClearContacts()

@@ -8,7 +8,7 @@ namespace Rockhold.Game;
 /// <summary>
 /// The game's process-wide state and how it returns to its start with the engine's reset: the event
 /// bus, the rock list, the stand-in preferences store, the input, scripted-player and showcase switches, the exclusive popup and the coin reward's offer, the
-/// cached templates, the tally of battles, and the services' platform, interstitial clock, rating count and
+/// cached templates and waits, the tally of battles, and the services' platform, interstitial clock, rating count and
 /// waiting listeners. The shared <c>Instance</c> fields clear themselves when their object is removed,
 /// which the reset does to every object. Anything static the game adds joins <see cref="Reset"/>.
 /// </summary>
@@ -42,5 +42,6 @@ public static class GameStatics
         Service.Ads.timeCounterForInterstitial = 0f;
         Service.Rate.ResetStatics();
         Service.GDPRService.ResetStatics();
+        Helper.ForgetWaits();
     }
 }

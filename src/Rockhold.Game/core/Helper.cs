@@ -8,6 +8,10 @@ namespace Rockhold.Game;
 public static class Helper
 {
     // One wait object per exact delay value: waits hold no state, so every sequence can share them.
+    // Only so many are kept: delays drawn at random or worked out from a distance would otherwise
+    // add a wait for every value ever asked for, for the whole session; past the cap a wait is made
+    // fresh for its one use, which behaves the same.
+    internal const int KeptWaits = 256;
     private static readonly Dictionary<float, WaitForSeconds> gameTimeWaits = new();
     private static readonly Dictionary<float, WaitForSecondsRealtime> realTimeWaits = new();
 
@@ -30,17 +34,30 @@ public static class Helper
         callback();
     }
 
-    /// <summary>The shared game-time wait for a delay, created on first request.</summary>
+    /// <summary>How many shared waits are kept now, of both kinds.</summary>
+    internal static int KeptWaitCount => gameTimeWaits.Count + realTimeWaits.Count;
+
+    internal static void ForgetWaits()
+    {
+        gameTimeWaits.Clear();
+        realTimeWaits.Clear();
+    }
+
+    /// <summary>The shared game-time wait for a delay, created on first request (past the cap, a fresh one).</summary>
     public static WaitForSeconds GetWaitForSeconds(float delay)
     {
-        if (!gameTimeWaits.TryGetValue(delay, out var wait)) gameTimeWaits[delay] = wait = new WaitForSeconds(delay);
+        if (gameTimeWaits.TryGetValue(delay, out var wait)) return wait;
+        wait = new WaitForSeconds(delay);
+        if (gameTimeWaits.Count < KeptWaits) gameTimeWaits[delay] = wait;
         return wait;
     }
 
     /// <summary>The shared real-time wait for a delay, created on first request.</summary>
     public static WaitForSecondsRealtime GetWaitForSecondsRealtime(float delay)
     {
-        if (!realTimeWaits.TryGetValue(delay, out var wait)) realTimeWaits[delay] = wait = new WaitForSecondsRealtime(delay);
+        if (realTimeWaits.TryGetValue(delay, out var wait)) return wait;
+        wait = new WaitForSecondsRealtime(delay);
+        if (realTimeWaits.Count < KeptWaits) realTimeWaits[delay] = wait;
         return wait;
     }
 

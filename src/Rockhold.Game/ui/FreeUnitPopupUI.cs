@@ -155,6 +155,8 @@ public sealed class FreeUnitPopupUI : IPopup
     /// <summary>The ten soldiers of the roster, each in its portal beside the camp, stepping out 1.5 s later.</summary>
     private void CallReinforcement()
     {
+        // A roster called again after a lost battle: the fallen of the last one are let go.
+        soldiers.RemoveAll(static s => s.IsDestroyed);
         for (int k = 0; k < chosen.Count; k++)
         {
             int kind = chosen[k];

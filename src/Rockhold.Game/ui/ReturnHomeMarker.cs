@@ -73,7 +73,9 @@ public sealed class ReturnHomeMarker : Component
 
     protected override void LateUpdate()
     {
-        if (!isActive || target.Alive() is not { } aim || homeIcon == null) return;
+        // A removed target (a rock broken up while pointed at) is let go, not kept until the next one.
+        if (target != null && target.IsDestroyed) target = null;
+        if (!isActive || target is not { } aim || homeIcon == null) return;
         var camera = mainCamera.Alive() ?? (mainCamera = Camera.Main);
         if (camera == null) return;
 

@@ -121,6 +121,28 @@ public sealed class HelperTests : GameTest
     }
 
     [Fact]
+    public void Delays_drawn_anew_each_time_keep_no_wait_each_and_still_wait_their_length()
+    {
+        // A fidget or a flight time drawn at random: a day of them asks for tens of thousands of values.
+        for (int i = 0; i < 10_000; i++)
+        {
+            Helper.GetWaitForSeconds(1f + i * 1e-3f);
+            Helper.GetWaitForSecondsRealtime(1f + i * 1e-3f);
+        }
+        Assert.InRange(Helper.KeptWaitCount, 1, 2 * Helper.KeptWaits);
+
+        // Past the cap, a delay not kept still waits its own length.
+        var owner = new GameObject("owner").AddComponent<Idle>();
+        int calls = 0;
+        Helper.Wait(owner, 0.75f, () => calls++);
+        Assert.Equal(0.75f, Helper.GetWaitForSeconds(0.75f).Seconds);
+        StepSeconds(0.7f);
+        Assert.Equal(0, calls);
+        StepSeconds(0.1f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void Game_time_waits_stand_still_while_the_game_is_paused_real_time_ones_do_not()
     {
         var owner = new GameObject("owner").AddComponent<Idle>();

@@ -94,6 +94,8 @@ public sealed class Canon : Component
     public void OnTriggerEnterFromChild(Collider other)
     {
         if (!AttackTags.Matches(other.GameObject, attackTag) || inRange.Contains(other)) return;
+        // Targets removed from the scene send no leave report: they go now, not at the next battle.
+        inRange.RemoveAll(static c => c.IsDestroyed);
         inRange.Add(other);
         count = inRange.Count;
     }
@@ -114,6 +116,8 @@ public sealed class Canon : Component
     {
         if (firing != null) StopCoroutine(firing);
         firing = null;
+        // Idle until the next battle: nothing of this one is kept alive meanwhile.
+        ForgetFallen();
     });
 
     private IEnumerator FireLoop()
