@@ -19,15 +19,8 @@ public sealed class NPCWeaponController : Component
     private static readonly int SwordAttackHash = Animator.StringToHash(UnitAnimatorController.SwordAttack);
     private static readonly int RandHash = Animator.StringToHash(UnitAnimatorController.Rand);
 
-    private const float RandPick = 0.2f;
-    private const float EliteMeleeBonus = 0.1f;
-    private const float ArrowSpeed = 15f;
-    private const float ArrowLifetime = 3f;
-    private const float BowRange = 50f;
-    // Without attackOnce a blow reaches at most this many targets.
-    private const int MaxTargetsPerBlow = 5;
-    private const int MountRockDamage = 1000;
-
+    /// <summary>How the weapons hit and shoot, set by the scene.</summary>
+    public UnitWeaponSettings settings = null!;
     /// <summary>The arrow a bow shot copies (from the pool).</summary>
     [MayBeEmpty("only a unit that shoots a bow needs one; a sword fighter like the enemy hero carries none")]
     public GameObject? arrowTemplate;
@@ -52,7 +45,7 @@ public sealed class NPCWeaponController : Component
     /// <summary>A blow damages only the first valid target.</summary>
     public bool attackOnce = true;
     /// <summary>Damage of one melee blow.</summary>
-    public int maxDamage = 10;
+    public int maxDamage;
     /// <summary>The unit is a rideable mount (set at creation); its blows also reach the rocks' layer.</summary>
     public bool isMount;
 
@@ -87,7 +80,7 @@ public sealed class NPCWeaponController : Component
         if (kind is NPCType.Dilophosaurus or NPCType.Pterodactyl or NPCType.Human) swordPoint?.GameObject.SetActive(true);
         if (kind == NPCType.Triceratops) spearPoint?.GameObject.SetActive(true);
         // Emplacements that borrow these weapons may play a controller without the swing pick.
-        if (animator != null && animator.HasParameter(RandHash)) animator.SetFloat(RandHash, RandPick);
+        if (animator != null && animator.HasParameter(RandHash)) animator.SetFloat(RandHash, settings.SwingPick);
     }
 
     private NPCType Kind => nPC?.npcType ?? NPCType.Human;
@@ -114,7 +107,7 @@ public sealed class NPCWeaponController : Component
             AddContact(other);
             colFound = contacts.Count;
             animator?.SetBool(IsAttackingHash, true);
-            targetPos = other.Transform.Position + 2f * other.Transform.Forward;
+            targetPos = other.Transform.Position + settings.MountRockAimAhead * other.Transform.Forward;
         }
     }
 
@@ -198,14 +191,14 @@ public sealed class NPCWeaponController : Component
         animator?.SetBool(IsAttackingHash, true);
     }
 
-    /// <summary>Aims the bow at <paramref name="pos"/>; a target beyond 50 units is not shot at by a unit that cannot walk.</summary>
+    /// <summary>Aims the bow at <paramref name="pos"/>; a target beyond the bow's range is not shot at by a unit that cannot walk.</summary>
     public void BowAttack(Vector3 pos)
     {
         bowPos = pos;
         if (animator == null || !animator.GetBool(IsAttackingHash)) TurnTo(pos);
         targetPos = pos;
         animator?.SetBool(IsAttackingHash, true);
-        if (Vector3.Distance(pos, Transform.Position) > BowRange && (navmesh == null || !navmesh.Enabled))
+        if (Vector3.Distance(pos, Transform.Position) > settings.BowRange && (navmesh == null || !navmesh.Enabled))
             animator?.SetBool(IsAttackingHash, false);
     }
 
@@ -240,12 +233,12 @@ public sealed class NPCWeaponController : Component
             if (IsTarget(hit))
             {
                 int damage = maxDamage;
-                if (isElite) damage += (int)(maxDamage * EliteMeleeBonus);
+                if (isElite) damage += (int)(maxDamage * settings.EliteBonus);
                 hit.GetComponent<ALife>()?.TakeDamage(damage);
                 ReportHit(hit, damage, Transform);
-                if (attackOnce || i >= MaxTargetsPerBlow - 1) break;
+                if (attackOnce || i >= settings.MaxTargetsPerBlow - 1) break;
             }
-            else if (IsRock(hit) && RiddenMount) hit.GetComponent<ALife>()?.TakeDamage(MountRockDamage);
+            else if (IsRock(hit) && RiddenMount) hit.GetComponent<ALife>()?.TakeDamage(settings.MountRockDamage);
         }
         hits.Clear();
         ForgetFallenContacts();
@@ -280,7 +273,7 @@ public sealed class NPCWeaponController : Component
         var arrow = copy.GetComponent<Arrow>();
         if (arrow == null) return;
         arrow.isElite = isElite;
-        arrow.Launch(GameObject.Layer, attackTag, attackLayer, Transform, d * ArrowSpeed, ArrowLifetime);
+        arrow.Launch(GameObject.Layer, attackTag, attackLayer, Transform, d * settings.ArrowSpeed, settings.ArrowLifetime);
     }
 
     private static bool IsFallen(Collider c) => c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.Layer == Layer.Disable;

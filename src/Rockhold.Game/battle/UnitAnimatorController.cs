@@ -6,7 +6,7 @@ namespace Rockhold.Game;
 /// <code>
 /// float "Velocity"   0 standing .. 1 at the agent's full speed (the walk blend)
 /// float "RunSpeed"   playback pace of the walk, a per-kind setting
-/// float "Rand"       set to 0.2 at the first frame (a fixed pick among swing variants)
+/// float "Rand"       set at the first frame from the weapons' settings (a fixed pick among swing variants)
 /// bool  "isAttacking" dinosaurs: the attack loop of the kind (bite, horn, spit, throw)
 /// bool  "SwordAttack" foot soldiers and the enemy hero: the sword loop
 /// bool  "isDead"      units: the fall; "IsDead" for the enemy hero (its own name, shared with the hero's)

@@ -191,6 +191,7 @@ public static class EmplacementBuilder
         agent.updateRotation = false;
         agent.Enabled = false;
         var weapons = root.AddComponent<NPCWeaponController>();
+        weapons.settings = GameTuning.UnitWeapons;
         weapons.attackTag = Tags.Player;
         weapons.attackLayer = nameof(Layer.Player);
         var balista = root.AddComponent<BalistaController>();

@@ -72,6 +72,7 @@ public static class EnemyHeroBuilder
         root.AddComponent<NavmeshMovement>();
         var walk = root.AddComponent<AnimateMovement>();
         var weapons = root.AddComponent<NPCWeaponController>();
+        weapons.settings = GameTuning.UnitWeapons;
         var hero = root.AddComponent<EnemyHeroController>();
         hero.npcType = NPCType.Human;
         hero.animLayer = 0;

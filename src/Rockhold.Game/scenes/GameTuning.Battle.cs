@@ -112,6 +112,25 @@ public static partial class GameTuning
     /// <summary>Damage of an arrow from a plain bow.</summary>
     public const int ArrowDamage = 4;
 
+    /// <summary>How every unit's weapons hit and shoot.</summary>
+    public static readonly UnitWeaponSettings UnitWeapons = new()
+    {
+        // One fixed pick among the swing variants, so every unit of a kind swings alike.
+        SwingPick = 0.2f,
+        // An elite's blow a tenth harder: its edge is mostly its health.
+        EliteBonus = 0.1f,
+        // A mount's sweep catches a small knot of soldiers, not a whole line.
+        MaxTargetsPerBlow = 5,
+        // Arrows quick enough to cross a fight within a second yet seen in flight; gone after 45 units.
+        ArrowSpeed = 15f,
+        ArrowLifetime = 3f,
+        // A standing shooter covers the width of the field, not the far island.
+        BowRange = 50f,
+        // A ridden mount breaks a rock with one butt, aiming a stride past its middle.
+        MountRockDamage = 1000,
+        MountRockAimAhead = 2f,
+    };
+
     // ---- the enemy hero -----------------------------------------------------------------------
 
     /// <summary>The enemy hero's swing: a heavy blow about every 0.9 s, the trail from the wind-up.</summary>

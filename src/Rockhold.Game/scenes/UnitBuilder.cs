@@ -110,6 +110,7 @@ public static class UnitBuilder
         root.AddComponent<NavmeshMovement>();
         var walk = root.AddComponent<AnimateMovement>();
         var weapons = root.AddComponent<NPCWeaponController>();
+        weapons.settings = GameTuning.UnitWeapons;
         var unit = root.AddComponent<NPCController>();
         unit.npcType = kind;
         unit.animLayer = 0;
