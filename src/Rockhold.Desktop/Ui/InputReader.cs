@@ -9,7 +9,8 @@ namespace Rockhold.Desktop.Ui;
 /// model once per frame. The direction is written only when it changes, so a scripted player that
 /// writes it too is not overridden by an idle keyboard. The mouse points without pressing, so buttons
 /// light up under it and the cursor turns into a hand over them. The gamepad's A works like Enter
-/// (a popup's main button) and its B like Esc (close the popup).
+/// (press the focused button), its B like Esc (close the popup), its cross like the arrow keys (walk
+/// the focus); using it makes the prompts show the pad's buttons.
 /// </summary>
 internal static class InputReader
 {
@@ -22,7 +23,15 @@ internal static class InputReader
         (Key.Escape, KeyboardKey.Escape), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A),
         (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
-        (Key.P, KeyboardKey.P),
+        (Key.P, KeyboardKey.P), (Key.Tab, KeyboardKey.Tab),
+    ];
+
+    // The pad's cross walks the focus as the arrow keys do (it steers too, through the stick).
+    private static readonly (Key key, GamepadButton pad)[] padTaps =
+    [
+        (Key.Enter, GamepadButton.RightFaceDown), (Key.Escape, GamepadButton.RightFaceRight),
+        (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
     ];
 
     private static Vector2 lastDirection;
@@ -61,18 +70,35 @@ internal static class InputReader
             if (Raylib.IsKeyPressed(rk) && !down) KeyInput.Tap(key);
             else if (down != KeyInput.IsHeld(key)) KeyInput.Set(key, down);
         }
+        // Either Shift or Alt; Alt+Enter is the window's full-screen key, so the game must see Alt held.
+        SetModifier(Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        SetModifier(Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
         // The number pad's Enter is Enter too.
         if (Raylib.IsKeyPressed(KeyboardKey.KpEnter) && !KeyInput.IsHeld(Key.Enter)) KeyInput.Tap(Key.Enter);
-        // The gamepad's confirm button works like Enter, its back button like Esc.
+        // The gamepad's confirm button works like Enter, its back button like Esc, its cross like the arrows.
         if (!Raylib.IsGamepadAvailable(Gamepad)) return;
-        if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown) && !KeyInput.IsHeld(Key.Enter)) KeyInput.Tap(Key.Enter);
-        if (Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight) && !KeyInput.IsHeld(Key.Escape)) KeyInput.Tap(Key.Escape);
+        foreach (var (key, pad) in padTaps)
+        {
+            if (!Raylib.IsGamepadButtonPressed(Gamepad, pad) || KeyInput.IsHeld(key)) continue;
+            KeyInput.Tap(key);
+            LastInput.Device = InputDevice.Gamepad;
+        }
+    }
+
+    private static void SetModifier(Key key, KeyboardKey left, KeyboardKey right)
+    {
+        bool down = Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+        if (down != KeyInput.IsHeld(key)) KeyInput.Set(key, down);
     }
 
     private static void PollDirection()
     {
         var v = KeyInput.KeyboardStick;
-        if (v == Vector2.Zero && Raylib.IsGamepadAvailable(Gamepad)) v = GamepadStick();
+        if (v == Vector2.Zero && Raylib.IsGamepadAvailable(Gamepad))
+        {
+            v = GamepadStick();
+            if (v != Vector2.Zero) LastInput.Device = InputDevice.Gamepad;
+        }
         if (v == lastDirection) return;
         lastDirection = v;
         JoystickInput.ExternalDirection = v;

@@ -455,6 +455,8 @@ public static class Runtime
         KeyInput.Reset();
         JoystickInput.Reset();
         UI.ModalInput.Reset();
+        UI.UIFocus.Reset();
+        LastInput.Reset();
         SceneManager.Reset();
         ObjectPool.Reset();
         Cloner.Reset();

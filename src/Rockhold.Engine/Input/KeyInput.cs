@@ -4,7 +4,7 @@ using Rockhold.Engine.UI;
 namespace Rockhold.Engine.Input;
 
 /// <summary>The keys the game listens to.</summary>
-public enum Key { Escape, Up, Down, Left, Right, W, A, S, D, Space, Enter, P }
+public enum Key { Escape, Up, Down, Left, Right, W, A, S, D, Space, Enter, P, Tab, Shift, Alt }
 
 /// <summary>
 /// Keys held and pressed. The host writes the state once per frame before <see cref="Runtime.Step"/>;
@@ -34,6 +34,9 @@ public static class KeyInput
     /// <summary>Escape went down in this frame: the game closes its top popup.</summary>
     public static bool EscapePressed => IsPressed(Key.Escape);
 
+    /// <summary>Enter went down in this frame without Alt: Alt+Enter belongs to the window (full screen), not to the game.</summary>
+    public static bool EnterPressed => IsPressed(Key.Enter) && !IsHeld(Key.Alt);
+
     /// <summary>
     /// The direction of the arrow keys and WASD: x right, y up (Up/W), each axis −1, 0 or 1, normalised
     /// so that diagonals are not faster.
@@ -60,6 +63,7 @@ public static class KeyInput
     public static void Press(Key key)
     {
         UISystem.EnsureRegistered();
+        LastInput.Device = InputDevice.Keyboard;
         if (held[(int)key]) return;
         held[(int)key] = true;
         pressedFrame[(int)key] = Time.FrameCount + 1;

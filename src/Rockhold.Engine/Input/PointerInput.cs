@@ -51,6 +51,7 @@ public static class PointerInput
     {
         UISystem.EnsureRegistered();
         Position = position;
+        LastInput.Device = InputDevice.Pointer;
         if (Held) return;
         DownPosition = position;
         Held = true;
@@ -62,6 +63,7 @@ public static class PointerInput
     public static void MoveTo(Vector2 position)
     {
         UISystem.EnsureRegistered();
+        if (position != Position) LastInput.Device = InputDevice.Pointer;
         Position = position;
     }
 

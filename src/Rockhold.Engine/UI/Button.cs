@@ -12,6 +12,8 @@ public sealed class Button : Component, ICloneAware
 {
     /// <summary>Whether it takes clicks; when false it is greyed and swallows taps.</summary>
     public bool interactable = true;
+    /// <summary>The keyboard's first focus passes this button over: a press costs more than a press (it starts a video, opens a page).</summary>
+    public bool notFirstFocus;
     /// <summary>Size while held, as a fraction of the normal size.</summary>
     public float pressedScale = 0.94f;
     /// <summary>Brightness while held, as a fraction of the normal colours.</summary>

@@ -40,6 +40,18 @@ public static partial class GameTuning
     public const int NoAdsSortingOrder = 130;
     /// <summary>A playing advert covers the whole screen, the fade included.</summary>
     public const int AdOverlaySortingOrder = 200;
+    /// <summary>The keys' focus ring and prompts go over every screen, adverts included, since they mark a button of any.</summary>
+    public const int FocusSortingOrder = 300;
+
+    // ---- the keys' focus ring and prompts (screen pixels) --------------------------------------
+
+    /// <summary>Width of the ring's line: visible at a glance on any panel colour, thin enough not to hide the label.</summary>
+    public const float FocusRingThickness = 6f;
+    /// <summary>How far the ring stands off the focused button on each side.</summary>
+    public const float FocusRingPadding = 8f;
+    /// <summary>Size of a key or pad prompt, and its text.</summary>
+    public static readonly System.Numerics.Vector2 FocusPromptSize = new(84f, 44f);
+    public const float FocusPromptFontSize = 28f;
 
     // ---- rating and privacy --------------------------------------------------------------------
 

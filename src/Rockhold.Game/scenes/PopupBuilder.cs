@@ -246,6 +246,8 @@ public static class PopupBuilder
         image.preserveAspect = false;
         image.Rect().Size(s.X, s.Y);
         var button = image.GameObject.AddComponent<Button>();
+        // A stray Enter never starts a video: the keys' first focus passes it over.
+        button.notFirstFocus = true;
         AddClickSound(button);
 
         float iconSize = s.Y * 0.62f;

@@ -62,6 +62,7 @@ public static class ServicesBuilder
         }
 
         var rate = BuildRate(rootObject.Transform, platform);
+        BuildFocusRing(rootObject.Transform);
         return new ServiceObjects(rootObject.GetComponent<GameService>()!, ads, mediation, analytics, rate,
             mediation.videoOverlay, mediation.interstitialOverlay, mediation.bannerStrip, ads.noAdsPopup);
     }
@@ -102,7 +103,7 @@ public static class ServicesBuilder
         ui.privacyPolicyButton = LinkButton(card.Transform, "PrivacyPolicyLink", Texts.PrivacyPolicy, new Vector2(-205f, -240f));
         ui.termsOfServiceButton = LinkButton(card.Transform, "TermsOfServiceLink", Texts.TermsOfService, new Vector2(205f, -240f));
         ui.acceptButton = Button(card.Transform, "Accept", SpriteNames.ButtonGreen, Texts.Accept, new Vector2(0f, -430f), new Vector2(520f, 150f), 60f);
-        Keys(ui.acceptButton, escape: false, enter: true);
+        Keys(ui.acceptButton, escape: false, firstFocus: true);
 
         popup.GameObject.SetActive(false);
         canvas.GameObject.SetActive(false);
@@ -164,7 +165,10 @@ public static class ServicesBuilder
         overlay.closeButton = Button(root.Transform, "Skip", SpriteNames.ButtonGray, Texts.SkipVideo, new Vector2(0f, 0f), new Vector2(240f, 110f), 48f);
         overlay.closeButton.Rect().Anchor(1f, 1f).At(-160f, -250f);
         overlay.closeLabel = overlay.closeButton.GetComponentInChildren<Label>(includeInactive: true);
-        Keys(overlay.closeButton, escape: true, enter: false);
+        // Enter neither skips the video (no reward) nor follows the advert: the player points at either himself.
+        overlay.learnMoreButton.notFirstFocus = true;
+        overlay.closeButton.notFirstFocus = true;
+        Keys(overlay.closeButton, escape: true, firstFocus: false);
 
         root.GameObject.SetActive(false);
         return overlay;
@@ -184,11 +188,12 @@ public static class ServicesBuilder
         overlay.countdownLabel.Rect().Anchor(1f, 1f).Size(360f, 80f).At(-220f, -250f);
 
         overlay.learnMoreButton = Button(root.Transform, "LearnMore", SpriteNames.ButtonGreen, Texts.LearnMore, new Vector2(0f, -620f), new Vector2(420f, 130f), 52f);
+        overlay.learnMoreButton.notFirstFocus = true;
         var close = UIBuilder.CreateButton(root.Transform, "Close", SpriteNames.IconClose);
         close.Rect().Anchor(1f, 1f).Size(120f, 120f).At(-120f, -250f);
         PopupBuilder.AddClickSound(close);
         overlay.closeButton = close;
-        Keys(close, escape: true, enter: true);
+        Keys(close, escape: true, firstFocus: true);
 
         root.GameObject.SetActive(false);
         return overlay;
@@ -262,9 +267,60 @@ public static class ServicesBuilder
         line.Rect().Size(700f, 90f).At(0f, -60f);
         var ok = Button(card.Transform, "GotIt", SpriteNames.ButtonGreen, Texts.GotIt, new Vector2(0f, -200f), new Vector2(420f, 140f), 56f);
         ok.onClick.AddListener(ads.CloseNoAdsPopup);
-        Keys(ok, escape: true, enter: true);
+        Keys(ok, escape: true, firstFocus: true);
         root.GameObject.SetActive(false);
         return root.GameObject;
+    }
+
+    // ---- the keys' focus -----------------------------------------------------------------------
+
+    private static readonly Color FocusGold = new(1f, 0.86f, 0.2f);
+    private static readonly Color PromptInk = new(0.12f, 0.1f, 0.08f);
+
+    /// <summary>The keys' focus, with its ring and its two prompts on a canvas over every screen; hidden until keys or a pad are used.</summary>
+    private static FocusKeeper BuildFocusRing(Transform rootTransform)
+    {
+        var canvas = Canvas(rootTransform, "FocusCanvas", GameTuning.FocusSortingOrder);
+        var keeper = canvas.GameObject.AddComponent<FocusKeeper>();
+        keeper.canvas = canvas;
+        keeper.ringPadding = GameTuning.FocusRingPadding;
+
+        keeper.ring = UIBuilder.CreateRect(canvas.Transform, "FocusRing");
+        float t = GameTuning.FocusRingThickness;
+        // Four bars along the edges, so the button's face stays uncovered.
+        RingBar(keeper.ring.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, t));
+        RingBar(keeper.ring.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, t));
+        RingBar(keeper.ring.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(t, 0f));
+        RingBar(keeper.ring.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(t, 0f));
+        keeper.ring.GameObject.SetActive(false);
+
+        (keeper.pressPrompt, keeper.pressLabel) = Prompt(canvas.Transform, "PressPrompt", FocusGold);
+        (keeper.backPrompt, keeper.backLabel) = Prompt(canvas.Transform, "BackPrompt", new Color(0.85f, 0.85f, 0.85f));
+        return keeper;
+    }
+
+    private static void RingBar(Transform ring, string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
+    {
+        var bar = UIBuilder.CreateImage(ring, name, SpriteNames.White, FocusGold);
+        bar.preserveAspect = false;
+        bar.raycastTarget = false;
+        bar.Rect().Anchors(min, max);
+        bar.Rect().pivot = pivot;
+        bar.Rect().Size(size.X, size.Y);
+    }
+
+    private static (UIRect prompt, Label text) Prompt(Transform parent, string name, Color face)
+    {
+        var chip = UIBuilder.CreateImage(parent, name, SpriteNames.ButtonGray, face);
+        chip.preserveAspect = false;
+        chip.raycastTarget = false;
+        chip.Rect().Size(GameTuning.FocusPromptSize.X, GameTuning.FocusPromptSize.Y);
+        var text = UIBuilder.CreateLabel(chip.Transform, "Key", Texts.KeyPress, GameTuning.FocusPromptFontSize, PromptInk);
+        text.raycastTarget = false;
+        text.bold = true;
+        text.Rect().Stretch();
+        chip.GameObject.SetActive(false);
+        return (chip.Rect(), text);
     }
 
     // ---- the rating prompt ---------------------------------------------------------------------
@@ -298,12 +354,14 @@ public static class ServicesBuilder
         message.Rect().Size(780f, 200f).At(0f, -10f);
 
         rate.m_RateButton = Button(card.Transform, "RateButton", SpriteNames.ButtonGreen, Texts.RateNow, new Vector2(0f, -200f), new Vector2(520f, 140f), 58f);
+        // It opens the store page: Enter's first choice is "later".
+        rate.m_RateButton.notFirstFocus = true;
         rate.m_CancleButton = Button(card.Transform, "CancelButton", SpriteNames.ButtonGray, Texts.RateLater, new Vector2(0f, -350f), new Vector2(420f, 110f), 46f);
         var close = UIBuilder.CreateButton(card.Transform, "CloseButton", SpriteNames.IconClose);
         close.Rect().Anchor(1f, 1f).Size(110f, 110f).At(-20f, -20f);
         PopupBuilder.AddClickSound(close);
         rate.m_CloseButton = close;
-        Keys(close, escape: true, enter: false);
+        Keys(close, escape: true, firstFocus: false);
 
         canvas.GameObject.SetActive(false);
         return rate;
@@ -316,9 +374,6 @@ public static class ServicesBuilder
     /// screen; the cards in the middle (<paramref name="reference"/>: the popups' box) fit the screen as
     /// the game's own panels do, so on a landscape window they are not shrunk to a third.
     /// </summary>
-    // A service screen is shown by activating its object and lies over every popup of the game.
-    private static void HoldsInput(GameObject screen) => screen.AddComponent<HoldsInputWhileActive>().hold = ModalHold.Overlay;
-
     private static Canvas Canvas(Transform parent, string name, int sortingOrder, Vector2? reference = null)
     {
         var go = GameObject.CreateChild(parent, name);
@@ -403,14 +458,22 @@ public static class ServicesBuilder
         return button;
     }
 
-    private static void Keys(Button button, bool escape, bool enter)
+    private static void Keys(Button button, bool escape, bool firstFocus)
     {
         var keys = button.GameObject.AddComponent<KeyShortcut>();
         keys.button = button;
         keys.onEscape = escape;
-        keys.onEnter = enter;
+        keys.firstFocus = firstFocus;
     }
 
+    // A service screen is shown by activating its object and lies over every popup of the game.
+    private static void HoldsInput(GameObject screen) => screen.AddComponent<HoldsInputWhileActive>().hold = ModalHold.Overlay;
+
+    // A link opens a page in the browser; first focus passes it over.
     private static Button LinkButton(Transform parent, string name, string text, Vector2 at)
-        => Button(parent, name, SpriteNames.ButtonBlue, text, at, new Vector2(370f, 120f), 46f);
+    {
+        var link = Button(parent, name, SpriteNames.ButtonBlue, text, at, new Vector2(370f, 120f), 46f);
+        link.notFirstFocus = true;
+        return link;
+    }
 }

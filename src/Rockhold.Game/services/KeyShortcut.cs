@@ -5,19 +5,19 @@ using Rockhold.Engine.UI;
 namespace Rockhold.Game.Service;
 
 /// <summary>
-/// Presses its button from the keyboard while the button can be pressed: Esc for the way out of a
-/// service screen (skip, close), Enter for its obvious choice (accept, got it).
+/// The keys of a service screen's button: Esc presses it while it can be pressed (the way out: skip,
+/// close); <see cref="firstFocus"/> makes it the screen's first focus, so Enter presses it (the obvious
+/// choice: accept, got it) until the player moves the focus.
 /// </summary>
 public sealed class KeyShortcut : Component
 {
     public Button? button;
     public bool onEscape = true;
-    public bool onEnter;
+    public bool firstFocus;
 
     protected override void Update()
     {
         if (button == null) return;
-        bool pressed = (onEscape && KeyInput.EscapePressed) || (onEnter && KeyInput.IsPressed(Key.Enter));
-        if (pressed && button.IsInteractable()) button.Press();
+        if (onEscape && KeyInput.EscapePressed && button.IsInteractable()) button.Press();
     }
 }

@@ -46,7 +46,7 @@ public abstract class IPopup : Component
     public bool isOpened;
     /// <summary>The nearest screen manager among the popup's ancestors, found at creation.</summary>
     public UIManager? uIManager;
-    /// <summary>The button that Enter and the gamepad's A press; none when the panel has no obvious choice. May be empty.</summary>
+    /// <summary>The panel's obvious choice: the keys' first focus (Enter, gamepad A), unless it starts a video. May be empty.</summary>
     [MayBeEmpty("a panel without one obvious choice has no main button")]
     public Button? mainButton;
     /// <summary>The button that Esc and the gamepad's B press; without one they close the popup. May be empty.</summary>
@@ -151,9 +151,6 @@ public abstract class IPopup : Component
     {
         if (isOpened && canvasGroup != null) canvasGroup.interactable = true;
     }
-
-    /// <summary>The player pressed Enter or the gamepad's A: the main button, when it can be pressed now.</summary>
-    public virtual void PressMain() => PressIfClickable(mainButton);
 
     /// <summary>The player pressed Esc or the gamepad's B: the close button when there is one (and it can be pressed now), otherwise a close.</summary>
     public virtual void PressBack()

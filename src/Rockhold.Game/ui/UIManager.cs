@@ -31,10 +31,11 @@ public sealed class PopupInfo
 /// remembered: its panel opens as soon as the popup in the way has finished closing, unless the hero
 /// has left the zone meanwhile. A ride offer follows the same rules (<see cref="OpenOffer"/>).
 /// </para>
-/// Keys: Enter (gamepad A) presses the top popup's main button; Esc (gamepad B) its close control, with
-/// no popup open it closes the settings panel, and with neither it pauses the game; P pauses too. While paused, Esc, Enter and P resume.
-/// On the defeat screen Enter revives and Esc does nothing: the player chooses revive or restart.
-/// An advert, the rating prompt or the privacy panel takes the keys before all of these.
+/// Keys: Esc (gamepad B) presses the top popup's close control, with no popup open it closes the
+/// settings panel, and with neither it pauses the game; P pauses too. While paused, Esc and P resume.
+/// On the defeat screen Esc does nothing: the player chooses revive or restart. Enter (gamepad A)
+/// presses the focused button of the screen on top (<see cref="FocusScreen"/>, walked by
+/// <see cref="FocusKeeper"/>). An advert, the rating prompt or the privacy panel takes the keys before all of these.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -98,6 +99,7 @@ public sealed class UIManager : Component
 
     protected override void OnEnable()
     {
+        Active = this;
         EventsController.OnBaseCreateEvent += BaseCreateCallback;
         EventsController.OnUpgradeShowEvent += UpgradeUIShow;
         EventsController.OnUpgradeCloseEvent += UpgradeUIDisable;
@@ -108,6 +110,7 @@ public sealed class UIManager : Component
 
     protected override void OnDisable()
     {
+        if (Active == this) Active = null;
         EventsController.OnBaseCreateEvent -= BaseCreateCallback;
         EventsController.OnUpgradeShowEvent -= UpgradeUIShow;
         EventsController.OnUpgradeCloseEvent -= UpgradeUIDisable;
@@ -116,12 +119,32 @@ public sealed class UIManager : Component
         DynamicJoystick.OnInputDisableEvent -= OnInputDisable;
     }
 
+    /// <summary>The game scene's screen manager while it is enabled (the keys' focus asks it for the screen on top).</summary>
+    public static UIManager? Active { get; private set; }
+
+    /// <summary>
+    /// The game's screen that the keys' focus walks now, with the button it focuses first and its way out:
+    /// the pause panel, the defeat screen, the top popup, or the open settings panel; none while an advert,
+    /// the rating prompt or the privacy panel lies over them, or when nothing is up.
+    /// </summary>
+    public (GameObject screen, Button? first, Button? wayOut)? FocusScreen
+    {
+        get
+        {
+            if (ModalInput.OverlayHolds) return null;
+            if (pauseMenu != null && pauseMenu.IsPaused && pauseMenu.panel != null) return (pauseMenu.panel, pauseMenu.resumeButton, pauseMenu.resumeButton);
+            if (IsDefeatScreenShown) return (respawnUI!, null, null);
+            if (TopPopup is { } top) return (top.GameObject, top.mainButton, top.closeButton);
+            if (settingsPanel != null && settingsPanel.on && settingsPanel.canvasGroup != null) return (settingsPanel.canvasGroup.GameObject, null, null);
+            return null;
+        }
+    }
+
     protected override void Update()
     {
-        bool enter = KeyInput.IsPressed(Key.Enter);
         bool back = KeyInput.EscapePressed;
         bool pause = KeyInput.IsPressed(Key.P);
-        if (!enter && !back && !pause) return;
+        if (!back && !pause) return;
         // An advert, the rating prompt or the privacy panel lies over every popup and takes the keys itself.
         if (ModalInput.OverlayHolds) return;
         if (pauseMenu != null && (pauseMenu.IsPaused || pause))
@@ -130,12 +153,8 @@ public sealed class UIManager : Component
             pauseMenu.Toggle();
             return;
         }
-        if (IsDefeatScreenShown)
-        {
-            // Esc does nothing here: leaving the defeat screen is a choice between revive and restart.
-            if (enter && reviveButton != null && reviveButton.IsReachable()) reviveButton.Press();
-            return;
-        }
+        // Esc does nothing on the defeat screen: leaving it is a choice between revive and restart.
+        if (IsDefeatScreenShown) return;
         var top = TopPopup;
         if (top == null)
         {
@@ -145,8 +164,7 @@ public sealed class UIManager : Component
             else pauseMenu?.Pause();
             return;
         }
-        if (enter) top.PressMain();
-        else top.PressBack();
+        top.PressBack();
     }
 
     public void SetCurrentPopup(IPopup? popup) => currentPopup = popup;

@@ -163,6 +163,12 @@ public sealed class RewardAndDefeatTests : PopupTest
             Step(1.7f);
             Assert.True(UITest.IsClickable("RebuildBasePopup/NoThanks"));
 
+            // The keys' first focus is the decline; the video is one step up.
+            Frames(1);
+            Assert.Equal("NoThanks", UIFocus.Focused?.Name);
+            KeyInput.Tap(Key.Up);
+            Frames(1);
+            Assert.Equal("RebuildVideo", UIFocus.Focused?.Name);
             KeyInput.Tap(Key.Enter);
             Frames(2);
             WatchVideo();
@@ -236,7 +242,11 @@ public sealed class RewardAndDefeatTests : PopupTest
         Step(0.3f);
         Assert.Empty(Open());
 
-        KeyInput.Tap(Key.Enter); // Enter is revive
+        // Enter's first choice is the restart, which starts no video; revive is one step up.
+        Assert.Equal("Restart", UIFocus.Focused?.Name);
+        KeyInput.Tap(Key.Up);
+        Frames(1);
+        KeyInput.Tap(Key.Enter);
         Frames(2);
         WatchVideo();
         Assert.Equal(1, revives);

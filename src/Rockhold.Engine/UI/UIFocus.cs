@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Rockhold.Engine.UI;
+
+/// <summary>
+/// The keyboard and gamepad focus: one button of the screen on top, which Enter (or the pad's A)
+/// presses. The game names the screen each frame with <see cref="Follow"/>; the focus walks its buttons
+/// that a player could press now (<see cref="Button.IsReachable"/>), in reading order: rows from the
+/// top, each row from the left.
+/// <para>
+/// First focus: the screen's preferred button, unless it is one that first focus passes over
+/// (<see cref="Button.notFirstFocus"/>, such as a video); shown but greyed, it keeps the focus; then the first reachable button in reading
+/// order that is not passed over and is not the screen's way out; then the way out; otherwise none, so a
+/// stray Enter presses nothing costly. Until the player moves the focus himself, the first focus is
+/// chosen again each frame, so a button that shows late (a decline that appears after a second) takes
+/// it when it comes. A focus the player moved stays while its button can be pressed.
+/// </para>
+/// </summary>
+public static class UIFocus
+{
+    // Buttons whose centres lie within this many pixels of each other vertically share a row.
+    private const float RowTolerance = 12f;
+
+    private static GameObject? screen;
+    private static Button? focused;
+    private static bool movedByPlayer;
+    private static readonly List<Button> candidates = new();
+
+    /// <summary>The focused button, or none.</summary>
+    public static Button? Focused => focused;
+
+    /// <summary>The screen the focus walks, or none (no modal screen is up).</summary>
+    public static GameObject? Screen => screen;
+
+    /// <summary>
+    /// Once per frame: the screen on top now (none when nothing modal is up), the button it would focus
+    /// first, and its way out (its close control; first focus takes it only when nothing else is plain).
+    /// </summary>
+    public static void Follow(GameObject? top, Button? preferred, Button? wayOut = null)
+    {
+        if (top != screen)
+        {
+            screen = top;
+            movedByPlayer = false;
+        }
+        if (screen == null || screen.IsDestroyed)
+        {
+            screen = null;
+            focused = null;
+            return;
+        }
+        var walkable = Candidates();
+        if (movedByPlayer && focused != null && walkable.Contains(focused)) return;
+        movedByPlayer = false;
+        focused = FirstFocus(walkable, preferred, wayOut);
+    }
+
+    /// <summary>The buttons of the screen a player could press now, in reading order.</summary>
+    public static List<Button> Candidates()
+    {
+        candidates.Clear();
+        if (screen == null) return candidates;
+        foreach (var b in screen.GetComponentsInChildren<Button>())
+            if (b.IsReachable()) candidates.Add(b);
+        SortInReadingOrder(candidates);
+        return candidates;
+    }
+
+    // Top to bottom; centres close in height form a row, read from the left.
+    private static void SortInReadingOrder(List<Button> buttons)
+    {
+        var placed = buttons.Select(b => (button: b, centre: Centre(b))).OrderBy(p => p.centre.Y).ToList();
+        var rows = new List<(Button button, int row, float x)>(placed.Count);
+        int row = 0;
+        float rowTop = placed.Count > 0 ? placed[0].centre.Y : 0f;
+        foreach (var (button, centre) in placed)
+        {
+            if (centre.Y - rowTop > RowTolerance) { row++; rowTop = centre.Y; }
+            rows.Add((button, row, centre.X));
+        }
+        buttons.Clear();
+        buttons.AddRange(rows.OrderBy(r => r.row).ThenBy(r => r.x).Select(r => r.button));
+    }
+
+    /// <summary>Arrow keys or the pad's cross: the focus goes to the nearest button that way (x right, y up); nothing lies that way, it stays.</summary>
+    public static void Move(Vector2 direction)
+    {
+        var walkable = Candidates();
+        if (walkable.Count == 0 || direction == Vector2.Zero) return;
+        if (focused == null || focused.IsDestroyed) { Take(walkable[0]); return; }
+        var from = Centre(focused);
+        var way = Vector2.Normalize(new Vector2(direction.X, -direction.Y)); // screen y runs down
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in walkable)
+        {
+            if (b == focused) continue;
+            var d = Centre(b) - from;
+            float along = Vector2.Dot(d, way);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
+            // Straight ahead beats a little nearer but far to the side.
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        if (best != null) Take(best);
+    }
+
+    /// <summary>Tab (<paramref name="steps"/> 1) and Shift+Tab (−1): the next or previous button in reading order, round the end.</summary>
+    public static void Step(int steps)
+    {
+        var walkable = Candidates();
+        if (walkable.Count == 0) return;
+        int at = focused == null ? -1 : walkable.IndexOf(focused);
+        int next = at < 0 ? (steps >= 0 ? 0 : walkable.Count - 1) : ((at + steps) % walkable.Count + walkable.Count) % walkable.Count;
+        Take(walkable[next]);
+    }
+
+    /// <summary>Enter or the pad's A: presses the focused button when a player could press it now; returns whether it did.</summary>
+    public static bool PressFocused()
+    {
+        if (focused == null || focused.IsDestroyed || !focused.IsReachable()) return false;
+        return focused.Press();
+    }
+
+    private static void Take(Button b)
+    {
+        focused = b;
+        movedByPlayer = true;
+    }
+
+    private static Button? FirstFocus(List<Button> walkable, Button? preferred, Button? wayOut)
+    {
+        // A preferred button that is only greyed (the player cannot pay yet) keeps the focus: Enter then
+        // presses nothing rather than something else.
+        if (preferred != null && !preferred.notFirstFocus && IsShown(preferred)) return preferred;
+        foreach (var b in walkable)
+            if (!b.notFirstFocus && b != wayOut) return b;
+        return wayOut != null && !wayOut.notFirstFocus && walkable.Contains(wayOut) ? wayOut : null;
+    }
+
+    // On screen under the pointer's test, interactable or not.
+    private static bool IsShown(Button b)
+    {
+        if (!b.IsActiveAndEnabled || screen == null || !b.Transform.IsChildOf(screen.Transform)) return false;
+        var rect = b.Rect().GetScreenRect();
+        return rect.Width > 0 && rect.Height > 0 && UISystem.Raycast(rect.Center).Handler == b;
+    }
+
+    private static Vector2 Centre(Button b) => b.Rect().GetScreenRect().Center;
+
+    internal static void Reset()
+    {
+        screen = null;
+        focused = null;
+        movedByPlayer = false;
+        candidates.Clear();
+    }
+}
