@@ -45,6 +45,48 @@ public sealed class LogAndDiskTests : IDisposable
         Assert.Equal(4, Directory.GetFiles(dir.FullName).Length);
     }
 
+    [Theory]
+    [InlineData("rockhold.log", 3, "rockhold.3.log")]                       // the oldest log's name is a folder
+    [InlineData("rockhold.log", 3, "rockhold.1.log")]
+    [InlineData("analytics-metrics.jsonl", 1, "analytics-metrics.1.jsonl")] // the events file's only older name
+    public void A_file_that_cannot_move_aside_stops_at_its_size_and_says_so_once(string name, int kept, string blocked)
+    {
+        Directory.CreateDirectory(Path.Combine(dir.FullName, blocked));
+        string path = Path.Combine(dir.FullName, name);
+        var warnings = new List<string>();
+        using (var file = new RotatingLineFile(path, maxBytes: 1000, keptOldFiles: kept, e => warnings.Add(e.Message)))
+        {
+            for (int i = 0; i < 500; i++) file.WriteLine($"line {i:D4} " + new string('x', 40));
+            Assert.InRange(new FileInfo(path).Length, 1, 1000);
+            Assert.Single(warnings);
+
+            // Once the way is clear again, the file moves aside and takes lines again.
+            Directory.Delete(Path.Combine(dir.FullName, blocked));
+            for (int i = 0; i < 200; i++) file.WriteLine($"later {i:D4} " + new string('x', 40));
+        }
+        Assert.StartsWith("later 0199", File.ReadAllLines(path)[^1]);
+        Assert.InRange(new FileInfo(path).Length, 1, 1000);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void Log_lines_are_stamped_in_iso_8601_on_the_gregorian_calendar_in_any_locale()
+    {
+        var thai = new System.Globalization.CultureInfo("th-TH");
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        // The fixture holds only where the locale really counts years from another era.
+        Assert.Equal("2570", new DateTime(2027, 1, 3).ToString("yyyy", thai));
+        System.Globalization.CultureInfo.CurrentCulture = thai;
+        try
+        {
+            using (new LogOutput(dir.FullName, echoInfo: false, TextWriter.Null, TextWriter.Null)) Log.Info("stamped");
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+        string line = File.ReadAllLines(LogPath).Single(l => l.EndsWith("stamped"));
+        var at = DateTimeOffset.ParseExact(line[..line.IndexOf(' ')], "yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange((DateTimeOffset.Now - at).TotalMinutes, -1, 5);
+    }
+
     [Fact]
     public void A_log_stream_that_fails_is_one_warning_and_never_a_fault()
     {

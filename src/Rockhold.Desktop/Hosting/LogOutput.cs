@@ -31,13 +31,19 @@ internal sealed class LogOutput : IDisposable
             e => TryWrite(errors, $"rockhold: cannot write the log file {path} ({e.Message}); log lines are dropped until it can be written again."), open);
         sink = (level, message) =>
         {
-            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+            file.WriteLine($"{Stamp(DateTimeOffset.Now)} {level,-7} {message}");
             // A line already worded for the terminal (it begins with the program's name) goes there as it is.
             if (level != LogLevel.Info) TryWrite(errors, message.StartsWith(TerminalPrefix, StringComparison.Ordinal) ? message : $"[{level}] {message}");
             else if (echoInfo) TryWrite(terminal, message);
         };
         Log.AddSink(sink);
     }
+
+    /// <summary>
+    /// A line's time in ISO 8601 with the local offset, on the Gregorian calendar whatever the player's
+    /// locale (a Thai one counts years from another era): logs are read by people and scripts alike.
+    /// </summary>
+    public static string Stamp(DateTimeOffset at) => at.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture);
 
     public void Dispose()
     {

@@ -8,7 +8,8 @@ namespace Rockhold.Engine;
 /// folder holds at most a few bounded files however long the program runs (a log, event records).
 /// Each line reaches the system before <see cref="WriteLine(string)"/> returns. Writing never throws:
 /// a line the disk will not take is dropped, the next one is tried again, and only the first failure
-/// of the file's life is told.
+/// of the file's life is told. A full file that cannot be moved aside (something in the way of an
+/// older name) takes no more lines, so it stays bounded too; the move is tried again now and then.
 /// </summary>
 public sealed class RotatingLineFile : IDisposable
 {
@@ -22,7 +23,9 @@ public sealed class RotatingLineFile : IDisposable
     private Stream? stream;
     private long length;
     private bool warned;
-    private bool cannotRotate;
+    // Lines dropped before a blocked move aside is tried again.
+    private int dropsBeforeRetry;
+    private const int DropsBetweenRetries = 100;
 
     /// <param name="path">The current file; its folder is created when missing.</param>
     /// <param name="maxBytes">Size past which the file is moved aside and a fresh one begun.</param>
@@ -54,7 +57,7 @@ public sealed class RotatingLineFile : IDisposable
     /// <summary>Appends one whole line already in UTF-8, its line end included.</summary>
     public void WriteLine(ReadOnlySpan<byte> utf8Line)
     {
-        if (!cannotRotate && length > 0 && length + utf8Line.Length > maxBytes) Rotate();
+        if (length > 0 && length + utf8Line.Length > maxBytes && !Rotate()) return;
         if (stream == null && !Reopen()) return;
         try
         {
@@ -75,8 +78,14 @@ public sealed class RotatingLineFile : IDisposable
         stream = null;
     }
 
-    private void Rotate()
+    // False when the file is full and stays so: the line is dropped.
+    private bool Rotate()
     {
+        if (dropsBeforeRetry > 0)
+        {
+            dropsBeforeRetry--;
+            return false;
+        }
         Dispose();
         try
         {
@@ -87,11 +96,13 @@ public sealed class RotatingLineFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The folder will not let the files move: keep appending rather than lose the lines.
-            cannotRotate = true;
+            dropsBeforeRetry = DropsBetweenRetries;
             Fail(e);
+            Reopen();
+            return false;
         }
         Reopen();
+        return true;
     }
 
     private bool Reopen()
