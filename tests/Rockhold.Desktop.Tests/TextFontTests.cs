@@ -10,8 +10,8 @@ public sealed class TextFontTests
     public void EveryCharacterOfTheTextTableIsInTheShippedFont()
     {
         var charset = UiFont.ReadCharset(Path.Combine(UiFont.DefaultFolder, UiFont.CharsetName)).ToHashSet();
-        // The game's own wording and its English, as either may be shown.
-        var missing = Texts.AllKeys().Concat(Texts.English.Values)
+        // The game's own wording and its translations, as any may be shown.
+        var missing = Texts.AllKeys().Concat(Texts.English.Values).Concat(Texts.Chinese.Values)
             .SelectMany(key => key.EnumerateRunes().Select(r => (key, r.Value)))
             .Where(k => k.Value != '\n' && !charset.Contains(k.Value))
             .Select(k => $"'{char.ConvertFromUtf32(k.Value)}' in \"{k.key}\"")

@@ -97,6 +97,7 @@ public sealed class LanguageTests : GameTest
     [InlineData("受到伤害 -7.5%", "Damage taken -7.5%")]
     [InlineData("1,250", "1,250")]
     [InlineData("no text of the table", "no text of the table")]
+    [InlineData("市政厅被毁！", "Town Hall Destroyed!")] // the defeat title, English in the game's own wording
     public void The_translator_carries_numbers_and_names_through_both_ways(string chinese, string english)
     {
         Assert.Equal(english, new TextTranslator(null, Texts.English).Translate(chinese));

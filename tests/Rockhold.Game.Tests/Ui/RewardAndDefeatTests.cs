@@ -204,7 +204,7 @@ public sealed class RewardAndDefeatTests : PopupTest
 
     [Theory]
     [InlineData(0, "你死了！")]
-    [InlineData(50, "Townhall Destroyed!")]
+    [InlineData(50, "市政厅被毁！")] // the Chinese game reads Chinese here too
     public void TheDefeatScreenSaysWhatWasLostAndEscDoesNothingThere(int heroHealth, string title)
     {
         EventsController.RaiseUpgradeShowEvent(BaseType.Marketplace);

@@ -43,8 +43,7 @@ public sealed class TextTranslator
         return shown;
     }
 
-    private static string Shown(IReadOnlyDictionary<string, string>? translation, string key)
-        => translation != null && translation.TryGetValue(key, out var shown) ? shown : key;
+    private static string Shown(IReadOnlyDictionary<string, string>? translation, string key) => Texts.Shown(translation, key);
 
     // "等级 {0}" matches "等级 7", each "{n}" taking whatever stands there.
     private static Regex Pattern(string template)

@@ -35,7 +35,17 @@ public static partial class Texts
     public static string Get(string key)
     {
         keyRecorder?.Add(key);
-        return translation != null && translation.TryGetValue(key, out var shown) ? shown : key;
+        return Shown(translation, key);
+    }
+
+    /// <summary>
+    /// The wording of <paramref name="key"/> in <paramref name="table"/>; with no table, the game's own
+    /// wording, in Chinese where that is English (<see cref="Chinese"/>).
+    /// </summary>
+    internal static string Shown(IReadOnlyDictionary<string, string>? table, string key)
+    {
+        var from = table ?? Chinese;
+        return from.TryGetValue(key, out var shown) ? shown : key;
     }
 
     /// <summary>The shown wording of <paramref name="key"/> with its "{0}", "{1}" … filled in.</summary>
