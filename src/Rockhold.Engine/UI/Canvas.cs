@@ -48,6 +48,8 @@ public sealed class Canvas : Component
     /// <summary>World canvas: the camera that projects it; the main camera when unset.</summary>
     [MayBeEmpty("the main camera projects the canvas")]
     public Camera? worldCamera;
+    /// <summary>World canvas: screen pixels (y down) added to its projected place, to nudge it clear of what covers it.</summary>
+    public Vector2 screenOffset;
 
     /// <summary>Screen pixels per canvas unit for a screen canvas on a screen of this size.</summary>
     public float ScaleFactorFor(Vector2 screenSize)

@@ -42,7 +42,7 @@ internal static class UILayout
         var size = Vector2.Max(Vector2.Zero, r?.sizeDelta ?? new Vector2(100f, 100f));
         var pivot = r?.pivot ?? Half;
         rect = new LocalRect(-pivot * size, size);
-        m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(p.X, p.Y);
+        m = Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(p.X + canvas.screenOffset.X, p.Y + canvas.screenOffset.Y);
         return true;
     }
 

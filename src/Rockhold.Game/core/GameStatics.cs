@@ -36,6 +36,7 @@ public static class GameStatics
         BuildingBuilder.ForgetTemplates();
         WarTally.Reset();
         UnitsOnField.Clear();
+        ScreenClearance.Clear();
         BattleDrill.Forget();
         GameLanguage.Reset();
         Service.ServicePlatform.Current = Service.ServicePlatform.Default;

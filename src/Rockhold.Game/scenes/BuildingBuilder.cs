@@ -219,6 +219,7 @@ public static class BuildingBuilder
         var canvas = holder.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         holder.AddComponent<UIRect>().Size(LabelSize.X, LabelSize.Y);
+        holder.AddComponent<ReadableWorldLabel>();
         // The text starts after the badge; the badge hangs on the label's own object, so it shows and hides with it.
         var text = GameObject.CreateChild(holder.Transform, "Text");
         text.AddComponent<UIRect>().Stretch(left: LabelIconSize);
@@ -252,6 +253,7 @@ public static class BuildingBuilder
     {
         var bar = HealthBarBuilder.Build(root, "HealthBar", new Vector3(0f, HealthBarHeight, 0f), new Vector2(HealthBarWidth, HealthBarThickness),
             HealthBarUnitSize, colour ?? BuildingHealthColour, number: true, autoFade: false).GameObject;
+        bar.AddComponent<ReadableWorldLabel>();
         bar.SetActive(false);
         return bar;
     }

@@ -72,6 +72,7 @@ public static partial class GameScene
         var group = chip.GameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
+        chip.GameObject.AddComponent<OverlayChip>().shownBy = group;
 
         float icon = GameTuning.CountdownIconSize;
         var badge = UIBuilder.CreateImage(chip.Transform, "Icon", SpriteNames.IconTimer);

@@ -23,8 +23,8 @@ public static partial class GameTuning
     /// (3.2) and a standing building's health bar (4.2), so the arrow never hides the count it points at.
     /// </summary>
     public static readonly Vector3 SiteMarkerLift = new(0f, 5.4f, 0f);
-    /// <summary>Height over a rock where the rock marker floats.</summary>
-    public static readonly Vector3 RockMarkerLift = new(0f, 1.8f, 0f);
+    /// <summary>Height over a rock where the rock marker's middle floats: its badge's lower edge clears the rock's top.</summary>
+    public static readonly Vector3 RockMarkerLift = new(0f, 2.4f, 0f);
     /// <summary>Height over the chest and the enemy camp where their markers float.</summary>
     public static readonly Vector3 BattleMarkerLift = new(0f, 3f, 0f);
 

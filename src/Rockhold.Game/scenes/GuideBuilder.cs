@@ -117,6 +117,8 @@ public static class GuideBuilder
         marker.home = image;
         marker.arrow = arrow.Transform;
         marker.targetOffset = lift;
+        marker.badgeReach = size * 0.5f * GameTuning.MarkerPulseScale;
+        marker.arrowReach = MathF.Max(marker.badgeReach, GameTuning.MarkerArrowReach + GameTuning.MarkerArrowSize * 0.5f);
         go.SetActive(true);
         return marker;
     }
@@ -159,7 +161,7 @@ public static class GuideBuilder
 
     // ---- the hint line and the banner -------------------------------------------------------------
 
-    private static TutorialHint BuildHint(Transform hud)
+    internal static TutorialHint BuildHint(Transform hud)
     {
         var size = GameTuning.HintSize;
         var chip = UIBuilder.CreateImage(hud, "TutorialHint", SpriteNames.PanelDark);
@@ -173,6 +175,10 @@ public static class GuideBuilder
         label.bestFit = true;
         label.minFontSize = 30f;
         label.Rect().Stretch(24f, 8f, 24f, 8f);
+        // Badges keep above the line, and it turns see-through while what the tutorial points at is behind it.
+        var clearance = chip.GameObject.AddComponent<OverlayChip>();
+        clearance.makesRoom = chip.GameObject.AddComponent<CanvasGroup>();
+        clearance.makesRoom.blocksRaycasts = false;
         chip.GameObject.SetActive(false);
 
         // The hint lives on its own object: it shows and hides the chip.
@@ -252,6 +258,7 @@ public static class GuideBuilder
         var gearButton = PopupBuilder.CreateIconButton(hud, "Gear", SpriteNames.IconSettings, gear);
         gearButton.Rect().Anchor(1f, 1f).Pivot(0.5f, 0.5f).At(-GameTuning.CounterInset.X - gear * 0.5f, -inset - gear * 0.5f);
         gearButton.GameObject.AddComponent<NotchOffset>();
+        gearButton.GameObject.AddComponent<OverlayChip>();
 
         var row = GameTuning.SettingRowSize;
         float gap = GameTuning.SettingRowGap;

@@ -66,6 +66,7 @@ public static class HudBuilder
         chip.Rect().Anchor(0f, 1f).Size(size.X, size.Y).At(topLeft.X, topLeft.Y);
         // Clear of a tall phone's notch.
         chip.GameObject.AddComponent<NotchOffset>();
+        chip.GameObject.AddComponent<OverlayChip>();
 
         float iconSize = GameTuning.CounterIconSize;
         var image = UIBuilder.CreateImage(chip.Transform, "Icon", icon);

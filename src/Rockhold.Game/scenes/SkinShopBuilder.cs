@@ -141,6 +141,7 @@ public static class SkinShopBuilder
         float below = inset.Y + 2f * (GameTuning.CounterSize.Y + GameTuning.CounterGap);
         button.Rect().Anchor(0f, 1f).Pivot(0.5f, 1f).At(inset.X + size * 0.5f, -below);
         button.GameObject.AddComponent<NotchOffset>();
+        button.GameObject.AddComponent<OverlayChip>();
         var caption = PopupBuilder.CreateText(button.Transform, "Caption", Texts.SkinShopButton, GameTuning.SkinTagFontSize, Color.White);
         caption.bold = true;
         caption.outline = true;

@@ -78,6 +78,7 @@ public static class TradeBuildingParts
 
         // The count reads like a site's progress: a rock badge before big rimmed figures.
         var countCanvas = UIBuilder.CreateWorldCanvas(finished, "MinerCount", 400f, 100f, new Vector3(0f, CountHeight, front * CountForward));
+        countCanvas.GameObject.AddComponent<ReadableWorldLabel>();
         var badge = UIBuilder.CreateImage(countCanvas.Transform, "Icon", SpriteNames.IconRock);
         badge.raycastTarget = false;
         badge.Rect().Anchor(0f, 0.5f).Size(96f, 96f).At(0f, 0f);
@@ -108,6 +109,7 @@ public static class TradeBuildingParts
         var canvas = UIBuilder.CreateWorldCanvas(finished, "TrainingTimer", TimerSize, TimerSize, new Vector3(0f, TimerHeight, 0f));
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
+        canvas.GameObject.AddComponent<ReadableWorldLabel>();
 
         var disc = UIBuilder.CreateImage(canvas.Transform, "Disc", SpriteNames.Circle, DiscColour);
         disc.raycastTarget = false;

@@ -38,8 +38,13 @@ public sealed class ReturnHomeMarker : Component
     public Camera? mainCamera;
     /// <summary>The marker is switched on.</summary>
     public bool isActive;
+    /// <summary>Canvas units from the badge's middle to its edge at the top of its pulse: labels and chips stay outside.</summary>
+    public float badgeReach;
+    /// <summary>Canvas units from the badge's middle to the end of its arrow, while the arrow shows.</summary>
+    public float arrowReach;
 
     private UIRect? iconRect;
+    private Canvas? screenCanvas;
     /// <summary>The icon's image (the picture on the badge); the badge's own image when none is set.</summary>
     public Image? home;
 
@@ -51,6 +56,7 @@ public sealed class ReturnHomeMarker : Component
         isActive = false;
         home ??= homeIcon?.GetComponent<Image>();
         iconRect = homeIcon?.GetComponent<UIRect>();
+        screenCanvas = GetComponentInParent<Canvas>(true);
     }
 
     protected override void OnDisable() => isActive = false;
@@ -84,8 +90,14 @@ public sealed class ReturnHomeMarker : Component
         homeIcon.SetActive(eye.Z - at.Z <= zDistance);
         if (!TryPlace(camera, eye, at, out var icon, out var toward)) return;
 
-        iconRect?.SetScreenPosition(icon);
         var d = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.Zero;
+        // What is pointed at shows: a chip over it makes room, and the badge keeps off labels and chips.
+        if (d == Vector2.Zero) ScreenClearance.ReportTarget(icon);
+        var ground = camera.WorldToScreenPoint(aim.Position);
+        if (ground.Z > camera.nearClip) ScreenClearance.ReportTarget(new Vector2(ground.X, ground.Y));
+        float pixels = screenCanvas?.ScaleFactorFor(Camera.ScreenSize) ?? 1f;
+        icon = ScreenClearance.KeepBadgeClear(icon, (d == Vector2.Zero ? badgeReach : arrowReach) * pixels);
+        iconRect?.SetScreenPosition(icon);
         if (d != Vector2.Zero)
         {
             if (arrow != null)

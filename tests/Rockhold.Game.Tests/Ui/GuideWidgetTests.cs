@@ -59,7 +59,16 @@ public sealed class GuideWidgetTests : GameTest
         var hi = screen * (1f - ReturnHomeMarker.EdgeMargin);
         if (dx > 0f) { Assert.Equal(hi.X, icon.X, 1); Assert.True(tip.X > icon.X + 20f); }
         if (dx < 0f) { Assert.Equal(lo.X, icon.X, 1); Assert.True(tip.X < icon.X - 20f); }
-        if (dz < 0f) { Assert.Equal(hi.Y, icon.Y, 1); Assert.True(tip.Y > icon.Y + 20f, $"tip {tip} icon {icon}"); }
+        if (dz < 0f)
+        {
+            // The lower edge, or higher when the hint line is there: the badge and its arrow stay above the line.
+            var hint = EngineObject.FindObjectsOfType<OverlayChip>().Single(c => c.makesRoom != null);
+            float pixels = marker.GetComponentInParent<Canvas>()!.ScaleFactorFor(screen);
+            float aboveHint = hint.Rect.Y - ScreenClearance.Gap - marker.arrowReach * pixels;
+            Assert.True(hint.Covers);
+            Assert.Equal(MathF.Min(hi.Y, aboveHint), icon.Y, 1);
+            Assert.True(tip.Y > icon.Y + 20f, $"tip {tip} icon {icon}");
+        }
     }
 
     [Fact]

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game;
+
+/// <summary>
+/// Keeps what the player must read in the world clear of what covers it. The interface chips that sit
+/// over the island (the counters, the gear, the hint line) are <see cref="OverlayChip"/>s; the world's
+/// readable labels (a site's "12/30", the mine's count, a building's bar) are
+/// <see cref="ReadableWorldLabel"/>s. A label slides out from under a chip, and a marker's badge keeps
+/// off every label and every chip, so that a badge never sits on the count it points at.
+/// </summary>
+public static class ScreenClearance
+{
+    /// <summary>Screen pixels kept between a badge or a label and what it keeps clear of.</summary>
+    public const float Gap = 4f;
+
+    private static readonly List<OverlayChip> overlays = new();
+    private static readonly List<ReadableWorldLabel> labels = new();
+
+    internal static void Add(OverlayChip chip) { if (!overlays.Contains(chip)) overlays.Add(chip); }
+    internal static void Remove(OverlayChip chip) => overlays.Remove(chip);
+    internal static void Add(ReadableWorldLabel label) { if (!labels.Contains(label)) labels.Add(label); }
+    internal static void Remove(ReadableWorldLabel label) => labels.Remove(label);
+
+    /// <summary>Forgets every chip and label (the engine's reset).</summary>
+    public static void Clear()
+    {
+        overlays.Clear();
+        labels.Clear();
+    }
+
+    /// <summary>
+    /// How far a label at <paramref name="natural"/> must move to be clear of every chip: down below
+    /// a chip in the upper half of the screen, up above one in the lower half.
+    /// </summary>
+    public static Vector2 OffsetClearOfOverlays(ScreenRect natural)
+    {
+        float dy = 0f;
+        float middle = Camera.ScreenSize.Y * 0.5f;
+        foreach (var chip in overlays)
+        {
+            if (!chip.Covers) continue;
+            var o = chip.Rect;
+            var moved = Shift(natural, dy);
+            if (!Overlaps(moved, o, Gap)) continue;
+            dy = o.Center.Y < middle ? o.Y + o.Height + Gap - natural.Y : o.Y - Gap - (natural.Y + natural.Height);
+        }
+        return new Vector2(0f, dy);
+    }
+
+    /// <summary>
+    /// Moves a badge whose middle is <paramref name="centre"/> and which reaches <paramref name="reach"/>
+    /// pixels each way until it covers no readable label and no chip. A label pushes it above itself
+    /// (below when there is no room above); a chip pushes it toward the middle of the screen.
+    /// </summary>
+    public static Vector2 KeepBadgeClear(Vector2 centre, float reach)
+    {
+        float middle = Camera.ScreenSize.Y * 0.5f;
+        // A few rounds settle a badge caught between a label and a chip; past them it stays as it is.
+        for (int round = 0; round < 3; round++)
+        {
+            bool moved = false;
+            foreach (var label in labels)
+            {
+                if (!label.Shown) continue;
+                var l = label.Rect;
+                if (!Overlaps(Box(centre, reach), l, Gap)) continue;
+                // Above the label, where it points down at it, unless a chip or the screen's top is there.
+                var above = centre with { Y = l.Y - Gap - reach };
+                bool roomAbove = above.Y - reach >= 0f && !UnderAChip(Box(above, reach));
+                centre.Y = roomAbove ? above.Y : l.Y + l.Height + Gap + reach;
+                moved = true;
+            }
+            foreach (var chip in overlays)
+            {
+                if (!chip.Covers) continue;
+                var o = chip.Rect;
+                if (!Overlaps(Box(centre, reach), o, Gap)) continue;
+                centre.Y = o.Center.Y < middle ? o.Y + o.Height + Gap + reach : o.Y - Gap - reach;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return centre;
+    }
+
+    private static bool UnderAChip(ScreenRect box)
+    {
+        foreach (var chip in overlays)
+            if (chip.Covers && Overlaps(box, chip.Rect, Gap)) return true;
+        return false;
+    }
+
+    /// <summary>A marker points at <paramref name="screenPoint"/> this frame: a chip over it makes room.</summary>
+    public static void ReportTarget(Vector2 screenPoint)
+    {
+        foreach (var chip in overlays)
+            if (chip.makesRoom != null && chip.Covers && chip.Rect.Contains(screenPoint)) chip.TargetBehindAt(Time.FrameCount);
+    }
+
+    /// <summary>The square of half-size <paramref name="reach"/> about <paramref name="centre"/>.</summary>
+    public static ScreenRect Box(Vector2 centre, float reach) => new(centre.X - reach, centre.Y - reach, 2f * reach, 2f * reach);
+
+    /// <summary>Whether two rectangles come closer than <paramref name="gap"/>.</summary>
+    public static bool Overlaps(ScreenRect a, ScreenRect b, float gap = 0f)
+        => a.Width > 0f && b.Width > 0f
+           && a.X < b.X + b.Width + gap && b.X < a.X + a.Width + gap
+           && a.Y < b.Y + b.Height + gap && b.Y < a.Y + a.Height + gap;
+
+    private static ScreenRect Shift(ScreenRect r, float dy) => r with { Y = r.Y + dy };
+}
+
+/// <summary>
+/// An interface chip that covers the island (a counter, the gear, the hint line): world labels slide
+/// out from under it and badges keep off it. With <see cref="makesRoom"/> it turns see-through while
+/// a marker's target lies behind it, so the thing pointed at shows.
+/// </summary>
+public sealed class OverlayChip : Component
+{
+    /// <summary>Opacity of a chip that makes room for a target behind it.</summary>
+    public const float RoomOpacity = 0.25f;
+    /// <summary>Opacity change per second while making room or coming back.</summary>
+    public const float FadeRate = 5f;
+
+    /// <summary>While set, the chip covers only when this group is visible (a chip that fades in and out).</summary>
+    [MayBeEmpty("most chips are always shown while active")]
+    public CanvasGroup? shownBy;
+    /// <summary>The group faded while a marker's target lies behind the chip; none: the chip never makes room.</summary>
+    [MayBeEmpty("only the hint line makes room")]
+    public CanvasGroup? makesRoom;
+
+    private UIRect? rect;
+    private int rectFrame = -1;
+    private ScreenRect cached;
+    private int targetBehindFrame = -10;
+
+    protected override void Awake() => rect = GetComponent<UIRect>();
+    protected override void OnEnable() => ScreenClearance.Add(this);
+    protected override void OnDisable() => ScreenClearance.Remove(this);
+
+    /// <summary>The chip is on screen and covers what is under it.</summary>
+    public bool Covers => GameObject.ActiveInHierarchy && (shownBy == null || shownBy.alpha > 0.5f);
+
+    /// <summary>The chip's screen rectangle this frame.</summary>
+    public ScreenRect Rect
+    {
+        get
+        {
+            if (rectFrame != Time.FrameCount)
+            {
+                cached = rect?.GetScreenRect() ?? default;
+                rectFrame = Time.FrameCount;
+            }
+            return cached;
+        }
+    }
+
+    internal void TargetBehindAt(int frame) => targetBehindFrame = frame;
+
+    /// <summary>A marker's target lay behind the chip in this frame or the one before.</summary>
+    public bool MakingRoom => Time.FrameCount - targetBehindFrame <= 1;
+
+    protected override void LateUpdate()
+    {
+        if (makesRoom == null) return;
+        float goal = MakingRoom ? RoomOpacity : 1f;
+        float step = FadeRate * Time.UnscaledDeltaTime;
+        makesRoom.alpha = MathF.Abs(goal - makesRoom.alpha) <= step ? goal : makesRoom.alpha + MathF.Sign(goal - makesRoom.alpha) * step;
+    }
+}
+
+/// <summary>
+/// A world label the player must read (a site's count, the mine's count, a building's bar): it slides
+/// out from under the interface chips, and the markers' badges keep off it.
+/// </summary>
+public sealed class ReadableWorldLabel : Component
+{
+    private Canvas? canvas;
+    private UIRect? rect;
+
+    /// <summary>Where the label is on screen after its slide (empty when it is not placed).</summary>
+    public ScreenRect Rect { get; private set; }
+
+    /// <summary>The label is drawn this frame.</summary>
+    public bool Shown => GameObject.ActiveInHierarchy && canvas != null && canvas.Enabled && Rect.Width > 0f;
+
+    protected override void Awake()
+    {
+        canvas = GetComponent<Canvas>();
+        rect = GetComponent<UIRect>();
+    }
+
+    protected override void OnEnable() => ScreenClearance.Add(this);
+
+    protected override void OnDisable()
+    {
+        ScreenClearance.Remove(this);
+        if (canvas != null) canvas.screenOffset = Vector2.Zero;
+    }
+
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Works out the label's slide for this frame.</summary>
+    public void Place()
+    {
+        if (canvas == null || rect == null) return;
+        var placed = rect.GetScreenRect();
+        if (placed.Width <= 0f)
+        {
+            Rect = default;
+            return;
+        }
+        var natural = placed with { X = placed.X - canvas.screenOffset.X, Y = placed.Y - canvas.screenOffset.Y };
+        var offset = ScreenClearance.OffsetClearOfOverlays(natural);
+        canvas.screenOffset = offset;
+        Rect = natural with { X = natural.X + offset.X, Y = natural.Y + offset.Y };
+    }
+}

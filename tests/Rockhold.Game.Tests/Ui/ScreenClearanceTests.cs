@@ -1,0 +1,103 @@
+using System.Numerics;
+using Rockhold.Engine;
+using Rockhold.Engine.Rendering;
+using Rockhold.Engine.UI;
+
+namespace Rockhold.Game.Tests.Ui;
+
+/// <summary>
+/// On the real game scene, with the hero carrying stones toward the town hall's site: wherever the site
+/// lands on screen, upright or wide, its hammer badge covers neither its "0/30" nor any other readable
+/// label, no label sits under a counter, the gear or the hint line, and no badge sits on the hint line.
+/// </summary>
+public sealed class ScreenClearanceTests : GameTest
+{
+    private BaseController BootCarrying(Vector2 screen)
+    {
+        Camera.ScreenSize = screen;
+        GameStart.Boot(store);
+        Runtime.StepSeconds(0.5f);
+        PPController.BulkDepositRock(10);
+        Runtime.StepSeconds(0.5f);
+        return TutorialManager.Instance!.baseList[(int)BaseType.PlayerTownHall];
+    }
+
+    private static void PutHero(Vector3 at)
+    {
+        var hero = DataManager.Instance!.playerLife!.Transform;
+        hero.Position = at;
+        // The camera eases after him: give it time to arrive.
+        Runtime.StepSeconds(2f);
+    }
+
+    private static ScreenRect Badge(ReturnHomeMarker marker) => marker.homeIcon!.GetComponent<UIRect>()!.GetScreenRect();
+
+    // Offsets of the hero from the site: the site in the middle, just above the hint line, under the
+    // counters, under the gear, on the left and right edges of the markers' window, and out of view.
+    [Theory]
+    [InlineData(540, 960, 0f, -6f)]
+    [InlineData(540, 960, 0f, 4f)]
+    [InlineData(540, 960, 0f, -14f)]
+    [InlineData(540, 960, 6f, -13f)]
+    [InlineData(540, 960, -6f, -13f)]
+    [InlineData(540, 960, -9f, -4f)]
+    [InlineData(540, 960, 9f, -4f)]
+    [InlineData(540, 960, 30f, 10f)]
+    [InlineData(1280, 720, 0f, -6f)]
+    [InlineData(1280, 720, 0f, 3f)]
+    [InlineData(1280, 720, -14f, -10f)]
+    [InlineData(1280, 720, 14f, -10f)]
+    [InlineData(1280, 720, 18f, 4f)]
+    [InlineData(1280, 720, 0f, 12f)]
+    public void No_badge_over_a_label_and_nothing_readable_under_the_overlay(int width, int height, float dx, float dz)
+    {
+        var site = BootCarrying(new Vector2(width, height));
+        PutHero(site.Transform.Position + new Vector3(dx, 0f, dz));
+
+        var badges = EngineObject.FindObjectsOfType<ReturnHomeMarker>().Where(m => m.IsShown).ToList();
+        var labels = EngineObject.FindObjectsOfType<ReadableWorldLabel>().Where(l => l.Shown).ToList();
+        var chips = EngineObject.FindObjectsOfType<OverlayChip>().Where(c => c.Covers).ToList();
+        // Still carrying: the arrow to the site is up, off screen or on it.
+        Assert.Contains(badges, b => b.target == site.Transform);
+        Assert.Contains(chips, c => c.GetComponent<UIRect>()!.GameObject.Name == "TutorialHint");
+        var siteLabel = site.label!.GetComponentInParent<ReadableWorldLabel>()!;
+
+        foreach (var badge in badges)
+        {
+            var b = Badge(badge);
+            foreach (var label in labels)
+                Assert.False(ScreenClearance.Overlaps(b, label.Rect), $"{badge.GameObject.Name} {b} over {label.GameObject.Name} {label.Rect}");
+            foreach (var chip in chips)
+                Assert.False(ScreenClearance.Overlaps(b, chip.Rect), $"{badge.GameObject.Name} {b} under {chip.GameObject.Name} {chip.Rect}");
+        }
+        foreach (var label in labels)
+            foreach (var chip in chips)
+                Assert.False(ScreenClearance.Overlaps(label.Rect, chip.Rect), $"{label.GameObject.Name} {label.Rect} under {chip.GameObject.Name} {chip.Rect}");
+        // The case is about the site's count whenever it is on screen.
+        if (siteLabel.Shown) Assert.Contains(siteLabel, labels);
+    }
+
+    /// <summary>A site right behind the hint line: the line turns see-through while the badge waits above it.</summary>
+    [Fact]
+    public void The_hint_line_makes_room_for_a_target_behind_it()
+    {
+        var site = BootCarrying(new Vector2(1280, 720));
+        var hint = EngineObject.FindObjectsOfType<OverlayChip>().Single(c => c.makesRoom != null);
+        Assert.Equal(1f, hint.makesRoom!.alpha);
+
+        // Find a spot that puts the site behind the line: walk the hero north of it until it is.
+        var camera = Camera.Main!;
+        bool behind = false;
+        for (float dz = 3.5f; dz <= 8f && !behind; dz += 0.5f)
+        {
+            PutHero(site.Transform.Position + new Vector3(0f, 0f, dz));
+            var p = camera.WorldToScreenPoint(site.Transform.Position);
+            behind = hint.Rect.Contains(new Vector2(p.X, p.Y));
+        }
+        Assert.True(behind, "no spot put the site behind the hint line");
+        Assert.Equal(OverlayChip.RoomOpacity, hint.makesRoom.alpha, 2);
+
+        PutHero(site.Transform.Position + new Vector3(0f, 0f, -6f));
+        Assert.Equal(1f, hint.makesRoom.alpha, 2);
+    }
+}
