@@ -165,3 +165,22 @@ public sealed class RngTests : EngineTest
         for (int i = 0; i < 200; i++) Assert.True(Rng.InsideUnitSphere.LengthSquared() <= 1f);
     }
 }
+
+public sealed class SaturatingTests
+{
+    [Theory]
+    [InlineData(int.MaxValue, 1L, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, 10L, int.MaxValue)]
+    [InlineData(5, (long)int.MaxValue * 3, int.MaxValue)]
+    [InlineData(int.MinValue, -1L, int.MinValue)]
+    [InlineData(-5, (long)int.MinValue, int.MinValue)]
+    [InlineData(int.MaxValue, (long)int.MinValue, -1)]
+    [InlineData(40, 2L, 42)]
+    public void Sums_stop_at_the_ends_of_the_range(int value, long amount, int sum)
+    {
+        Assert.Equal(sum, Saturating.Add(value, amount));
+        if (amount != 1) return;
+        Saturating.Increment(ref value);
+        Assert.Equal(sum, value);
+    }
+}

@@ -71,7 +71,7 @@ public sealed class AutoplayController : Component
 
     private void Decide(IAutoplayWorld view, Transform hero, int carried)
     {
-        Decisions++;
+        Decisions = Saturating.Add(Decisions, 1);
         sight.World = view;
         sight.HeroPosition = hero.Position;
         sight.CarriedRocks = carried;

@@ -113,7 +113,7 @@ public sealed class AutoplaySteering
         sidestepDirection = new Vector3(-forward.Z, 0f, forward.X) * sidestepSide;
         sidestepSide = -sidestepSide;
         sidestepUntil = now + sidestepSeconds;
-        Sidesteps++;
+        Sidesteps = Saturating.Add(Sidesteps, 1);
         corners.Clear();
         standing = false;
         nextReplan = float.NegativeInfinity;

@@ -92,7 +92,7 @@ public sealed class GuideGoal : AutoplayGoal
             var top = owner.Manager()?.TopPopup;
             if (top == null || !top.IsShown) return false;
             var button = PointedButton(top.Transform);
-            if (button != null && Press(button)) owner.HandPresses++;
+            if (button != null && Press(button)) owner.HandPresses = Saturating.Add(owner.HandPresses, 1);
             return false;
         }
     }

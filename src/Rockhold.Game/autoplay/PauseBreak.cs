@@ -49,7 +49,7 @@ public sealed class PauseBreak : Component
                 break;
             case 3 when clock >= breakSeconds:
                 if (menu.IsPaused) menu.resumeButton?.Press();
-                Breaks++;
+                Breaks = Saturating.Add(Breaks, 1);
                 step = 0;
                 clock = 0f;
                 break;

@@ -78,11 +78,11 @@ public sealed class ServicePlayer : Component
     {
         if (video!.Finished)
         {
-            if (TryPress(video.closeButton)) VideosWatched++;
+            if (TryPress(video.closeButton)) VideosWatched = Saturating.Add(VideosWatched, 1);
         }
         else if (!watchThisVideo && facingFor >= skipAt)
         {
-            if (TryPress(video.closeButton)) VideosSkipped++;
+            if (TryPress(video.closeButton)) VideosSkipped = Saturating.Add(VideosSkipped, 1);
         }
     }
 

@@ -96,8 +96,8 @@ public sealed class TradeGoal : AutoplayGoal
     private bool Count(bool pressed, bool sale = false)
     {
         if (!pressed) return false;
-        if (sale) Sales++;
-        else Purchases++;
+        if (sale) Sales = Saturating.Add(Sales, 1);
+        else Purchases = Saturating.Add(Purchases, 1);
         return true;
     }
 

@@ -144,7 +144,7 @@ public sealed class AIManager : Component
     {
         while (!exitTick)
         {
-            Passes++;
+            Passes = Saturating.Add(Passes, 1);
             RemoveDeadNPC();
             bool again = startAttacking && decisions.Run();
             if (!again) yield return Helper.GetWaitForSeconds(timings.DecisionInterval);

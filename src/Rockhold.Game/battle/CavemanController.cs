@@ -124,7 +124,7 @@ public sealed class CavemanController : Component
         {
             // A drawn length is used once: a shared wait per value would keep one for every draw.
             yield return new WaitForSeconds(Rng.Range(FidgetMin, FidgetMax));
-            Fidgets++;
+            Fidgets = Saturating.Add(Fidgets, 1);
             anim?.SetTrigger(Rng.Range(0, idleAnimationVariations).ToString(CultureInfo.InvariantCulture));
         }
     }

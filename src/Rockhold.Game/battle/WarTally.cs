@@ -1,3 +1,5 @@
+using Rockhold.Engine;
+
 namespace Rockhold.Game;
 
 /// <summary>
@@ -11,8 +13,8 @@ public static class WarTally
     /// <summary>Defeats (the player's town hall fell or the hero died).</summary>
     public static int Defeats { get; private set; }
 
-    public static void CountWin() => Wins++;
-    public static void CountDefeat() => Defeats++;
+    public static void CountWin() => Wins = Saturating.Add(Wins, 1);
+    public static void CountDefeat() => Defeats = Saturating.Add(Defeats, 1);
 
     /// <summary>Back to no battles (the engine's reset calls it).</summary>
     public static void Reset()

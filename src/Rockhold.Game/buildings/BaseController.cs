@@ -316,7 +316,7 @@ public sealed class BaseController : Component
     }
 
     /// <summary>Rocks the store holds for this site less those still on their way in: what has landed.</summary>
-    public int LandedInStore => PPController.GetInt(CountKey) - piecesInFlight;
+    public int LandedInStore => Saturating.Add(PPController.GetInt(CountKey), -piecesInFlight);
 
     // The stored count includes the pieces in flight: they have left the hero's stack already.
     private void SaveCount()

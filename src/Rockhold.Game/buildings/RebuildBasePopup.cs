@@ -40,7 +40,7 @@ public sealed class RebuildBasePopup : IPopup
 
     private void BaseFell()
     {
-        fallenBaseCount++;
+        Saturating.Increment(ref fallenBaseCount);
         if (fallenBaseCount >= FallsBeforeOffer) After(ShowDelay, ShowRebuildPopup);
     }
 

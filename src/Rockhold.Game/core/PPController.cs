@@ -150,18 +150,16 @@ public sealed class PPController : Component
 
     public static void SetSoldierCount(NPCType key, int amount) => store.SetInt(SoldierCountKey(key), Math.Max(0, amount));
 
-    public static void AddSoldierCount(NPCType key, int count = 1) => SetSoldierCount(key, Saturated(GetSoldierCount(key) + (long)count));
+    public static void AddSoldierCount(NPCType key, int count = 1) => SetSoldierCount(key, Saturating.Add(GetSoldierCount(key), count));
 
     public static int GetEliteSoldierCount(NPCType key) => Math.Max(0, store.GetInt(EliteSoldierCountKey(key)));
 
     public static void SetEliteSoldierCount(NPCType key, int amount) => store.SetInt(EliteSoldierCountKey(key), Math.Max(0, amount));
 
-    public static void AddEliteSoldierCount(NPCType key, int count = 1) => SetEliteSoldierCount(key, Saturated(GetEliteSoldierCount(key) + (long)count));
+    public static void AddEliteSoldierCount(NPCType key, int count = 1) => SetEliteSoldierCount(key, Saturating.Add(GetEliteSoldierCount(key), count));
 
     /// <summary>Normal plus elite soldiers of a kind.</summary>
-    public static int GetBothSoldierCount(NPCType key) => Saturated(GetSoldierCount(key) + (long)GetEliteSoldierCount(key));
-
-    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    public static int GetBothSoldierCount(NPCType key) => Saturating.Add(GetSoldierCount(key), GetEliteSoldierCount(key));
 
     // ---- scene component --------------------------------------------------------------------
 

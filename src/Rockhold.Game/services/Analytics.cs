@@ -188,7 +188,7 @@ public sealed class Analytics : Component
     public void LevelStart(int levelNumber, string levelName, bool levelRandom)
     {
         PPController.SetInt(PlayedKey, 1);
-        int count = PPController.GetInt(LevelCountKey) + 1;
+        int count = Saturating.Add(PPController.GetInt(LevelCountKey), 1);
         PPController.SetInt(LevelCountKey, count);
         Log.Info($"analytics_service: level_start {levelNumber} {levelName} count={count}");
         ReportToMetrics(LEVEL_STARTED, new AnalyticsParams()
@@ -272,7 +272,7 @@ public sealed class SocialEvents : IDisposable
         onComplete(true);
     }
 
-    public void ActivateApp() => Activations++;
+    public void ActivateApp() => Activations = Saturating.Add(Activations, 1);
 
     public void LogEvent(string eventName) => destination.Record(eventName, NoParams);
 

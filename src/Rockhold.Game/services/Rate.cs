@@ -83,7 +83,7 @@ public sealed class Rate : Component
     public bool CheckForRating()
     {
         if (PPController.GetItem(PPKeys.RateFirstTowerFall) == 0) return false;
-        RATE_SHOW_COUNT++;
+        Saturating.Increment(ref RATE_SHOW_COUNT);
         Log.Info("Rate count : " + RATE_SHOW_COUNT);
         if (IsAlreadyRated()) return false;
         // A damaged time starts the clock again instead of failing at every wave.

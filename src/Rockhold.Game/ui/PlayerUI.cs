@@ -115,7 +115,7 @@ public sealed class PlayerUI : Component
         var summed = SumFor(target);
         if (summed != null)
         {
-            summed.sum += amount;
+            summed.sum = Saturating.Add(summed.sum, amount);
             Refresh(summed, position + Vector3.UnitY * WorldTextLift);
             return;
         }
@@ -158,7 +158,7 @@ public sealed class PlayerUI : Component
 
     private void OnRockDeposit(int amount)
     {
-        _totalRock += amount;
+        _totalRock = Saturating.Add(_totalRock, amount);
         if (showPopup) return;
         showPopup = true;
         Helper.Wait(this, RockSumWindow, ShowRockTotal);

@@ -172,7 +172,7 @@ public sealed class RewardCoinPopup : IPopup
         HasShownReward = false;
         if (LastPopup == this) LastPopup = null;
         reachedHome = false;
-        levelCleared++;
+        Saturating.Increment(ref levelCleared);
     }
 
     private void HomeReach() => reachedHome = true;

@@ -39,6 +39,21 @@ public sealed class AnalyticsTests : ServiceTest
         void LevelUp() => store.SetInt("LevelNo", store.GetInt("LevelNo") + 1);
     }
 
+    [Theory]
+    [InlineData("level_count", int.MaxValue, int.MaxValue)]
+    [InlineData("level_count", int.MaxValue - 1, int.MaxValue)]
+    [InlineData("WaveCount", int.MaxValue, int.MaxValue)]
+    [InlineData("level_count", 41, 42)]
+    public void Counts_of_levels_and_waves_stop_at_the_top_instead_of_wrapping(string key, int stored, int after)
+    {
+        Boot();
+        store.SetInt(key, stored);
+        EventsController.RaiseWaveTimerStartEvent();
+
+        Assert.Equal(after, store.GetInt(key));
+        if (key == "level_count") Assert.Equal(after, Assert.Single(Reported("level_start"))["level_count"]);
+    }
+
     [Fact]
     public void Only_the_first_wave_of_a_level_starts_it_while_every_wave_counts()
     {

@@ -148,7 +148,7 @@ public sealed class Canon : Component
     private void Launch()
     {
         if (dirTarget == null || cannonball == null) return;
-        Shots++;
+        Shots = Saturating.Add(Shots, 1);
         var target = dirTarget.Position;
         var from = (startPoint ?? Transform).Position;
         var ball = ObjectPool.Take(cannonball, from, Quaternion.Identity);
