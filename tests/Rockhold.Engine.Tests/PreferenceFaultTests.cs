@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Rockhold.Engine.Preferences;
+using Rockhold.PrefsWriter;
 using Xunit.Abstractions;
 
 namespace Rockhold.Engine.Tests;
@@ -248,6 +249,38 @@ public sealed class PreferenceFaultTests : IDisposable
         }
         Assert.Empty(SetAside());
         File.Delete(filler);
+    }
+
+    [Fact]
+    public void A_file_made_writable_again_takes_writes_though_a_read_only_session_left_its_companions()
+    {
+        WriteProgress();
+        // Permission bits do not bind root: each session runs as a user they bind.
+        string? Session(out string how)
+        {
+            var start = FaultyPlaces.AsUserBoundByPermissions(PrefsWriterProcess.Start(dir, WrittenValues.SaveOne), dir, out how);
+            if (start == null) return null;
+            using var child = System.Diagnostics.Process.Start(start)!;
+            string said = child.StandardOutput.ReadToEnd().Trim();
+            string errors = child.StandardError.ReadToEnd();
+            child.WaitForExit();
+            Assert.True(child.ExitCode == 0, $"the writer exited {child.ExitCode}: {errors}");
+            output.WriteLine($"{how}: {said} {errors}");
+            return said;
+        }
+        const UnixFileMode readable = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+
+        File.SetUnixFileMode(DbPath, readable);
+        string? readOnly = Session(out string how);
+        if (readOnly == null) { output.WriteLine($"SKIPPED: {how}"); return; }
+        Assert.Equal(WrittenValues.Held, readOnly);
+        Assert.Equal(readable, File.GetUnixFileMode(DbPath + "-shm"));
+
+        File.SetUnixFileMode(DbPath, readable | UnixFileMode.UserWrite);
+        Assert.Equal(WrittenValues.Saved, Session(out _));
+
+        using var reopened = Open();
+        Assert.Equal((WrittenValues.SavedValue, 250), (reopened.GetInt(WrittenValues.SavedKey), reopened.GetInt("Coin")));
     }
 
     [Fact]

@@ -238,7 +238,7 @@ public sealed class PreferencesTests : IDisposable
     {
         using (var store = OpenSqlite()) store.SetInt(WrittenValues.PaidKey, WrittenValues.PaidBefore);
 
-        using (var child = Process.Start(WriterStart(WrittenValues.DieInsideTrade))!)
+        using (var child = Process.Start(PrefsWriterProcess.Start(dir, WrittenValues.DieInsideTrade))!)
         {
             Task<string> stderr = child.StandardError.ReadToEndAsync();
             // The timeout guards against hanging the run; it is not a timing assertion.
@@ -253,26 +253,11 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(log);
     }
 
-    private ProcessStartInfo WriterStart(string what)
-    {
-        string writer = typeof(PreferencesTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "PrefsWriterPath").Value!;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(dir);
-        start.ArgumentList.Add(what);
-        return start;
-    }
-
     [Fact]
     public async Task Every_value_written_before_a_SIGKILL_is_there_after_reopening()
     {
         const int count = 600;
-        using (var child = Process.Start(WriterStart(count.ToString(CultureInfo.InvariantCulture)))!)
+        using (var child = Process.Start(PrefsWriterProcess.Start(dir, count.ToString(CultureInfo.InvariantCulture)))!)
         {
             try
             {

@@ -5,9 +5,10 @@ using Rockhold.PrefsWriter;
 // test kills it with SIGKILL so that no Dispose, finalizer or exit handler can flush anything.
 // With "trade" it instead kills itself with SIGKILL between the two halves of a trade.
 if (args.Length == 2 && args[1] == WrittenValues.DieInsideTrade) return DieInsideTrade(args[0]);
+if (args.Length == 2 && args[1] == WrittenValues.SaveOne) return SaveOne(args[0]);
 if (args.Length != 2 || !int.TryParse(args[1], out int count) || count < 0)
 {
-    Console.Error.WriteLine("usage: Rockhold.PrefsWriter <data directory> <count>|trade");
+    Console.Error.WriteLine("usage: Rockhold.PrefsWriter <data directory> <count>|trade|save");
     return 2;
 }
 
@@ -44,4 +45,13 @@ static int DieInsideTrade(string dataDirectory)
     });
     Console.Error.WriteLine("the trade was written and the writer lived");
     return 3;
+}
+
+// Opens the store, writes one value and says whether it reached the file.
+static int SaveOne(string dataDirectory)
+{
+    using var store = SqlitePreferenceStore.Open(dataDirectory, Console.Error.WriteLine);
+    store.SetInt(WrittenValues.SavedKey, WrittenValues.SavedValue);
+    Console.Out.WriteLine(store.AllSaved ? WrittenValues.Saved : WrittenValues.Held);
+    return 0;
 }

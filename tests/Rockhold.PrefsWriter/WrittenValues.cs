@@ -12,6 +12,13 @@ internal static class WrittenValues
     public const int PaidBefore = 100;
     public const string GotKey = "soldiers";
 
+    // One value written, and whether the file took it.
+    public const string SaveOne = "save";
+    public const string SavedKey = "LevelNo";
+    public const int SavedValue = 7;
+    public const string Saved = "saved";
+    public const string Held = "held";
+
     public static string IntKey(int i) => $"int.{i}";
     public static int IntValue(int i) => i % 2 == 0 ? i * 7919 : -i;
     public static string StringKey(int i) => $"str.{i}";

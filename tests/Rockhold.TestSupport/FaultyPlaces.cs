@@ -75,6 +75,39 @@ public static class FaultyPlaces
         return filler;
     }
 
+    /// <summary>The user id that <see cref="AsUserBoundByPermissions"/> runs a program as, when the tests run as root.</summary>
+    public const int UnprivilegedUser = 65534;
+
+    /// <summary>
+    /// Makes <paramref name="start"/> run as a user whom permission bits bind: the tests' own user, or when
+    /// that is root the unprivileged user, to whom <paramref name="folder"/> is then given. Null, with a
+    /// reason, when root cannot change user here.
+    /// </summary>
+    public static ProcessStartInfo? AsUserBoundByPermissions(ProcessStartInfo start, string folder, out string how)
+    {
+        if (!Environment.IsPrivilegedProcess)
+        {
+            how = "the tests' own user";
+            return start;
+        }
+        string id = UnprivilegedUser.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!Run("chown", out string error, "-R", $"{id}:{id}", folder))
+        {
+            how = $"cannot give {folder} to user {id} ({error})";
+            return null;
+        }
+        var wrapped = new ProcessStartInfo("setpriv")
+        {
+            RedirectStandardOutput = start.RedirectStandardOutput,
+            RedirectStandardError = start.RedirectStandardError,
+        };
+        foreach (var arg in new[] { $"--reuid={id}", $"--regid={id}", "--clear-groups", start.FileName }) wrapped.ArgumentList.Add(arg);
+        foreach (var arg in start.ArgumentList) wrapped.ArgumentList.Add(arg);
+        foreach (var (key, value) in start.Environment) wrapped.Environment[key] = value;
+        how = $"user {id} through setpriv";
+        return wrapped;
+    }
+
     private static bool RefusesWrites(string path, bool isDirectory)
     {
         try

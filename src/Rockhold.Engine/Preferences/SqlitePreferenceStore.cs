@@ -103,6 +103,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         Directory.CreateDirectory(dataDirectory);
         string path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+        MendCompanionModes(path, log);
 
         SqliteException writeRefused;
         try
@@ -614,6 +615,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         var wal = new FileInfo(path + "-wal");
         return wal.Exists && wal.Length > 0;
+    }
+
+    // A session on a write-protected file still makes the log and shared-memory files beside it, with the
+    // file's mode; they stay write-protected after the player makes the file writable again, and keep the
+    // store unwritable. A companion takes the mode of its file when the file may be written and it may not.
+    private static void MendCompanionModes(string path, Action<string> log)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        var mode = File.GetUnixFileMode(path);
+        if (!mode.HasFlag(UnixFileMode.UserWrite)) return;
+        foreach (string suffix in CompanionSuffixes)
+        {
+            string companion = path + suffix;
+            if (!File.Exists(companion) || File.GetUnixFileMode(companion).HasFlag(UnixFileMode.UserWrite)) continue;
+            try
+            {
+                File.SetUnixFileMode(companion, mode);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log($"{companion} is write-protected and its mode cannot be changed ({OneLine(e.Message)}); " +
+                    $"it keeps {Path.GetFileName(path)} from being written until it is made writable.");
+            }
+        }
     }
 
     // A file the system will not let us read (its permissions) says nothing about its contents.
