@@ -249,7 +249,7 @@ public sealed class ConstructionTests : BuildingTest
         Enter(site);
         StepSeconds(1f);
         Assert.Equal(0, transfers);
-        Assert.Equal("0/30", site.label!.text);
+        Assert.Equal($"0/{Scenes.GameTuning.BrickToUpgrade[(int)BaseType.Hospital]}", site.label!.text);
     }
 
     [Fact]

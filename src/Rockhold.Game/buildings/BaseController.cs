@@ -27,7 +27,7 @@ public sealed class BaseController : Component
     /// <summary>The building kind; its name is the key of the persisted count.</summary>
     public BaseType baseType;
     /// <summary>Rock pieces needed to complete the building.</summary>
-    public int brickToUpgrade = 30;
+    public int brickToUpgrade;
     /// <summary>The progress text above the site ("12/30").</summary>
     public Label? label;
     /// <summary>Construction steps from the bare site (first) to the finished building (last).</summary>
@@ -46,7 +46,7 @@ public sealed class BaseController : Component
     [MayBeEmpty("set when the hero walks in")]
     public Transform? playerTarget;
     /// <summary>Seconds between two transfers.</summary>
-    public float repeatDelay = 0.2f;
+    public float repeatDelay;
 
     /// <summary>The side of the building: true for the enemy camp.</summary>
     public bool IsEnemy => isEnemy;

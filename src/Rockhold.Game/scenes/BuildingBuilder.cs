@@ -76,7 +76,8 @@ public static class BuildingBuilder
 
     /// <summary>
     /// A building site of <paramref name="kind"/> placed in the scene. <paramref name="brickToUpgrade"/>
-    /// is the rocks it needs; <paramref name="repeatDelay"/> the seconds between two transfers;
+    /// is the rocks it needs (the kind's from the tuning when not given); <paramref name="repeatDelay"/>
+    /// the seconds between two transfers (the tuning's when not given);
     /// <paramref name="footprint"/> its ground size; <paramref name="rockPieceModels"/> the flying piece
     /// templates (a shared plain piece when none). The town hall and the watch towers get their health.
     /// </summary>
@@ -84,8 +85,8 @@ public static class BuildingBuilder
         BaseType kind,
         Vector3 position,
         Quaternion rotation,
-        int brickToUpgrade = 30,
-        float repeatDelay = 0.2f,
+        int? brickToUpgrade = null,
+        float? repeatDelay = null,
         Vector2? footprint = null,
         IReadOnlyList<GameObject>? rockPieceModels = null,
         bool isEnemy = false)
@@ -97,8 +98,8 @@ public static class BuildingBuilder
     /// <summary>The same site as a template, for scenes that copy it themselves.</summary>
     public static GameObject CreateSiteTemplate(
         BaseType kind,
-        int brickToUpgrade = 30,
-        float repeatDelay = 0.2f,
+        int? brickToUpgrade = null,
+        float? repeatDelay = null,
         Vector2? footprint = null,
         IReadOnlyList<GameObject>? rockPieceModels = null,
         bool isEnemy = false)
@@ -112,8 +113,8 @@ public static class BuildingBuilder
         site.baseType = kind;
         site.baseIndex = (int)kind;
         site.isEnemy = isEnemy;
-        site.brickToUpgrade = brickToUpgrade;
-        site.repeatDelay = repeatDelay;
+        site.brickToUpgrade = brickToUpgrade ?? GameTuning.BrickToUpgrade[(int)kind];
+        site.repeatDelay = repeatDelay ?? GameTuning.SiteRepeatDelay;
         site.rockPieceModels = rockPieceModels?.ToList() ?? [FlyingPieceTemplate];
 
         var trigger = root.AddComponent<BoxCollider>();

@@ -17,8 +17,7 @@ public static class SitesBuilder
         {
             int i = (int)kind;
             // Every building's door faces the camera (−Z), toward the meadow the hero comes from.
-            sites[i] = BuildingBuilder.CreateSite(kind, GameTuning.SitePositions[i], System.Numerics.Quaternion.Identity,
-                GameTuning.BrickToUpgrade[i], GameTuning.SiteRepeatDelay);
+            sites[i] = BuildingBuilder.CreateSite(kind, GameTuning.SitePositions[i], System.Numerics.Quaternion.Identity);
         }
 
         // Created after the sites, so that it wakes after them and finds them all.
