@@ -1,5 +1,6 @@
 using Rockhold.Engine;
 using Rockhold.Engine.Preferences;
+using Rockhold.Engine.Replay;
 using Rockhold.Game.Scenes;
 
 namespace Rockhold.Game;
@@ -13,6 +14,8 @@ public static class GameBoot
     public static void Start(IPreferenceStore store, Language? language = null)
     {
         PPController.Store = store;
+        // What a replay's checkpoints compare of each object besides its kind and place.
+        StateCheckpoint.HealthOf = static go => go.TryGetComponent<ALife>(out var life) ? life.Health : null;
         if (language is { } chosen) GameLanguage.Choose(chosen);
         else GameLanguage.LoadStored();
         SceneManager.RegisterScene(SceneIndex.Boot, "Boot", BootScene.Build);

@@ -69,7 +69,7 @@ public sealed class LauncherTests
         var root = Hosting.CommandLine.Build(TextReader.Null, TextWriter.Null, TextWriter.Null, _ => null);
         var parse = root.Parse(["--data-dir", "/tmp/rh", "--reset", "--yes", "--window", "720x1280", "--fullscreen", "--screenshot", "a.png",
             "--frames", "12", "--headless", "--sim-seconds", "3.5", "--demo", "--autoplay", "--seed", "42", "--ads", "novideo",
-            "--show-popup", "info:Marketplace", "--lang", "en"]);
+            "--show-popup", "info:Marketplace", "--lang", "en", "--record", "r.rhr", "--replay", "p.rhr"]);
         Assert.Empty(parse.Errors);
         var o = Hosting.CommandLine.ToOptions(parse);
         Assert.Equal(new LaunchOptions
@@ -78,6 +78,7 @@ public sealed class LauncherTests
             ScreenshotPath = "a.png", Frames = 12, FramesGiven = true, Headless = true, SimSeconds = 3.5f, Demo = true, Autoplay = true, Seed = 42, Ads = "novideo",
             ShowPopup = "info:Marketplace",
             Language = Game.Language.English,
+            RecordPath = "r.rhr", ReplayPath = "p.rhr", PlayOptionGiven = "--seed",
         }, o);
     }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Rockhold.Engine.Preferences;
+using Rockhold.Engine.Replay;
 using Rockhold.Game;
 
 namespace Rockhold.Desktop.Hosting;
@@ -14,6 +15,7 @@ internal static class CommandLine
     public const int NoDisplayExitCode = 2;
     /// <summary>Exit status when another copy of the game is using the same data folder.</summary>
     public const int AlreadyRunningExitCode = 3;
+    // 4: a playback parted from its recording (ReplayOutcome).
 
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for progress, the log and analytics files (default: ~/.local/share/rockhold)", HelpName = "DIR" };
     private static readonly Option<bool> Reset = new("--reset") { Description = "Erase saved progress first (asks y/N unless --yes)" };
@@ -82,11 +84,15 @@ internal static class CommandLine
         },
     };
 
+    private static readonly Option<string?> Record = new("--record") { Description = "Record the session into FILE, a replay that --replay plays again", HelpName = "FILE" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded session back: with --headless as fast as it runs (exit 4 where it parts from the recording), else in the window (Space pauses)", HelpName = "FILE" };
+
     public static RootCommand Build(TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {
         var root = new RootCommand("Rockhold: mine rocks, raise a camp, lead dinosaurs into battle.")
         {
             DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Seed, Ads, ShowPopup, Lang,
+            Record, Replay,
         };
         root.SetAction(parse => Launch(ToOptions(parse), input, output, error, getEnv));
         return root;
@@ -133,6 +139,10 @@ internal static class CommandLine
             Ads = parse.GetValue(Ads) ?? "normal",
             ShowPopup = parse.GetValue(ShowPopup),
             Language = parse.GetValue(Lang),
+            RecordPath = parse.GetValue(Record),
+            ReplayPath = parse.GetValue(Replay),
+            PlayOptionGiven = new Option[] { Seed, Ads, Lang, Autoplay, ShowPopup, SimSeconds, Demo, Reset }
+                .FirstOrDefault(o => parse.GetResult(o) is { Implicit: false })?.Name,
         };
         // An empty --data-dir is kept as given, so that the launch can refuse it instead of quietly
         // using the default folder.
@@ -146,6 +156,15 @@ internal static class CommandLine
         {
             error.WriteLine($"rockhold: {refusal}");
             return UsageExitCode;
+        }
+        ReplayFile? replay = null;
+        if (options.ReplayPath is string replayPath)
+        {
+            if (ReplayLoad.Problem(replayPath, out replay) is string unplayable)
+            {
+                error.WriteLine($"rockhold: {unplayable}");
+                return UsageExitCode;
+            }
         }
         using var directoryLock = DataDirectoryLock.TryAcquire(options.DataDirectory);
         if (directoryLock == null)
@@ -167,6 +186,8 @@ internal static class CommandLine
             if (directoryLock.UnlockedReason != null)
                 Engine.Log.Info($"The data folder {options.DataDirectory} cannot be locked against a second copy of the game ({directoryLock.UnlockedReason}).");
             using var signals = StopSignals.Listen();
+            if (replay != null)
+                return options.Headless ? HeadlessHost.RunPlayback(options, replay, output) : GameWindow.Run(options, output, error, replay);
             return options.Headless ? HeadlessHost.Run(options, output) : GameWindow.Run(options, output, error);
         }
         catch (IOException e)

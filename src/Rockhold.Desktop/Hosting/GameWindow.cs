@@ -20,8 +20,10 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Longest frame the game is told about; a stall beyond it slows the game instead of jumping it.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private readonly FrameStepper stepper = new();
+    private FrameStepper stepper = new();
     private readonly WindowPlace place;
+    private readonly FrameLength frameLength = new();
+    private ReplayViewer? viewer;
     private RenderTexture2D target;
     private bool hasTarget;
     private bool closed;
@@ -46,6 +48,8 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (it closes the top panel), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         place.Apply();
+        // The screen the game starts on is the window's, so that a recording's header names it.
+        Camera.ScreenSize = new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
         Renderer = new SceneRenderer();
         DesktopUi.Initialize();
         DesktopAudio.Initialize();
@@ -64,17 +68,36 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The player pressed F12 for the frame just drawn; it can be saved with <see cref="SaveCapture"/>.</summary>
     public bool ScreenshotTaken { get; private set; }
 
+    /// <summary>The frames step this session: recorded, or played back from its recording.</summary>
+    public void Attach(GameSession session)
+    {
+        stepper = new FrameStepper(session);
+        if (session.Player != null) viewer = new ReplayViewer(session.Player);
+    }
+
+    /// <summary>The first checkpoint a playback did not match.</summary>
+    public Engine.Replay.ReplayDivergence? Divergence => stepper.Divergence;
+
     /// <summary>One frame. <paramref name="fixedSeconds"/> overrides the measured frame time (screenshots, benches).</summary>
     public void Frame(float? fixedSeconds = null)
     {
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-        Camera.ScreenSize = new Vector2(w, h);
         place.Update();
-        WatchFocus();
-        DesktopUi.PollInput();
-        float dt = fixedSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
         long t0 = Stopwatch.GetTimestamp();
-        stepper.Step(dt);
+        if (viewer != null)
+        {
+            // A playback: the recording is the input (and the screen, and the frame's length); the window's
+            // own keys only pause it.
+            DesktopUi.PrepareSprites();
+            if (viewer.ShouldStep()) stepper.Step(0f);
+        }
+        else
+        {
+            Camera.ScreenSize = new Vector2(w, h);
+            WatchFocus();
+            DesktopUi.PollInput();
+            stepper.Step(fixedSeconds ?? frameLength.Next(Raylib.GetFrameTime()));
+        }
         long t1 = Stopwatch.GetTimestamp();
 
         // F12 asks for this frame too: it is drawn into the off-screen image, which can be read back.
@@ -108,7 +131,7 @@ internal sealed class GameWindow : IDisposable
     private void WatchFocus()
     {
         bool now = Raylib.IsWindowFocused();
-        if (focused && !now) Engine.EngineObject.FindObjectOfType<PauseMenu>()?.WindowFocusLost();
+        if (focused && !now) Engine.Input.WindowInput.LoseFocus();
         focused = now;
     }
 
@@ -117,6 +140,7 @@ internal sealed class GameWindow : IDisposable
         Renderer.Draw(w, h);
         uiStarted = Stopwatch.GetTimestamp();
         DesktopUi.Draw(w, h);
+        viewer?.Draw(w, h);
         sceneDrawn = Stopwatch.GetTimestamp();
     }
 
@@ -181,15 +205,19 @@ internal sealed class GameWindow : IDisposable
     /// The window session: start the game, loop until closed, or until --frames frames when given (a
     /// screenshot run always stops there). Screenshot runs step whole 1/60 s frames, so their pictures repeat.
     /// </summary>
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, Engine.Replay.ReplayFile? replay = null)
     {
+        // A playback opens at the recorded size unless --window says otherwise.
+        if (replay != null && !options.WindowGiven && WindowSize.TryParse(replay.Header.Option("window"), out var recorded))
+            options = options with { Window = recorded, WindowGiven = true };
         bool screenshot = options.ScreenshotPath != null;
         var series = options.ScreenshotsDirectory is string strip ? new ScreenshotSeries(strip, options.Every) : null;
         bool pictures = screenshot || series != null;
         int? lastFrame = screenshot || options.FramesGiven ? options.Frames : null;
         // A run for pictures draws a fixed window, neither taken from nor written over the player's.
-        using var window = new GameWindow(options, pictures, rememberPlace: !pictures);
-        using var session = GameStarter.Start(options);
+        using var window = new GameWindow(options, pictures, rememberPlace: !pictures && replay == null);
+        using var session = replay != null ? GameStarter.StartPlayback(options, replay) : GameStarter.Start(options, options.RecordPath);
+        window.Attach(session);
         string? seriesProblem = null;
         var shots = new PlayerScreenshots(options.DataDirectory);
         // The pause panel's quit and a stop signal end the loop as closing the window does: the store is
@@ -199,9 +227,10 @@ internal sealed class GameWindow : IDisposable
             window.Frame(pictures ? 1f / 60f : null);
             if (window.ScreenshotTaken) SayWhere(shots.Save(window, DateTime.Now), output, error);
             if (series != null && (seriesProblem = series.AfterFrame(window)) != null) break;
-            if (window.FramesDrawn >= lastFrame) break;
+            if (window.FramesDrawn >= lastFrame || window.Divergence != null) break;
         }
         if (StopSignals.Received is string signal) Log.Info($"{signal} received: the game ends as if its window was closed.");
+        if (window.Divergence is { } divergence) return ReplayOutcome.Diverged(divergence, options.DataDirectory, output);
         int faults = window.Faults + Runtime.ExceptionCount;
         if (faults > 0) error.WriteLine($"rockhold: {faults} fault(s) were caught during the session; see {LogOutput.FileName}.");
         if (seriesProblem != null)

@@ -14,8 +14,8 @@ internal static class HeadlessRun
     /// <summary>
     /// Steps <paramref name="frames"/> frames of 1/<paramref name="framesPerSecond"/> s, writing a line per
     /// simulated minute. Frames are counted, never time added up, so a run of any length ends on its
-    /// exact frame and has every minute line. Returns the frames stepped: fewer when the game quit or a
-    /// stop signal came.
+    /// exact frame and has every minute line. Returns the frames stepped: fewer when the game quit, a
+    /// stop signal came, or a playback parted from its recording.
     /// </summary>
     public static int Step(int frames, int framesPerSecond, FrameStepper stepper, TextWriter output)
     {
@@ -26,7 +26,7 @@ internal static class HeadlessRun
             stepper.Step(frameSeconds);
             if (i % framesPerMinute == 0) output.WriteLine(ProgressReport.MinuteLine(i / framesPerMinute, MeasureMemory()));
             // The game's own quit and a stop signal end the run as they end the window.
-            if (Application.IsQuitRequested) return i;
+            if (Application.IsQuitRequested || stepper.Divergence != null) return i;
             if (StopSignals.Received is string signal)
             {
                 Log.Info($"{signal} received: the run ends after {i} frames.");

@@ -18,18 +18,25 @@ internal static class LaunchChecks
             return "--screenshots needs the window, and a --headless run draws nothing to save; leave out one of the two";
         if (options.EveryGiven && options.ScreenshotsDirectory == null)
             return "--every says how often --screenshots saves a picture; give --screenshots DIR too";
+        if (options.ReplayPath != null && options.RecordPath != null)
+            return "--replay plays a recording back and --record makes one; leave out one of the two";
+        if (options.ReplayPath != null && options.PlayOptionGiven != null)
+            return $"{options.PlayOptionGiven} comes from the replay when --replay plays it; leave it out";
+        if (options.Demo && options.RecordPath != null)
+            return "--record records the game, not the demo island; leave out one of the two";
         return FolderRefusal("--data-dir", options.DataDirectory, options.DataDirectory)
-            ?? (options.ScreenshotPath == null ? null : ScreenshotRefusal(options.ScreenshotPath))
+            ?? (options.RecordPath == null ? null : FileRefusal("--record", options.RecordPath, "the replay", "run.rhr"))
+            ?? (options.ScreenshotPath == null ? null : FileRefusal("--screenshot", options.ScreenshotPath, "the picture", "shot.png"))
             ?? (options.ScreenshotsDirectory == null ? null : FolderRefusal("--screenshots", options.ScreenshotsDirectory, options.ScreenshotsDirectory));
     }
 
-    private static string? ScreenshotRefusal(string path)
+    private static string? FileRefusal(string option, string path, string what, string example)
     {
-        if (string.IsNullOrWhiteSpace(path)) return "--screenshot needs a file name (it was empty)";
+        if (string.IsNullOrWhiteSpace(path)) return $"{option} needs a file name (it was empty)";
         string full = Path.GetFullPath(path);
-        if (Directory.Exists(full)) return $"--screenshot {path} is a folder; give the name of the picture to save, for example {Path.Combine(path, "shot.png")}";
+        if (Directory.Exists(full)) return $"{option} {path} is a folder; give the name of {what} to save, for example {Path.Combine(path, example)}";
         string folder = Path.GetDirectoryName(full)!;
-        return FolderRefusal("--screenshot", path, folder);
+        return FolderRefusal(option, path, folder);
     }
 
     // The folder must be a folder, or a path where one can be created.

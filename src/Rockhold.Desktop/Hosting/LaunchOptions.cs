@@ -65,6 +65,12 @@ internal sealed record LaunchOptions
     public string? ShowPopup { get; init; }
     /// <summary>The language --lang chose (and the store then remembers); null: the stored choice, else Chinese.</summary>
     public Game.Language? Language { get; init; }
+    /// <summary>Record the session into this replay file.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play this replay back instead of a session of its own.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The first option given that shapes play, if any (a playback takes them all from its recording).</summary>
+    public string? PlayOptionGiven { get; init; }
     /// <summary>Keep the frame rate unlocked (no vertical sync); the bench uses it.</summary>
     public bool Unlocked { get; init; }
 }

@@ -32,6 +32,9 @@ internal static class DesktopUi
         painter?.Prepare();
     }
 
+    /// <summary>Before a frame of a playback, whose input comes from the recording: only the sprite textures.</summary>
+    public static void PrepareSprites() => painter?.Prepare();
+
     /// <summary>After the 3D scene, inside BeginDrawing or into the current render target: paints every canvas.</summary>
     public static void Draw(int screenWidth, int screenHeight)
     {

@@ -71,6 +71,16 @@ public static class Runtime
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time (clamped).</summary>
     public static void Step(float realDeltaSeconds)
     {
+        InFrame = true;
+        try { RunFrame(realDeltaSeconds); }
+        finally { InFrame = false; }
+    }
+
+    /// <summary>True while a frame runs: what is written into the input model now comes from the game itself.</summary>
+    public static bool InFrame { get; private set; }
+
+    private static void RunFrame(float realDeltaSeconds)
+    {
         Time.BeginFrame(realDeltaSeconds);
         SceneManager.ProcessPendingLoad();
         ProcessStarts();
@@ -457,6 +467,9 @@ public static class Runtime
         UI.ModalInput.Reset();
         UI.UIFocus.Reset();
         LastInput.Reset();
+        WindowInput.Reset();
+        InputJournal.Listener = null;
+        Replay.StateCheckpoint.HealthOf = null;
         SceneManager.Reset();
         ObjectPool.Reset();
         Cloner.Reset();

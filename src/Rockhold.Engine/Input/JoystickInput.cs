@@ -20,7 +20,10 @@ public static class JoystickInput
         {
             UISystem.EnsureRegistered();
             float len = value.Length();
-            external = float.IsFinite(len) ? (len > 1f ? value / len : value) : Vector2.Zero;
+            var direction = float.IsFinite(len) ? (len > 1f ? value / len : value) : Vector2.Zero;
+            if (direction == external) return;
+            external = direction;
+            InputJournal.Note(InputEventKind.Stick, direction);
         }
     }
 

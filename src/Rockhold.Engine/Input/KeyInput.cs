@@ -67,6 +67,7 @@ public static class KeyInput
         if (held[(int)key]) return;
         held[(int)key] = true;
         pressedFrame[(int)key] = Time.FrameCount + 1;
+        InputJournal.Note(InputEventKind.KeyDown, (int)key);
     }
 
     public static void Release(Key key)
@@ -75,6 +76,7 @@ public static class KeyInput
         if (!held[(int)key]) return;
         held[(int)key] = false;
         releasedFrame[(int)key] = Time.FrameCount + 1;
+        InputJournal.Note(InputEventKind.KeyUp, (int)key);
     }
 
     /// <summary>A press and a release for the next frame (a key tapped between two frames).</summary>

@@ -20,7 +20,18 @@ public static class PointerInput
     /// answer before a press (buttons light up). A touch pointer, whose last position is only where the
     /// finger was lifted, leaves it false. Set by the host.
     /// </summary>
-    public static bool CanHover { get; set; }
+    public static bool CanHover
+    {
+        get => canHover;
+        set
+        {
+            if (value == canHover) return;
+            canHover = value;
+            InputJournal.Note(InputEventKind.Hover, value ? 1f : 0f);
+        }
+    }
+
+    private static bool canHover;
 
     /// <summary>Where the pointer is (the last written position).</summary>
     public static Vector2 Position { get; private set; }
@@ -50,21 +61,28 @@ public static class PointerInput
     public static void Press(Vector2 position)
     {
         UISystem.EnsureRegistered();
+        if (Held)
+        {
+            MoveTo(position);
+            return;
+        }
         Position = position;
         LastInput.Device = InputDevice.Pointer;
-        if (Held) return;
         DownPosition = position;
         Held = true;
         upBeforeDown = upFrame == NextFrame;
         downFrame = NextFrame;
+        InputJournal.Note(InputEventKind.PointerDown, position);
     }
 
     /// <summary>Moves the pointer (held or not).</summary>
     public static void MoveTo(Vector2 position)
     {
         UISystem.EnsureRegistered();
-        if (position != Position) LastInput.Device = InputDevice.Pointer;
+        if (position == Position) return;
+        LastInput.Device = InputDevice.Pointer;
         Position = position;
+        InputJournal.Note(InputEventKind.PointerMove, position);
     }
 
     /// <summary>Lifts the pointer where it is.</summary>
@@ -74,11 +92,16 @@ public static class PointerInput
     public static void Release(Vector2 position)
     {
         UISystem.EnsureRegistered();
+        if (!Held)
+        {
+            MoveTo(position);
+            return;
+        }
         Position = position;
-        if (!Held) return;
         Held = false;
         upBeforeDown = false; // a press written after this lift sets it again
         upFrame = NextFrame;
+        InputJournal.Note(InputEventKind.PointerUp, position);
     }
 
     internal static void Reset()
@@ -87,6 +110,6 @@ public static class PointerInput
         upBeforeDown = false;
         Position = DownPosition = Vector2.Zero;
         Held = false;
-        CanHover = false;
+        canHover = false;
     }
 }

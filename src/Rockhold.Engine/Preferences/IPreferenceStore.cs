@@ -14,6 +14,8 @@ public interface IPreferenceStore : IDisposable
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+    /// <summary>Every key with its value (an int or a string), in ordinal order of the keys.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Entries();
     /// <summary>Removes every key (a progress reset).</summary>
     void DeleteAll();
 

@@ -72,6 +72,16 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     internal object? Find(string key)
         => ints.TryGetValue(key, out int i) ? i : strings.TryGetValue(key, out string? s) ? s : null;
 
+    /// <inheritdoc cref="IPreferenceStore.Entries"/>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries()
+    {
+        var all = new List<KeyValuePair<string, object>>(Count);
+        foreach (var (key, value) in ints) all.Add(new(key, value));
+        foreach (var (key, value) in strings) all.Add(new(key, value));
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     /// <inheritdoc cref="IPreferenceStore.DeleteAll"/>
     public void DeleteAll()
     {

@@ -271,6 +271,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <inheritdoc cref="IPreferenceStore.HasKey"/>
     public bool HasKey(string key) => cache.HasKey(key);
 
+    /// <inheritdoc cref="IPreferenceStore.Entries"/>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() => cache.Entries();
+
     /// <inheritdoc cref="IPreferenceStore.SetInt"/>
     public void SetInt(string key, int value)
     {

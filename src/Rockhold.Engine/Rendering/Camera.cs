@@ -18,10 +18,21 @@ public sealed class Camera : Component
     public Transform? keepInSight;
 
     /// <summary>Size of the screen in pixels, kept up to date by the host; the projection uses it.</summary>
-    public static Vector2 ScreenSize { get; set; } = DefaultScreenSize;
+    public static Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (value == screenSize) return;
+            screenSize = value;
+            Input.InputJournal.Note(Input.InputEventKind.Screen, value);
+        }
+    }
 
     /// <summary>The screen size before a host says otherwise (and after a reset): a portrait phone screen.</summary>
     public static readonly Vector2 DefaultScreenSize = new(540, 960);
+
+    private static Vector2 screenSize = DefaultScreenSize;
 
     // The enabled cameras: the window, the interface and the health bars ask for the main camera many
     // times a frame, and searching the scene for it walks every object.

@@ -20,3 +20,16 @@ public sealed class SystemLocalClock : ILocalClock
     public DateTime Now => DateTime.Now;
 #pragma warning restore RS0030
 }
+
+/// <summary>
+/// The local time a session started at, moved on by the frames' real time: what the game reads as the
+/// wall clock, so that a replay of the session, which starts from the recorded time, reads the same
+/// dates at the same frames. Between sessions it counts the days of the player's life as the machine's
+/// clock does.
+/// </summary>
+public sealed class SessionLocalClock(DateTime started) : ILocalClock
+{
+    public DateTime Started { get; } = started;
+
+    public DateTime Now => Started.AddSeconds(Engine.Time.RealTime);
+}

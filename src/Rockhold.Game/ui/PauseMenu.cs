@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
+using Rockhold.Engine.Input;
 using Rockhold.Engine.Tweening;
 using Rockhold.Engine.UI;
 using Rockhold.Game.Service;
@@ -77,6 +78,11 @@ public sealed class PauseMenu : Component
     {
         if (IsPaused) Resume();
         else Pause();
+    }
+
+    protected override void Update()
+    {
+        if (WindowInput.FocusLost) WindowFocusLost();
     }
 
     /// <summary>The window lost the focus: the player is elsewhere, so the game waits for him.</summary>

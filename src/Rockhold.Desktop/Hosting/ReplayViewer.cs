@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Rockhold.Engine;
+using Color = Raylib_cs.Color;
+using Rockhold.Engine.Replay;
+
+namespace Rockhold.Desktop.Hosting;
+
+/// <summary>
+/// A playback in the window: one recorded frame per window frame (normal speed for a recording made at
+/// the display's rate), Space or P to pause and go on, and a line in the corner with the frame reached.
+/// At the recording's end the last picture stays until the window is closed.
+/// </summary>
+internal sealed class ReplayViewer(ReplayPlayer player)
+{
+    private const int FontSize = 18;
+    private const int Margin = 8;
+
+    public bool Paused { get; private set; }
+
+    /// <summary>Reads the pause keys; whether the next recorded frame plays now.</summary>
+    public bool ShouldStep()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) Paused = !Paused;
+        return !Paused && !player.Finished;
+    }
+
+    public void Draw(int width, int height)
+    {
+        string state = player.Finished ? "end" : Paused ? "paused (Space goes on)" : "Space pauses";
+        string text = $"replay {Time.FrameCount}/{player.LastFrame}  {state}";
+        int textWidth = Raylib.MeasureText(text, FontSize);
+        int x = Margin, y = height - FontSize - Margin * 2;
+        Raylib.DrawRectangle(x - 4, y - 4, textWidth + 8, FontSize + 8, new Color(0, 0, 0, 150));
+        Raylib.DrawText(text, x, y, FontSize, Color.White);
+    }
+}

@@ -1,0 +1,162 @@
+using Rockhold.Engine.Preferences;
+
+namespace Rockhold.Engine.Replay;
+
+/// <summary>
+/// The objects of one kind at a checkpoint: the objects at the top of the scene with one name (a unit
+/// kind, a rock, the hero, a panel), how many there are, and short hashes of the rounded positions (with
+/// whether each is switched on) and of the health of every object in their trees, in creation order.
+/// Positions are those in the parent, so a unit that walks changes its own position only.
+/// </summary>
+public readonly record struct KindDigest(int Count, uint Positions, uint Health);
+
+/// <summary>
+/// The state that a replay must reproduce, taken at the end of a frame: every store value, every live
+/// object's kind, rounded position and health, the shared random generator, the clock, and what the game
+/// itself wrote into the input model since the checkpoint before (<see cref="GameInput"/>). Its
+/// <see cref="Hash"/> is what a recording writes; the parts say what differed when two hashes do not
+/// agree.
+/// </summary>
+public sealed class StateCheckpoint
+{
+    /// <summary>Positions are hashed in hundredths of a world unit.</summary>
+    public const float PositionUnitsPerWorldUnit = 100f;
+
+    /// <summary>
+    /// The health of an object, or null for an object that has none: the game says what health is.
+    /// Without it, objects are compared by kind and position alone.
+    /// </summary>
+    public static Func<GameObject, int?>? HealthOf { get; set; }
+
+    public int Frame { get; init; }
+    public required IReadOnlyList<KeyValuePair<string, object>> Store { get; init; }
+    public required SortedDictionary<string, KindDigest> Kinds { get; init; }
+    public Rng.RngState Rng { get; init; }
+    /// <summary>Game seconds and real seconds since the start, exactly as the clock holds them.</summary>
+    public double GameTime { get; init; }
+    public double RealTime { get; init; }
+    /// <summary>The hash of the game's own input writes (the scripted player's stick, a key it tapped) since the checkpoint before.</summary>
+    public uint GameInput { get; init; }
+
+    /// <summary>The hash of every part, as a recording writes it.</summary>
+    public ulong Hash
+    {
+        get
+        {
+            var h = new StateHash();
+            foreach (var (key, value) in Store) AddEntry(ref h, key, value);
+            foreach (var (kind, digest) in Kinds)
+            {
+                h.Add(kind);
+                h.Add(digest.Count);
+                h.Add(digest.Positions);
+                h.Add(digest.Health);
+            }
+            h.Add(Rng.S0); h.Add(Rng.S1); h.Add(Rng.S2); h.Add(Rng.S3);
+            h.Add(GameTime);
+            h.Add(RealTime);
+            h.Add(GameInput);
+            return h.Value;
+        }
+    }
+
+    private static void AddEntry(ref StateHash h, string key, object value)
+    {
+        h.Add(key);
+        if (value is int i) { h.Add(0); h.Add(i); }
+        else { h.Add(1); h.Add(value.ToString() ?? ""); }
+    }
+
+    /// <summary>Takes the state now, with the store the game plays on and the hash of the game's own input writes.</summary>
+    public static StateCheckpoint Take(IPreferenceStore store, uint gameInput)
+    {
+        var kinds = new Dictionary<string, (int count, StateHash positions, StateHash health)>(StringComparer.Ordinal);
+        var slots = Runtime.LiveObjectSlots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var go = slots[i];
+            if (go.IsDestroyed || go.Transform.Parent != null) continue;
+            kinds.TryGetValue(go.Name, out var kind);
+            kind.count++;
+            AddTree(go, ref kind.positions, ref kind.health);
+            kinds[go.Name] = kind;
+        }
+        var sorted = new SortedDictionary<string, KindDigest>(StringComparer.Ordinal);
+        foreach (var (name, kind) in kinds) sorted[name] = new KindDigest(kind.count, kind.positions.Short, kind.health.Short);
+        return new StateCheckpoint
+        {
+            Frame = Time.FrameCount,
+            Store = store.Entries(),
+            Kinds = sorted,
+            Rng = Engine.Rng.State,
+            GameTime = Time.GameTimeExact,
+            RealTime = Time.RealTimeExact,
+            GameInput = gameInput,
+        };
+    }
+
+    // An object and everything under it, parents before children.
+    private static void AddTree(GameObject go, ref StateHash positions, ref StateHash health)
+    {
+        var p = go.Transform.LocalPosition;
+        positions.Add(Round(p.X));
+        positions.Add(Round(p.Y));
+        positions.Add(Round(p.Z));
+        positions.Add(go.ActiveSelf ? 1 : 0);
+        health.Add(HealthOf?.Invoke(go) ?? int.MinValue);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) AddTree(children[i].GameObject, ref positions, ref health);
+    }
+
+    /// <summary>The live objects of one kind and their trees, each with its position and health, for a note on a divergence.</summary>
+    public static List<string> DescribeKind(string kind)
+    {
+        var lines = new List<string>();
+        var slots = Runtime.LiveObjectSlots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var go = slots[i];
+            if (go.IsDestroyed || !InKind(go, kind)) continue;
+            var p = go.Transform.LocalPosition;
+            string health = HealthOf?.Invoke(go) is int h ? $" health {h}" : "";
+            string parent = go.Transform.Parent is { } up ? $" in {up.GameObject.Name}" : "";
+            lines.Add(FormattableString.Invariant($"{go.Name} #{go.Serial} at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}){parent}{(go.ActiveInHierarchy ? "" : " inactive")}{health}"));
+        }
+        return lines;
+    }
+
+    private static bool InKind(GameObject go, string kind)
+    {
+        var t = go.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.GameObject.Name == kind;
+    }
+
+    private static int Round(float v) => float.IsFinite(v) ? (int)MathF.Round(Math.Clamp(v * PositionUnitsPerWorldUnit, int.MinValue / 2f, int.MaxValue / 2f)) : int.MinValue;
+}
+
+/// <summary>
+/// The hash of the game's own writes into the input model between two checkpoints: a playback makes them
+/// again by itself, so the recording keeps only this, and a playback whose scripted player steered
+/// otherwise is told so at the checkpoint.
+/// </summary>
+public sealed class GameInputDigest
+{
+    private StateHash hash;
+
+    public void Add(in Input.InputEvent e)
+    {
+        hash.Add(Time.FrameCount);
+        hash.Add((int)e.Kind);
+        hash.Add((double)e.X);
+        hash.Add((double)e.Y);
+    }
+
+    /// <summary>The writes since the last call, and a fresh start.</summary>
+    public uint Take()
+    {
+        uint value = hash.Short;
+        hash = default;
+        return value;
+    }
+}
