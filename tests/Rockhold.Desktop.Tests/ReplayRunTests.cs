@@ -32,8 +32,10 @@ public sealed class ReplayRunTests(RecordedRun recorded) : IClassFixture<Recorde
 {
     private string FreshDataDir() => Directory.CreateTempSubdirectory("rockhold-replay-data-").FullName;
 
+    // The game's lines; a minute line's memory figures are the process's own, not the game's.
     private static string[] ReportLines(string stdout)
-        => stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("minute ") || l.StartsWith("final: ")).ToArray();
+        => stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("minute ") || l.StartsWith("final: "))
+            .Select(l => l.Contains(" heap_mb=") ? l[..l.IndexOf(" heap_mb=", StringComparison.Ordinal)] : l).ToArray();
 
     [Fact]
     public void A_recorded_autoplay_run_replays_headless_in_another_process_to_the_same_minute_and_final_lines()

@@ -6,13 +6,13 @@ namespace Rockhold.Engine.Input;
 /// <summary>What kind of write into the input model an <see cref="InputEvent"/> is.</summary>
 public enum InputEventKind : byte
 {
-    PointerDown, PointerUp, PointerMove, Hover, KeyDown, KeyUp, Stick, Screen, FocusLost,
+    PointerDown, PointerUp, PointerMove, Hover, KeyDown, KeyUp, Stick, Screen, FocusLost, Device,
 }
 
 /// <summary>
 /// One write into the input model that changed it, as <see cref="InputJournal"/> passes it on: enough to
 /// make the same write again with <see cref="Apply"/>. A key's events carry the key in <see cref="X"/>;
-/// <see cref="InputEventKind.Hover"/> carries 1 or 0 there.
+/// <see cref="InputEventKind.Hover"/> carries 1 or 0 there, <see cref="InputEventKind.Device"/> the device.
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, float X = 0f, float Y = 0f)
 {
@@ -33,13 +33,14 @@ public readonly record struct InputEvent(InputEventKind Kind, float X = 0f, floa
             case InputEventKind.Stick: JoystickInput.ExternalDirection = at; break;
             case InputEventKind.Screen: Camera.ScreenSize = at; break;
             case InputEventKind.FocusLost: WindowInput.LoseFocus(); break;
+            case InputEventKind.Device: LastInput.Device = (InputDevice)(int)X; break;
         }
     }
 }
 
 /// <summary>
 /// The one place every write into the input model passes through: the pointer, the keys, the stick, the
-/// screen size and the window's focus each report here the writes that change them. A recording listens;
+/// screen size, the window's focus and the device used last each report here the writes that change them. A recording listens;
 /// nothing else does, so an ordinary run pays one null test per write. A new kind of input joins the
 /// recordings by reporting its writes here and replaying them in <see cref="InputEvent.Apply"/>.
 /// </summary>

@@ -10,11 +10,22 @@ public enum InputDevice { Pointer, Keyboard, Gamepad }
 /// </summary>
 public static class LastInput
 {
+    private static InputDevice device = InputDevice.Pointer;
+
     /// <summary>The device of the latest press or move.</summary>
-    public static InputDevice Device { get; set; } = InputDevice.Pointer;
+    public static InputDevice Device
+    {
+        get => device;
+        set
+        {
+            if (value == device) return;
+            device = value;
+            InputJournal.Note(InputEventKind.Device, (int)value);
+        }
+    }
 
     /// <summary>The last input came from keys or a pad, which point through the focus ring rather than a cursor.</summary>
     public static bool UsesFocus => Device != InputDevice.Pointer;
 
-    internal static void Reset() => Device = InputDevice.Pointer;
+    internal static void Reset() => device = InputDevice.Pointer;
 }

@@ -139,6 +139,7 @@ public sealed class ReplayFile
                 EventShape.Point => new InputEvent(kind, item[1].GetSingle(), item[2].GetSingle()),
                 EventShape.Flag => new InputEvent(kind, item[1].GetInt32() != 0 ? 1f : 0f),
                 EventShape.Key => new InputEvent(kind, Enum.TryParse<Key>(item[1].GetString(), out var key) ? (int)key : throw new FormatException($"an unknown key \"{item[1]}\"")),
+                EventShape.Device => new InputEvent(kind, Enum.TryParse<InputDevice>(item[1].GetString(), out var device) ? (int)device : throw new FormatException($"an unknown device \"{item[1]}\"")),
                 _ => new InputEvent(kind),
             });
         }

@@ -3,7 +3,7 @@ using Rockhold.Engine.Input;
 
 namespace Rockhold.Engine.Replay;
 
-internal enum EventShape { None, Point, Flag, Key }
+internal enum EventShape { None, Point, Flag, Key, Device }
 
 /// <summary>The names and shapes a replay file gives to its parts.</summary>
 internal static class ReplayFormat
@@ -24,6 +24,7 @@ internal static class ReplayFormat
         (InputEventKind.Stick, "stick", EventShape.Point),
         (InputEventKind.Screen, "screen", EventShape.Point),
         (InputEventKind.FocusLost, "blur", EventShape.None),
+        (InputEventKind.Device, "device", EventShape.Device),
     ];
 
     public static string Code(InputEventKind kind) => events[(int)kind].code;

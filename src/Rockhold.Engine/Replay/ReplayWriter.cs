@@ -73,6 +73,7 @@ public sealed class ReplayWriter : IDisposable
                 case EventShape.Point: WriteFloat(e.X); WriteFloat(e.Y); break;
                 case EventShape.Flag: json.WriteNumberValue(e.X != 0f ? 1 : 0); break;
                 case EventShape.Key: json.WriteStringValue(e.Key.ToString()); break;
+                case EventShape.Device: json.WriteStringValue(((InputDevice)(int)e.X).ToString()); break;
             }
             json.WriteEndArray();
         }
