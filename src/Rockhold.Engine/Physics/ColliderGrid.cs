@@ -139,6 +139,8 @@ internal sealed class ColliderGrid
 
     private static void TakeMeeting(CellList list, int mark, in PhysicsShape shape, int layerMask, List<Collider> result)
     {
+        // Most cells a check passes hold only layers it never meets (an army's own reach among its bodies).
+        if ((list.LayerBits & layerMask) == 0) return;
         var entries = list.Entries;
         for (int i = 0; i < list.Count; i++)
         {
@@ -237,8 +239,9 @@ internal sealed class CellTable
 
 /// <summary>
 /// The colliders of one cell, each with its layer's bit beside it, so that a check can pass over the
-/// layers it never meets without reading the colliders themselves. The order does not matter (queries
-/// sort what they return, or say they do not), so a collider leaves by taking the last one's place.
+/// layers it never meets without reading the colliders themselves, and over the whole cell when none of
+/// its layers is one it meets. The order does not matter (queries sort what they return, or say they do
+/// not), so a collider leaves by taking the last one's place.
 /// </summary>
 internal sealed class CellList
 {
@@ -250,11 +253,14 @@ internal sealed class CellList
 
     public Entry[] Entries = new Entry[4];
     public int Count;
+    /// <summary>The bits of the layers of the colliders in the cell.</summary>
+    public int LayerBits;
 
     public void Add(Collider c, int layerBit)
     {
         if (Count == Entries.Length) Array.Resize(ref Entries, Count * 2);
         Entries[Count++] = new Entry { Collider = c, LayerBit = layerBit };
+        LayerBits |= layerBit;
     }
 
     public void Remove(Collider c)
@@ -263,12 +269,22 @@ internal sealed class CellList
         if (i < 0) return;
         Entries[i] = Entries[--Count];
         Entries[Count] = default;
+        GatherLayerBits();
     }
 
     public void SetBit(Collider c, int layerBit)
     {
         int i = IndexOf(c);
-        if (i >= 0) Entries[i].LayerBit = layerBit;
+        if (i < 0) return;
+        Entries[i].LayerBit = layerBit;
+        GatherLayerBits();
+    }
+
+    private void GatherLayerBits()
+    {
+        int bits = 0;
+        for (int i = 0; i < Count; i++) bits |= Entries[i].LayerBit;
+        LayerBits = bits;
     }
 
     private int IndexOf(Collider c)
