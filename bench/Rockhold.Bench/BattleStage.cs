@@ -43,9 +43,43 @@ internal sealed class BattleStage
     /// </summary>
     public static BattleStage Start(int perSpawnPoint = 0, bool rangedOnly = false, int seed = 1)
     {
+        Boot(seed, level: 1);
+        if (perSpawnPoint <= 0) return new BattleStage([], []);
+
+        var (player, enemy) = BattleDrill.FindSpawnPoints();
+        BattleDrill.Fill(rangedOnly ? player.Where(p => p.npcType is NPCType.Dilophosaurus or NPCType.Pterodactyl) : player, perSpawnPoint, onAttackLine: true);
+        BattleDrill.Fill(enemy, perSpawnPoint, onAttackLine: false);
+        return Watch(player, enemy);
+    }
+
+    /// <summary>
+    /// Starts the game scene at <paramref name="level"/> with a finished camp, and both armies as that
+    /// level's curves build the enemy's: each spawn point of either side holds as many units as the
+    /// enemy's curve gives the spawn point of its place in the line-up.
+    /// </summary>
+    public static BattleStage StartAtLevel(int level, int seed = 1)
+    {
+        Boot(seed, level);
+        var (player, enemy) = BattleDrill.FindSpawnPoints();
+        var curves = DataManager.Instance!;
+        for (int i = 0; i < player.Length; i++) BattleDrill.Fill([player[i]], curves.GetCurrentSoliderCount(i), onAttackLine: true);
+        for (int i = 0; i < enemy.Length; i++) BattleDrill.Fill([enemy[i]], curves.GetCurrentSoliderCount(i), onAttackLine: false);
+        return Watch(player, enemy);
+    }
+
+    private static BattleStage Watch(SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy)
+    {
+        var hero = EngineObject.FindObjectOfType<PlayerController>();
+        if (hero != null) hero.Transform.Position = Lookout;
+        return new BattleStage(player, enemy);
+    }
+
+    private static void Boot(int seed, int level)
+    {
         Runtime.Reset();
         Rng.InitState(seed);
         var store = new InMemoryPreferenceStore();
+        store.SetInt(PPController.KeyOf(PPKeys.LevelNo), level);
         foreach (BaseType kind in Enum.GetValues<BaseType>())
             store.SetInt(kind.ToString(), GameTuning.BrickToUpgrade[(int)kind]);
         // Every site unlocked, or the tutorial stands up only the town hall's.
@@ -58,14 +92,6 @@ internal sealed class BattleStage
         store.SetInt(TutorialManager.StateKey, TutorialManager.LastState);
         GameBoot.Start(store);
         for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
-        if (perSpawnPoint <= 0) return new BattleStage([], []);
-
-        var (player, enemy) = BattleDrill.FindSpawnPoints();
-        BattleDrill.Fill(rangedOnly ? player.Where(p => p.npcType is NPCType.Dilophosaurus or NPCType.Pterodactyl) : player, perSpawnPoint, onAttackLine: true);
-        BattleDrill.Fill(enemy, perSpawnPoint, onAttackLine: false);
-        var hero = EngineObject.FindObjectOfType<PlayerController>();
-        if (hero != null) hero.Transform.Position = Lookout;
-        return new BattleStage(player, enemy);
     }
 
     /// <summary>Before each frame: the orders of the round, every 2 s as the director gives them.</summary>

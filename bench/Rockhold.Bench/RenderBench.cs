@@ -6,10 +6,13 @@ using Rockhold.Engine;
 namespace Rockhold.Bench;
 
 /// <summary>
-/// Frame rates of the real window (run under a virtual display: `xvfb-run -a ... -- render`), all at
-/// 540x960 with vertical sync off: first the real game scene with a real battle (both armies of 150 in
-/// the field, fighting as the battle bench stages it, health bars, shots and floating numbers), with
-/// where its frame time goes and the window's resident memory in that largest battle; then the demo's
+/// Frame rates of the real window (run under a virtual display: `xvfb-run -a ... -- render`), at
+/// 540x960 with vertical sync off unless said: first the real game scene with a real battle (both armies
+/// of 150 in the field, fighting as the battle bench stages it, health bars, shots and floating numbers),
+/// with where its frame time goes; the same scene crowded (400 units alive), the 300-unit battle in a
+/// 1280x720 window, and the armies and camp of level 15 as the level curves build them; each with the
+/// CPU a frame costs (steadier than the frame rate on a busy machine) and the window's resident memory,
+/// and the largest of those as rss_mb; then the demo's
 /// 200 walking dinosaurs among 40 finished buildings, and the empty demo island; and the time from
 /// process start to the first drawn frame. With the environment variable ROCKHOLD_RENDER_SHOTS set to
 /// a folder, the window draws through an off-screen image (a little slower) and saves game_battle.png,
@@ -25,6 +28,12 @@ internal static class RenderBench
     private const int GameBattlePerSpawnPoint = 30;
     /// <summary>Frames before the game battle is measured: the armies march into contact (about 2 s).</summary>
     private const int GameBattleWarmupFrames = 120;
+    /// <summary>Units on each spawn point of the crowded battle: 500 in all, so that 400 are still alive when it is measured.</summary>
+    private const int CrowdPerSpawnPoint = 50;
+    /// <summary>Frames before the crowded battle is measured: the front lines have just met.</summary>
+    private const int CrowdWarmupFrames = 60;
+    /// <summary>The level whose armies and camp the late battle stands up.</summary>
+    private const int LateLevel = 15;
 
     public static void Run()
     {
@@ -37,34 +46,18 @@ internal static class RenderBench
         string? shots = Environment.GetEnvironmentVariable("ROCKHOLD_RENDER_SHOTS");
         using var window = new GameWindow(options, captureFrames: !string.IsNullOrEmpty(shots));
 
-        var stage = BattleStage.Start(GameBattlePerSpawnPoint);
-        int units = 0;
-        window.Frame(1f / 60f);
-        double gameBattle = FramesPerSecond(window, out int gameRebuilds, stage, GameBattleWarmupFrames, measuring: () => units = stage.Alive);
-        int alive = stage.Alive;
-        if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "game_battle.png"));
-        Measure.Print("game_battle_fps", gameBattle, "fps");
-        frameMs.Sort();
-        Measure.Print("game_battle_frame_ms_median", Measure.Percentile(frameMs, 0.5), "ms");
-        Measure.Print("game_battle_frame_ms_p99", Measure.Percentile(frameMs, 0.99), "ms");
-        Measure.Print("game_battle_units", units, "alive when measuring starts");
-        Measure.Print("game_battle_units_end", alive, "alive when it ends");
-        Measure.Print("game_battle_figures", window.Renderer.Stats.Figures, "posed in the last frame");
-        Measure.Print("game_battle_static_rebuilds", gameRebuilds, "while measured");
-        var gs = window.Renderer.Stats;
-        Measure.Print("game_battle_triangles", gs.StaticTriangles + gs.DynamicTriangles + gs.SeeThroughTriangles, "triangles");
-        Measure.Print("game_battle_dynamic_triangles", gs.DynamicTriangles, "triangles");
-        Measure.Print("game_battle_dynamic_vertices", gs.DynamicVertices, "vertices");
-        Measure.Print("game_battle_build_ms", gs.BuildSeconds * 1000, "ms");
-        Measure.Print("game_battle_upload_ms", gs.UploadSeconds * 1000, "ms");
-        Measure.Print("game_battle_draw_ms", gs.DrawSeconds * 1000, "ms");
-        Measure.Print("game_battle_game_ms", lastTimings.Game * 1000, "ms (game logic)");
-        Measure.Print("game_battle_scene_ms", lastTimings.Scene * 1000, "ms (3D scene sent)");
-        Measure.Print("game_battle_interface_ms", lastTimings.Interface * 1000, "ms (interface painted)");
-        Measure.Print("game_battle_present_ms", lastTimings.Present * 1000, "ms (pixels filled, swap)");
-        Measure.Print("game_battle_cpu_ms", lastCpuMs, "ms of CPU a frame, all threads");
-        Measure.Print("game_battle_main_cpu_ms", lastMainCpuMs, "ms of CPU a frame, main thread");
-        Measure.Print("rss_mb", System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0), "MB");
+        double largestRss = 0;
+        void GameBattle(string name, BattleStage stage, int warmup, bool details = false)
+        {
+            largestRss = Math.Max(largestRss, MeasureGameBattle(window, name, stage, warmup, shots, details));
+        }
+        GameBattle("game_battle", BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames, details: true);
+        GameBattle("game_battle_400", BattleStage.Start(CrowdPerSpawnPoint), CrowdWarmupFrames);
+        Raylib_cs.Raylib.SetWindowSize(WideWindow.Width, WideWindow.Height);
+        GameBattle("game_battle_wide", BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames);
+        Raylib_cs.Raylib.SetWindowSize(WindowSize.Portrait.Width, WindowSize.Portrait.Height);
+        GameBattle("game_battle_late", BattleStage.StartAtLevel(LateLevel), GameBattleWarmupFrames);
+        Measure.Print("rss_mb", largestRss, "MB (the largest of the game battles)");
         if (window.CaptureFrames) BattlePictures(window, shots!);
 
         Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
@@ -94,6 +87,45 @@ internal static class RenderBench
         Measure.Print("battle_build_ms", stats.BuildSeconds * 1000, "ms");
         Measure.Print("battle_upload_ms", stats.UploadSeconds * 1000, "ms");
         Measure.Print("battle_draw_ms", stats.DrawSeconds * 1000, "ms");
+    }
+
+    /// <summary>
+    /// Measures one battle of the real game scene under the name <paramref name="name"/>: its frame rate,
+    /// the CPU a frame costs, the units alive and the window's resident memory while it is fought (with
+    /// <paramref name="details"/>, also where the frame time and the triangles go). Returns the resident MB.
+    /// </summary>
+    private static double MeasureGameBattle(GameWindow window, string name, BattleStage stage, int warmup, string? shots, bool details)
+    {
+        int units = 0;
+        window.Frame(1f / 60f);
+        double fps = FramesPerSecond(window, out int rebuilds, stage, warmup, measuring: () => units = stage.Alive);
+        int alive = stage.Alive;
+        double rss = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
+        if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, name + ".png"));
+        Measure.Print(name + "_fps", fps, "fps");
+        frameMs.Sort();
+        Measure.Print(name + "_frame_ms_median", Measure.Percentile(frameMs, 0.5), "ms");
+        Measure.Print(name + "_frame_ms_p99", Measure.Percentile(frameMs, 0.99), "ms");
+        Measure.Print(name + "_cpu_ms", lastCpuMs, "ms of CPU a frame, all threads");
+        Measure.Print(name + "_main_cpu_ms", lastMainCpuMs, "ms of CPU a frame, main thread");
+        Measure.Print(name + "_units", units, "alive when measuring starts");
+        Measure.Print(name + "_units_end", alive, "alive when it ends");
+        Measure.Print(name + "_rss_mb", rss, "MB");
+        if (!details) return rss;
+        Measure.Print(name + "_figures", window.Renderer.Stats.Figures, "posed in the last frame");
+        Measure.Print(name + "_static_rebuilds", rebuilds, "while measured");
+        var gs = window.Renderer.Stats;
+        Measure.Print(name + "_triangles", gs.StaticTriangles + gs.DynamicTriangles + gs.SeeThroughTriangles, "triangles");
+        Measure.Print(name + "_dynamic_triangles", gs.DynamicTriangles, "triangles");
+        Measure.Print(name + "_dynamic_vertices", gs.DynamicVertices, "vertices");
+        Measure.Print(name + "_build_ms", gs.BuildSeconds * 1000, "ms");
+        Measure.Print(name + "_upload_ms", gs.UploadSeconds * 1000, "ms");
+        Measure.Print(name + "_draw_ms", gs.DrawSeconds * 1000, "ms");
+        Measure.Print(name + "_game_ms", lastTimings.Game * 1000, "ms (game logic)");
+        Measure.Print(name + "_scene_ms", lastTimings.Scene * 1000, "ms (3D scene sent)");
+        Measure.Print(name + "_interface_ms", lastTimings.Interface * 1000, "ms (interface painted)");
+        Measure.Print(name + "_present_ms", lastTimings.Present * 1000, "ms (pixels filled, swap)");
+        return rss;
     }
 
     /// <summary>
