@@ -85,12 +85,31 @@ public sealed class LaunchRefusalTests : IDisposable
     [InlineData("--seed", "99999999999")]
     [InlineData("--window", "big")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--show-popup", "info:999")]                 // a number is not a building kind
+    [InlineData("--show-popup", "zone:Marketplace,Hospital")] // nor is a list of them
+    [InlineData("--show-popup", "visit:NaN,NaN")]
+    [InlineData("--show-popup", "visit:Infinity,0")]
+    [InlineData("--show-popup", "visit:5000,-6")]            // out at sea
+    [InlineData("--show-popup", "visit:10,30")]              // beside the bridge, in the water
+    [InlineData("--show-popup", "pause:now")]
     public void A_value_that_does_not_parse_is_one_line_and_exit_1(string option, string value)
     {
         var (exit, stdout, stderr) = RunHere("--headless", option, value);
         Assert.Equal(1, exit);
         Assert.Equal("", stdout);
         AssertOneLine(stderr, option);
+    }
+
+    [Theory]
+    [InlineData("zone:Hospital")]
+    [InlineData("info:marketplace")]
+    [InlineData("visit:0,-6")]    // the home island's middle
+    [InlineData("visit:0,27.5")]  // on the bridge
+    [InlineData("visit:-3,57.5")] // the enemy camp
+    public void Popups_and_spots_on_the_ground_are_accepted(string popup)
+    {
+        var root = Hosting.CommandLine.Build(TextReader.Null, TextWriter.Null, TextWriter.Null, _ => null);
+        Assert.Empty(root.Parse(["--show-popup", popup]).Errors);
     }
 
     [Fact]
@@ -122,6 +141,8 @@ public sealed class LaunchRefusalTests : IDisposable
         { "headless screenshot", ["--headless", "--screenshot", "{dir}/shot.png", "--data-dir", "{dir}"], "--headless run draws nothing" },
         { "headless series", ["--headless", "--screenshots", "{dir}/strip", "--data-dir", "{dir}"], "--headless run draws nothing" },
         { "every without a series", ["--every", "5", "--data-dir", "{dir}"], "give --screenshots DIR too" },
+        { "screenshot named as another format", ["--screenshot", "{dir}/shot.jpg", "--data-dir", "{dir}"], "saved as PNG" },
+        { "series pictures further apart than the run", ["--screenshots", "{dir}/strip", "--every", "100", "--frames", "30", "--data-dir", "{dir}"], "would save no picture" },
         { "series folder is a file", ["--screenshots", "{file}", "--data-dir", "{dir}"], "is a file, not a folder" },
         { "series folder under a file", ["--screenshots", "{file}/strip", "--data-dir", "{dir}"], "is a file, so no folder" },
     };

@@ -46,6 +46,21 @@ public sealed class WindowPlaceTests : IDisposable
         Assert.NotNull(problem);
         Assert.DoesNotContain("\n", problem);
         Assert.Contains(StatePath, problem);
+        // Said plainly: no type names of the program's insides.
+        Assert.DoesNotContain("System.", problem);
+        Assert.DoesNotContain("Rockhold.", problem);
+        Assert.DoesNotContain("JSON value could not be converted", problem);
+    }
+
+    [Theory]
+    [InlineData("{\"x\": \"left\", \"y\": 2, \"width\": 600, \"height\": 800}", "\"x\" holds a value of the wrong kind at line 1")]
+    [InlineData("{\"x\": 1,\n \"fullscreen\": 3}", "\"fullscreen\" holds a value of the wrong kind at line 2")]
+    [InlineData("[1, 2, 3]", "it is not a window record")]
+    public void A_damaged_state_file_says_where_it_goes_wrong(string text, string mustSay)
+    {
+        File.WriteAllText(StatePath, text);
+        WindowState.Load(dir.FullName, out string? problem);
+        Assert.Contains(mustSay, problem);
     }
 
     public static TheoryData<int, int, bool> Positions => new()

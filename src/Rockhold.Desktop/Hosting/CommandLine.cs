@@ -65,8 +65,8 @@ internal static class CommandLine
         CustomParser = result =>
         {
             var text = NumberOptions.Token(result);
-            if (PopupShowcase.IsKnown(text)) return text;
-            result.AddError($"--show-popup wants reward, free-units, defeat, defeat-townhall, rebuild, shop, pause, settings, rate, no-ads, info:KIND, zone:KIND, ride, ride:on or visit:X,Z (got '{text}')");
+            if (PopupShowcase.Refusal(text) is not string why) return text;
+            result.AddError($"--show-popup {text}: {why}");
             return null;
         },
     };

@@ -24,11 +24,19 @@ internal static class LaunchChecks
             return $"{options.PlayOptionGiven} comes from the replay when --replay plays it; leave it out";
         if (options.Demo && options.RecordPath != null)
             return "--record records the game, not the demo island; leave out one of the two";
+        if (options.ScreenshotsDirectory != null && options.FramesGiven && options.Every > options.Frames)
+            return $"--every {options.Every} is longer than the run (--frames {options.Frames}), so --screenshots would save no picture; make --every at most --frames";
         return FolderRefusal("--data-dir", options.DataDirectory, options.DataDirectory)
             ?? (options.RecordPath == null ? null : FileRefusal("--record", options.RecordPath, "the replay", "run.rhr"))
-            ?? (options.ScreenshotPath == null ? null : FileRefusal("--screenshot", options.ScreenshotPath, "the picture", "shot.png"))
+            ?? (options.ScreenshotPath == null ? null : FileRefusal("--screenshot", options.ScreenshotPath, "the picture", "shot.png") ?? PngNameRefusal(options.ScreenshotPath))
             ?? (options.ScreenshotsDirectory == null ? null : FolderRefusal("--screenshots", options.ScreenshotsDirectory, options.ScreenshotsDirectory));
     }
+
+    // The picture is always PNG data: a name that says otherwise would be a file no viewer reads right.
+    private static string? PngNameRefusal(string path)
+        => Path.GetExtension(path) is { Length: > 0 } extension && !extension.Equals(".png", StringComparison.OrdinalIgnoreCase)
+            ? $"--screenshot {path}: the picture is saved as PNG; give a name ending in .png"
+            : null;
 
     private static string? FileRefusal(string option, string path, string what, string example)
     {

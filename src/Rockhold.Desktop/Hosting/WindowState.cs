@@ -51,11 +51,25 @@ internal sealed record WindowState(int X, int Y, int Width, int Height, bool Ful
             if (state != null && WindowSize.TryParse($"{state.Width}x{state.Height}", out _)) return state;
             problem = $"The saved window {path} holds no usable size; the window opens at its default size.";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException e)
+        {
+            problem = $"The saved window {path} cannot be read ({Plainly(e)}); the window opens at its default size.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = $"The saved window {path} cannot be read ({e.Message.ReplaceLineEndings(" ")}); the window opens at its default size.";
         }
         return null;
+    }
+
+    // The serialiser's own words name its types ("could not be converted to System.Int32"): say where
+    // the file goes wrong instead, as a player reading it would look for it.
+    private static string Plainly(JsonException e)
+    {
+        string where = $"line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}";
+        return e.Path is { Length: > 2 } member && member.StartsWith("$.", StringComparison.Ordinal)
+            ? $"\"{member[2..]}\" holds a value of the wrong kind at {where}"
+            : $"it is not a window record of x, y, width, height and fullscreen; it goes wrong at {where}";
     }
 
     /// <summary>Writes the state (through a temporary file, so a kill leaves the old one whole); one line on failure.</summary>

@@ -41,6 +41,24 @@ public static class IslandBuilder
         return new IslandObjects(home, enemy, bridge, fence, nav);
     }
 
+    /// <summary>
+    /// Whether a spot lies on the walkable ground: the grass of either island or the bridge's deck
+    /// (false for NaN and infinities too, which compare false).
+    /// </summary>
+    public static bool IsOnTheGround(Vector3 at)
+    {
+        float length = GameTuning.BridgeSpans * GameTuning.BridgeSpanLength;
+        return OnGrass(at, GameTuning.HomeIslandCenter, GameTuning.HomeIslandScale)
+            || OnGrass(at, GameTuning.EnemyIslandCenter, GameTuning.EnemyIslandScale)
+            || (MathF.Abs(at.X) <= GameTuning.BridgeDeckWidth / 2f && at.Z >= GameTuning.BridgeStartZ && at.Z <= GameTuning.BridgeStartZ + length);
+
+        static bool OnGrass(Vector3 at, Vector3 center, float scale)
+        {
+            var half = GrassHalfSize(scale) - new Vector2(GameTuning.ShoreInset);
+            return MathF.Abs(at.X - center.X) <= half.X && MathF.Abs(at.Z - center.Z) <= half.Y;
+        }
+    }
+
     /// <summary>Half extents of an island's grass at its scale.</summary>
     public static Vector2 GrassHalfSize(float scale) => GameTuning.IslandModelSize * 0.5f * scale;
 

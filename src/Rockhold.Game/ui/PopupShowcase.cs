@@ -21,17 +21,32 @@ public sealed class PopupShowcase : Component
     public float delay = 0.5f;
 
     /// <summary>Whether <paramref name="name"/> is one this showcase knows.</summary>
-    public static bool IsKnown(string name)
+    public static bool IsKnown(string name) => Refusal(name) == null;
+
+    /// <summary>Null when <paramref name="name"/> can be shown, else what is wrong with it in a few words.</summary>
+    public static string? Refusal(string name)
     {
         var (what, kind) = Split(name);
         return what switch
         {
-            "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" or "shop" or "pause" or "settings" or "rate" or "no-ads" => kind == null,
-            "info" or "zone" => Enum.TryParse<BaseType>(kind, out _),
-            "ride" => kind is null or "on",
-            "visit" => TryPoint(kind, out _),
-            _ => false,
+            "reward" or "free-units" or "defeat" or "defeat-townhall" or "rebuild" or "shop" or "pause" or "settings" or "rate" or "no-ads" =>
+                kind == null ? null : $"{what} takes no ':{kind}'",
+            "info" or "zone" => TryKind(kind, out _) ? null
+                : $"{what}:KIND wants one building kind by name ({string.Join(", ", Enum.GetNames<BaseType>())})",
+            "ride" => kind is null or "on" ? null : "ride takes nothing or ':on'",
+            "visit" => TryPoint(kind, out _) ? null
+                : "visit:X,Z wants a spot on the islands or the bridge, two numbers with a decimal point, such as visit:0,-6 (the home island's middle)",
+            _ => "no such popup; there are reward, free-units, defeat, defeat-townhall, rebuild, shop, pause, settings, rate, no-ads, info:KIND, zone:KIND, ride, ride:on and visit:X,Z",
         };
+    }
+
+    // A kind by its name only: Enum.TryParse would also take "999" or "Marketplace,Hospital".
+    private static bool TryKind(string? text, out BaseType kind)
+    {
+        kind = default;
+        foreach (var value in Enum.GetValues<BaseType>())
+            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) { kind = value; return true; }
+        return false;
     }
 
     protected override void Start() => Helper.Wait(this, delay, Show);
@@ -72,10 +87,10 @@ public sealed class PopupShowcase : Component
             case "shop":
                 FindObjectOfType<UIManager>()?.OpenShop();
                 break;
-            case "info" when Enum.TryParse<BaseType>(kind, out var built):
+            case "info" when TryKind(kind, out var built):
                 EventsController.RaiseBaseCreateEvent((int)built);
                 break;
-            case "zone" when Enum.TryParse<BaseType>(kind, out var zone):
+            case "zone" when TryKind(kind, out var zone):
                 EventsController.RaiseUpgradeShowEvent(zone);
                 break;
             case "ride":
@@ -99,7 +114,7 @@ public sealed class PopupShowcase : Component
         if (!float.TryParse(parts[0], System.Globalization.NumberStyles.Float, inv, out float x)
             || !float.TryParse(parts[1], System.Globalization.NumberStyles.Float, inv, out float z)) return false;
         at = new System.Numerics.Vector3(x, 0f, z);
-        return true;
+        return Scenes.IslandBuilder.IsOnTheGround(at);
     }
 
     private void ShowRide(bool start)
