@@ -176,6 +176,28 @@ public sealed class LaunchRefusalTests : IDisposable
         Assert.Null(after.UnlockedReason);
     }
 
+    [Theory]
+    [InlineData("--headless", "--sim-seconds", "1")]
+    [InlineData("--reset", "--yes", "--headless")]
+    public void Another_program_s_database_as_prefs_db_is_one_line_exit_1_and_left_as_it_was(params string[] args)
+    {
+        string prefs = Path.Combine(dir.FullName, SqlitePreferenceStore.FileName);
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={prefs};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "CREATE TABLE contacts (name TEXT, phone TEXT); INSERT INTO contacts VALUES ('Ada', '555');";
+            command.ExecuteNonQuery();
+        }
+        byte[] before = File.ReadAllBytes(prefs);
+
+        var run = ProgramRunner.Run([.. args, "--data-dir", dir.FullName], environment: NoDisplay);
+        Assert.True(run.ExitCode == 1, run.Stderr);
+        AssertOneLine(run.Stderr, $"{prefs} is not this game's preferences file (it holds the table contacts and no prefs table)");
+        Assert.Equal(before, File.ReadAllBytes(prefs));
+        Assert.Equal([prefs], Directory.GetFiles(dir.FullName, "prefs.db*"));
+    }
+
     [Fact]
     public void The_lock_goes_with_a_killed_process()
     {

@@ -156,6 +156,40 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(log);
     }
 
+    public static TheoryData<string, string, string> OtherPrograms => new()
+    {
+        // what another program left as prefs.db, and what the refusal says about it
+        { "CREATE TABLE scores (player TEXT, points INTEGER); INSERT INTO scores VALUES ('ada', 12);", "rollback", "scores" },
+        { "CREATE TABLE prefs (name TEXT PRIMARY KEY, value BLOB); INSERT INTO prefs VALUES ('volume', x'05');", "rollback", "name, value" },
+        { "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT, owner TEXT);", "rollback", "owner" },
+        { "CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('keep me');", "wal", "notes" },
+    };
+
+    [Theory, MemberData(nameof(OtherPrograms))]
+    public void A_database_that_is_not_the_game_s_is_refused_in_one_line_and_left_byte_for_byte(string schema, string journal, string named)
+    {
+        Directory.CreateDirectory(dir);
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = $"PRAGMA journal_mode={(journal == "wal" ? "WAL" : "DELETE")}; {schema}";
+            command.ExecuteNonQuery();
+        }
+        byte[] before = File.ReadAllBytes(DbPath);
+        var companionsBefore = Directory.GetFiles(dir).Order().ToArray();
+
+        var refusal = Assert.Throws<NotTheGamesFileException>(() => OpenSqlite());
+        Assert.IsAssignableFrom<IOException>(refusal);
+        Assert.DoesNotContain("\n", refusal.Message);
+        Assert.Contains(DbPath, refusal.Message);
+        Assert.Contains(named, refusal.Message);
+
+        Assert.Equal(before, File.ReadAllBytes(DbPath));
+        Assert.Equal(companionsBefore, Directory.GetFiles(dir).Order().ToArray());
+        Assert.Empty(log);
+    }
+
     [Fact]
     public void A_second_damaged_file_does_not_overwrite_the_first_one_set_aside()
     {

@@ -91,6 +91,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// if it cannot even be moved, the session runs in memory.</item>
     /// </list>
     /// </summary>
+    /// <exception cref="NotTheGamesFileException">
+    /// The file is another program's database (no prefs table, or one laid out otherwise); nothing was
+    /// written to it.
+    /// </exception>
     /// <exception cref="IOException">
     /// The file could not be opened or read for a reason that says nothing about its contents (busy,
     /// locked, an I/O failure): a good file is never set aside because of a passing condition. The
@@ -216,6 +220,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection.Open();
+            CheckItIsTheGames();
             // SQLite opens a write-protected file for reading only, without an error.
             CanSave = access == Access.ReadWrite && SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 0;
             if (CanSave)
@@ -556,6 +561,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             throw new InvalidDataException($"quick_check failed: {problem}");
         }
         if (!any) throw new InvalidDataException("quick_check failed: no result");
+    }
+
+    private static readonly string[] PrefsColumns = ["key", "int_value", "text_value"];
+
+    // Another program's database is refused before anything is written to it: switching it to WAL, adding
+    // the table or setting it aside as damaged would all change a file that is not the game's.
+    private void CheckItIsTheGames()
+    {
+        var tables = Strings("SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite!_%' ESCAPE '!' ORDER BY name;");
+        if (tables.Count == 0) return; // a new file, or one that was never written
+        string what;
+        if (!tables.Contains("prefs"))
+            what = $"it holds the table{(tables.Count == 1 ? "" : "s")} {string.Join(", ", tables)} and no prefs table";
+        else if (Strings("SELECT name FROM pragma_table_info('prefs') ORDER BY cid;") is var columns && !columns.SequenceEqual(PrefsColumns))
+            what = $"its prefs table has the columns {string.Join(", ", columns)}, not {string.Join(", ", PrefsColumns)}";
+        else return;
+        throw new NotTheGamesFileException($"{DataSource} is not this game's preferences file ({OneLine(what)}); it was left as it is.");
+    }
+
+    private List<string> Strings(string query)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = query;
+        using var reader = command.ExecuteReader();
+        var values = new List<string>();
+        while (reader.Read()) values.Add(reader.GetString(0));
+        return values;
     }
 
     private bool HasPrefsTable()
