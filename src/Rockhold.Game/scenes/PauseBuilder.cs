@@ -57,6 +57,7 @@ public static class PauseBuilder
         keys.bestFit = true;
         keys.minFontSize = 24f;
         keys.Rect().Anchor(0.5f, 1f).Pivot(0.5f, 1f).Size(size.X - 80f, 56f).At(0f, -300f);
+        menu.resumeKeys = keys;
 
         var row = GameTuning.SettingRowSize;
         var types = GuideBuilder.SwitchTypes;

@@ -277,13 +277,14 @@ public static class ServicesBuilder
     private static readonly Color FocusGold = new(1f, 0.86f, 0.2f);
     private static readonly Color PromptInk = new(0.12f, 0.1f, 0.08f);
 
-    /// <summary>The keys' focus, with its ring and its two prompts on a canvas over every screen; hidden until keys or a pad are used.</summary>
+    /// <summary>The keys' focus, with its ring and its prompt on a canvas over every screen; hidden until keys or a pad are used.</summary>
     private static FocusKeeper BuildFocusRing(Transform rootTransform)
     {
         var canvas = Canvas(rootTransform, "FocusCanvas", GameTuning.FocusSortingOrder);
         var keeper = canvas.GameObject.AddComponent<FocusKeeper>();
         keeper.canvas = canvas;
         keeper.ringPadding = GameTuning.FocusRingPadding;
+        keeper.promptOverlap = GameTuning.FocusPromptOverlap;
 
         keeper.ring = UIBuilder.CreateRect(canvas.Transform, "FocusRing");
         float t = GameTuning.FocusRingThickness;
@@ -295,7 +296,6 @@ public static class ServicesBuilder
         keeper.ring.GameObject.SetActive(false);
 
         (keeper.pressPrompt, keeper.pressLabel) = Prompt(canvas.Transform, "PressPrompt", FocusGold);
-        (keeper.backPrompt, keeper.backLabel) = Prompt(canvas.Transform, "BackPrompt", new Color(0.85f, 0.85f, 0.85f));
         return keeper;
     }
 

@@ -12,9 +12,8 @@ namespace Rockhold.Game;
 /// screen, top popup or settings panel, as <see cref="UIManager.FocusScreen"/> says), moves the focus on
 /// the arrows, the pad's cross and Tab (Shift+Tab back), and presses the focused button on Enter or the
 /// pad's A (Alt+Enter is the window's). Esc and B stay with each screen's own way out. While the last
-/// input came from keys or a pad, a ring marks the focused button and small prompts name the keys of
-/// the focused button and of the way out ("Enter", "Esc", or the pad's "A", "B"); a mouse or a finger
-/// hides them. Lives on the service root, so it serves the service screens of the boot scene too.
+/// input came from keys or a pad, a ring marks the focused button and a small prompt on it names the
+/// key that presses it ("Enter", or the pad's "A"); a mouse or a finger hides both. Lives on the service root, so it serves the service screens of the boot scene too.
 /// </summary>
 public sealed class FocusKeeper : Component
 {
@@ -25,19 +24,15 @@ public sealed class FocusKeeper : Component
     /// <summary>The prompt beside the focused button, and its text.</summary>
     public UIRect pressPrompt = null!;
     public Label pressLabel = null!;
-    /// <summary>The prompt beside the screen's way out, and its text.</summary>
-    public UIRect backPrompt = null!;
-    public Label backLabel = null!;
     /// <summary>Pixels the ring stands off the button on each side.</summary>
     public float ringPadding = 10f;
-
-    private Button? wayOut;
+    /// <summary>Pixels a prompt reaches over its button's top-left corner.</summary>
+    public float promptOverlap = 14f;
 
     protected override void Update()
     {
-        var (screen, first, back) = TopScreen();
-        wayOut = back;
-        UIFocus.Follow(screen, first, back);
+        var (screen, first, wayOut) = TopScreen();
+        UIFocus.Follow(screen, first, wayOut);
         if (screen == null) return;
 
         if (KeyInput.IsPressed(Key.Up)) UIFocus.Move(Vector2.UnitY);
@@ -53,27 +48,28 @@ public sealed class FocusKeeper : Component
     {
         canvas.referenceResolution = UISystem.ScreenSize;
         bool shown = LastInput.UsesFocus && UIFocus.Focused is { } f && f.IsReachable();
-        Place(ring, shown ? UIFocus.Focused : null, ringPadding, Vector2.Zero);
-        bool pad = LastInput.Device == InputDevice.Gamepad;
-        pressLabel.text = pad ? Texts.PadPress : Texts.KeyPress;
-        backLabel.text = pad ? Texts.PadBack : Texts.KeyBack;
-        Place(pressPrompt, shown ? UIFocus.Focused : null, 0f, new Vector2(-1f, 1f));
-        bool back = LastInput.UsesFocus && wayOut != null && wayOut != UIFocus.Focused && UIFocus.Screen != null && wayOut.IsReachable();
-        Place(backPrompt, back ? wayOut : null, 0f, new Vector2(-1f, 1f));
+        PlaceRing(shown ? UIFocus.Focused : null);
+        pressLabel.text = LastInput.Device == InputDevice.Gamepad ? Texts.PadPress : Texts.KeyPress;
+        PlacePrompt(pressPrompt, shown ? UIFocus.Focused : null);
     }
 
-    // The ring round the button (corner zero), or a prompt on its top-left corner (corner -1, 1).
-    private static void Place(UIRect what, Button? at, float padding, Vector2 corner)
+    private void PlaceRing(Button? at)
     {
-        what.GameObject.SetActive(at != null);
+        ring.GameObject.SetActive(at != null);
         if (at == null) return;
         var r = at.Rect().GetScreenRect();
-        if (corner == Vector2.Zero)
-        {
-            what.Size(r.Width + 2f * padding, r.Height + 2f * padding);
-            what.SetScreenPosition(r.Center);
-        }
-        else what.SetScreenPosition(new Vector2(corner.X < 0 ? r.X : r.X + r.Width, corner.Y > 0 ? r.Y : r.Y + r.Height));
+        ring.Size(r.Width + 2f * ringPadding, r.Height + 2f * ringPadding);
+        ring.SetScreenPosition(r.Center);
+    }
+
+    // Above the button's top-left corner, overlapping it a little, so even a small close icon stays visible.
+    private void PlacePrompt(UIRect prompt, Button? at)
+    {
+        prompt.GameObject.SetActive(at != null);
+        if (at == null) return;
+        var r = at.Rect().GetScreenRect();
+        var size = prompt.sizeDelta;
+        prompt.SetScreenPosition(new Vector2(r.X - size.X * 0.5f + promptOverlap, r.Y - size.Y * 0.5f + promptOverlap));
     }
 
     private static (GameObject? screen, Button? first, Button? wayOut) TopScreen()

@@ -29,6 +29,9 @@ public sealed class PauseMenu : Component
     public Transform? card;
     public Button? resumeButton;
     public Button? quitButton;
+    /// <summary>The hint under resume naming the keys that resume too; it names the pad's button after pad input. May be empty.</summary>
+    [MayBeEmpty("a pause panel without the hint")]
+    public Label? resumeKeys;
     /// <summary>Pause when the window loses focus (off while the scripted player plays).</summary>
     public bool pauseOnFocusLoss = true;
 
@@ -83,6 +86,15 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         if (WindowInput.FocusLost) WindowFocusLost();
+        ShowResumeKeys();
+    }
+
+    // The panel runs while game time stands: its hint follows the device the player picks up.
+    private void ShowResumeKeys()
+    {
+        if (!IsPaused || resumeKeys == null) return;
+        var text = LastInput.Device == InputDevice.Gamepad ? Texts.ResumePad : Texts.ResumeKeys;
+        if (resumeKeys.text != text) resumeKeys.text = text;
     }
 
     /// <summary>The window lost the focus: the player is elsewhere, so the game waits for him.</summary>

@@ -142,11 +142,10 @@ public sealed class PanelFocusTests : GameTest
     }
 
     [Fact]
-    public void The_ring_and_the_prompts_show_for_keys_and_pad_and_go_for_the_mouse()
+    public void The_ring_and_the_prompt_show_for_keys_and_pad_and_go_for_the_mouse()
     {
         Open("zone:Blacksmith");
         var keeper = EngineObject.FindObjectOfType<FocusKeeper>()!;
-        var popup = EngineObject.FindObjectOfType<BlackSmithPopupUI>()!;
 
         PointerInput.MoveTo(new Vector2(5f, 5f));
         Frames(2);
@@ -159,13 +158,25 @@ public sealed class PanelFocusTests : GameTest
         var ring = keeper.ring.GetScreenRect();
         Assert.True(ring.X < button.X && ring.Y < button.Y && ring.X + ring.Width > button.X + button.Width && ring.Y + ring.Height > button.Y + button.Height,
             $"the ring {ring} does not go round the focused button {button}");
+        // The prompt sits on the focused button's top-left corner.
+        Assert.True(keeper.pressPrompt.GetScreenRect().Contains(button.Min));
         Assert.Equal("Enter", keeper.pressLabel.text);
-        Assert.True(keeper.backPrompt.GameObject.ActiveInHierarchy);
-        Assert.True(popup.closeButton!.Rect().GetScreenRect().Contains(keeper.backPrompt.GetScreenRect().Center));
-        Assert.Equal("Esc", keeper.backLabel.text);
 
         LastInput.Device = InputDevice.Gamepad;
         Frames(1);
-        Assert.Equal(("A", "B"), (keeper.pressLabel.text, keeper.backLabel.text));
+        Assert.Equal("A", keeper.pressLabel.text);
+    }
+
+    [Fact]
+    public void The_pause_hint_names_the_pads_button_after_pad_input()
+    {
+        Open("pause");
+        var menu = EngineObject.FindObjectOfType<PauseMenu>()!;
+        Assert.Equal(Texts.ResumeKeys, menu.resumeKeys!.text);
+        LastInput.Device = InputDevice.Gamepad;
+        Frames(1);
+        Assert.Equal(Texts.ResumePad, menu.resumeKeys.text);
+        Tap(Key.P);
+        Assert.False(menu.IsPaused);
     }
 }

@@ -11,6 +11,8 @@ public static partial class Texts
     public static string QuitGame => Get("退出游戏");
     /// <summary>Under the resume button: the keys that resume too (press Esc or P to continue).</summary>
     public static string ResumeKeys => Get("按 Esc 或 P 继续");
+    /// <summary>The same hint after gamepad input: the pad's back button resumes.</summary>
+    public static string ResumePad => Get("按 B 继续");
     /// <summary>The language row's caption.</summary>
     public static string LanguageCaption => Get("语言");
     /// <summary>The Chinese choice, always in its own script.</summary>
