@@ -129,6 +129,48 @@ public sealed class SightTests : IDisposable
         Assert.Equal(0, fade.Count);
     }
 
+    /// <summary>
+    /// In a battle his own big soldiers between the camera and him fade like roofs; one beside him, one
+    /// beyond him and an enemy in front of him stay solid (the enemy is what he fights).
+    /// </summary>
+    [Fact]
+    public void HisOwnSoldiersInFrontOfHimFadeAndNoOtherFigureDoes()
+    {
+        StartWholeCamp();
+        EngineObject.FindObjectOfType<AISpawner>()!.StopAllCoroutines();
+        var (player, enemy) = BattleDrill.FindSpawnPoints();
+        var ours = BattleDrill.Fill(player, 1, onAttackLine: false);
+        var theirs = BattleDrill.Fill(enemy, 1, onAttackLine: false);
+        var meadow = new Vector3(0f, 0f, -8f);
+        var keeper = Settle(meadow);
+        NPCController Of(List<NPCController> side, NPCType kind) => side.First(u => u.npcType == kind);
+        var placed = new (NPCController unit, Vector3 offset, bool fades)[]
+        {
+            (Of(ours, NPCType.TRex), new Vector3(0f, 0f, -3f), true),             // in front, toward the camera
+            (Of(ours, NPCType.Triceratops), new Vector3(0f, 0f, -7f), false),     // nearer the camera, under the line of sight
+            (Of(ours, NPCType.Velociraptor), new Vector3(4.5f, 0f, 0f), false),   // beside him
+            (Of(ours, NPCType.Dilophosaurus), new Vector3(0f, 0f, 3f), false),    // beyond him
+            (theirs.First(u => u.npcType != NPCType.Pterodactyl), new Vector3(-0.4f, 0f, -2.5f), false), // an enemy in front
+        };
+        foreach (var (unit, offset, _) in placed) unit.Transform.Position = meadow + offset;
+
+        float[] opacity = new float[placed.Length];
+        for (int frame = 3; frame < 40; frame++)
+        {
+            keeper.Begin(Camera.Main!, frame, 1f / 60f);
+            for (int i = 0; i < placed.Length; i++)
+            {
+                var body = placed[i].unit.GetComponentsInChildren<Renderer>().First(r => library.Get(r.model, r.variant)?.IsFigure == true);
+                opacity[i] = keeper.FigureOpacity(body, library.Get(body.model, body.variant)!, body.Transform.LocalToWorldMatrix, placed[i].unit.GameObject.Layer);
+            }
+        }
+        for (int i = 0; i < placed.Length; i++)
+        {
+            if (placed[i].fades) Assert.Equal(CoverFade.SeeThroughOpacity, opacity[i], 2);
+            else Assert.Equal(1f, opacity[i]);
+        }
+    }
+
     /// <summary>The camp as a player many levels in has it: every building finished, every site unlocked.</summary>
     private static void StartWholeCamp()
     {

@@ -169,6 +169,28 @@ public sealed class HudTests : GameTest
         Assert.Empty(ShownNumbers());
     }
 
+    /// <summary>
+    /// In a big fight the army's sums thin out with the crowd (twelve up to 40 units on the field, half
+    /// at 80, never fewer than three), while the hero's own blows keep showing.
+    /// </summary>
+    [Theory]
+    [InlineData(10, 12)]
+    [InlineData(80, 6)]
+    [InlineData(400, 3)]
+    public void TheArmysNumbersThinOutInABigFightAndTheHerosStillShow(int unitsOnField, int crowdNumbers)
+    {
+        for (int i = 0; i < unitsOnField; i++) UnitsOnField.Join(new GameObject("Unit").AddComponent<NPCController>());
+        Frames(1);
+        var targets = Enumerable.Range(0, 30).Select(i => TargetAt(i)).ToList();
+        foreach (var target in targets) ArmyBlow(2, target);
+        Frames(1);
+        Assert.Equal(crowdNumbers, ShownNumbers().Count);
+
+        EventsController.RaisePlayerDamageDealEvent(45, Vector3.Zero, targets[0].Transform, hero.Transform);
+        Frames(1);
+        Assert.Contains(ShownNumbers(), n => TextOf(n) == "-45");
+    }
+
     [Fact]
     public void NumbersPopUpRiseAndShrinkAway()
     {

@@ -88,6 +88,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The hero kept readable: what covers him fades, his shape shows through a crowd.</summary>
     private readonly SightKeeper sightKeeper = new();
     private readonly KeptOutline keptOutline = new();
+    private readonly KeptOutline foeOutline = new();
     private readonly CoverDrawer covers = new();
     private readonly TrailDrawer trails = new();
     private bool staticDirty;
@@ -152,6 +153,7 @@ internal sealed class SceneRenderer : IDisposable
         dynamicBatch.Upload(dynamicList);
         farBatch.Upload(farFigures);
         keptOutline.Upload(frame);
+        foeOutline.Upload(frame);
         covers.Upload(frame);
         seeThroughBatch.Upload(seeThroughList);
         shadowBatch.Upload(shadowList);
@@ -177,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
         GpuQueue.Flush();
         farBatch.Draw(shader.Material, flushBetweenChunks: true);
         keptOutline.Draw(shader.Material);
+        foeOutline.Draw(shader.Material);
         Rlgl.DisableDepthMask();
         shadowBatch.Draw(shadowShader.Material);
         seeThroughBatch.Draw(shader.Material);
@@ -199,6 +202,7 @@ internal sealed class SceneRenderer : IDisposable
         shadowList.Clear();
         heldItems.Clear();
         keptOutline.Clear();
+        foeOutline.Clear();
         covers.Clear();
         float time = Time.GameTime, dt = Time.DeltaTime;
         var eye = Camera.Main?.Transform.Position ?? Vector3.Zero;
@@ -238,6 +242,18 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     EmitPosed(model, state.Joints, world, tint, WashOf(input, state, time), Near(eye, world), eye, keptOutline.List);
                     continue;
+                }
+                if (sightKeeper.IsOutlined(r))
+                {
+                    EmitPosed(model, state.Joints, world, tint, WashOf(input, state, time), Near(eye, world), eye, foeOutline.List);
+                    continue;
+                }
+                // One of the hero's own soldiers in front of him fades like a roof.
+                float opacity = sightKeeper.FigureOpacity(r, model, world, state.Life?.GameObject.Layer ?? -1);
+                if (opacity < 1f)
+                {
+                    tint = Rgba.WithAlpha(tint, (byte)MathF.Round(Rgba.Alpha(tint) * opacity));
+                    faded = true;
                 }
                 QueueFigure(model, state, tint, faded, WashOf(input, state, time), Vector3.DistanceSquared(eye, world.Translation));
                 continue;
@@ -479,7 +495,8 @@ internal sealed class SceneRenderer : IDisposable
         var holder = HolderOf(item);
         var world = item.Transform.LocalToWorldMatrix;
         uint tint = Rgba.From(item.tint);
-        var target = sightKeeper.IsKept(item) ? keptOutline.List : Rgba.Alpha(tint) < 250 ? seeThroughList : dynamicList;
+        var target = sightKeeper.IsKept(item) ? keptOutline.List : sightKeeper.IsOutlined(item) ? foeOutline.List
+            : Rgba.Alpha(tint) < 250 ? seeThroughList : dynamicList;
         var eye = Camera.Main?.Transform.Position;
         if (holder != null && figures.TryGetValue(holder, out var fs) && fs.PosedFrame == frame
             && Matrix4x4.Invert(fs.World, out var toHolder))
@@ -562,6 +579,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in farBatches) b.Dispose();
         farWorker.Dispose();
         keptOutline.Dispose();
+        foeOutline.Dispose();
         covers.Dispose();
         shader.Dispose();
         shadowShader.Dispose();

@@ -18,6 +18,8 @@ internal sealed class SightKeeper
     private readonly List<(Model model, Matrix4x4 world, uint tint)> faded = new();
     private readonly HashSet<object> fadedRenderers = new(ReferenceEqualityComparer.Instance);
     private Transform? kept;
+    private Transform? outlined;
+    private int figureLayer = -1;
     private float keptHeight = SightLine.LeastHeight;
     private int frame;
     private float seconds;
@@ -36,6 +38,8 @@ internal sealed class SightKeeper
         faded.Clear();
         fadedRenderers.Clear();
         kept = camera.keepInSight is { IsDestroyed: false } t && t.GameObject.ActiveInHierarchy && InView(camera, t.Position) ? t : null;
+        outlined = camera.alsoOutlined is { IsDestroyed: false } o && o.GameObject.ActiveInHierarchy ? o : null;
+        figureLayer = camera.figureCoverLayer;
         if (kept != null) sight.Aim(camera.Transform.Position, kept.Position, keptHeight);
         else sight.Clear();
     }
@@ -53,6 +57,26 @@ internal sealed class SightKeeper
 
     /// <summary>Whether the renderer is part of what is kept in sight (the hero, his gear, his stack).</summary>
     public bool IsKept(Renderer r) => kept != null && r.Transform.IsChildOf(kept);
+
+    /// <summary>Whether the renderer is part of the second outlined object (the hero's foe).</summary>
+    public bool IsOutlined(Renderer r) => outlined != null && r.Transform.IsChildOf(outlined);
+
+    /// <summary>
+    /// How solid a posed figure on <paramref name="layer"/> is this frame (1 solid): one of the camera's
+    /// cover layer fades while its ball, placed by <paramref name="world"/>, stands between the eye and
+    /// what is kept in sight, and comes back as a roof does.
+    /// </summary>
+    public float FigureOpacity(Renderer r, Model model, in Matrix4x4 world, int layer)
+    {
+        if (layer != figureLayer || figureLayer < 0) return 1f;
+        bool covers = false;
+        if (sight.Aimed)
+        {
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length());
+            covers = sight.CoversBall(Vector3.Transform(model.BoundsCenter, world), model.BoundsRadius * scale);
+        }
+        return fades.Step(r, covers, seconds, frame);
+    }
 
     /// <summary>
     /// Whether the renderer's unposed model, placed by <paramref name="world"/>, stands between the eye and

@@ -92,6 +92,33 @@ internal sealed class SightLine
         return false;
     }
 
+    /// <summary>
+    /// True when a ball at <paramref name="centre"/> of <paramref name="radius"/> stands on a middle line
+    /// (to the object's feet, waist or top) between the eye and the object, nearer the eye than it, and
+    /// does not hold the object's feet (a mount he rides). A figure's pose changes every frame: its ball
+    /// is all there is to test.
+    /// </summary>
+    public bool CoversBall(Vector3 centre, float radius)
+    {
+        if (!Aimed) return false;
+        var feet = points[1] - new Vector3(0f, FootLift, 0f);
+        if (Vector3.DistanceSquared(centre, feet) < radius * radius) return false;
+        float reach = radius * BallShare + HalfWidth;
+        for (int row = 1; row < points.Length; row += 3)
+        {
+            var d = points[row] - eye;
+            float length = d.LengthSquared();
+            if (length < 1e-8f) continue;
+            float t = Vector3.Dot(centre - eye, d) / length;
+            if (t <= 0f || t >= 1f) continue;
+            if (Vector3.DistanceSquared(centre, eye + d * t) < reach * reach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Share of a figure's ball that counts: the ball holds its tail and limbs, which hide little.</summary>
+    public const float BallShare = 0.7f;
+
     /// <summary>True when the segment from <paramref name="a"/> to <paramref name="b"/> crosses one of the list's triangles, from either side.</summary>
     public static bool SegmentHitsTriangles(Vector3 a, Vector3 b, VertexList list)
     {

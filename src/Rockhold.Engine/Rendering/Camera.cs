@@ -16,6 +16,14 @@ public sealed class Camera : Component
     /// </summary>
     [MayBeEmpty("a view with nothing to keep in sight draws everything solid")]
     public Transform? keepInSight;
+    /// <summary>
+    /// Animated figures whose object is on this layer fade too while they stand between the camera and
+    /// <see cref="keepInSight"/> (a crowd in front of it); −1: figures never fade.
+    /// </summary>
+    public int figureCoverLayer = -1;
+    /// <summary>A second object whose outline shows through whatever hides it; nothing fades for it.</summary>
+    [MayBeEmpty("only what is kept in sight is outlined")]
+    public Transform? alsoOutlined;
 
     /// <summary>Size of the screen in pixels, kept up to date by the host; the projection uses it.</summary>
     public static Vector2 ScreenSize

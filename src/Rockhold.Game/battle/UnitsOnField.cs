@@ -49,6 +49,18 @@ internal static class UnitsOnField
         return best;
     }
 
+    /// <summary>Units of both sides on the field.</summary>
+    public static int Count => playerSide.Count + enemySide.Count;
+
+    /// <summary>The health left in one side's living units on the field.</summary>
+    public static int HealthLeft(bool enemy)
+    {
+        int sum = 0;
+        foreach (var unit in enemy ? enemySide : playerSide)
+            if (unit.life != null && unit.life.Health > 0) sum += unit.life.Health;
+        return sum;
+    }
+
     /// <summary>Forgets every unit (the engine's reset, with the scene they belonged to).</summary>
     public static void Clear()
     {

@@ -26,6 +26,8 @@ public static class CameraBuilder
         camera.farClip = GameTuning.CameraFarClip;
         // The hero and his stack stay readable behind the camp's roofs and among the trees.
         camera.keepInSight = hero;
+        // In a battle the player's own soldiers between the camera and the hero fade like roofs.
+        camera.figureCoverLayer = Layer.Player;
 
         var follow = rig.AddComponent<FollowTarget>();
         follow.target = hero;

@@ -46,4 +46,11 @@ public static partial class GameTuning
     public const float CrowdDamageTextScale = 0.6f;
     /// <summary>Numbers one sword swing or cannon blast shows, however many it hits: three say "many" without a wall.</summary>
     public const int MaxNumbersPerStroke = 3;
+    /// <summary>
+    /// Units on the field from which the army's numbers thin out: past it their share of the screen's
+    /// numbers falls in proportion, so a wave of hundreds shows a few sums, not a rain of them.
+    /// </summary>
+    public const int BigFightUnits = 40;
+    /// <summary>The army's numbers left up in the biggest fight: enough to see that blows land.</summary>
+    public const int MinCrowdNumbers = 3;
 }

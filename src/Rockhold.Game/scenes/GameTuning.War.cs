@@ -123,6 +123,12 @@ public static partial class GameTuning
     /// <summary>The countdown's text shrinks no further than this when a language runs long.</summary>
     public const float CountdownMinFontSize = 48f;
     public const float CountdownIconSize = 88f;
+    /// <summary>The strength bar of a wave, where the countdown stood: the two armies' health side by side.</summary>
+    public static readonly Vector2 StrengthBarSize = new(560f, 44f);
+    public const float StrengthBarTop = 320f;
+    public const float StrengthIconSize = 72f;
+    public static readonly Engine.Color PlayerStrengthColour = Engine.Color.FromHex(0x3D8BFF);
+    public static readonly Engine.Color EnemyStrengthColour = Engine.Color.FromHex(0xE8473A);
 
     /// <summary>Where the enemy hero waits for a wave and falls back to: before his camp's outer row, behind his army's lines.</summary>
     public static readonly Vector3 EnemyHeroDefendPoint = new(0f, 0f, 50f);

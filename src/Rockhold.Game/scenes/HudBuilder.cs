@@ -93,6 +93,8 @@ public static class HudBuilder
         playerUI.maxLiveNumbers = GameTuning.MaxFloatingNumbers;
         playerUI.crowdTextScale = GameTuning.CrowdDamageTextScale;
         playerUI.maxNumbersPerStroke = GameTuning.MaxNumbersPerStroke;
+        playerUI.bigFightUnits = GameTuning.BigFightUnits;
+        playerUI.minCrowdNumbers = GameTuning.MinCrowdNumbers;
         layer.SetActive(true);
         return playerUI;
     }

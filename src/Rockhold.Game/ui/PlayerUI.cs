@@ -56,6 +56,10 @@ public sealed class PlayerUI : Component
     /// hits a dozen at once, and a dozen numbers stacked over one heap read as a wall, not as a blow.
     /// </summary>
     public int maxNumbersPerStroke = 3;
+    /// <summary>Units on the field from which the army's numbers thin out (scene setting).</summary>
+    public int bigFightUnits = 40;
+    /// <summary>The army's numbers left up however big the fight (scene setting).</summary>
+    public int minCrowdNumbers = 3;
 
     /// <summary>A number on screen: its copy, the target whose blows it sums (crowd numbers only) and the sum.</summary>
     private sealed class LiveNumber
@@ -120,6 +124,8 @@ public sealed class PlayerUI : Component
             return;
         }
         if (live.Count >= maxLiveNumbers) return; // the screen is full: this blow's target shows its bar only
+        // A big fight: the army's numbers thin out with the crowd, and its bars tell the rest.
+        if (CrowdNumbersUp() >= CrowdLimit(UnitsOnField.Count)) return;
         var n = Show("-" + amount, position + Vector3.UnitY * WorldTextLift, crowdTextScale, FloatingTextType.None);
         if (n == null) return;
         n.target = target;
@@ -148,6 +154,25 @@ public sealed class PlayerUI : Component
             strokeShown = 0;
         }
         return ++strokeShown;
+    }
+
+    /// <summary>
+    /// How many of the army's summed numbers may be up with <paramref name="unitsOnField"/> units on the
+    /// field: all of <see cref="maxLiveNumbers"/> up to <see cref="bigFightUnits"/>, then fewer in
+    /// proportion, never below <see cref="minCrowdNumbers"/>.
+    /// </summary>
+    public int CrowdLimit(int unitsOnField)
+    {
+        if (unitsOnField <= bigFightUnits || unitsOnField <= 0) return maxLiveNumbers;
+        int thinned = maxLiveNumbers * bigFightUnits / unitsOnField;
+        return Math.Clamp(thinned, Math.Min(minCrowdNumbers, maxLiveNumbers), maxLiveNumbers);
+    }
+
+    private int CrowdNumbersUp()
+    {
+        int up = 0;
+        foreach (var n in live) if (n.target != null) up++;
+        return up;
     }
 
     private LiveNumber? SumFor(Transform target)
