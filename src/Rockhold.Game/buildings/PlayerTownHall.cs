@@ -6,7 +6,8 @@ namespace Rockhold.Game;
 
 /// <summary>
 /// The health of the player's town hall. Its level sets its health; when it falls the building sinks
-/// into the ground and the level is lost. While it is being hit its upgrade zone stays closed.
+/// into the ground and the level is lost. While it is being hit its upgrade zone stays closed. From a
+/// victory until the hero is home it takes no damage, as the hero himself takes none.
 /// </summary>
 public sealed class PlayerTownHall : ALife
 {
@@ -51,6 +52,7 @@ public sealed class PlayerTownHall : ALife
         EventsController.OnPlayerReviveEvent += OnPlayerRevive;
         EventsController.OnEnemyTowerFallEvent += StopTakingDamage;
         EventsController.OnPlayerTowerFallEvent += StopTakingDamage;
+        EventsController.OnReachHomeEvent += TakeDamageAgain;
     }
 
     protected override void OnDisable()
@@ -61,6 +63,7 @@ public sealed class PlayerTownHall : ALife
         EventsController.OnPlayerReviveEvent -= OnPlayerRevive;
         EventsController.OnEnemyTowerFallEvent -= StopTakingDamage;
         EventsController.OnPlayerTowerFallEvent -= StopTakingDamage;
+        EventsController.OnReachHomeEvent -= TakeDamageAgain;
     }
 
     protected override void Start()
@@ -79,6 +82,9 @@ public sealed class PlayerTownHall : ALife
     }
 
     private void StopTakingDamage() => isActive = false;
+
+    // The next level's waves can take the camp again: every level can be lost.
+    private void TakeDamageAgain() => isActive = true;
 
     protected override void OnHealthChange()
     {

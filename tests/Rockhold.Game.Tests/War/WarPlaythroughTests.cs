@@ -83,6 +83,14 @@ public sealed class WarPlaythroughTests : GameTest
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    /// <summary>The health a blow of <paramref name="damage"/> takes off <paramref name="life"/>.</summary>
+    private static int HealthLost(ALife life, int damage)
+    {
+        int before = life.Health;
+        life.TakeDamage(damage);
+        return before - life.Health;
+    }
+
     [Fact]
     public void The_army_marches_the_enemy_town_hall_falls_the_chest_opens_and_the_portal_takes_the_hero_to_level_two()
     {
@@ -100,6 +108,9 @@ public sealed class WarPlaythroughTests : GameTest
         StepUntil(() => victories > 0, 240f, "the enemy town hall's fall");
         Assert.Equal(1, victories);
         Assert.Equal(0, defeats);
+        // At the victory the camp is out of reach, as the hero is.
+        var hall = EngineObject.FindObjectsOfType<PlayerTownHall>().Single();
+        Assert.Equal(0, HealthLost(hall, 10));
         var portal = EngineObject.FindObjectOfType<Teleporter>()!;
         StepUntil(() => portal.IsOpen, 5f, "the portal");
         Assert.True(Vector3.Distance(portal.Transform.Position, hero.Position) < 1f);
@@ -114,6 +125,8 @@ public sealed class WarPlaythroughTests : GameTest
         StepUntil(() => homecomings > 0, 4f, "the end of the level");
         Assert.Equal(2, PPController.GetItem(PPKeys.LevelNo));
         Assert.Equal(1, WarTally.Wins);
+        // Home again, the town hall can be lost on the next level.
+        Assert.Equal(10, HealthLost(hall, 10));
 
         // The next level: the camp stands again, one building more, and the level-2 army gathers.
         var data = DataManager.Instance!;
