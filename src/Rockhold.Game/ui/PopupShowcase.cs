@@ -63,8 +63,8 @@ public sealed class PopupShowcase : Component
                 EventsController.RaiseRewardUnitPopupEvent();
                 break;
             case "defeat":
+                // The hero's death raises the defeat itself.
                 DataManager.Instance?.playerLife?.SetHealth(0);
-                EventsController.RaisePlayerTowerFallEvent();
                 break;
             case "defeat-townhall":
                 EventsController.RaisePlayerTowerFallEvent();

@@ -175,6 +175,21 @@ public sealed class WarPlaythroughTests : GameTest
     }
 
     [Fact]
+    public void The_defeat_showcase_kills_the_hero_and_the_defeat_comes_once()
+    {
+        Boot(CampWithBarracks(raptors: 0));
+        Assert.True(PopupShowcase.IsKnown("defeat"));
+        var showcase = new GameObject("PopupShowcase").AddComponent<PopupShowcase>();
+        showcase.popupName = "defeat";
+        StepSeconds(showcase.delay + 0.5f);
+
+        Assert.Equal(0, DataManager.Instance!.playerLife!.Health);
+        Assert.Equal(1, defeats);
+        Assert.Equal(1, WarTally.Defeats);
+        Assert.True(EngineObject.FindObjectOfType<UIManager>()!.IsDefeatScreenShown);
+    }
+
+    [Fact]
     public void Without_soldiers_the_town_hall_falls_and_the_level_starts_again_with_nothing_left_behind()
     {
         var saved = CampWithBarracks(raptors: 0);
