@@ -23,11 +23,15 @@ public sealed class WaveCountdown
     /// <summary>A countdown is running.</summary>
     public bool Started { get; private set; }
 
+    /// <summary>A countdown has started since the scene was loaded: the war is on in this camp.</summary>
+    public bool EverStarted { get; private set; }
+
     /// <summary>Starts a countdown of <see cref="WarTimings.WaveCountdown"/> seconds; ignored while one runs.</summary>
     public void Begin()
     {
         if (Started) return;
         Started = true;
+        EverStarted = true;
         EventsController.RaiseWaveTimerStartEvent();
         if (Tween.IsActive) Tween.Kill();
 
@@ -64,11 +68,14 @@ public sealed class WaveCountdown
         if (Tween.IsPlaying) Tween.Pause();
     }
 
-    /// <summary>A revival: a held countdown runs on; with none running, a new one starts.</summary>
+    /// <summary>
+    /// A revival: a held countdown runs on; with none running, a new one starts, unless there has been
+    /// none yet (the camp is not ready for a war, and its first countdown comes when it is).
+    /// </summary>
     public void Resume()
     {
         if (Tween.IsActive) Tween.Play();
-        if (!Tween.IsPlaying) Begin();
+        if (!Tween.IsPlaying && EverStarted) Begin();
     }
 
     private void Tick(float t)

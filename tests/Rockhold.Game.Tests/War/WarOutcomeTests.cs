@@ -61,4 +61,23 @@ public sealed class WarOutcomeTests : WarFixture
         }
         Assert.True(moved, "eight shuffles left the outer row as it was");
     }
+
+    [Theory]
+    [InlineData(false, false)] // a camp that never had a wave: its first countdown comes when it is ready
+    [InlineData(true, true)]   // a defeat in a battle: the next countdown starts with the revival
+    public void A_revival_starts_a_countdown_only_in_a_war_that_had_one(bool waveRan, bool countdown)
+    {
+        if (waveRan) FinishCountdown();
+        Assert.False(director.waveTimerStarted);
+
+        EventsController.RaisePlayerTowerFallEvent();
+        StepSeconds(1f);
+        EventsController.RaisePlayerReviveEvent();
+        StepSeconds(1f);
+        Assert.Equal(countdown, director.waveTimerStarted);
+        // The loops run again either way.
+        int passes = director.Passes;
+        StepSeconds(GameTuning.WarPace.DecisionInterval + 0.1f);
+        Assert.True(director.Passes > passes);
+    }
 }
