@@ -39,7 +39,7 @@ internal static class CommandLine
     private static readonly Option<string?> Screenshots = new("--screenshots") { Description = "Save a numbered PNG into DIR every --every frames for the whole run (--frames sets its length)", HelpName = "DIR" };
     private static readonly Option<int> Every = NumberOptions.WholeNumber("--every", "Frames between the pictures of --screenshots (default 60, one a second)", 60, 1, LaunchOptions.MaxFrames);
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, in fixed 1/60 s steps (exit 1 if a fault was caught)" };
-    private static readonly Option<double> SimSeconds = NumberOptions.Seconds("--sim-seconds", "Game seconds a headless run lasts (default 60)", 60, LaunchOptions.MaxSimSeconds);
+    private static readonly Option<double> SimSeconds = NumberOptions.Seconds("--sim-seconds", "Seconds a headless run plays, counted in frames of 1/60 s (adverts and pauses hold the game clock, so it may end lower)", 60, LaunchOptions.MaxSimSeconds);
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the demo island instead of the game" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a scripted player run the game" };
     private static readonly Option<int?> Seed = NumberOptions.OptionalWholeNumber("--seed", "Seed for the game's random numbers");

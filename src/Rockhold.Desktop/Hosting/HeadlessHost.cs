@@ -12,8 +12,8 @@ internal static class HeadlessHost
     public static int FramesFor(double simSeconds) => checked((int)Math.Ceiling(simSeconds * FramesPerSecond - 1e-6));
 
     /// <summary>
-    /// Steps <see cref="LaunchOptions.SimSeconds"/> of game time; exit code 0, or 1 when any fault was
-    /// caught. The run is recorded (into --record's file, else into a scratch file), and the replay of a
+    /// Steps <see cref="LaunchOptions.SimSeconds"/> × 60 frames (game time stands still under adverts and
+    /// pauses, so the game clock may end lower); exit code 0, or 1 when any fault was caught. The run is recorded (into --record's file, else into a scratch file), and the replay of a
     /// run that caught a fault is kept in the data folder's faults/.
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output)

@@ -28,7 +28,7 @@ internal sealed record LaunchOptions
 {
     /// <summary>Longest --frames: over four hours of a window at 60 frames a second.</summary>
     public const int MaxFrames = 1_000_000;
-    /// <summary>Longest --sim-seconds: a week of game time, still a whole number of frames in an int.</summary>
+    /// <summary>Longest --sim-seconds: a week of frames, still a whole number of frames in an int.</summary>
     public const double MaxSimSeconds = 7 * 24 * 3600;
 
     /// <summary>Where progress, the log and analytics files live; the user's data directory when not given.</summary>
@@ -51,7 +51,7 @@ internal sealed record LaunchOptions
     /// <summary>--every was given (it means nothing without --screenshots).</summary>
     public bool EveryGiven { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Game seconds a headless run lasts.</summary>
+    /// <summary>How long a headless run plays: frames of 1/60 s, counted as seconds (adverts and pauses hold the game clock meanwhile).</summary>
     public double SimSeconds { get; init; } = 60;
     /// <summary>Show the built-in demo island instead of the game.</summary>
     public bool Demo { get; init; }
