@@ -3,6 +3,8 @@ using System.CommandLine.Parsing;
 using Rockhold.Engine.Preferences;
 using Rockhold.Engine.Replay;
 using Rockhold.Game;
+using Rockhold.Game.Autoplay;
+using Rockhold.Game.Scenes;
 
 namespace Rockhold.Desktop.Hosting;
 
@@ -42,6 +44,19 @@ internal static class CommandLine
     private static readonly Option<double> SimSeconds = NumberOptions.Seconds("--sim-seconds", "Seconds a headless run plays, counted in frames of 1/60 s (adverts and pauses hold the game clock, so it may end lower)", 60, LaunchOptions.MaxSimSeconds);
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the demo island instead of the game" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a scripted player run the game" };
+    private static readonly Option<AutoplayProfile> Profile = new("--profile")
+    {
+        Description = "How the scripted player plays: expert (the default: quick, takes every offer, spends well) or casual (late, loose, no adverts, plain upgrades, no retreat)",
+        HelpName = "expert|casual",
+        DefaultValueFactory = _ => GameTuning.ExpertPlayer,
+        CustomParser = result =>
+        {
+            var text = NumberOptions.Token(result);
+            if (GameTuning.AutoplayProfiles.FirstOrDefault(p => p.Name == text) is { } profile) return profile;
+            result.AddError($"--profile wants {string.Join(" or ", GameTuning.AutoplayProfiles.Select(p => p.Name))} (got '{text}')");
+            return GameTuning.ExpertPlayer;
+        },
+    };
     private static readonly Option<int?> Seed = NumberOptions.OptionalWholeNumber("--seed", "Seed for the game's random numbers");
     private static readonly string[] AdModes = ["normal", "novideo", "nointerstitial", "none"];
     private static readonly Option<string> Ads = new("--ads")
@@ -91,7 +106,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Rockhold: mine rocks, raise a camp, lead dinosaurs into battle.")
         {
-            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Seed, Ads, ShowPopup, Lang,
+            DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Profile, Seed, Ads, ShowPopup, Lang,
             Record, Replay,
         };
         root.SetAction(parse => Launch(ToOptions(parse), input, output, error, getEnv));
@@ -135,6 +150,7 @@ internal static class CommandLine
             SimSeconds = parse.GetValue(SimSeconds),
             Demo = parse.GetValue(Demo),
             Autoplay = parse.GetValue(Autoplay),
+            Profile = parse.GetValue(Profile) ?? GameTuning.ExpertPlayer,
             Seed = parse.GetValue(Seed),
             Ads = parse.GetValue(Ads) ?? "normal",
             ShowPopup = parse.GetValue(ShowPopup),

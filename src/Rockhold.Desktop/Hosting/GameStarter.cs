@@ -71,6 +71,7 @@ internal static class GameStarter
     private static void Boot(LaunchOptions options, IPreferenceStore store, ILocalClock clock, bool playback = false)
     {
         GameScene.AutoplayEnabled = options.Autoplay;
+        GameScene.AutoplayProfile = options.Profile;
         ServicePlatform.Current = Services(options, clock, playback);
         GameScene.ShowcasePopup = options.ShowPopup;
         GameBoot.Start(store, options.Language);

@@ -51,5 +51,8 @@ internal static class HeadlessRun
 
     /// <summary>The last line: progress, and the faults caught by the engine and around its frames.</summary>
     public static void Finish(FrameStepper stepper, TextWriter output)
-        => output.WriteLine(ProgressReport.FinalLine(stepper.Faults + Runtime.ExceptionCount));
+    {
+        AttemptWatcher.FinishRun();
+        output.WriteLine(ProgressReport.FinalLine(stepper.Faults + Runtime.ExceptionCount));
+    }
 }

@@ -1,3 +1,6 @@
+using Rockhold.Game.Autoplay;
+using Rockhold.Game.Scenes;
+
 namespace Rockhold.Desktop.Hosting;
 
 /// <summary>How the window is wanted: size in pixels, or the whole screen.</summary>
@@ -57,6 +60,8 @@ internal sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>Let a scripted player run the game.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>How the scripted player plays.</summary>
+    public AutoplayProfile Profile { get; init; } = GameTuning.ExpertPlayer;
     /// <summary>Seed of the engine's random generator; null leaves it to the game.</summary>
     public int? Seed { get; init; }
     /// <summary>Advert availability: "normal", "novideo", "nointerstitial" or "none".</summary>

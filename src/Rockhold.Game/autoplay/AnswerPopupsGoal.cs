@@ -18,6 +18,8 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
 {
     /// <summary>Chance that an offered ride is taken (a seeded draw per offer) while a video could be shown.</summary>
     public float rideChance = 0.7f;
+    /// <summary>Takes offers paid with a video; when false every such offer is declined.</summary>
+    public bool watchesAdverts = true;
 
     /// <summary>Seconds into a level load before one look into the skin shop.</summary>
     public float shopVisitAfter = 40f;
@@ -62,19 +64,19 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
                 AnswerShop(shop);
                 break;
             case RewardCoinPopup reward:
-                if (!(AdvertReady() && Press(reward.upgradeAd?.button))) Press(reward.noThanks);
+                if (!(AdvertWanted() && Press(reward.upgradeAd?.button))) Press(reward.noThanks);
                 break;
             case FreeUnitPopupUI offer:
-                if (!(AdvertReady() && Press(offer.upgradeAd?.GetComponent<Button>()))) Press(offer.noThanks);
+                if (!(AdvertWanted() && Press(offer.upgradeAd?.GetComponent<Button>()))) Press(offer.noThanks);
                 break;
             case BaseInfoPopup info:
                 Press(info.mainButton);
                 break;
             case MountDinoUI ride:
-                if (!(AdvertReady() && Rng.Value < rideChance && Press(ride.upgradeAd?.button))) Press(ride.noThanks);
+                if (!(AdvertWanted() && Rng.Value < rideChance && Press(ride.upgradeAd?.button))) Press(ride.noThanks);
                 break;
             case RebuildBasePopup rebuild:
-                if (!(AdvertReady() && Press(rebuild.upgradeAd?.button))) Press(rebuild.noThanks);
+                if (!(AdvertWanted() && Press(rebuild.upgradeAd?.button))) Press(rebuild.noThanks);
                 break;
             default:
                 if (!Press(top.closeButton)) top.PressBack();
@@ -116,6 +118,8 @@ public sealed class AnswerPopupsGoal : AutoplayGoal
         }
         Press(ui.restartButton);
     }
+
+    private bool AdvertWanted() => watchesAdverts && AdvertReady();
 
     // A video or the interstitial standing in for it could be shown: without one a video button only
     // brings the notice, and pressing it again would bring it again.

@@ -19,10 +19,20 @@ public sealed class AutoplayController : Component
     public readonly AutoplaySteering steering = new();
     /// <summary>How the scene is read (set by the scene builder).</summary>
     public IAutoplayWorld? world;
+    /// <summary>Seconds between a change of mind and the stick following it, drawn for each change; 0 and 0 follow at once.</summary>
+    public float reactionMin, reactionMax;
+    /// <summary>The walk swings up to this many degrees either side of the straight line, one swing in <see cref="wanderSeconds"/>.</summary>
+    public float wanderDegrees;
+    public float wanderSeconds = 1f;
 
     private readonly AutoplaySight sight = new();
     private AutoplayPlan plan;
     private bool hasPlan;
+    // A decision waiting for the player to react to it.
+    private AutoplayPlan pendingPlan;
+    private bool pendingHasPlan, pending;
+    private AutoplayGoal? pendingGoal;
+    private float pendingAt;
     private float nextDecision;
     private int lastCarried = int.MinValue;
 
@@ -56,6 +66,7 @@ public sealed class AutoplayController : Component
             nextDecision = now + decideInterval;
             Decide(view, hero, carried);
         }
+        if (pending && now >= pendingAt) Follow(pendingPlan, pendingHasPlan, pendingGoal);
 
         // Decisions go on while the stick is switched off (a panel is up), so that a goal placed first
         // can deal with the panel; walking waits until the hero follows the stick again.
@@ -65,7 +76,7 @@ public sealed class AutoplayController : Component
             Write(Vector2.Zero);
             return;
         }
-        var direction = steering.Steer(hero, plan, now);
+        var direction = Wander(steering.Steer(hero, plan, now), now);
         Write(direction == Vector3.Zero ? Vector2.Zero : view.StickFor(direction));
     }
 
@@ -88,13 +99,37 @@ public sealed class AutoplayController : Component
         foreach (var goal in goals)
         {
             if (!goal.TryPlan(sight, out var next)) continue;
-            plan = next;
-            hasPlan = true;
-            CurrentGoal = goal;
+            Choose(next, true, goal);
             return;
         }
-        hasPlan = false;
-        CurrentGoal = null;
+        Choose(default, false, null);
+    }
+
+    // A new target is followed once the player has reacted; the same target, moved or not, at once.
+    private void Choose(AutoplayPlan next, bool any, AutoplayGoal? goal)
+    {
+        bool sameAsNow = any == hasPlan && (!any || next.Target == plan.Target);
+        if (reactionMax <= 0f || sameAsNow)
+        {
+            Follow(next, any, goal);
+            return;
+        }
+        bool sameAsPending = pending && any == pendingHasPlan && (!any || next.Target == pendingPlan.Target);
+        if (!sameAsPending) pendingAt = Time.GameTime + Rng.Range(reactionMin, reactionMax);
+        (pendingPlan, pendingHasPlan, pendingGoal, pending) = (next, any, goal, true);
+    }
+
+    private void Follow(AutoplayPlan next, bool any, AutoplayGoal? goal)
+    {
+        (plan, hasPlan, CurrentGoal, pending) = (next, any, goal, false);
+    }
+
+    // A walk in loose curves: the straight direction turned by a slow swing, never a stand turned into a walk.
+    private Vector3 Wander(Vector3 direction, float now)
+    {
+        if (wanderDegrees <= 0f || direction == Vector3.Zero) return direction;
+        float angle = wanderDegrees * (MathF.PI / 180f) * MathF.Sin(2f * MathF.PI * now / wanderSeconds);
+        return Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => AutoplaySteering.Flat(a - b).LengthSquared();

@@ -24,11 +24,16 @@ public sealed class TradeGoal : AutoplayGoal
     public float revisitSeconds = 8f;
     /// <summary>How far inside the zone's edge the hero walks before standing.</summary>
     public float insideMargin = 0.3f;
+    /// <summary>Asks for an elite soldier by video when the coins buy no normal one.</summary>
+    public bool watchesAdverts = true;
+    /// <summary>Saves up for the next purchase in the panels' plain order instead of taking the cheapest.</summary>
+    public bool plainOrder;
 
     private readonly Dictionary<BaseType, float> visited = new();
     private UIManager? manager;
     private bool videoAskedInVisit;
     private readonly ScenePanels panels = new();
+    private readonly List<(BaseType kind, int cost)> offers = new();
 
     /// <summary>Soldiers bought and levels bought through the panels since the start, for the log and the tests.</summary>
     public int Purchases { get; private set; }
@@ -104,7 +109,7 @@ public sealed class TradeGoal : AutoplayGoal
     // One elite soldier by video per visit, when the coins buy no normal one.
     private bool AskVideoOnce(Button? video)
     {
-        if (videoAskedInVisit) return false;
+        if (videoAskedInVisit || !watchesAdverts) return false;
         videoAskedInVisit = Press(video);
         return videoAskedInVisit;
     }
@@ -127,7 +132,7 @@ public sealed class TradeGoal : AutoplayGoal
         int coins = PPController.GetItem(PPKeys.Coin);
         if (HeroHurt && coins >= HospitalHeal.Price && Built(BaseType.Hospital) is { } hospital) return hospital;
 
-        var cheapest = CheapestWanted(Built, panels.Current(), out int cheapestPrice);
+        var cheapest = Wanted(Built, panels.Current(), plainOrder ? Purchases : null, out int cheapestPrice);
         if (cheapest != null && coins >= cheapestPrice) return cheapest;
 
         // Rocks that a site can take go to the site.
@@ -139,39 +144,49 @@ public sealed class TradeGoal : AutoplayGoal
         return null;
     }
 
-    private static BaseController? CheapestWanted(Func<BaseType, BaseController?> built, ScenePanels panels, out int price)
+    /// <summary>
+    /// The purchase to save for: the cheapest on offer, or (<paramref name="plainFrom"/> given) the first on
+    /// offer in the order below from that place on, round and round, whatever it costs.
+    /// </summary>
+    private BaseController? Wanted(Func<BaseType, BaseController?> built, ScenePanels panels, int? plainFrom, out int price)
     {
-        BaseController? best = null;
-        int bestPrice = int.MaxValue;
-        void Consider(BaseType kind, int cost, bool available)
+        offers.Clear();
+        void Offer(BaseType kind, int cost, bool available)
         {
-            if (!available || cost >= bestPrice) return;
-            var b = built(kind);
-            if (b == null) return;
-            best = b;
-            bestPrice = cost;
+            if (available) offers.Add((kind, cost));
         }
 
         foreach (var barracks in panels.Barracks)
         {
             if (!ScenePanels.Up(barracks)) continue;
             var offer = barracks.Offer;
-            Consider(ArmyBuilder.BarracksOf(offer.Kind), offer.Price, !offer.NormalSoldOut);
+            Offer(ArmyBuilder.BarracksOf(offer.Kind), offer.Price, !offer.NormalSoldOut);
         }
         if (ScenePanels.FirstUp(panels.Smiths) is { } smith)
         {
-            Consider(BaseType.Blacksmith, smith.Damage.Price, true);
-            Consider(BaseType.Blacksmith, smith.Armor.Price, true);
+            Offer(BaseType.Blacksmith, smith.Damage.Price, true);
+            Offer(BaseType.Blacksmith, smith.Armor.Price, true);
         }
-        if (ScenePanels.FirstUp(panels.Hospitals) is { } hospital) Consider(BaseType.Hospital, hospital.Level.Price, true);
+        if (ScenePanels.FirstUp(panels.Hospitals) is { } hospital) Offer(BaseType.Hospital, hospital.Level.Price, true);
         var mine = LevelOffer.AutoMiner();
-        Consider(BaseType.AutoMiner, mine.Price, !mine.SoldOut);
+        Offer(BaseType.AutoMiner, mine.Price, !mine.SoldOut);
         foreach (var kind in new[] { BaseType.WatchTower, BaseType.WatchTower2 })
         {
             var tower = LevelOffer.WatchTower(kind);
-            Consider(kind, tower.Price, !tower.SoldOut);
+            Offer(kind, tower.Price, !tower.SoldOut);
         }
-        price = bestPrice;
+
+        BaseController? best = null;
+        price = int.MaxValue;
+        for (int i = 0; i < offers.Count; i++)
+        {
+            var (kind, cost) = offers[plainFrom is int from ? (from + i) % offers.Count : i];
+            if (plainFrom == null && cost >= price) continue;
+            if (built(kind) is not { } b) continue;
+            best = b;
+            price = cost;
+            if (plainFrom != null) break;
+        }
         return best;
     }
 

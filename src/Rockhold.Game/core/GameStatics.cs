@@ -30,6 +30,8 @@ public static class GameStatics
         PPController.Store = new InMemoryPreferenceStore();
         InputSettings.MultiTouchEnabled = true;
         GameScene.AutoplayEnabled = false;
+        GameScene.AutoplayProfile = GameTuning.ExpertPlayer;
+        Autoplay.AttemptLog.Reset();
         GameScene.ShowcasePopup = null;
         IPopup.LastPopup = null;
         RewardCoinPopup.ResetStatics();

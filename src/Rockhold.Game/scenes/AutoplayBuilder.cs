@@ -11,6 +11,9 @@ public static partial class GameScene
     /// </summary>
     public static bool AutoplayEnabled { get; set; }
 
+    /// <summary>The host's choice of how the scripted player plays (kept across loads).</summary>
+    public static AutoplayProfile AutoplayProfile { get; set; } = GameTuning.ExpertPlayer;
+
     /// <summary>The host's switch: a popup to open shortly after every load of the game scene (see <see cref="PopupShowcase"/>); null opens none.</summary>
     public static string? ShowcasePopup { get; set; }
 
@@ -36,8 +39,14 @@ public static partial class GameScene
             breaks.menu = pause.Menu;
             breaks.languages = pause.Languages;
         }
+        var profile = AutoplayProfile;
         autoplay.decideInterval = GameTuning.AutoplayDecideInterval;
+        autoplay.reactionMin = profile.ReactionMin;
+        autoplay.reactionMax = profile.ReactionMax;
+        autoplay.wanderDegrees = profile.WanderDegrees;
+        autoplay.wanderSeconds = profile.WanderSeconds;
         autoplay.world = new GameWorldView();
+        autoplay.GameObject.AddComponent<AttemptWatcher>();
 
         var steering = autoplay.steering;
         steering.stuckSeconds = GameTuning.AutoplayStuckSeconds;
@@ -49,8 +58,10 @@ public static partial class GameScene
         var trade = new TradeGoal
         {
             sellAt = GameTuning.AutoplaySellAt,
-            healBelow = GameTuning.AutoplayHealBelow,
+            healBelow = profile.RetreatsToHeal ? GameTuning.AutoplayHealBelow : 0f,
             revisitSeconds = GameTuning.AutoplayRevisitSeconds,
+            watchesAdverts = profile.WatchesAdverts,
+            plainOrder = profile.PlainUpgradeOrder,
         };
         var guide = new GuideGoal { revisitSeconds = GameTuning.AutoplayRevisitSeconds };
         // A panel with the tutorial's pointing hand is answered as the hand says; a trade panel the hero
@@ -63,20 +74,23 @@ public static partial class GameScene
             rideChance = GameTuning.AutoplayRideChance,
             shopVisitAfter = GameTuning.AutoplayShopVisitAfter,
             skinUnlockChance = GameTuning.AutoplaySkinUnlockChance,
+            watchesAdverts = profile.WatchesAdverts,
         });
         // Then the war: out of the portal, home when hurt, beside the army while it fights.
         autoplay.goals.Add(new PortalGoal());
-        var retreat = new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain };
-        autoplay.goals.Add(retreat);
+        var retreat = profile.RetreatsToHeal ? new RetreatGoal { lowHealth = GameTuning.AutoplayLowHealth, wellAgain = GameTuning.AutoplayWellAgain } : null;
+        if (retreat != null) autoplay.goals.Add(retreat);
         autoplay.goals.Add(new FightGoal { retreat = retreat, engageRadius = GameTuning.AutoplayEngageRadius });
         // The tutorial's arrows come before shopping: where they point is what a new player does next.
         autoplay.goals.Add(guide);
         // Shopping comes after the war and before building: coins and a full stack wait, a fight does not.
         autoplay.goals.Add(trade);
         // Now and then a ride, between the chores: a seeded draw every minute and a half, once the camp is under way.
-        autoplay.goals.Add(new RideMountGoal { firstThought = GameTuning.AutoplayFirstRideThought, thinkEvery = GameTuning.AutoplayRideThinkEvery, chance = GameTuning.AutoplayRideWalkChance });
+        // A ride is bought with a video: one who watches none never walks up to a mount.
+        if (profile.WatchesAdverts)
+            autoplay.goals.Add(new RideMountGoal { firstThought = GameTuning.AutoplayFirstRideThought, thinkEvery = GameTuning.AutoplayRideThinkEvery, chance = GameTuning.AutoplayRideWalkChance });
         autoplay.goals.Add(new BuildSiteGoal { insideMargin = GameTuning.AutoplaySiteInsideMargin });
-        autoplay.goals.Add(new GatherRocksGoal());
+        autoplay.goals.Add(new GatherRocksGoal { leaveChance = profile.LeaveRockChance });
         return autoplay;
     }
 }

@@ -1,8 +1,33 @@
+using Rockhold.Game.Autoplay;
+
 namespace Rockhold.Game.Scenes;
 
 public static partial class GameTuning
 {
     // ---- the scripted player ---------------------------------------------------------------------
+
+    /// <summary>The sharp player the game was tuned with: sees and acts at once, takes every offer, spends well.</summary>
+    public static readonly AutoplayProfile ExpertPlayer = new("expert");
+
+    /// <summary>
+    /// A person who plays now and then: looks up a few hundred ms late, walks in loose curves (a swing of
+    /// 25 degrees every 2.5 s), never watches an advert, buys upgrades in the order the panels list them,
+    /// passes one rock in five by and fights on hurt instead of going home.
+    /// </summary>
+    public static readonly AutoplayProfile CasualPlayer = new("casual")
+    {
+        ReactionMin = 0.2f,
+        ReactionMax = 0.6f,
+        WanderDegrees = 25f,
+        WanderSeconds = 2.5f,
+        WatchesAdverts = false,
+        PlainUpgradeOrder = true,
+        LeaveRockChance = 0.2f,
+        RetreatsToHeal = false,
+    };
+
+    /// <summary>The profiles by the name the command line uses.</summary>
+    public static readonly IReadOnlyList<AutoplayProfile> AutoplayProfiles = [ExpertPlayer, CasualPlayer];
 
     /// <summary>Seconds between two decisions of the scripted player: a person glances about as often.</summary>
     public const float AutoplayDecideInterval = 0.25f;

@@ -115,7 +115,7 @@ public static class ServicesBuilder
     {
         var player = GameObject.CreateChild(services.Root.Transform, "ServicePlayer").AddComponent<ServicePlayer>();
         player.reactionSeconds = GameTuning.AutoplayServiceReactionSeconds;
-        player.watchChance = GameTuning.AutoplayVideoWatchChance;
+        player.watchChance = GameScene.AutoplayProfile.WatchesAdverts ? GameTuning.AutoplayVideoWatchChance : 0f;
         player.privacy = consent.privacyPolicyUI;
         player.rate = services.Rate;
         player.video = services.Video;
