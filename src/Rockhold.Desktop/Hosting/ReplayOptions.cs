@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.Replay;
 using Rockhold.Game;
+using Rockhold.Game.Scenes;
 
 namespace Rockhold.Desktop.Hosting;
 
@@ -16,6 +17,7 @@ internal static class ReplayOptions
         ["ads"] = options.Ads,
         ["lang"] = options.Language is { } language ? GameLanguage.Code(language) : null,
         ["autoplay"] = options.Autoplay ? "true" : "false",
+        ["profile"] = options.Profile.Name,
         ["show-popup"] = options.ShowPopup,
         ["window"] = $"{(int)Camera.ScreenSize.X}x{(int)Camera.ScreenSize.Y}",
         ["headless"] = options.Headless ? "true" : "false",
@@ -28,6 +30,7 @@ internal static class ReplayOptions
         Ads = header.Option("ads") ?? "normal",
         Language = GameLanguage.TryParse(header.Option("lang"), out var language) ? language : null,
         Autoplay = header.Option("autoplay") == "true",
+        Profile = GameTuning.AutoplayProfiles.FirstOrDefault(p => p.Name == header.Option("profile")) ?? GameTuning.ExpertPlayer,
         ShowPopup = header.Option("show-popup"),
     };
 

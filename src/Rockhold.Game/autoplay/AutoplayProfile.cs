@@ -20,4 +20,6 @@ public sealed record AutoplayProfile(string Name)
     public float LeaveRockChance { get; init; }
     /// <summary>Goes home to heal when badly hurt, and to the hospital.</summary>
     public bool RetreatsToHeal { get; init; } = true;
+
+    public override string ToString() => Name;
 }
