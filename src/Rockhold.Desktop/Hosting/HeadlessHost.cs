@@ -1,5 +1,6 @@
 using Rockhold.Engine;
 using Rockhold.Engine.Replay;
+using Rockhold.Game.Autoplay;
 
 namespace Rockhold.Desktop.Hosting;
 
@@ -48,6 +49,8 @@ internal static class HeadlessHost
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int ran = HeadlessRun.Step(frames, FramesPerSecond, stepper, output);
         if (stepper.Divergence != null) return 0;
+        // The scripted player's try under way, said before the run's own two closing lines.
+        AttemptWatcher.FinishRun();
         int faults = stepper.Faults + Runtime.ExceptionCount;
         // Invariant: the report is read by scripts, whatever the player's locale.
         output.WriteLine(FormattableString.Invariant(

@@ -51,8 +51,5 @@ internal static class HeadlessRun
 
     /// <summary>The last line: progress, and the faults caught by the engine and around its frames.</summary>
     public static void Finish(FrameStepper stepper, TextWriter output)
-    {
-        AttemptWatcher.FinishRun();
-        output.WriteLine(ProgressReport.FinalLine(stepper.Faults + Runtime.ExceptionCount));
-    }
+        => output.WriteLine(ProgressReport.FinalLine(stepper.Faults + Runtime.ExceptionCount));
 }
