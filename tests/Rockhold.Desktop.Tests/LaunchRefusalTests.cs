@@ -199,6 +199,19 @@ public sealed class LaunchRefusalTests : IDisposable
     }
 
     [Fact]
+    public void A_prefs_db_link_to_a_file_that_is_gone_says_what_it_is_in_one_line_and_exit_1()
+    {
+        string prefs = Path.Combine(dir.FullName, SqlitePreferenceStore.FileName);
+        string gone = Path.Combine(dir.FullName, "unplugged", "prefs.db");
+        File.CreateSymbolicLink(prefs, gone);
+
+        var run = ProgramRunner.Run(["--headless", "--sim-seconds", "1", "--data-dir", dir.FullName], environment: NoDisplay);
+        Assert.True(run.ExitCode == 1, run.Stderr);
+        AssertOneLine(run.Stderr, $"{prefs} is a symbolic link to {gone}, which does not exist");
+        Assert.False(Path.Exists(gone));
+    }
+
+    [Fact]
     public void The_lock_goes_with_a_killed_process()
     {
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -289,7 +289,7 @@ public sealed class PreferenceFaultTests : IDisposable
         WriteProgress();
         using (var store = Open())
         {
-            foreach (var key in new[] { "huge", "tiny", "text", "fraction", "binary", "empty" }) store.SetInt(key, 1);
+            foreach (var key in new[] { "huge", "tiny", "text", "fraction", "binary", "empty", "both" }) store.SetInt(key, 1);
         }
         using (var edit = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
         {
@@ -304,6 +304,7 @@ public sealed class PreferenceFaultTests : IDisposable
                 UPDATE prefs SET int_value = 2.5 WHERE key = 'fraction';
                 UPDATE prefs SET int_value = NULL, text_value = x'00ff' WHERE key = 'binary';
                 UPDATE prefs SET int_value = NULL WHERE key = 'empty';
+                UPDATE prefs SET text_value = 'one' WHERE key = 'both';
                 """;
             command.ExecuteNonQuery();
         }
@@ -311,13 +312,17 @@ public sealed class PreferenceFaultTests : IDisposable
         using (var store = Open())
         {
             Assert.Equal((4, 250, "Ada"), (store.GetInt("LevelNo"), store.GetInt("Coin"), store.GetString("hero_name")));
-            foreach (var key in new[] { "huge", "tiny", "text", "fraction", "binary", "empty" })
+            foreach (var key in new[] { "huge", "tiny", "text", "fraction", "binary", "empty", "both" })
             {
                 Assert.Equal(-5, store.GetInt(key, -5));
                 Assert.Single(log, l => l.Contains($"'{key}'"));
             }
-            Assert.Equal(6, log.Count);
+            Assert.Equal(7, log.Count);
             Assert.Contains("9999999999", log.Single(l => l.Contains("'huge'")));
+            // Each line says plainly what the row holds, also when it holds nothing.
+            Assert.Equal("Preference 'empty' holds no value; it reads as its default.", log.Single(l => l.Contains("'empty'")));
+            Assert.Contains("the text 'lots'", log.Single(l => l.Contains("'text'")));
+            Assert.Contains("both a number and a text", log.Single(l => l.Contains("'both'")));
             Assert.Empty(SetAside());
             store.SetInt("huge", 7);
         }
@@ -326,7 +331,7 @@ public sealed class PreferenceFaultTests : IDisposable
         log.Clear();
         using var reopened = Open();
         Assert.Equal(7, reopened.GetInt("huge"));
-        Assert.Equal(5, log.Count);
+        Assert.Equal(6, log.Count);
     }
 
     [Fact]
@@ -344,6 +349,36 @@ public sealed class PreferenceFaultTests : IDisposable
             Assert.Empty(SetAside());
         }
         finally { File.SetUnixFileMode(DbPath, mode); }
+    }
+
+    [Fact]
+    public void A_link_to_a_file_that_is_gone_is_named_for_what_it_is_and_nothing_is_made_in_its_place()
+    {
+        Directory.CreateDirectory(dir);
+        string gone = Path.Combine(dir + "-elsewhere", "prefs.db");
+        File.CreateSymbolicLink(DbPath, gone);
+
+        var error = Assert.Throws<IOException>(() => Open());
+        Assert.Equal($"{DbPath} is a symbolic link to {gone}, which does not exist; restore that file, or remove the link to start afresh.", error.Message);
+        Assert.False(Path.Exists(gone));
+        Assert.Equal(gone, new FileInfo(DbPath).LinkTarget);
+        Assert.Empty(SetAside());
+
+        // Once the file is back, the link is simply followed.
+        try
+        {
+            using (var there = SqlitePreferenceStore.Open(Path.GetDirectoryName(gone)!, log.Add)) there.SetInt("LevelNo", 3);
+            using (var store = Open())
+            {
+                Assert.Equal(3, store.GetInt("LevelNo"));
+                store.SetInt("LevelNo", 4);
+            }
+            Assert.Equal(gone, new FileInfo(DbPath).LinkTarget);
+            using var reopened = SqlitePreferenceStore.Open(Path.GetDirectoryName(gone)!, log.Add);
+            Assert.Equal(4, reopened.GetInt("LevelNo"));
+            Assert.Empty(log);
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(gone)!, recursive: true); }
     }
 
     [Theory]

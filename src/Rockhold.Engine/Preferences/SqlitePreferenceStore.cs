@@ -96,8 +96,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// written to it.
     /// </exception>
     /// <exception cref="IOException">
-    /// The file could not be opened or read for a reason that says nothing about its contents (busy,
-    /// locked, an I/O failure): a good file is never set aside because of a passing condition. The
+    /// The file is a symbolic link to a file that does not exist; or it could not be opened or read
+    /// for a reason that says nothing about its contents (busy, locked, an I/O failure): a good file is never set aside because of a passing condition. The
     /// message is one line, fit to show as it is. The data directory itself may also fail to be
     /// created (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).
     /// </exception>
@@ -107,6 +107,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         Directory.CreateDirectory(dataDirectory);
         string path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+        // A link whose file is gone may point at progress on a disk that is not there now: starting afresh,
+        // there or here, would hide it from the player.
+        if (new FileInfo(path).LinkTarget != null && File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: false } missing)
+            throw new IOException($"{path} is a symbolic link to {missing.FullName}, which does not exist; restore that file, " +
+                                  "or remove the link to start afresh.");
         MendCompanionModes(path, log);
 
         SqliteException writeRefused;
@@ -615,6 +620,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 case (DBNull, string value):
                     cache.SetString(key, value);
                     break;
+                case (DBNull, DBNull):
+                    log($"Preference '{key}' holds no value; it reads as its default.");
+                    break;
                 case (object number, DBNull):
                     log($"Preference '{key}' holds {Describe(number)}, which is not a 32-bit whole number; it reads as its default.");
                     break;
@@ -622,7 +630,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     log($"Preference '{key}' holds {Describe(other)}, which is not text; it reads as its default.");
                     break;
                 default:
-                    log($"Preference '{key}' holds no single value; it reads as its default.");
+                    log($"Preference '{key}' holds both a number and a text; it reads as its default.");
                     break;
             }
         }
