@@ -20,6 +20,9 @@ internal sealed class PngImage
         get { int i = (y * Width + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
     }
 
+    /// <summary>Opacity of a pixel (255 for a picture without alpha).</summary>
+    public byte Alpha(int x, int y) => rgba[(y * Width + x) * 4 + 3];
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

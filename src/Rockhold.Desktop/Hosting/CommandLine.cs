@@ -102,12 +102,14 @@ internal static class CommandLine
     private static readonly Option<string?> Record = new("--record") { Description = "Record the session into FILE, a replay that --replay plays again", HelpName = "FILE" };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded session back: with --headless as fast as it runs (exit 4 where it parts from the recording), else in the window (Space pauses)", HelpName = "FILE" };
 
+    private static readonly Option<string?> SaveIcon = new("--save-icon") { Description = "Save the game's icon (drawn by the game, 256x256) as a PNG and exit; needs a display", HelpName = "FILE" };
+
     public static RootCommand Build(TextReader input, TextWriter output, TextWriter error, Func<string, string?> getEnv)
     {
         var root = new RootCommand("Rockhold: mine rocks, raise a camp, lead dinosaurs into battle.")
         {
             DataDir, Reset, Yes, Window, Fullscreen, Screenshot, Frames, Screenshots, Every, Headless, SimSeconds, Demo, Autoplay, Profile, Seed, Ads, ShowPopup, Lang,
-            Record, Replay,
+            Record, Replay, SaveIcon,
         };
         root.SetAction(parse => Launch(ToOptions(parse), input, output, error, getEnv));
         return root;
@@ -156,6 +158,7 @@ internal static class CommandLine
             ShowPopup = parse.GetValue(ShowPopup),
             Language = parse.GetValue(Lang),
             RecordPath = parse.GetValue(Record),
+            IconPath = parse.GetValue(SaveIcon),
             ReplayPath = parse.GetValue(Replay),
             PlayOptionGiven = new Option[] { Seed, Ads, Lang, Autoplay, ShowPopup, SimSeconds, Demo, Reset }
                 .FirstOrDefault(o => parse.GetResult(o) is { Implicit: false })?.Name,
@@ -173,6 +176,7 @@ internal static class CommandLine
             error.WriteLine($"rockhold: {refusal}");
             return UsageExitCode;
         }
+        if (options.IconPath is string icon) return IconExport.Run(icon, getEnv, output, error);
         ReplayFile? replay = null;
         if (options.ReplayPath is string replayPath)
         {

@@ -52,6 +52,7 @@ internal sealed class GameWindow : IDisposable
         Camera.ScreenSize = new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
         Renderer = new SceneRenderer();
         DesktopUi.Initialize();
+        AppIcon.SetOnWindow();
         DesktopAudio.Initialize();
     }
 

@@ -28,14 +28,15 @@ internal static class LaunchChecks
             return $"--every {options.Every} is longer than the run (--frames {options.Frames}), so --screenshots would save no picture; make --every at most --frames";
         return FolderRefusal("--data-dir", options.DataDirectory, options.DataDirectory)
             ?? (options.RecordPath == null ? null : FileRefusal("--record", options.RecordPath, "the replay", "run.rhr"))
-            ?? (options.ScreenshotPath == null ? null : FileRefusal("--screenshot", options.ScreenshotPath, "the picture", "shot.png") ?? PngNameRefusal(options.ScreenshotPath))
+            ?? (options.ScreenshotPath == null ? null : FileRefusal("--screenshot", options.ScreenshotPath, "the picture", "shot.png") ?? PngNameRefusal("--screenshot", options.ScreenshotPath))
+            ?? (options.IconPath == null ? null : FileRefusal("--save-icon", options.IconPath, "the icon", "rockhold.png") ?? PngNameRefusal("--save-icon", options.IconPath))
             ?? (options.ScreenshotsDirectory == null ? null : FolderRefusal("--screenshots", options.ScreenshotsDirectory, options.ScreenshotsDirectory));
     }
 
     // The picture is always PNG data: a name that says otherwise would be a file no viewer reads right.
-    private static string? PngNameRefusal(string path)
+    private static string? PngNameRefusal(string option, string path)
         => Path.GetExtension(path) is { Length: > 0 } extension && !extension.Equals(".png", StringComparison.OrdinalIgnoreCase)
-            ? $"--screenshot {path}: the picture is saved as PNG; give a name ending in .png"
+            ? $"{option} {path}: the picture is saved as PNG; give a name ending in .png"
             : null;
 
     private static string? FileRefusal(string option, string path, string what, string example)

@@ -76,6 +76,8 @@ internal sealed record LaunchOptions
     public string? ReplayPath { get; init; }
     /// <summary>The first option given that shapes play, if any (a playback takes them all from its recording).</summary>
     public string? PlayOptionGiven { get; init; }
+    /// <summary>Save the game's icon as a PNG here and exit (for a desktop entry).</summary>
+    public string? IconPath { get; init; }
     /// <summary>Keep the frame rate unlocked (no vertical sync); the bench uses it.</summary>
     public bool Unlocked { get; init; }
 }
