@@ -64,17 +64,19 @@ internal static class InputReader
 
     private static void PollKeys()
     {
+        var pressed = PressedSinceLastFrame();
         foreach (var (key, rk) in keys)
         {
             bool down = Raylib.IsKeyDown(rk);
-            if (Raylib.IsKeyPressed(rk) && !down) KeyInput.Tap(key);
+            // Pressed and let go between two frames: the key reads up, the press queue still has it.
+            if (pressed.Contains(rk) && !down) KeyInput.Tap(key);
             else if (down != KeyInput.IsHeld(key)) KeyInput.Set(key, down);
         }
         // Either Shift or Alt; Alt+Enter is the window's full-screen key, so the game must see Alt held.
         SetModifier(Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift);
         SetModifier(Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
         // The number pad's Enter is Enter too.
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter) && !KeyInput.IsHeld(Key.Enter)) KeyInput.Tap(Key.Enter);
+        if (pressed.Contains(KeyboardKey.KpEnter) && !KeyInput.IsHeld(Key.Enter)) KeyInput.Tap(Key.Enter);
         // The gamepad's confirm button works like Enter, its back button like Esc, its cross like the arrows.
         if (!Raylib.IsGamepadAvailable(Gamepad)) return;
         foreach (var (key, pad) in padTaps)
@@ -83,6 +85,16 @@ internal static class InputReader
             KeyInput.Tap(key);
             LastInput.Device = InputDevice.Gamepad;
         }
+    }
+
+    private static readonly HashSet<KeyboardKey> pressedKeys = [];
+
+    // The window library queues every key press of the frame, also one already released.
+    private static HashSet<KeyboardKey> PressedSinceLastFrame()
+    {
+        pressedKeys.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) pressedKeys.Add(k);
+        return pressedKeys;
     }
 
     private static void SetModifier(Key key, KeyboardKey left, KeyboardKey right)

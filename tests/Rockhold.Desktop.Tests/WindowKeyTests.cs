@@ -5,17 +5,18 @@ using Xunit.Abstractions;
 namespace Rockhold.Desktop.Tests;
 
 /// <summary>
-/// F12 in the real window, typed on a display of its own: the game's own picture lands in the data
-/// folder's screenshots/ with a line saying where, and nothing is written into the working directory
-/// (where the window library's own capture would put screenshot000.png).
+/// Keys typed into the real window on a display of its own. F12: the game's own picture lands in the
+/// data folder's screenshots/ with a line saying where, and nothing is written into the working
+/// directory (where the window library's own capture would put screenshot000.png). A key pressed and
+/// let go between two frames still counts.
 /// </summary>
 [Collection("Window")]
-public sealed class ScreenshotKeyTests : IDisposable
+public sealed class WindowKeyTests : IDisposable
 {
     private readonly ITestOutputHelper output;
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("rockhold-f12-");
 
-    public ScreenshotKeyTests(ITestOutputHelper output) => this.output = output;
+    public WindowKeyTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => dir.Delete(recursive: true);
 
@@ -47,6 +48,30 @@ public sealed class ScreenshotKeyTests : IDisposable
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(img.DistinctColors() > 300, $"only {img.DistinctColors()} colours");
     }
+
+    [Fact]
+    public void Enter_tapped_between_two_frames_accepts_the_privacy_panel()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (ProgramRunner.FindOnPath("xdotool") == null) { output.WriteLine("SKIPPED: xdotool is not installed"); return; }
+        string data = Path.Combine(dir.FullName, "data");
+        var run = ProgramRunner.RunInWindow(["--data-dir", data, "--window", "540x960"], output, ownDisplay: true,
+            whileRunning: (game, display) =>
+            {
+                WaitFor(() => File.Exists(Path.Combine(data, "prefs.db")), game);
+                Thread.Sleep(4000); // the panel slides in after the start
+                // xdotool's key is a press and a release sent together: both arrive inside one frame.
+                XDoTool(display, "search", "--sync", "--pid", game.Id.ToString(), "windowfocus", "key", "Return");
+                Thread.Sleep(1500);
+                kill(game.Id, 15); // the game closes itself, its store written
+            });
+        if (run == null) return;
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var store = Rockhold.Engine.Preferences.SqlitePreferenceStore.Open(data, _ => { });
+        Assert.Equal(1, store.GetInt(Rockhold.Game.Service.GDPRService.PRIVACY_POLICY));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6")] private static extern int kill(int pid, int signal);
 
     [Fact]
     public void A_second_picture_in_the_same_second_gets_a_name_of_its_own()
