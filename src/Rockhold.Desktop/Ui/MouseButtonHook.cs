@@ -23,13 +23,13 @@ internal static unsafe class MouseButtonHook
     public static void Install()
     {
         if (Installed) return;
-        if (WindowLibrary.Find(SetterName, out string why) is not { } setter)
+        delegate* unmanaged<nint, int, int, int, void> callback = &OnButton;
+        if (WindowLibrary.SetCallback(SetterName, (nint)callback, out string why) is not { } previous)
         {
             Log.Info($"Quick clicks are read once a frame: {why}.");
             return;
         }
-        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setter;
-        passOn = set((nint)Raylib.GetWindowHandle(), &OnButton);
+        passOn = (delegate* unmanaged<nint, int, int, int, void>)previous;
         Installed = true;
     }
 

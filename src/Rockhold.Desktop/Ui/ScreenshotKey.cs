@@ -24,13 +24,13 @@ internal static unsafe class ScreenshotKey
     public static void Install()
     {
         if (Installed) return;
-        if (WindowLibrary.Find(SetterName, out string why) is not { } setter)
+        delegate* unmanaged<nint, int, int, int, int, void> callback = &OnKey;
+        if (WindowLibrary.SetCallback(SetterName, (nint)callback, out string why) is not { } previous)
         {
             Log.Info($"F12 cannot be taken from the window library's own capture: {why}.");
             return;
         }
-        var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)setter;
-        passOn = set((nint)Raylib.GetWindowHandle(), &OnKey);
+        passOn = (delegate* unmanaged<nint, int, int, int, int, void>)previous;
         Installed = true;
     }
 

@@ -13,6 +13,19 @@ internal static class WindowLibrary
 {
     private const string AnchorName = "GetWindowHandle";
 
+    /// <summary>
+    /// Sets one of the open window's event callbacks through the setter named <paramref name="setterName"/>
+    /// (every such setter takes the window and the new callback and returns the one it replaces).
+    /// Null when the setter cannot be found, and then <paramref name="why"/> says why; else the callback
+    /// replaced, which the new one passes each event on to.
+    /// </summary>
+    public static unsafe nint? SetCallback(string setterName, nint callback, out string why)
+    {
+        if (Find(setterName, out why) is not { } setter) return null;
+        var set = (delegate* unmanaged<nint, nint, nint>)setter;
+        return set((nint)Raylib.GetWindowHandle(), callback);
+    }
+
     /// <summary>The address of <paramref name="name"/> in the loaded window library, or null with the reason.</summary>
     public static nint? Find(string name, out string why)
     {
