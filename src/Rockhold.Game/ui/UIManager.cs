@@ -124,8 +124,10 @@ public sealed class UIManager : Component
 
     /// <summary>
     /// The game's screen that the keys' focus walks now, with the button it focuses first and its way out:
-    /// the pause panel, the defeat screen, the top popup, or the open settings panel; none while an advert,
-    /// the rating prompt or the privacy panel lies over them, or when nothing is up.
+    /// the pause panel, the defeat screen or the top popup; none while an advert, the rating prompt or the
+    /// privacy panel lies over them, or when nothing is up. The settings panel under the gear is left to
+    /// the pointer: the game plays on under it, so the arrows steer the hero there, and the pause panel
+    /// (Esc) carries the same switches for the keys.
     /// </summary>
     public (GameObject screen, Button? first, Button? wayOut)? FocusScreen
     {
@@ -135,7 +137,6 @@ public sealed class UIManager : Component
             if (pauseMenu != null && pauseMenu.IsPaused && pauseMenu.panel != null) return (pauseMenu.panel, pauseMenu.resumeButton, pauseMenu.resumeButton);
             if (IsDefeatScreenShown) return (respawnUI!, null, null);
             if (TopPopup is { } top) return (top.GameObject, top.mainButton, top.closeButton);
-            if (settingsPanel != null && settingsPanel.on && settingsPanel.canvasGroup != null) return (settingsPanel.canvasGroup.GameObject, null, null);
             return null;
         }
     }

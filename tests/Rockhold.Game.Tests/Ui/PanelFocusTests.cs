@@ -39,7 +39,7 @@ public sealed class PanelFocusTests : GameTest
     public static TheoryData<string, string> Panels => new()
     {
         { "reward", "NoThanks" }, { "free-units", "NoThanks" }, { "rebuild", "NoThanks" }, { "ride", "NoThanks" },
-        { "defeat", "Restart" }, { "shop", "Skin0" }, { "pause", "Resume" }, { "settings", "Switch" },
+        { "defeat", "Restart" }, { "shop", "Skin0" }, { "pause", "Resume" },
         { "rate", "CancelButton" }, { "no-ads", "GotIt" }, { "info:Marketplace", "GotIt" },
         { "zone:Marketplace", "Sell" }, { "zone:Blacksmith", "Buy" }, { "zone:Hospital", "Buy" },
         { "zone:PlayerTownHall", "Buy" }, { "zone:AutoMiner", "Buy" }, { "zone:BarrackVelociraptor", "Train" },
