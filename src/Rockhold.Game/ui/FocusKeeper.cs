@@ -62,14 +62,16 @@ public sealed class FocusKeeper : Component
         ring.SetScreenPosition(r.Center);
     }
 
-    // Above the button's top-left corner, overlapping it a little, so even a small close icon stays visible.
+    // Above the button's top-left corner, overlapping it a little, so even a small icon stays visible;
+    // kept on the screen for a button at its edge.
     private void PlacePrompt(UIRect prompt, Button? at)
     {
         prompt.GameObject.SetActive(at != null);
         if (at == null) return;
         var r = at.Rect().GetScreenRect();
-        var size = prompt.sizeDelta;
-        prompt.SetScreenPosition(new Vector2(r.X - size.X * 0.5f + promptOverlap, r.Y - size.Y * 0.5f + promptOverlap));
+        var half = prompt.sizeDelta * 0.5f;
+        var centre = new Vector2(r.X - half.X + promptOverlap, r.Y - half.Y + promptOverlap);
+        prompt.SetScreenPosition(Vector2.Clamp(centre, half, Vector2.Max(half, UISystem.ScreenSize - half)));
     }
 
     private static (GameObject? screen, Button? first, Button? wayOut) TopScreen()
