@@ -58,7 +58,13 @@ internal static class InputReader
         var pos = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (ClickLatch.Deliver(pos, down)) pos = PointerInput.Position; // a latched click keeps its spot this frame
-        else if (pos != lastMouse) PointerInput.MoveTo(pos);
+        else if (pos != lastMouse)
+        {
+            // A window that changed size (Alt+Enter) moves a resting cursor under it: the player still uses the keys.
+            var device = LastInput.Device;
+            PointerInput.MoveTo(pos);
+            if (Raylib.IsWindowResized()) LastInput.Device = device;
+        }
         lastMouse = pos;
     }
 

@@ -50,8 +50,8 @@ public static partial class GameTuning
     /// <summary>How far the ring stands off the focused button on each side.</summary>
     public const float FocusRingPadding = 8f;
     /// <summary>Size of a key or pad prompt, and its text.</summary>
-    public static readonly System.Numerics.Vector2 FocusPromptSize = new(84f, 44f);
-    public const float FocusPromptFontSize = 28f;
+    public static readonly System.Numerics.Vector2 FocusPromptSize = new(74f, 38f);
+    public const float FocusPromptFontSize = 24f;
     /// <summary>How far a prompt reaches over its button's corner: tied to it at a glance, the face still readable.</summary>
     public const float FocusPromptOverlap = 14f;
 
