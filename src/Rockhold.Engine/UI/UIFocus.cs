@@ -9,12 +9,15 @@ namespace Rockhold.Engine.UI;
 /// top, each row from the left.
 /// <para>
 /// First focus: the screen's preferred button, unless it is one that first focus passes over
-/// (<see cref="Button.notFirstFocus"/>, such as a video); shown but greyed, it keeps the focus; then the first reachable button in reading
-/// order that is not passed over and is not the screen's way out; then the way out; otherwise none, so a
-/// stray Enter presses nothing costly. Until the player moves the focus himself, the first focus is
-/// chosen again each frame, so a button that shows late (a decline that appears after a second) takes
-/// it when it comes. A focus the player moved stays while its button can be pressed.
+/// (<see cref="Button.notFirstFocus"/>, such as a video); shown but greyed, it keeps the focus. Then
+/// the first reachable button in reading order that is not passed over and is not the screen's way
+/// out; then the way out; otherwise none, so a stray Enter presses nothing costly. Until the player
+/// moves the focus himself, the first focus is chosen anew whenever it is asked for, so a button that
+/// shows late (a decline that appears after a second) takes it when it comes. A focus the player moved
+/// stays while its button can be pressed.
 /// </para>
+/// The focus is worked out when something asks for it (a key, the ring being drawn), at most once a
+/// frame, so a game played with the mouse pays nothing for it.
 /// </summary>
 public static class UIFocus
 {
@@ -22,12 +25,21 @@ public static class UIFocus
     private const float RowTolerance = 12f;
 
     private static GameObject? screen;
+    private static Button? preferred, wayOut;
     private static Button? focused;
     private static bool movedByPlayer;
+    private static int workedOutInFrame = -1;
     private static readonly List<Button> candidates = new();
 
     /// <summary>The focused button, or none.</summary>
-    public static Button? Focused => focused;
+    public static Button? Focused
+    {
+        get
+        {
+            if (workedOutInFrame != Time.FrameCount) WorkOut();
+            return focused;
+        }
+    }
 
     /// <summary>The screen the focus walks, or none (no modal screen is up).</summary>
     public static GameObject? Screen => screen;
@@ -36,26 +48,34 @@ public static class UIFocus
     /// Once per frame: the screen on top now (none when nothing modal is up), the button it would focus
     /// first, and its way out (its close control; first focus takes it only when nothing else is plain).
     /// </summary>
-    public static void Follow(GameObject? top, Button? preferred, Button? wayOut = null)
+    public static void Follow(GameObject? top, Button? first, Button? back = null)
     {
         if (top != screen)
         {
             screen = top;
+            focused = null;
             movedByPlayer = false;
         }
+        preferred = first;
+        wayOut = back;
+        workedOutInFrame = -1;
+    }
+
+    private static void WorkOut()
+    {
+        workedOutInFrame = Time.FrameCount;
         if (screen == null || screen.IsDestroyed)
         {
             screen = null;
             focused = null;
             return;
         }
-        var walkable = Candidates();
-        if (movedByPlayer && focused != null && walkable.Contains(focused)) return;
+        if (movedByPlayer && focused != null && !focused.IsDestroyed && focused.Transform.IsChildOf(screen.Transform) && focused.IsReachable()) return;
         movedByPlayer = false;
-        focused = FirstFocus(walkable, preferred, wayOut);
+        focused = FirstFocus();
     }
 
-    /// <summary>The buttons of the screen a player could press now, in reading order.</summary>
+    /// <summary>The buttons of the screen a player could press now, in reading order (a list kept for reuse: copy it to keep it).</summary>
     public static List<Button> Candidates()
     {
         candidates.Clear();
@@ -85,17 +105,18 @@ public static class UIFocus
     /// <summary>Arrow keys or the pad's cross: the focus goes to the nearest button that way (x right, y up); nothing lies that way, it stays.</summary>
     public static void Move(Vector2 direction)
     {
+        var from = Focused;
         var walkable = Candidates();
         if (walkable.Count == 0 || direction == Vector2.Zero) return;
-        if (focused == null || focused.IsDestroyed) { Take(walkable[0]); return; }
-        var from = Centre(focused);
+        if (from == null) { Take(walkable[0]); return; }
+        var start = Centre(from);
         var way = Vector2.Normalize(new Vector2(direction.X, -direction.Y)); // screen y runs down
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in walkable)
         {
-            if (b == focused) continue;
-            var d = Centre(b) - from;
+            if (b == from) continue;
+            var d = Centre(b) - start;
             float along = Vector2.Dot(d, way);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
@@ -109,9 +130,10 @@ public static class UIFocus
     /// <summary>Tab (<paramref name="steps"/> 1) and Shift+Tab (−1): the next or previous button in reading order, round the end.</summary>
     public static void Step(int steps)
     {
+        var from = Focused;
         var walkable = Candidates();
         if (walkable.Count == 0) return;
-        int at = focused == null ? -1 : walkable.IndexOf(focused);
+        int at = from == null ? -1 : walkable.IndexOf(from);
         int next = at < 0 ? (steps >= 0 ? 0 : walkable.Count - 1) : ((at + steps) % walkable.Count + walkable.Count) % walkable.Count;
         Take(walkable[next]);
     }
@@ -119,8 +141,9 @@ public static class UIFocus
     /// <summary>Enter or the pad's A: presses the focused button when a player could press it now; returns whether it did.</summary>
     public static bool PressFocused()
     {
-        if (focused == null || focused.IsDestroyed || !focused.IsReachable()) return false;
-        return focused.Press();
+        var button = Focused;
+        if (button == null || !button.IsReachable()) return false;
+        return button.Press();
     }
 
     private static void Take(Button b)
@@ -129,11 +152,12 @@ public static class UIFocus
         movedByPlayer = true;
     }
 
-    private static Button? FirstFocus(List<Button> walkable, Button? preferred, Button? wayOut)
+    private static Button? FirstFocus()
     {
         // A preferred button that is only greyed (the player cannot pay yet) keeps the focus: Enter then
         // presses nothing rather than something else.
         if (preferred != null && !preferred.notFirstFocus && IsShown(preferred)) return preferred;
+        var walkable = Candidates();
         foreach (var b in walkable)
             if (!b.notFirstFocus && b != wayOut) return b;
         return wayOut != null && !wayOut.notFirstFocus && walkable.Contains(wayOut) ? wayOut : null;
@@ -152,8 +176,9 @@ public static class UIFocus
     internal static void Reset()
     {
         screen = null;
-        focused = null;
+        preferred = wayOut = focused = null;
         movedByPlayer = false;
+        workedOutInFrame = -1;
         candidates.Clear();
     }
 }
