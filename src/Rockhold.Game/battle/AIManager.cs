@@ -72,12 +72,8 @@ public sealed class AIManager : Component
         outcome = new WarOutcome(this, countdown);
     }
 
-    /// <summary>The wave countdown.</summary>
-    public WaveCountdown Countdown => countdown;
     /// <summary>The look at the field that gives the units their aims.</summary>
     public WarDecisionPass Decisions => decisions;
-    /// <summary>The victory, the defeat, the revival and the next level.</summary>
-    public WarOutcome Outcome => outcome;
 
     /// <summary>The running countdown.</summary>
     public Tween attackTimerTween => countdown.Tween;

@@ -85,7 +85,7 @@ public sealed class WarOutcome
             if (war.aiSpawner != null) war.aiSpawner.keepEnemySpawning = true;
             countdown.Allow();
             // While the coin reward is up, it starts the countdown itself as it closes.
-            if (!RewardCoinPopup.HasShownReward) war.AttackTimerEnable(war.timings.WaveCountdown);
+            if (!RewardCoinPopup.HasShownReward) countdown.Begin();
         });
     }
 

@@ -11,13 +11,18 @@ namespace Rockhold.Game;
 public sealed class GuideMarkers
 {
     private readonly TutorialManager tutorial;
+    private readonly SiteUnlocking sites;
     private readonly List<ReturnHomeMarker> arrowScratch = new();
     // Between a victory and the return home.
     private bool awaitingHome;
     // The rock marker's own picture (the axe), put back when rocks return.
     private string? rockMarkerIcon;
 
-    public GuideMarkers(TutorialManager tutorial) => this.tutorial = tutorial;
+    public GuideMarkers(TutorialManager tutorial, SiteUnlocking sites)
+    {
+        this.tutorial = tutorial;
+        this.sites = sites;
+    }
 
     /// <summary>The rock marker points at the mine's store: no rock is left to break and the mine holds stones.</summary>
     public bool PointsAtMine { get; private set; }
@@ -30,7 +35,7 @@ public sealed class GuideMarkers
         var arrows = tutorial.arrowMarker;
         var returnHomeMarker = tutorial.returnHomeMarker;
         if (arrows.ContainsKey(index) || returnHomeMarker == null) return;
-        var at = location ?? tutorial.Sites.SiteTransform(index);
+        var at = location ?? sites.SiteTransform(index);
         if (at == null) return;
         var template = returnHomeMarker.GameObject;
         var clone = EngineObject.Instantiate(template, template.Transform.Parent);
@@ -99,7 +104,7 @@ public sealed class GuideMarkers
         var mineStore = tutorial.collectMinerRock;
         // The meadow runs dry now and then (a rock is back a minute after it breaks): while it is bare
         // and the mine holds stones, the marker shows the mine's store rather than where a rock was.
-        bool toMine = nearest == null && mineStore != null && tutorial.Sites.MineHoldsRocks();
+        bool toMine = nearest == null && mineStore != null && sites.MineHoldsRocks();
         if (toMine != PointsAtMine)
         {
             rockMarkerIcon ??= marker.home?.sprite;

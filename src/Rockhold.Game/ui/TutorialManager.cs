@@ -101,16 +101,9 @@ public sealed class TutorialManager : Component
     public TutorialManager()
     {
         sites = new SiteUnlocking(this);
-        markers = new GuideMarkers(this);
+        markers = new GuideMarkers(this, sites);
         steps = new TutorialSteps(this, sites, markers);
     }
-
-    /// <summary>Which sites exist, and the next one after a won battle.</summary>
-    public SiteUnlocking Sites => sites;
-    /// <summary>The arrows and the markers.</summary>
-    public GuideMarkers Markers => markers;
-    /// <summary>The guided steps.</summary>
-    public TutorialSteps Steps => steps;
 
     /// <summary>The tutorial is done: only the unlocking after victories is left.</summary>
     public bool IsFinished => tutorialState >= LastState;
