@@ -58,11 +58,17 @@ public sealed class WindowKeyTests : IDisposable
         var run = ProgramRunner.RunInWindow(["--data-dir", data, "--window", "540x960"], output, ownDisplay: true,
             whileRunning: (game, display) =>
             {
-                WaitFor(() => File.Exists(Path.Combine(data, "prefs.db")), game);
-                Thread.Sleep(4000); // the panel slides in after the start
-                // xdotool's key is a press and a release sent together: both arrive inside one frame.
-                XDoTool(display, "search", "--sync", "--pid", game.Id.ToString(), "windowfocus", "key", "Return");
-                Thread.Sleep(1500);
+                // The panel follows the advert mediation's start and slides in over a second or two.
+                string log = Path.Combine(data, "rockhold.log");
+                WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("mediation started"), game);
+                Thread.Sleep(3000);
+                // xdotool's key is a press and a release sent together: both arrive inside one frame. A
+                // second try a little later, in case a loaded machine draws the panel late.
+                for (int i = 0; i < 2; i++)
+                {
+                    XDoTool(display, "search", "--sync", "--pid", game.Id.ToString(), "windowfocus", "key", "Return");
+                    Thread.Sleep(1500);
+                }
                 kill(game.Id, 15); // the game closes itself, its store written
             });
         if (run == null) return;
