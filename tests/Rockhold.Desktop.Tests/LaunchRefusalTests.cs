@@ -212,6 +212,17 @@ public sealed class LaunchRefusalTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_named_like_the_lock_file_is_one_line_and_exit_1_not_an_unlocked_run()
+    {
+        string inTheWay = Path.Combine(dir.FullName, DataDirectoryLock.FileName);
+        Directory.CreateDirectory(inTheWay);
+        var (exit, _, stderr) = RunHere("--headless", "--sim-seconds", "1", "--data-dir", dir.FullName);
+        Assert.Equal(1, exit);
+        AssertOneLine(stderr, $"{inTheWay} is a folder where the game keeps its lock file");
+        Assert.False(File.Exists(Path.Combine(dir.FullName, SqlitePreferenceStore.FileName)));
+    }
+
+    [Fact]
     public void The_lock_goes_with_a_killed_process()
     {
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

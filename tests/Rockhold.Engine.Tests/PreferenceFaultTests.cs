@@ -405,6 +405,26 @@ public sealed class PreferenceFaultTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_folder_where_the_lock_file_belongs_is_refused_by_name_and_never_lets_two_copies_run()
+    {
+        string inTheWay = Path.Combine(dir, DataDirectoryLock.FileName);
+        Directory.CreateDirectory(inTheWay);
+
+        string? said = DataDirectoryLock.Obstacle(dir);
+        Assert.NotNull(said);
+        Assert.Contains(inTheWay, said);
+        for (int copy = 0; copy < 2; copy++)
+            Assert.Equal(said, Assert.Throws<IOException>(() => DataDirectoryLock.TryAcquire(dir)).Message);
+        Assert.True(Directory.Exists(inTheWay));
+
+        Directory.Delete(inTheWay);
+        Assert.Null(DataDirectoryLock.Obstacle(dir));
+        using var first = DataDirectoryLock.TryAcquire(dir);
+        Assert.Null(first!.UnlockedReason);
+        Assert.Null(DataDirectoryLock.TryAcquire(dir));
+    }
+
     private static bool CanRead(string path)
     {
         try { File.ReadAllBytes(path); return true; }

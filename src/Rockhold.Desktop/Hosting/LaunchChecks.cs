@@ -1,3 +1,5 @@
+using Rockhold.Engine.Preferences;
+
 namespace Rockhold.Desktop.Hosting;
 
 /// <summary>
@@ -27,6 +29,7 @@ internal static class LaunchChecks
         if (options.ScreenshotsDirectory != null && options.FramesGiven && options.Every > options.Frames)
             return $"--every {options.Every} is longer than the run (--frames {options.Frames}), so --screenshots would save no picture; make --every at most --frames";
         return FolderRefusal("--data-dir", options.DataDirectory, options.DataDirectory)
+            ?? (DataDirectoryLock.Obstacle(options.DataDirectory) is string unlockable ? $"--data-dir {options.DataDirectory}: {unlockable}" : null)
             ?? (options.RecordPath == null ? null : FileRefusal("--record", options.RecordPath, "the replay", "run.rhr"))
             ?? (options.ScreenshotPath == null ? null : FileRefusal("--screenshot", options.ScreenshotPath, "the picture", "shot.png") ?? PngNameRefusal("--screenshot", options.ScreenshotPath))
             ?? (options.IconPath == null ? null : FileRefusal("--save-icon", options.IconPath, "the icon", "rockhold.png") ?? PngNameRefusal("--save-icon", options.IconPath))

@@ -26,11 +26,27 @@ public sealed class DataDirectoryLock : IDisposable
     public string? UnlockedReason { get; }
 
     /// <summary>
+    /// What keeps <paramref name="dataDirectory"/> from being locked at all, said in one line (a folder
+    /// where the lock file belongs), or null. Such a folder takes no lock and refuses no second copy, so
+    /// it must not be taken for a folder that is merely read-only.
+    /// </summary>
+    public static string? Obstacle(string dataDirectory)
+    {
+        string path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+        return Directory.Exists(path)
+            ? $"{path} is a folder where the game keeps its lock file, which keeps a second copy of the game " +
+              "off the same progress; remove or rename that folder"
+            : null;
+    }
+
+    /// <summary>
     /// Takes the lock on <paramref name="dataDirectory"/> (which must exist); null when another
     /// running program holds it.
     /// </summary>
+    /// <exception cref="IOException">Nothing can be locked there: the message is the <see cref="Obstacle"/>.</exception>
     public static DataDirectoryLock? TryAcquire(string dataDirectory)
     {
+        if (Obstacle(dataDirectory) is string obstacle) throw new IOException(obstacle);
         string path = Path.Combine(dataDirectory, FileName);
         try
         {
