@@ -540,3 +540,78 @@ public sealed class ModalInputTests : EngineTest
         Assert.False(ModalInput.IsHeld);
     }
 }
+
+public sealed class FocusTests : UIFixture
+{
+    [Fact]
+    public void Arrows_go_to_the_nearest_button_that_way_and_stop_at_the_edge_and_Tab_reads_rows_round()
+    {
+        // A panel with a grid of 2 x 2 and a wide button under it:   a b
+        //                                                              c d
+        //                                                               e
+        var panel = Popup("Panel");
+        var a = ButtonAt(panel.Transform, "a", 340, 600);
+        var b = ButtonAt(panel.Transform, "b", 740, 605);  // a little lower, still the same row
+        var c = ButtonAt(panel.Transform, "c", 340, 900);
+        var d = ButtonAt(panel.Transform, "d", 740, 900);
+        var e = ButtonAt(panel.Transform, "e", 560, 1200);
+        Frames(1);
+        UIFocus.Follow(panel.GameObject, a);
+        Assert.Same(a, UIFocus.Focused);
+        Assert.Equal([a, b, c, d, e], UIFocus.Candidates());
+
+        (Vector2 way, Button to)[] moves =
+        [
+            (Vector2.UnitX, b), (-Vector2.UnitY, d), (-Vector2.UnitY, e), (-Vector2.UnitY, e),
+            (Vector2.UnitY, d), (-Vector2.UnitX, c), (-Vector2.UnitX, c), (Vector2.UnitY, a),
+        ];
+        foreach (var (way, to) in moves)
+        {
+            UIFocus.Move(way);
+            Assert.Same(to, UIFocus.Focused);
+        }
+
+        UIFocus.Step(-1);
+        Assert.Same(e, UIFocus.Focused);
+        UIFocus.Step(1);
+        Assert.Same(a, UIFocus.Focused);
+
+        // A button that can no longer be pressed loses the focus to the first one.
+        UIFocus.Move(Vector2.UnitX);
+        b.interactable = false;
+        Frames(1);
+        UIFocus.Follow(panel.GameObject, a);
+        Assert.Same(a, UIFocus.Focused);
+    }
+
+    [Fact]
+    public void First_focus_passes_over_costly_buttons_and_the_way_out_and_waits_rather_than_take_them()
+    {
+        var panel = Popup("Panel");
+        var video = ButtonAt(panel.Transform, "video", 540, 600);
+        video.notFirstFocus = true;
+        var close = ButtonAt(panel.Transform, "close", 900, 300);
+        Frames(1);
+        UIFocus.Follow(panel.GameObject, video, close);
+        // Nothing plain but the way out: it takes the focus.
+        Assert.Same(close, UIFocus.Focused);
+
+        var plain = ButtonAt(panel.Transform, "plain", 540, 800);
+        Frames(1);
+        UIFocus.Follow(panel.GameObject, video, close);
+        Assert.Same(plain, UIFocus.Focused);
+
+        // A greyed preferred button keeps the focus, and Enter then presses nothing.
+        plain.interactable = false;
+        var clicks = 0;
+        plain.onClick.AddListener(() => clicks++);
+        Frames(1);
+        UIFocus.Follow(panel.GameObject, plain, close);
+        Assert.Same(plain, UIFocus.Focused);
+        Assert.False(UIFocus.PressFocused());
+        Assert.Equal(0, clicks);
+
+        UIFocus.Follow(null, null);
+        Assert.Null(UIFocus.Focused);
+    }
+}

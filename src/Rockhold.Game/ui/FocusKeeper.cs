@@ -17,11 +17,11 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class FocusKeeper : Component
 {
-    /// <summary>The canvas of the ring and the prompts, over every other; laid out in screen pixels.</summary>
+    /// <summary>The canvas of the ring and the prompt, over every other; laid out in screen pixels.</summary>
     public Canvas canvas = null!;
     /// <summary>The ring: its rectangle is put round the focused button, <see cref="ringPadding"/> larger.</summary>
     public UIRect ring = null!;
-    /// <summary>The prompt beside the focused button, and its text.</summary>
+    /// <summary>The prompt on the focused button's corner, and its text (Enter, or A after pad input).</summary>
     public UIRect pressPrompt = null!;
     public Label pressLabel = null!;
     /// <summary>Pixels the ring stands off the button on each side.</summary>
