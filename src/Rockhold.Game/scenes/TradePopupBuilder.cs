@@ -322,12 +322,15 @@ public static class TradePopupBuilder
         return row;
     }
 
-    /// <summary>The tutorial's pointing hand over a button, hidden until the tutorial asks for it.</summary>
+    /// <summary>
+    /// The tutorial's pointing hand at a button's right end, hidden until the tutorial asks for it: its
+    /// fingertip on the button's rim, the rest beside it, so the price on the button stays readable.
+    /// </summary>
     private static GameObject TutorialHand(Transform button)
     {
         var hand = UIBuilder.CreateImage(button, "TutorialHand", SpriteNames.IconHand);
         hand.raycastTarget = false;
-        hand.Rect().Anchor(1f, 0f).Size(140f, 140f).At(-30f, 10f);
+        hand.Rect().Anchor(1f, 0.5f).Size(140f, 140f).At(52f, -34f);
         hand.GameObject.SetActive(false);
         return hand.GameObject;
     }
