@@ -39,6 +39,7 @@ public static class GameStatics
         WarTally.Reset();
         UnitsOnField.Clear();
         ScreenClearance.Clear();
+        CoversTheGame.Reset();
         BattleDrill.Forget();
         GameLanguage.Reset();
         Service.ServicePlatform.Current = Service.ServicePlatform.Default;

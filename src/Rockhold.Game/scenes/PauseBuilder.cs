@@ -77,6 +77,7 @@ public static class PauseBuilder
         quit.Rect().Anchor(0.5f, 0f).Pivot(0.5f, 0f).At(0f, 50f);
 
         menu.panel = panel.GameObject;
+        panel.GameObject.AddComponent<CoversTheGame>();
         menu.card = card.Transform;
         menu.resumeButton = resume;
         menu.quitButton = quit;

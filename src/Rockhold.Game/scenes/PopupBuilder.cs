@@ -499,6 +499,7 @@ public static class PopupBuilder
         restart.Rect().Anchor(0.5f, 0f).At(0f, 60f);
 
         manager.respawnUI = screen.GameObject;
+        screen.GameObject.AddComponent<CoversTheGame>();
         manager.respawnTitle = title;
         manager.reviveButton = revive;
         manager.restartButton = restart;

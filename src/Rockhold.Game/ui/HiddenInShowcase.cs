@@ -21,7 +21,8 @@ public sealed class HiddenInShowcase : Component
     protected override void LateUpdate()
     {
         if (group == null) return;
-        bool closeUp = FollowTarget.Instance is { isZooming: true };
+        // Behind the pause panel or the defeat screen nothing here is to be read either.
+        bool closeUp = FollowTarget.Instance is { isZooming: true } || CoversTheGame.AnyUp;
         // Unscaled: a panel may stop the game's clock while it is open.
         float step = fadeSeconds > 0f ? Time.UnscaledDeltaTime / fadeSeconds : 1f;
         group.alpha = Mathf.MoveTowards(group.alpha, closeUp ? 0f : 1f, step);

@@ -180,6 +180,8 @@ public sealed class ReadableWorldLabel : Component
 {
     private Canvas? canvas;
     private UIRect? rect;
+    // This label switched its canvas off for a covering screen, and switches it back on.
+    private bool hiddenBehindScreen;
 
     /// <summary>Where the label is on screen after its slide (empty when it is not placed).</summary>
     public ScreenRect Rect { get; private set; }
@@ -201,7 +203,17 @@ public sealed class ReadableWorldLabel : Component
         if (canvas != null) canvas.screenOffset = Vector2.Zero;
     }
 
-    protected override void LateUpdate() => Place();
+    protected override void LateUpdate()
+    {
+        // Behind the pause panel or the defeat screen the label steps aside.
+        bool covered = CoversTheGame.AnyUp;
+        if (canvas != null && covered != hiddenBehindScreen)
+        {
+            hiddenBehindScreen = covered;
+            canvas.Enabled = !covered;
+        }
+        Place();
+    }
 
     /// <summary>Works out the label's slide for this frame.</summary>
     public void Place()

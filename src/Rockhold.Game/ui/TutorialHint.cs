@@ -21,12 +21,14 @@ public sealed class TutorialHint : Component
 
     protected override void Update()
     {
-        if (Time.GameTime < nextRefresh) return;
-        nextRefresh = Time.GameTime + RefreshSeconds;
+        // Real time: the pause holds the game's clock, and the line must still step aside for its panel.
+        if (Time.RealTime < nextRefresh) return;
+        nextRefresh = Time.RealTime + RefreshSeconds;
         var tutorial = TutorialManager.Instance;
         string? hint = tutorial == null || tutorial.IsDestroyed ? null
             : HintFor(tutorial.tutorialState, PPController.GetRockCount(), tutorial.PointsAtMine);
-        panel?.SetActive(hint != null);
+        // Behind the pause panel or the defeat screen the line steps aside.
+        panel?.SetActive(hint != null && !CoversTheGame.AnyUp);
         if (hint != null && label != null && label.text != hint) label.text = hint;
     }
 

@@ -15,7 +15,8 @@ public sealed class ScreenClearanceTests : GameTest
     private BaseController BootCarrying(Vector2 screen)
     {
         Camera.ScreenSize = screen;
-        GameStart.Boot(store);
+        // A player back for more: consent given and hero chosen, so no opening panel stands in the way.
+        GameStart.Boot(GameStart.Returning(store));
         Runtime.StepSeconds(0.5f);
         PPController.BulkDepositRock(10);
         Runtime.StepSeconds(0.5f);
@@ -99,5 +100,33 @@ public sealed class ScreenClearanceTests : GameTest
 
         PutHero(site.Transform.Position + new Vector3(0f, 0f, -6f));
         Assert.Equal(1f, hint.makesRoom.alpha, 2);
+    }
+
+    /// <summary>Behind the pause panel and the defeat screen the hint line, the markers and the world's labels step aside, and come back after.</summary>
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("defeat")]
+    public void Nothing_of_the_game_reads_through_the_pause_or_the_defeat_screen(string screen)
+    {
+        var site = BootCarrying(new Vector2(1280, 720));
+        PutHero(site.Transform.Position + new Vector3(0f, 0f, -6f));
+        var hint = EngineObject.FindObjectOfType<TutorialHint>()!;
+        var label = site.label!.GetComponentInParent<ReadableWorldLabel>()!;
+        var markers = EngineObject.FindObjectsOfType<HiddenInShowcase>().Select(h => h.group!).ToList();
+        Assert.True(hint.panel!.ActiveSelf && label.Shown);
+
+        var pause = EngineObject.FindObjectOfType<PauseMenu>()!;
+        if (screen == "pause") pause.Pause();
+        else EventsController.RaisePlayerTowerFallEvent();
+        Runtime.StepSeconds(0.6f);
+        Assert.False(hint.panel.ActiveSelf);
+        Assert.False(label.Shown);
+        Assert.All(markers, g => Assert.Equal(0f, g.alpha));
+
+        if (screen == "pause") pause.Resume();
+        else EngineObject.FindObjectOfType<UIManager>()!.respawnUI!.SetActive(false);
+        Runtime.StepSeconds(0.6f);
+        Assert.True(hint.panel.ActiveSelf && label.Shown);
+        Assert.All(markers, g => Assert.Equal(1f, g.alpha));
     }
 }
