@@ -147,6 +147,8 @@ public static class MountBuilder
         var group = holder.GameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.interactable = false;
+        // While a ride runs, badges and labels keep off the timer.
+        holder.GameObject.AddComponent<OverlayChip>().shownBy = group;
 
         var disc = UIBuilder.CreateImage(holder.Transform, "Disc", SpriteNames.Circle, new Color(0.1f, 0.08f, 0.15f, 0.75f));
         disc.raycastTarget = false;
@@ -164,6 +166,18 @@ public static class MountBuilder
             face.Rect().Size(size * 0.62f, size * 0.62f);
             face.GameObject.SetActive(false);
         }
+        // The time left, on a dark chip across the ring's top (the renew button hangs at its foot),
+        // where it reads against any ground.
+        var chip = UIBuilder.CreateImage(holder.Transform, "TimeLeft", SpriteNames.PanelDark);
+        chip.preserveAspect = false;
+        chip.raycastTarget = false;
+        chip.Rect().Anchor(0.5f, 1f).Size(size * 0.62f, size * 0.26f).At(0f, 0f);
+        var timeLeft = UIBuilder.CreateLabel(chip.Transform, "Text", "2:00", size * 0.2f, Color.White);
+        timeLeft.bold = true;
+        timeLeft.outline = true;
+        timeLeft.wrap = false;
+        timeLeft.Rect().Stretch();
+        panel.timeLeftText = timeLeft;
         var (renew, _) = PopupBuilder.CreateVideoFace(holder.Transform, "Renew", Texts.RideRenew, GameTuning.MountRenewSize);
         // Under the ring, clear of it.
         renew.Rect().Anchor(0.5f, 0f).At(0f, -GameTuning.MountRenewSize.Y * 0.5f - 14f);

@@ -37,6 +37,9 @@ public sealed class MountDinoUI : IPopup
     public Button? renew;
     /// <summary>The ride timer; its fill runs from 1 to 0. Its first child holds one icon per kind.</summary>
     public Image? dinoTimer;
+    /// <summary>The ride's time left in minutes and seconds, on the ring.</summary>
+    [MayBeEmpty("a timer without a figure on it")]
+    public Label? timeLeftText;
     /// <summary>The panel's picture of the offered dinosaur.</summary>
     public Image? dinoIcon;
     /// <summary>Panel pictures, by kind.</summary>
@@ -52,6 +55,22 @@ public sealed class MountDinoUI : IPopup
 
     /// <summary>True from a ride's start until its clock stops.</summary>
     public bool TimerRunning => dinoTimer != null && Tweens.IsTweening(dinoTimer);
+
+    // Game time at which the running ride ends.
+    private float rideEndsAt;
+
+    /// <summary>Whole seconds left of the running ride (0 when none runs).</summary>
+    public int SecondsLeft => TimerRunning ? (int)MathF.Ceiling(Math.Clamp(rideEndsAt - Time.GameTime, 0f, Duration)) : 0;
+
+    /// <summary>Seconds written as "m:ss".</summary>
+    public static string MinutesAndSeconds(int seconds) => $"{seconds / 60}:{seconds % 60:00}";
+
+    protected override void LateUpdate()
+    {
+        if (timeLeftText == null || !TimerRunning) return;
+        string shown = MinutesAndSeconds(SecondsLeft);
+        if (timeLeftText.text != shown) timeLeftText.text = shown;
+    }
 
     protected override void Start()
     {
@@ -125,6 +144,8 @@ public sealed class MountDinoUI : IPopup
                 dinoCanvasGroup.interactable = true;
             }
             dinoTimer.fillAmount = 1f;
+            rideEndsAt = Time.GameTime + FadeSeconds + Duration;
+            if (timeLeftText != null) timeLeftText.text = MinutesAndSeconds((int)Duration);
             Tweens.Fill(dinoTimer, 0f, Duration).SetDelay(FadeSeconds).SetEase(Tweens.DefaultEase).OnComplete(() =>
             {
                 mount.FreeDino();

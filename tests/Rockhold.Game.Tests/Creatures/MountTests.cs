@@ -186,12 +186,19 @@ public sealed class MountTests : GameTest
     {
         var (hero, panel) = Boot(new InMemoryPreferenceStore());
         var mount = Ride(hero, panel, 0);
+        // The ring says the time left in figures, whatever its eased fill looks like.
+        Assert.Equal("2:00", panel.timeLeftText!.text);
+        StepSeconds(60f);
+        Assert.Equal("1:01", panel.timeLeftText.text);
         // The clock starts 0.3 s after the ride, so one second is left at 119.3 s.
-        StepSeconds(119.3f);
+        StepSeconds(59.3f);
         Assert.True(hero.onMount);
+        Assert.Equal("0:01", panel.timeLeftText.text);
         // (The ring eases out: with one second left it is all but empty.)
         Assert.InRange(panel.dinoTimer!.fillAmount, 1e-6f, 0.02f);
         panel.DoUpgrade(1);
+        Frames(1);
+        Assert.Equal("2:00", panel.timeLeftText.text);
         StepSeconds(119.8f);
         Assert.True(hero.onMount, "the renewed ride still runs 119.8 s after the renewal");
         StepSeconds(0.7f);
