@@ -129,7 +129,7 @@ public sealed class ReplayPlayer : IDisposable
             recordedStore.OrderBy(e => e.Key, StringComparer.Ordinal), recordedKinds.OrderBy(e => e.Key, StringComparer.Ordinal));
         w.WriteLine();
         w.WriteLine("Replayed state:");
-        WriteState(w, now.Hash, now.Rng, now.GameTime, now.RealTime, now.Store, now.Kinds);
+        WriteState(w, now.Hash, now.Rng, now.GameTime, now.RealTime, now.Store, now.Kinds.OrderBy(e => e.Key, StringComparer.Ordinal));
         foreach (var kind in kindsDiffering)
         {
             w.WriteLine();

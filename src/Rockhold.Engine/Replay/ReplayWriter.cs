@@ -103,7 +103,7 @@ public sealed class ReplayWriter : IDisposable
         }
         json.WriteEndObject();
         json.WriteStartObject("objects");
-        foreach (var (kind, digest) in KindDiff.Changes(before?.Kinds, now.Kinds))
+        foreach (var (kind, digest) in KindDiff.Changes(before?.Kinds, now.KindOrder))
         {
             if (digest is not KindDigest d) { json.WriteNull(kind); continue; }
             json.WriteStartArray(kind);
@@ -195,18 +195,27 @@ internal static class StoreDiff
     }
 }
 
-/// <summary>The kinds whose digests differ between two checkpoints (null for a kind that is gone).</summary>
+/// <summary>The kinds whose digests differ between two checkpoints (null for a kind that is gone), in the newer one's order.</summary>
 internal static class KindDiff
 {
-    public static List<KeyValuePair<string, KindDigest?>> Changes(IReadOnlyDictionary<string, KindDigest>? from, IReadOnlyDictionary<string, KindDigest> to)
+    public static List<KeyValuePair<string, KindDigest?>> Changes(IReadOnlyDictionary<string, KindDigest>? from, IReadOnlyList<KeyValuePair<string, KindDigest>> to)
     {
         var changes = new List<KeyValuePair<string, KindDigest?>>();
+        int added = 0;
         foreach (var (kind, digest) in to)
-            if (from == null || !from.TryGetValue(kind, out var old) || old != digest) changes.Add(new(kind, digest));
-        if (from != null)
+        {
+            bool had = from != null && from.TryGetValue(kind, out var old) && old == digest;
+            if (had) continue;
+            if (from == null || !from.ContainsKey(kind)) added++;
+            changes.Add(new(kind, digest));
+        }
+        // Some kind is gone only when fewer of the old ones are left than there were.
+        if (from != null && from.Count > to.Count - added)
+        {
+            var now = to.Select(k => k.Key).ToHashSet(StringComparer.Ordinal);
             foreach (var kind in from.Keys)
-                if (!to.ContainsKey(kind)) changes.Add(new(kind, null));
-        changes.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+                if (!now.Contains(kind)) changes.Add(new(kind, null));
+        }
         return changes;
     }
 }

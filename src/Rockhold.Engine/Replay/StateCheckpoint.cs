@@ -30,7 +30,9 @@ public sealed class StateCheckpoint
 
     public int Frame { get; init; }
     public required IReadOnlyList<KeyValuePair<string, object>> Store { get; init; }
-    public required SortedDictionary<string, KindDigest> Kinds { get; init; }
+    /// <summary>The kinds, in the order their first object was created (the order the hash takes them in).</summary>
+    public required IReadOnlyList<KeyValuePair<string, KindDigest>> KindOrder { get; init; }
+    public required IReadOnlyDictionary<string, KindDigest> Kinds { get; init; }
     public Rng.RngState Rng { get; init; }
     /// <summary>Game seconds and real seconds since the start, exactly as the clock holds them.</summary>
     public double GameTime { get; init; }
@@ -45,7 +47,7 @@ public sealed class StateCheckpoint
         {
             var h = new StateHash();
             foreach (var (key, value) in Store) AddEntry(ref h, key, value);
-            foreach (var (kind, digest) in Kinds)
+            foreach (var (kind, digest) in KindOrder)
             {
                 h.Add(kind);
                 h.Add(digest.Count);
@@ -70,24 +72,40 @@ public sealed class StateCheckpoint
     /// <summary>Takes the state now, with the store the game plays on and the hash of the game's own input writes.</summary>
     public static StateCheckpoint Take(IPreferenceStore store, uint gameInput)
     {
-        var kinds = new Dictionary<string, (int count, StateHash positions, StateHash health)>(StringComparer.Ordinal);
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        var names = new List<string>();
+        var sums = new List<KindSum>();
+        var healthOf = HealthOf;
         var slots = Runtime.LiveObjectSlots;
         for (int i = 0; i < slots.Count; i++)
         {
             var go = slots[i];
             if (go.IsDestroyed || go.Transform.Parent != null) continue;
-            kinds.TryGetValue(go.Name, out var kind);
-            kind.count++;
-            AddTree(go, ref kind.positions, ref kind.health);
-            kinds[go.Name] = kind;
+            if (!index.TryGetValue(go.Name, out int at))
+            {
+                at = sums.Count;
+                index.Add(go.Name, at);
+                names.Add(go.Name);
+                sums.Add(new KindSum());
+            }
+            var sum = sums[at];
+            sum.Count++;
+            AddTree(go.Transform, sum, healthOf);
         }
-        var sorted = new SortedDictionary<string, KindDigest>(StringComparer.Ordinal);
-        foreach (var (name, kind) in kinds) sorted[name] = new KindDigest(kind.count, kind.positions.Short, kind.health.Short);
+        var order = new List<KeyValuePair<string, KindDigest>>(sums.Count);
+        var kinds = new Dictionary<string, KindDigest>(sums.Count, StringComparer.Ordinal);
+        for (int i = 0; i < sums.Count; i++)
+        {
+            var digest = new KindDigest(sums[i].Count, sums[i].Positions.Short, sums[i].Health.Short);
+            order.Add(new(names[i], digest));
+            kinds.Add(names[i], digest);
+        }
         return new StateCheckpoint
         {
             Frame = Time.FrameCount,
             Store = store.Entries(),
-            Kinds = sorted,
+            KindOrder = order,
+            Kinds = kinds,
             Rng = Engine.Rng.State,
             GameTime = Time.GameTimeExact,
             RealTime = Time.RealTimeExact,
@@ -95,17 +113,20 @@ public sealed class StateCheckpoint
         };
     }
 
-    // An object and everything under it, parents before children.
-    private static void AddTree(GameObject go, ref StateHash positions, ref StateHash health)
+    private sealed class KindSum
     {
-        var p = go.Transform.LocalPosition;
-        positions.Add(Round(p.X));
-        positions.Add(Round(p.Y));
-        positions.Add(Round(p.Z));
-        positions.Add(go.ActiveSelf ? 1 : 0);
-        health.Add(HealthOf?.Invoke(go) ?? int.MinValue);
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) AddTree(children[i].GameObject, ref positions, ref health);
+        public int Count;
+        public StateHash Positions, Health;
+    }
+
+    // An object and everything under it, parents before children.
+    private static void AddTree(Transform t, KindSum sum, Func<GameObject, int?>? healthOf)
+    {
+        var p = t.LocalPosition;
+        sum.Positions.Add(Round(p.X) | (ulong)Round(p.Y) << 32);
+        sum.Positions.Add(Round(p.Z) | (t.GameObject.ActiveSelf ? 1UL << 32 : 0UL));
+        sum.Health.Add(healthOf?.Invoke(t.GameObject) ?? int.MinValue);
+        for (int i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i), sum, healthOf);
     }
 
     /// <summary>The live objects of one kind and their trees, each with its position and health, for a note on a divergence.</summary>
@@ -132,7 +153,8 @@ public sealed class StateCheckpoint
         return t.GameObject.Name == kind;
     }
 
-    private static int Round(float v) => float.IsFinite(v) ? (int)MathF.Round(Math.Clamp(v * PositionUnitsPerWorldUnit, int.MinValue / 2f, int.MaxValue / 2f)) : int.MinValue;
+    // The bits of the rounded value: exact for every float, NaN and the infinities included.
+    private static uint Round(float v) => (uint)BitConverter.SingleToInt32Bits(MathF.Round(v * PositionUnitsPerWorldUnit));
 }
 
 /// <summary>

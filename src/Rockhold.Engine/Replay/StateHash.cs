@@ -1,31 +1,30 @@
+using System.Numerics;
+
 namespace Rockhold.Engine.Replay;
 
 /// <summary>
-/// A 64-bit FNV-1a hash that is the same in every process and on every machine (the framework's string
-/// hashes are not: they change with each start), so that a checkpoint written by one run can be compared
-/// by another.
+/// A 64-bit hash that is the same in every process and on every machine (the framework's string hashes
+/// are not: they change with each start), so that a checkpoint written by one run can be compared by
+/// another. A word at a time: a multiply, a rotation and another multiply mix each one in.
 /// </summary>
 public struct StateHash
 {
-    private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
+    private const ulong Seed = 0x243F6A8885A308D3UL;
+    private const ulong Spread = 0x9E3779B97F4A7C15UL;
+    private const ulong Mix = 0x94D049BB133111EBUL;
 
     private ulong value;
     private bool started;
 
-    public readonly ulong Value => started ? value : Offset;
+    public readonly ulong Value => started ? value : Seed;
 
     /// <summary>The value folded to 32 bits, for the short hashes of a checkpoint's parts.</summary>
     public readonly uint Short => (uint)(Value ^ (Value >> 32));
 
     public void Add(ulong word)
     {
-        if (!started) { value = Offset; started = true; }
-        for (int i = 0; i < 8; i++)
-        {
-            value ^= (byte)(word >> (i * 8));
-            value *= Prime;
-        }
+        if (!started) { value = Seed; started = true; }
+        value = BitOperations.RotateLeft(value ^ (word * Spread), 27) * Mix;
     }
 
     public void Add(int number) => Add((ulong)(uint)number);
@@ -34,7 +33,10 @@ public struct StateHash
     public void Add(string text)
     {
         Add(text.Length);
-        foreach (char c in text) Add((ulong)c);
+        int i = 0;
+        for (; i + 4 <= text.Length; i += 4)
+            Add(text[i] | (ulong)text[i + 1] << 16 | (ulong)text[i + 2] << 32 | (ulong)text[i + 3] << 48);
+        for (; i < text.Length; i++) Add((ulong)text[i]);
     }
 
     public static string Hex(ulong hash) => hash.ToString("x16");
