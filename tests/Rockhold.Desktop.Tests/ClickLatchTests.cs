@@ -30,7 +30,8 @@ public sealed class ClickLatchTests : IDisposable
         Runtime.Reset();
     }
 
-    private static Vector2 AcceptButton()
+    /// <summary>The middle of the first start's privacy accept button, in the real boot on the current screen size.</summary>
+    internal static Vector2 AcceptButton()
     {
         GameStart.Boot(new InMemoryPreferenceStore());
         Runtime.StepSeconds(3f); // the panel slides in after the start
