@@ -15,8 +15,8 @@ namespace Rockhold.Game;
 /// (the popup finds the manager among its ancestors) with a <see cref="CanvasGroup"/> on the same object,
 /// and implement <see cref="DoUpgrade"/> (what the panel sells; <c>index</c> picks the offer). Fill
 /// the panel in <see cref="OnPopupOpen"/> (prices, levels); tidy up in <see cref="OnPopupClose"/>, which runs
-/// when the shrink has ended. Set <see cref="mainButton"/> (Enter, gamepad A) and <see cref="closeButton"/>
-/// (Esc, gamepad B). Builders fill a popup's fields after its object wakes, so wire button listeners in
+/// when the shrink has ended. Set <see cref="mainButton"/> (the keys' first focus, unless it plays a video) and
+/// <see cref="closeButton"/> (Esc, gamepad B). Builders fill a popup's fields after its object wakes, so wire button listeners in
 /// <c>Start</c> (after <c>base.Start()</c>), not in <c>Awake</c>. A coin or rock price pays with <see cref="PriceButton"/>; the video button beside it
 /// is an <see cref="UpgradeAd"/>, which calls <see cref="UpgradeWithVideo"/> for its index and placement.
 /// <see cref="Scenes.PopupBuilder"/> builds the standard panel and those buttons; <see cref="RebuildBasePopup"/>

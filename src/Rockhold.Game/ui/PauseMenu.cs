@@ -12,8 +12,8 @@ namespace Rockhold.Game;
 /// The pause: game time stands still (time scale 0: no timer, tween on game time, fight or step moves
 /// on) and every sound holds, behind a panel with resume, the settings switches, the language switch
 /// and quit. The panel itself runs on real time, so it pops up and its buttons answer while the game
-/// stands. Esc with nothing else open, P, or the window losing focus pause; resume, Esc, Enter or P go
-/// on (the screen manager routes the keys). An advert, the rating prompt or the privacy panel on
+/// stands. Esc with nothing else open, P, or the window losing focus pause; resume, Esc or P go on
+/// (the screen manager routes the keys), and Enter presses the focused button, resume at first. An advert, the rating prompt or the privacy panel on
 /// screen cannot be paused: each holds the game itself and takes the keys.
 /// </summary>
 public sealed class PauseMenu : Component

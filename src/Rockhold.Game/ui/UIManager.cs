@@ -55,7 +55,7 @@ public sealed class UIManager : Component
     public GameObject? respawnUI;
     /// <summary>The defeat screen's title.</summary>
     public Label? respawnTitle;
-    /// <summary>The defeat screen's two buttons (Enter revives).</summary>
+    /// <summary>The defeat screen's two buttons (the keys' first focus is restart, which starts no video).</summary>
     public Button? reviveButton;
     public Button? restartButton;
     /// <summary>The heads-up button that opens the skin shop. May be empty in scenes without the shop.</summary>
