@@ -97,8 +97,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// </exception>
     /// <exception cref="IOException">
     /// The file is a symbolic link to a file that does not exist; or it could not be opened or read
-    /// for a reason that says nothing about its contents (busy, locked, an I/O failure): a good file is never set aside because of a passing condition. The
-    /// message is one line, fit to show as it is. The data directory itself may also fail to be
+    /// for a reason that says nothing about its contents (busy, locked, an I/O failure): a good file
+    /// is never set aside because of a passing condition. The message is one line, fit to show as it is. The data directory itself may also fail to be
     /// created (<see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>).
     /// </exception>
     public static SqlitePreferenceStore Open(string dataDirectory, Action<string> log)
@@ -107,12 +107,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         Directory.CreateDirectory(dataDirectory);
         string path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
-        // A link whose file is gone may point at progress on a disk that is not there now: starting afresh,
-        // there or here, would hide it from the player.
-        if (new FileInfo(path).LinkTarget != null && File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: false } missing)
-            throw new IOException($"{path} is a symbolic link to {missing.FullName}, which does not exist; restore that file, " +
-                                  "or remove the link to start afresh.");
-        MendCompanionModes(path, log);
+        PreferencesFilePlace.ThrowIfLinkToNothing(path);
+        PreferencesFilePlace.MendCompanionModes(path, CompanionSuffixes, log);
 
         SqliteException writeRefused;
         try
@@ -660,30 +656,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return wal.Exists && wal.Length > 0;
     }
 
-    // A session on a write-protected file still makes the log and shared-memory files beside it, with the
-    // file's mode; they stay write-protected after the player makes the file writable again, and keep the
-    // store unwritable. A companion takes the mode of its file when the file may be written and it may not.
-    private static void MendCompanionModes(string path, Action<string> log)
-    {
-        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
-        var mode = File.GetUnixFileMode(path);
-        if (!mode.HasFlag(UnixFileMode.UserWrite)) return;
-        foreach (string suffix in CompanionSuffixes)
-        {
-            string companion = path + suffix;
-            if (!File.Exists(companion) || File.GetUnixFileMode(companion).HasFlag(UnixFileMode.UserWrite)) continue;
-            try
-            {
-                File.SetUnixFileMode(companion, mode);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log($"{companion} is write-protected and its mode cannot be changed ({OneLine(e.Message)}); " +
-                    $"it keeps {Path.GetFileName(path)} from being written until it is made writable.");
-            }
-        }
-    }
-
     // A file the system will not let us read (its permissions) says nothing about its contents.
     private static bool CanOpenForReading(string path)
     {
@@ -733,7 +705,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     // quick_check can list a hundred problems; the log line only needs to say what kind of damage.
-    private static string OneLine(string text)
+    internal static string OneLine(string text)
     {
         string line = text.ReplaceLineEndings(" ").Trim();
         return line.Length <= 160 ? line : line[..160] + "...";
