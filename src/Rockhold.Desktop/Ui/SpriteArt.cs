@@ -101,7 +101,7 @@ internal static class PanelArt
 {
     private static readonly HashSet<string> names =
     [
-        SpriteNames.White, SpriteNames.Panel, SpriteNames.PanelDark, SpriteNames.Ribbon, SpriteNames.ButtonGreen,
+        SpriteNames.White, SpriteNames.Panel, SpriteNames.PanelDark, SpriteNames.PanelDarkSolid, SpriteNames.Ribbon, SpriteNames.ButtonGreen,
         SpriteNames.ButtonYellow, SpriteNames.ButtonRed, SpriteNames.ButtonBlue, SpriteNames.ButtonGray,
         SpriteNames.BarBackground, SpriteNames.BarFill,
     ];
@@ -115,6 +115,7 @@ internal static class PanelArt
             case SpriteNames.White: b.Rect(min, max, Paint.Solid(Vector4.One)); return true;
             case SpriteNames.Panel: Panel(b, min, max); return true;
             case SpriteNames.PanelDark: DarkPanel(b, min, max); return true;
+            case SpriteNames.PanelDarkSolid: DarkPanel(b, min, max, solid: true); return true;
             case SpriteNames.Ribbon: Ribbon(b, min, max); return true;
             case SpriteNames.ButtonGreen: Button(b, min, max, 0x7BE05A, 0x36B24A, 0x1E7F34); return true;
             case SpriteNames.ButtonYellow: Button(b, min, max, 0xFFE45C, 0xFFB41E, 0xC77A08); return true;
@@ -153,15 +154,15 @@ internal static class PanelArt
         b.Line(new Vector2(inMin.X + r, inMax.Y - rim * 0.7f), new Vector2(inMax.X - r, inMax.Y - rim * 0.7f), rim * 0.5f, Paint.Solid(new Vector4(1, 1, 1, 0.9f)));
     }
 
-    private static void DarkPanel(ShapeBatch b, Vector2 min, Vector2 max)
+    private static void DarkPanel(ShapeBatch b, Vector2 min, Vector2 max, bool solid = false)
     {
         var size = max - min;
         float r = MathF.Min(36f, 0.5f * MathF.Min(size.X, size.Y));
         float rim = MathF.Max(b.Px(1.5f), MathF.Min(4f, 0.04f * MathF.Min(size.X, size.Y)));
-        b.RoundedRect(min, max, r, Paint.Solid(Hex(0x7C8FC8, 0.55f)));
+        b.RoundedRect(min, max, r, Paint.Solid(Hex(0x7C8FC8, solid ? 1f : 0.55f)));
         var inMin = min + new Vector2(rim);
         var inMax = max - new Vector2(rim);
-        b.RoundedRect(inMin, inMax, r - rim, Shade(inMin, inMax, 0x2C3A66, 0x182038, 0.8f));
+        b.RoundedRect(inMin, inMax, r - rim, Shade(inMin, inMax, 0x2C3A66, 0x182038, solid ? 1f : 0.8f));
     }
 
     private static void Ribbon(ShapeBatch b, Vector2 min, Vector2 max)

@@ -27,6 +27,8 @@ public static class SpriteNames
     public const string Panel = "panel";
     /// <summary>A see-through navy panel (HUD counters, banners).</summary>
     public const string PanelDark = "panel.dark";
+    /// <summary>The dark panel without its see-through: a card over the whole game, through which nothing may read.</summary>
+    public const string PanelDarkSolid = "panel.dark.solid";
     /// <summary>A title ribbon with folded ends, for popup headers.</summary>
     public const string Ribbon = "ribbon";
     /// <summary>A glossy green button face (buy, confirm).</summary>
@@ -149,7 +151,7 @@ public static class SpriteNames
     public static readonly IReadOnlyList<string> All =
     [
         White, Circle, Ring, Glow, Rays,
-        Panel, PanelDark, Ribbon, ButtonGreen, ButtonYellow, ButtonRed, ButtonBlue, ButtonGray,
+        Panel, PanelDark, PanelDarkSolid, Ribbon, ButtonGreen, ButtonYellow, ButtonRed, ButtonBlue, ButtonGray,
         BarBackground, BarFill, JoystickBase, JoystickKnob,
         IconRock, IconCoin, IconVideo, IconClose, IconSettings, IconSound, IconSoundOff, IconMusic, IconMusicOff,
         IconHaptic, IconHapticOff, IconZoom, IconZoomOff, IconShop, IconArrow, IconHand, IconLock, IconSword,

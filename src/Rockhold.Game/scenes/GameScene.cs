@@ -19,7 +19,7 @@ public static partial class GameScene
         var playfield = BuildPlayfield(core);
         var armies = BuildArmies();
         var war = BuildWar(playfield, armies);
-        var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints);
+        var popups = PopupBuilder.Build(playfield.Hud.Joystick as DynamicJoystick, armies.PlayerSpawnPoints, war.Director.attackUI);
         var trade = TradePopupBuilder.Build(popups.Manager);
         SkinShopBuilder.Build(popups.Manager, playfield.Hud.Canvas.Transform);
         var guide = GuideBuilder.Build(playfield, war, trade);

@@ -39,7 +39,8 @@ public static class PauseBuilder
         panel.Rect().Stretch();
 
         var size = GameTuning.PauseCardSize;
-        var card = UIBuilder.CreateImage(panel.Transform, "Card", SpriteNames.PanelDark);
+        // Solid: nothing of the game or its panels reads through the card.
+        var card = UIBuilder.CreateImage(panel.Transform, "Card", SpriteNames.PanelDarkSolid);
         card.preserveAspect = false;
         card.Rect().Size(size.X, size.Y).At(0f, -30f);
         Ribbon(card.Transform, size.X);

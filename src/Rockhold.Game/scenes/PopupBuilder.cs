@@ -51,7 +51,7 @@ public static class PopupBuilder
 
     /// <summary>The popup canvas with the manager, the building introduction, the rebuild offer, the coin reward and the defeat screen.</summary>
     /// <param name="playerSpawnPoints">The player's barracks spawn points for the free reinforcement offer; none builds no offer.</param>
-    public static PopupObjects Build(DynamicJoystick? joystick, SoldierSpawnInfo[]? playerSpawnPoints = null)
+    public static PopupObjects Build(DynamicJoystick? joystick, SoldierSpawnInfo[]? playerSpawnPoints = null, CanvasGroup? countdown = null)
     {
         var canvas = UIBuilder.CreateCanvas("Popups", GameTuning.PopupSortingOrder);
         canvas.referenceResolution = GameTuning.PopupReferenceResolution;
@@ -66,7 +66,7 @@ public static class PopupBuilder
         manager.baseInfoPopup = baseInfo;
         var rebuild = BuildRebuild(manager);
         var reward = BuildRewardCoin(manager);
-        var freeUnits = playerSpawnPoints is { Length: > 0 } ? BuildFreeUnits(manager, playerSpawnPoints) : null;
+        var freeUnits = playerSpawnPoints is { Length: > 0 } ? BuildFreeUnits(manager, playerSpawnPoints, countdown) : null;
         BuildDefeatScreen(manager);
 
         canvas.GameObject.SetActive(true);
@@ -281,9 +281,17 @@ public static class PopupBuilder
     /// tiles with a dinosaur head and a count each, the video button and the decline, the ten places
     /// beside the camp where the soldiers appear, and one portal effect per kind.
     /// </summary>
-    public static FreeUnitPopupUI BuildFreeUnits(UIManager manager, SoldierSpawnInfo[] playerSpawnPoints)
+    public static FreeUnitPopupUI BuildFreeUnits(UIManager manager, SoldierSpawnInfo[] playerSpawnPoints, CanvasGroup? countdown = null)
     {
         var parts = CreatePopup<FreeUnitPopupUI>(manager, "FreeUnitPopup", Texts.FreeReinforcements, new Vector2(960f, 860f), withClose: false);
+        if (countdown != null)
+        {
+            // Offered during the countdown: the countdown stays readable over it.
+            var below = parts.Panel.GameObject.AddComponent<StaysBelowChip>();
+            below.chip = countdown.GetComponent<UIRect>();
+            below.chipShownBy = countdown;
+            below.topPart = parts.Title.Transform.Parent?.GetComponent<UIRect>();
+        }
         var popup = parts.Popup;
         popup.timings = GameTuning.RewardOfferTimings;
         var body = parts.Body.Transform;
