@@ -101,3 +101,32 @@ public sealed class ReplayRunTests(RecordedRun recorded) : IClassFixture<Recorde
         Assert.Empty(played.Stdout.Trim());
     }
 }
+
+/// <summary>A recording played in the real window under a virtual display: it plays, and the picture is the game's.</summary>
+[Collection("Window")]
+public sealed class ReplayWindowTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [Fact]
+    public void A_headless_recording_plays_in_the_window_and_its_screenshot_shows_the_game()
+    {
+        var dir = Directory.CreateTempSubdirectory("rockhold-replay-window-");
+        try
+        {
+            string replay = Path.Combine(dir.FullName, "run.rhr"), png = Path.Combine(dir.FullName, "shot.png");
+            var recorded = ProgramRunner.Run(["--headless", "--autoplay", "--seed", "4", "--sim-seconds", "8", "--data-dir", Path.Combine(dir.FullName, "a"),
+                "--record", replay], environment: RecordedRun.NoDisplay);
+            Assert.True(recorded.ExitCode == 0, recorded.Stderr);
+
+            if (ProgramRunner.RunInWindow(["--replay", replay, "--screenshot", png, "--frames", "300", "--data-dir", Path.Combine(dir.FullName, "b")], output) is not { } run) return;
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+            Assert.Contains("replay: played 300 of 480 frames, every checkpoint on the way matched", run.Stdout);
+            var img = PngImage.Load(png);
+            // The recording's screen, not the window's saved size.
+            Assert.Equal((540, 960), (img.Width, img.Height));
+            Assert.True(img.DistinctColors() > 300, $"only {img.DistinctColors()} colours");
+            // The frame line sits on a dark strip at the top middle.
+            Assert.True(img.Share(0.42, 0.006, 0.58, 0.024, c => Math.Max(c.r, Math.Max(c.g, c.b)) < 110) > 0.5, "no replay line at the top");
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}

@@ -160,7 +160,7 @@ internal static class CommandLine
             RecordPath = parse.GetValue(Record),
             IconPath = parse.GetValue(SaveIcon),
             ReplayPath = parse.GetValue(Replay),
-            PlayOptionGiven = new Option[] { Seed, Ads, Lang, Autoplay, ShowPopup, SimSeconds, Demo, Reset }
+            PlayOptionGiven = new Option[] { Seed, Ads, Lang, Autoplay, Profile, ShowPopup, SimSeconds, Demo, Reset }
                 .FirstOrDefault(o => parse.GetResult(o) is { Implicit: false })?.Name,
         };
         // An empty --data-dir is kept as given, so that the launch can refuse it instead of quietly

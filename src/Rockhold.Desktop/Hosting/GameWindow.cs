@@ -232,6 +232,7 @@ internal sealed class GameWindow : IDisposable
         }
         if (StopSignals.Received is string signal) Log.Info($"{signal} received: the game ends as if its window was closed.");
         if (window.Divergence is { } divergence) return ReplayOutcome.Diverged(divergence, options.DataDirectory, output);
+        if (replay != null) output.WriteLine($"replay: played {Time.FrameCount} of {replay.LastFrame} frames, every checkpoint on the way matched");
         int faults = window.Faults + Runtime.ExceptionCount;
         if (faults > 0) error.WriteLine($"rockhold: {faults} fault(s) were caught during the session; see {LogOutput.FileName}.");
         if (seriesProblem != null)

@@ -33,7 +33,7 @@ internal sealed class ReplayViewer(ReplayPlayer player)
         int textWidth = Raylib.MeasureText(text, FontSize);
         // Centred at the top, between the counters on the left and the settings on the right.
         int x = (width - textWidth) / 2, y = Margin;
-        Raylib.DrawRectangle(x - 4, y - 4, textWidth + 8, FontSize + 8, new Color(0, 0, 0, 150));
+        Raylib.DrawRectangle(x - 4, y - 4, textWidth + 8, FontSize + 8, new Color(0, 0, 0, 200));
         Raylib.DrawText(text, x, y, FontSize, Color.White);
     }
 }

@@ -145,12 +145,18 @@ public sealed class PauseTests : GameTest
     [Fact]
     public void Losing_the_focus_pauses_unless_the_scripted_player_plays_and_quit_asks_the_host_to_end()
     {
-        menu.WindowFocusLost();
+        // The window reports the loss through the input model, as it reports keys.
+        Engine.Input.WindowInput.LoseFocus();
+        Assert.False(menu.IsPaused);
+        Frames(1);
         Assert.True(menu.IsPaused);
         menu.Resume();
+        Frames(1);
+        Assert.False(menu.IsPaused); // the loss counted for its one frame
 
         menu.pauseOnFocusLoss = false; // as the scene builds it for the scripted player
-        menu.WindowFocusLost();
+        Engine.Input.WindowInput.LoseFocus();
+        Frames(1);
         Assert.False(menu.IsPaused);
 
         Tap(Key.P);
