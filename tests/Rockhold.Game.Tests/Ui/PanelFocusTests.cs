@@ -88,6 +88,22 @@ public sealed class PanelFocusTests : GameTest
         Assert.Same(walk[(walk.IndexOf(last!) - 1 + walk.Count) % walk.Count], UIFocus.Focused);
     }
 
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Esc_leaves_every_panel_but_the_defeat_screen(string panel, string first)
+    {
+        Open(panel);
+        var screen = UIFocus.Screen;
+        Assert.NotNull(screen);
+        Assert.Equal(first, UIFocus.Focused?.Name);
+        Tap(Key.Escape);
+        StepSeconds(1f);
+        // The defeat screen is left only by a choice between revive and restart.
+        if (panel == "defeat") Assert.Same(screen, UIFocus.Screen);
+        else Assert.NotSame(screen, UIFocus.Screen);
+        Assert.False(Video.IsOpen);
+    }
+
     [Fact]
     public void Enter_on_the_victory_reward_takes_the_plain_coins_and_nothing_before_the_decline_shows()
     {
