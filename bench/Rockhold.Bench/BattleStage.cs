@@ -41,7 +41,8 @@ internal sealed class BattleStage
     /// of that many a spawn point (with <paramref name="rangedOnly"/>, the player's spitters and flyers
     /// alone, to see their volleys meet the enemy's advance).
     /// </summary>
-    public static BattleStage Start(int perSpawnPoint = 0, bool rangedOnly = false, int seed = 1)
+    /// <param name="shieldHero">No blow fells the hero at his lookout (a crowd reaches him, and the revive panel would then cover the field).</param>
+    public static BattleStage Start(int perSpawnPoint = 0, bool rangedOnly = false, int seed = 1, bool shieldHero = false)
     {
         Boot(seed, level: 1);
         if (perSpawnPoint <= 0) return new BattleStage([], []);
@@ -49,7 +50,7 @@ internal sealed class BattleStage
         var (player, enemy) = BattleDrill.FindSpawnPoints();
         BattleDrill.Fill(rangedOnly ? player.Where(p => p.npcType is NPCType.Dilophosaurus or NPCType.Pterodactyl) : player, perSpawnPoint, onAttackLine: true);
         BattleDrill.Fill(enemy, perSpawnPoint, onAttackLine: false);
-        return Watch(player, enemy);
+        return Watch(player, enemy, shieldHero);
     }
 
     /// <summary>
@@ -64,15 +65,27 @@ internal sealed class BattleStage
         var curves = DataManager.Instance!;
         for (int i = 0; i < player.Length; i++) BattleDrill.Fill([player[i]], curves.GetCurrentSoliderCount(i), onAttackLine: true);
         for (int i = 0; i < enemy.Length; i++) BattleDrill.Fill([enemy[i]], curves.GetCurrentSoliderCount(i), onAttackLine: false);
-        return Watch(player, enemy);
+        return Watch(player, enemy, shieldHero: false);
     }
 
-    private static BattleStage Watch(SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy)
+    /// <summary>
+    /// The hero watches from the lookout; the bench's window is not the player's, so losing the focus
+    /// pauses nothing.
+    /// </summary>
+    private static BattleStage Watch(SoldierSpawnInfo[] player, SoldierSpawnInfo[] enemy, bool shieldHero)
     {
         var hero = EngineObject.FindObjectOfType<PlayerController>();
-        if (hero != null) hero.Transform.Position = Lookout;
+        if (hero != null)
+        {
+            hero.Transform.Position = Lookout;
+            if (shieldHero) hero.GetComponent<ALife>()?.SetHealth(ShieldedHealth);
+        }
+        var pause = EngineObject.FindObjectOfType<PauseMenu>();
+        if (pause != null) pause.pauseOnFocusLoss = false;
         return new BattleStage(player, enemy);
     }
+
+    private const int ShieldedHealth = 1_000_000;
 
     private static void Boot(int seed, int level)
     {

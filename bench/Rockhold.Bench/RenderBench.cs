@@ -52,7 +52,7 @@ internal static class RenderBench
             largestRss = Math.Max(largestRss, MeasureGameBattle(window, name, stage, warmup, shots, details));
         }
         GameBattle("game_battle", BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames, details: true);
-        GameBattle("game_battle_400", BattleStage.Start(CrowdPerSpawnPoint), CrowdWarmupFrames);
+        GameBattle("game_battle_400", BattleStage.Start(CrowdPerSpawnPoint, shieldHero: true), CrowdWarmupFrames);
         Raylib_cs.Raylib.SetWindowSize(WideWindow.Width, WideWindow.Height);
         GameBattle("game_battle_wide", BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames);
         Raylib_cs.Raylib.SetWindowSize(WindowSize.Portrait.Width, WindowSize.Portrait.Height);

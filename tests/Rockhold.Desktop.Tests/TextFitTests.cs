@@ -30,20 +30,12 @@ public sealed class TextFitTests : IDisposable
     public void Dispose() => Runtime.Reset();
 
     /// <summary>The shipped font's glyph metrics at the large face's size, read without a window (no texture is made).</summary>
-    private static unsafe FontFace LoadFace()
+    private static FontFace LoadFace()
     {
         var bytes = File.ReadAllBytes(System.IO.Path.Combine(UiFont.DefaultFolder, UiFont.FileName));
         var codepoints = UiFont.ReadCharset(System.IO.Path.Combine(UiFont.DefaultFolder, UiFont.CharsetName));
-        const int padding = 4;
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(data, bytes.Length, UiFont.LargeSize, points, codepoints.Length, FontType.Default);
-        Rectangle* recs = null;
-        Raylib.UnloadImage(Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, UiFont.LargeSize, padding, 0));
-        // Kept for the test run: the face reads these arrays on every measure.
-        var font = new Font { BaseSize = UiFont.LargeSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
-        return new FontFace(font, owns: false);
+        using var picture = FontPicture.Draw(bytes, codepoints, UiFont.LargeSize)!;
+        return new FontFace(picture, texture: default);
     }
 
     private static string PathOf(Engine.Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;

@@ -18,30 +18,46 @@ internal sealed class FontFace : IDisposable
     private readonly GlyphMetrics[] glyphs;
     private readonly int fallback;
     private readonly bool owns;
-    private Font font;
+    private Texture2D texture;
     private UiAtlas? atlas;
     private int atlasTop;
     private readonly int width, height;
 
     /// <summary>Pixels of the glyph texture per line height.</summary>
-    public float LoadedSize => font.BaseSize;
-    public float Padding => font.GlyphPadding;
+    public float LoadedSize { get; }
+    public float Padding { get; }
     /// <summary>The texture the glyphs are drawn from (the interface atlas once they moved there).</summary>
     public uint TextureId { get; private set; }
     /// <summary>The face's own glyph texture, until it moves into the atlas.</summary>
-    public Texture2D Texture => font.Texture;
+    public Texture2D Texture => texture;
     public int TextureHeight => height;
     /// <summary>True for the shipped font (false: raylib's built-in stand-in).</summary>
     public bool Owned => owns;
 
-    public unsafe FontFace(Font font, bool owns)
+    /// <summary>The shipped font's glyphs, drawn in <paramref name="texture"/> (which the face owns from now on).</summary>
+    public FontFace(FontPicture picture, Texture2D texture)
     {
-        this.font = font;
-        this.owns = owns;
-        if (owns) this.font.Texture = Premultiplied(font.Texture);
-        TextureId = this.font.Texture.Id;
-        width = this.font.Texture.Width;
-        height = this.font.Texture.Height;
+        owns = true;
+        this.texture = texture;
+        TextureId = texture.Id;
+        width = picture.Width;
+        height = picture.Height;
+        LoadedSize = picture.Size;
+        Padding = FontPicture.GlyphPadding;
+        glyphs = picture.Glyphs;
+        for (int i = 0; i < glyphs.Length; i++) index.TryAdd(picture.Codepoints[i], i);
+        fallback = index.TryGetValue('?', out int q) ? q : 0;
+    }
+
+    /// <summary>A font raylib holds (its built-in stand-in): read, never freed.</summary>
+    public unsafe FontFace(Font font)
+    {
+        texture = font.Texture;
+        TextureId = texture.Id;
+        width = texture.Width;
+        height = texture.Height;
+        LoadedSize = font.BaseSize;
+        Padding = font.GlyphPadding;
         glyphs = new GlyphMetrics[font.GlyphCount];
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -71,34 +87,23 @@ internal sealed class FontFace : IDisposable
         atlas = into;
         atlasTop = top;
         TextureId = into.TextureId;
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = default; // UnloadFont then has no texture left to free
-    }
-
-    /// <summary>The texture again with colours multiplied by coverage: the interface blends premultiplied.</summary>
-    private static Texture2D Premultiplied(Texture2D texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (tex.Id == 0) return texture;
         Raylib.UnloadTexture(texture);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        texture = default;
     }
 
     public void Dispose()
     {
-        if (owns) Raylib.UnloadFont(font);
+        if (owns && texture.Id != 0) Raylib.UnloadTexture(texture);
+        texture = default;
     }
 }
 
 /// <summary>
 /// The interface font: the shipped Chinese and Latin subset, loaded at a large size for ordinary text
 /// and at a small one for small text (drawing a 64-pixel glyph at 12 pixels would flicker; the atlas
-/// has no mipmaps). Both are drawn scaled.
+/// has no mipmaps). Both are drawn scaled. Their glyph pictures are drawn and premultiplied on the
+/// CPU and become textures once: reading a texture back from the software renderer costs more than
+/// drawing the glyphs.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
@@ -142,22 +147,44 @@ internal sealed class UiFont : IDisposable
         return set.ToArray();
     }
 
-    /// <summary>Loads the shipped font (needs the window); without it, raylib's built-in font (Latin only) stands in and the log says so.</summary>
-    public static UiFont Load(string folder)
+    private static (FontPicture? Large, FontPicture? Small) DrawPictures(string folder)
     {
         string file = Path.Combine(folder, FileName);
         string charset = Path.Combine(folder, CharsetName);
-        if (File.Exists(file) && File.Exists(charset))
+        if (!File.Exists(file) || !File.Exists(charset)) return (null, null);
+        try
         {
+            var bytes = File.ReadAllBytes(file);
             var codepoints = ReadCharset(charset);
-            var large = Raylib.LoadFontEx(file, LargeSize, codepoints, codepoints.Length);
-            var small = Raylib.LoadFontEx(file, SmallSize, codepoints, codepoints.Length);
-            uint builtIn = Raylib.GetFontDefault().Texture.Id;
-            if (large.GlyphCount > 0 && small.GlyphCount > 0 && large.Texture.Id != builtIn && small.Texture.Id != builtIn)
-                return new UiFont(new FontFace(large, owns: true), new FontFace(small, owns: true));
+            return (FontPicture.Draw(bytes, codepoints, LargeSize), FontPicture.Draw(bytes, codepoints, SmallSize));
         }
-        Log.Warning($"Interface font {file} could not be loaded; Chinese text will show as '?'.");
-        var stand = new FontFace(Raylib.GetFontDefault(), owns: false);
+        // Unreadable: the stand-in font takes over, as for a missing file.
+        catch (IOException) { return (null, null); }
+        catch (UnauthorizedAccessException) { return (null, null); }
+    }
+
+    /// <summary>Loads the shipped font (needs the window); without it, raylib's built-in font (Latin only) stands in and the log says so.</summary>
+    public static UiFont Load(string folder)
+    {
+        var (large, small) = DrawPictures(folder);
+        UiFont? loaded = null;
+        if (large != null && small != null)
+        {
+            var largeFace = new FontFace(large, large.Upload());
+            var smallFace = new FontFace(small, small.Upload());
+            if (largeFace.TextureId != 0 && smallFace.TextureId != 0) loaded = new UiFont(largeFace, smallFace);
+            else
+            {
+                largeFace.Dispose();
+                smallFace.Dispose();
+            }
+        }
+        // The pictures live on in the textures.
+        large?.Dispose();
+        small?.Dispose();
+        if (loaded != null) return loaded;
+        Log.Warning($"Interface font {Path.Combine(folder, FileName)} could not be loaded; Chinese text will show as '?'.");
+        var stand = new FontFace(Raylib.GetFontDefault());
         return new UiFont(stand, stand);
     }
 
