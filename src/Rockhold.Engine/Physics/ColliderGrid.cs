@@ -17,8 +17,6 @@ internal sealed class ColliderGrid
     private readonly List<Collider> oversized = new();
     private int stamp;
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
     private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -CoordinateLimit, CoordinateLimit) / CellSize);
 
     /// <summary>Puts the collider in the cells of its current bounds, moving it only when they changed.</summary>
@@ -51,8 +49,7 @@ internal sealed class ColliderGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
-                cells.GetOrAdd(key).Add(c, bit);
+                cells.GetOrAdd(x, z).Add(c, bit);
             }
     }
 
@@ -62,7 +59,7 @@ internal sealed class ColliderGrid
         c.GridLayerBit = bit;
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                cells.Find(Key(x, z))?.SetBit(c, bit);
+                cells.Find(x, z)?.SetBit(c, bit);
     }
 
     public void Remove(Collider c)
@@ -77,7 +74,7 @@ internal sealed class ColliderGrid
         }
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                cells.Find(Key(x, z))?.Remove(c);
+                cells.Find(x, z)?.Remove(c);
     }
 
     /// <summary>Adds each collider whose cells meet the box once to <paramref name="result"/> (unsorted, bounds not tested).</summary>
@@ -100,7 +97,7 @@ internal sealed class ColliderGrid
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    var list = cells.Find(Key(x, z));
+                    var list = cells.Find(x, z);
                     if (list == null) continue;
                     for (int i = 0; i < list.Count; i++) Take(list.Entries[i].Collider, mark, result);
                 }
@@ -126,7 +123,7 @@ internal sealed class ColliderGrid
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    var list = cells.Find(Key(x, z));
+                    var list = cells.Find(x, z);
                     if (list != null) TakeMeeting(list, mark, shape, layerMask, result);
                 }
         }
@@ -171,11 +168,18 @@ internal sealed class ColliderGrid
 }
 
 /// <summary>
-/// Cell key → collider list, by open addressing. Cells are never removed (an emptied cell keeps its list
-/// for the next collider that passes), so there are no tombstones and a look-up is a few probes.
+/// Cell → collider list. The cells round the middle of the world (where the island is) are found by
+/// their place in a flat table; cells beyond it by a hash of their key, by open addressing. Cells are
+/// never removed (an emptied cell keeps its list for the next collider that passes), so there are no
+/// tombstones and a look-up is one read near the middle, a few probes beyond.
 /// </summary>
 internal sealed class CellTable
 {
+    /// <summary>Cells on each side of the middle held in the flat table: 256 m each way at 2 m a cell.</summary>
+    private const int NearReach = 128;
+    private const int NearSide = 2 * NearReach;
+
+    private readonly int[] near = new int[NearSide * NearSide];  // index into lists + 1; 0 = none yet
     private long[] keys = new long[256];
     private int[] slots = new int[256];    // index into lists + 1; 0 = empty
     private readonly List<CellList> lists = new();
@@ -185,8 +189,24 @@ internal sealed class CellTable
 
     public CellList ListAt(int index) => lists[index];
 
-    public CellList? Find(long key)
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>The cell's place in the flat table, or −1 beyond it.</summary>
+    private static int NearIndex(int x, int z)
     {
+        uint ux = (uint)(x + NearReach), uz = (uint)(z + NearReach);
+        return ux < NearSide && uz < NearSide ? (int)(uz * NearSide + ux) : -1;
+    }
+
+    public CellList? Find(int x, int z)
+    {
+        int n = NearIndex(x, z);
+        if (n >= 0)
+        {
+            int s = near[n];
+            return s == 0 ? null : lists[s - 1];
+        }
+        long key = Key(x, z);
         int mask = keys.Length - 1;
         for (int i = Hash(key); ; i = (i + 1) & mask)
         {
@@ -196,8 +216,18 @@ internal sealed class CellTable
         }
     }
 
-    public CellList GetOrAdd(long key)
+    public CellList GetOrAdd(int x, int z)
     {
+        int n = NearIndex(x, z);
+        if (n >= 0)
+        {
+            if (near[n] != 0) return lists[near[n] - 1];
+            var made = new CellList();
+            lists.Add(made);
+            near[n] = lists.Count;
+            return made;
+        }
+        long key = Key(x, z);
         int mask = keys.Length - 1;
         int i = Hash(key);
         for (; slots[i] != 0; i = (i + 1) & mask)
@@ -206,9 +236,12 @@ internal sealed class CellTable
         lists.Add(list);
         keys[i] = key;
         slots[i] = lists.Count;
-        if (lists.Count * 2 > keys.Length) Grow();
+        farCount++;
+        if (farCount * 2 > keys.Length) Grow();
         return list;
     }
+
+    private int farCount;
 
     private int Hash(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> shift);
 
@@ -232,8 +265,10 @@ internal sealed class CellTable
 
     public void Clear()
     {
+        Array.Clear(near);
         Array.Clear(slots);
         lists.Clear();
+        farCount = 0;
     }
 }
 
