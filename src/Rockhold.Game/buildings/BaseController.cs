@@ -273,8 +273,12 @@ public sealed class BaseController : Component
     public void SpawnNPCFirstTime()
     {
         if (!StartingSquad.TryGet(baseType, out var kind, out int count)) return;
-        PPController.SetItem(PPKeys.AttackStart, 1);
-        PPController.SetSoldierCount(kind, count);
+        // Together: a kill between them would open the battles with no squad to fight them.
+        PPController.Trade(() =>
+        {
+            PPController.SetItem(PPKeys.AttackStart, 1);
+            PPController.SetSoldierCount(kind, count);
+        });
         EventsController.RaiseBarrackUpdateEvent(kind);
     }
 

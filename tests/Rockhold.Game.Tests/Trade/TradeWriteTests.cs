@@ -137,4 +137,21 @@ public sealed class TradeWriteTests : TradePopupTest
         Assert.Equal(before, OnDisk("Rock", AutoMiner.AutoMinerBrickKey));
         Assert.Equal(before, InSession("Rock", AutoMiner.AutoMinerBrickKey));
     }
+
+    [Fact]
+    public void A_finished_barracks_opens_the_battles_and_gets_its_starting_squad_in_one_write()
+    {
+        Assert.True(StartingSquad.TryGet(BaseType.BarrackVelociraptor, out var kind, out int squad));
+        string soldiers = PPController.SoldierCountKey(kind);
+        var barracks = BuildingBuilder.CreateSite(BaseType.BarrackVelociraptor, Aside, Quaternion.Identity);
+        Frames(1);
+
+        DieBeforeWriting(soldiers);
+        Assert.Throws<Crash>(barracks.SpawnNPCFirstTime);
+        Assert.Equal((0, 0), OnDisk("AttackStart", soldiers));
+
+        file.WriteFault = null;
+        barracks.SpawnNPCFirstTime();
+        Assert.Equal((1, squad), OnDisk("AttackStart", soldiers));
+    }
 }
