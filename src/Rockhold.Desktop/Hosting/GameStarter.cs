@@ -58,11 +58,7 @@ internal static class GameStarter
         Rng.InitState(header.Seed);
         Camera.ScreenSize = ReplayOptions.StartingScreen(header);
         var store = new InMemoryPreferenceStore();
-        foreach (var (key, value) in header.Store)
-        {
-            if (value is int i) store.SetInt(key, i);
-            else store.SetString(key, (string)value);
-        }
+        header.CopyStoreInto(store);
         var player = new ReplayPlayer(replay, store);
         Boot(options, store, new SessionLocalClock(header.Started), playback: true);
         return new GameSession(store, store, player: player);

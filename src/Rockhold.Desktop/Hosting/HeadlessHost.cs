@@ -14,8 +14,9 @@ internal static class HeadlessHost
 
     /// <summary>
     /// Steps <see cref="LaunchOptions.SimSeconds"/> × 60 frames (game time stands still under adverts and
-    /// pauses, so the game clock may end lower); exit code 0, or 1 when any fault was caught. The run is recorded (into --record's file, else into a scratch file), and the replay of a
-    /// run that caught a fault is kept in the data folder's faults/.
+    /// pauses, so the game clock may end lower); exit code 0, or 1 when any fault was caught. The run is
+    /// recorded (into --record's file, else into a scratch file), and the replay of a run that caught a
+    /// fault is kept in the data folder's faults/.
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output)
     {

@@ -15,6 +15,16 @@ public sealed record ReplayHeader
     public required IReadOnlyDictionary<string, string?> Options { get; init; }
     public required IReadOnlyList<KeyValuePair<string, object>> Store { get; init; }
 
+    /// <summary>Writes the recorded store's every key and value into <paramref name="store"/>, where a playback starts.</summary>
+    public void CopyStoreInto(Preferences.IPreferenceStore store)
+    {
+        foreach (var (key, value) in Store)
+        {
+            if (value is int i) store.SetInt(key, i);
+            else store.SetString(key, (string)value);
+        }
+    }
+
     /// <summary>An option's value, or null when the recording did not have it.</summary>
     public string? Option(string name) => Options.TryGetValue(name, out var value) ? value : null;
 }

@@ -30,11 +30,7 @@ public sealed class ReplayTests : GameTest
     private static InMemoryPreferenceStore StoreOf(string replay)
     {
         var copy = new InMemoryPreferenceStore();
-        foreach (var (key, value) in ReplayFile.Read(new StringReader(replay)).Header.Store)
-        {
-            if (value is int i) copy.SetInt(key, i);
-            else copy.SetString(key, (string)value);
-        }
+        ReplayFile.Read(new StringReader(replay)).Header.CopyStoreInto(copy);
         return copy;
     }
 
