@@ -53,9 +53,38 @@ internal sealed unsafe class FontPicture : IDisposable
         Raylib.UnloadFontData(glyphs, codepoints.Length);
         Raylib.MemFree(recs);
         if (atlas.Data == null) return null;
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref atlas);
-        return new FontPicture(atlas, size, values, metrics);
+        return new FontPicture(Premultiplied(atlas), size, values, metrics);
+    }
+
+    /// <summary>
+    /// The grey-alpha atlas as premultiplied RGBA, worked out here as raylib's own format change and
+    /// premultiplication would (they go through a float copy of every pixel, many times slower).
+    /// </summary>
+    private static Image Premultiplied(Image greyAlpha)
+    {
+        if (greyAlpha.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.ImageFormat(ref greyAlpha, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref greyAlpha);
+            return greyAlpha;
+        }
+        int pixels = greyAlpha.Width * greyAlpha.Height;
+        var source = (byte*)greyAlpha.Data;
+        var rgba = (byte*)Raylib.MemAlloc((uint)(pixels * 4));
+        for (int i = 0; i < pixels; i++)
+        {
+            // raylib's steps, number for number: to a float of 0..1 and back, then times the alpha.
+            byte grey = (byte)(source[2 * i] / 255f * 255f), alpha = (byte)(source[2 * i + 1] / 255f * 255f);
+            byte c = alpha == 0 ? (byte)0 : alpha == 255 ? grey : (byte)(grey * (alpha / 255f));
+            rgba[4 * i] = c;
+            rgba[4 * i + 1] = c;
+            rgba[4 * i + 2] = c;
+            rgba[4 * i + 3] = alpha;
+        }
+        Raylib.MemFree(greyAlpha.Data);
+        greyAlpha.Data = rgba;
+        greyAlpha.Format = PixelFormat.UncompressedR8G8B8A8;
+        return greyAlpha;
     }
 
     /// <summary>The picture as a smoothly sampled texture (needs the window).</summary>
