@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rockhold.Desktop.Audio;
+using Rockhold.Desktop.Audio.Score;
 using Rockhold.Desktop.Ui;
 using Rockhold.Engine.Audio;
 using Rockhold.Engine.UI;
@@ -18,7 +19,7 @@ public sealed class SoundSynthTests
         { SoundNames.Button, 0.07f }, { SoundNames.BaseComplete, 1.1f }, { SoundNames.BaseConstructing, 0.16f },
         { SoundNames.EnemyTowerFall, 1.6f }, { SoundNames.PlayerTowerFall, 1.8f }, { SoundNames.Upgrade, 0.6f },
         { SoundNames.BattleStart, 1.2f }, { SoundNames.CanonHit, 0.8f }, { SoundNames.DinoAttack, 0.6f },
-        { SoundNames.Whoosh, 0.35f }, { SoundNames.Pop, 0.09f }, { SoundNames.Music, 8f },
+        { SoundNames.Whoosh, 0.35f }, { SoundNames.Pop, 0.09f },
     };
 
     [Theory]
@@ -32,32 +33,20 @@ public sealed class SoundSynthTests
         double rms = Math.Sqrt(s.Average(v => (double)v * v));
         Assert.InRange(peak, 0.3f, 0.96f);
         Assert.True(rms > 0.02 * peak, $"{name} is almost silent (rms {rms:0.0000})");
-        if (name != SoundNames.Music)
-        {
-            // Effects start and stop in silence, so they never click.
-            Assert.Equal(0f, s[0]);
-            Assert.Equal(0f, s[^1]);
-        }
+        // Effects start and stop in silence, so they never click.
+        Assert.Equal(0f, s[0]);
+        Assert.Equal(0f, s[^1]);
     }
 
     [Fact]
     public void EveryNameTheGameCanAskForIsMadeAndListed()
     {
-        Assert.All(SoundNames.All, n => Assert.True(SoundSynth.Knows(n), n));
-        Assert.Equal(SoundNames.All.Count, DocumentedLengths.Count());
+        Assert.All(SoundNames.Effects, n => Assert.True(SoundSynth.Knows(n), n));
+        Assert.All(SoundNames.Score, n => Assert.True(GameScore.ByName.ContainsKey(n), n));
+        Assert.Equal(SoundNames.All.Count, SoundNames.Effects.Count + SoundNames.Score.Count);
+        Assert.Equal(SoundNames.Effects.Count, DocumentedLengths.Count());
         Assert.Equal(SoundSynth.Render(SoundNames.Coin), SoundSynth.Render(SoundNames.Coin)); // the same every start
         Assert.NotEqual(SoundSynth.Render(SoundNames.AxeHit), SoundSynth.Render(SoundNames.AxeHits[1]));
-    }
-
-    [Fact]
-    public void MusicLoopsWithoutAJumpAtTheSeam()
-    {
-        var s = SoundSynth.Render(SoundNames.Music);
-        Assert.Equal(4 * 4 * 60f / SoundSynth.MusicTempo, SoundSynth.MusicSeconds);
-        float biggestStep = 0;
-        for (int i = 1; i < s.Length; i++) biggestStep = MathF.Max(biggestStep, MathF.Abs(s[i] - s[i - 1]));
-        // Notes ringing past the end were folded into the start, so the seam is like any other step.
-        Assert.True(MathF.Abs(s[0] - s[^1]) <= biggestStep, $"seam {MathF.Abs(s[0] - s[^1])}, largest step {biggestStep}");
     }
 }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rockhold.Desktop.Audio.Score;
 using Rockhold.Engine;
 using Rockhold.Engine.Audio;
 using Rockhold.Game.Content;
@@ -6,8 +7,8 @@ using Rockhold.Game.Content;
 namespace Rockhold.Desktop.Audio;
 
 /// <summary>
-/// The window's sound: opens the audio device, synthesises every clip of <see cref="SoundNames"/> once
-/// and plays audio sources through it. Without a sound device the game runs silent and the log says so
+/// The window's sound: opens the audio device, synthesises every effect of <see cref="SoundNames"/> once,
+/// has the score rendered in the background and plays audio sources through it. Without a sound device the game runs silent and the log says so
 /// once. Haptics have no desktop counterpart: pulses go to <see cref="DesktopHaptics"/>, which only
 /// counts them.
 /// </summary>
@@ -37,7 +38,7 @@ internal static class DesktopAudio
         var started = System.Diagnostics.Stopwatch.StartNew();
         backend = new RaylibAudioBackend();
         AudioSource.Backend = backend;
-        Log.Info($"Sound: {SoundNames.All.Count} sounds made in {started.Elapsed.TotalMilliseconds:0} ms.");
+        Log.Info($"Sound: {SoundNames.Effects.Count} sounds made in {started.Elapsed.TotalMilliseconds:0} ms.");
     }
 
     /// <summary>Before the window closes.</summary>
@@ -99,8 +100,8 @@ internal sealed class DesktopHaptics : IHaptics
 
 /// <summary>
 /// Plays sources with raylib. Each source has one main voice (an alias of its clip's sound, so that two
-/// sources with the same clip do not cut each other off; a looping source uses a stream voice instead)
-/// and its one-shots go to a small ring of aliases per clip, so they overlap.
+/// sources with the same clip do not cut each other off; a piece of the score uses a stream voice
+/// instead) and its one-shots go to a small ring of aliases per clip, so they overlap.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -110,7 +111,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private sealed class Clip
     {
         public Sound Sound;
-        public float[] Samples = [];
         public readonly Sound[] Shots = new Sound[ShotsPerClip];
         public int NextShot;
         public float Seconds;
@@ -127,17 +127,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<string, Clip> clips = new();
     private readonly Dictionary<AudioSource, MainVoice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknown = new();
+    private readonly ScoreLibrary score;
 
     public unsafe RaylibAudioBackend()
     {
+        score = new ScoreLibrary(SoundNames.Score.Select(n => GameScore.ByName[n]));
         // Rendering is pure arithmetic: all sounds at once, on every core.
-        var rendered = new float[SoundNames.All.Count][];
-        Parallel.For(0, rendered.Length, i => rendered[i] = SoundSynth.Render(SoundNames.All[i]));
+        var effects = SoundNames.Effects;
+        var rendered = new float[effects.Count][];
+        Parallel.For(0, rendered.Length, i => rendered[i] = SoundSynth.Render(effects[i]));
         for (int n = 0; n < rendered.Length; n++)
         {
-            string name = SoundNames.All[n];
+            string name = effects[n];
             var samples = rendered[n];
-            var clip = new Clip { Samples = samples, Seconds = samples.Length / (float)SoundSynth.SampleRate };
+            var clip = new Clip { Seconds = samples.Length / (float)SoundSynth.SampleRate };
             // 16-bit samples: half the memory of floats, and what raylib mixes anyway.
             var pcm = new short[samples.Length];
             for (int i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp((int)(samples[i] * 32767f), -32768, 32767);
@@ -165,6 +168,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioSource source, AudioClip audioClip, bool oneShot)
     {
+        if (!oneShot && score.Has(audioClip.Name))
+        {
+            PlayPiece(source, audioClip.Name);
+            return;
+        }
         var clip = Find(audioClip);
         if (clip == null) return;
         float volume = Math.Clamp(source.volume, 0f, 1f), pitch = Math.Max(0.05f, source.pitch);
@@ -180,12 +188,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         var voice = VoiceOf(source);
         StopVoice(voice);
-        if (source.loop)
-        {
-            voice.Loop = LoopVoices.Acquire();
-            if (voice.Loop >= 0) LoopVoices.Play(voice.Loop, clip.Samples, volume, pitch);
-            return;
-        }
         if (!voice.HasAlias || voice.Clip != audioClip.Name)
         {
             if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
@@ -196,6 +198,23 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetSoundVolume(voice.Alias, volume);
         Raylib.SetSoundPitch(voice.Alias, pitch);
         Raylib.PlaySound(voice.Alias);
+    }
+
+    private void PlayPiece(AudioSource source, string name)
+    {
+        var voice = VoiceOf(source);
+        StopVoice(voice);
+        voice.Loop = LoopVoices.Acquire();
+        if (voice.Loop >= 0)
+            LoopVoices.Play(voice.Loop, score.Piece(name), source.loop, Math.Clamp(source.volume, 0f, 1f), Math.Max(0.05f, source.pitch));
+    }
+
+    public void SetVolume(AudioSource source)
+    {
+        if (!voices.TryGetValue(source, out var voice)) return;
+        float volume = Math.Clamp(source.volume, 0f, 1f);
+        if (voice.Loop >= 0) LoopVoices.SetVolume(voice.Loop, volume);
+        else if (voice.HasAlias) Raylib.SetSoundVolume(voice.Alias, volume);
     }
 
     private MainVoice VoiceOf(AudioSource source)

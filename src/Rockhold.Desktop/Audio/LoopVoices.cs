@@ -1,13 +1,16 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rockhold.Desktop.Audio.Score;
 
 namespace Rockhold.Desktop.Audio;
 
 /// <summary>
-/// Seamlessly looping sounds (the music): raylib's sounds do not loop, so each loop plays through an
-/// audio stream whose buffers the audio thread fills from the samples, wrapping at the end. raylib's
-/// stream callback has no user data, so there is one callback per voice.
+/// The score's voices: raylib's sounds do not loop, so each piece plays through an audio stream whose
+/// buffers the audio thread fills from its samples, wrapping at the end of a looping piece and falling
+/// silent at the end of a sting. A piece still being rendered plays silence and starts from its
+/// beginning once it is ready. raylib's stream callback has no user data, so there is one callback per
+/// voice.
 /// </summary>
 internal static unsafe class LoopVoices
 {
@@ -17,8 +20,10 @@ internal static unsafe class LoopVoices
     {
         public readonly object Gate = new();
         public AudioStream Stream;
-        public float[]? Samples;
+        public Task<short[]>? Piece;
+        public bool Loops;
         public int Position;
+        public bool Finished;
         public bool Active;
     }
 
@@ -32,7 +37,7 @@ internal static unsafe class LoopVoices
         delegate* unmanaged[Cdecl]<void*, uint, void>[] callbacks = [&Fill0, &Fill1, &Fill2, &Fill3];
         for (int i = 0; i < Count; i++)
         {
-            var stream = Raylib.LoadAudioStream(SoundSynth.SampleRate, 32, 1);
+            var stream = Raylib.LoadAudioStream(ScoreRenderer.SampleRate, 16, 1);
             voices[i].Stream = stream;
             Raylib.SetAudioStreamCallback(stream, callbacks[i]);
         }
@@ -49,14 +54,16 @@ internal static unsafe class LoopVoices
         return -1;
     }
 
-    /// <summary>Starts <paramref name="samples"/> from the beginning on a voice, looping.</summary>
-    public static void Play(int voice, float[] samples, float volume, float pitch)
+    /// <summary>Starts a piece from its beginning on a voice, looping or once.</summary>
+    public static void Play(int voice, Task<short[]> piece, bool loops, float volume, float pitch)
     {
         var v = voices[voice];
         lock (v.Gate)
         {
-            v.Samples = samples;
+            v.Piece = piece;
+            v.Loops = loops;
             v.Position = 0;
+            v.Finished = false;
             v.Active = true;
         }
         Raylib.SetAudioStreamVolume(v.Stream, volume);
@@ -66,7 +73,14 @@ internal static unsafe class LoopVoices
 
     public static void Pause(int voice) => Raylib.PauseAudioStream(voices[voice].Stream);
     public static void Resume(int voice) => Raylib.ResumeAudioStream(voices[voice].Stream);
-    public static bool IsPlaying(int voice) => ready && Raylib.IsAudioStreamPlaying(voices[voice].Stream);
+    public static void SetVolume(int voice, float volume) => Raylib.SetAudioStreamVolume(voices[voice].Stream, volume);
+
+    /// <summary>The voice sounds: its stream runs and its sting has not reached its end.</summary>
+    public static bool IsPlaying(int voice)
+    {
+        if (!ready || !Raylib.IsAudioStreamPlaying(voices[voice].Stream)) return false;
+        lock (voices[voice].Gate) return !voices[voice].Finished;
+    }
 
     /// <summary>Stops a voice and frees it.</summary>
     public static void Release(int voice)
@@ -75,7 +89,7 @@ internal static unsafe class LoopVoices
         Raylib.StopAudioStream(v.Stream);
         lock (v.Gate)
         {
-            v.Samples = null;
+            v.Piece = null;
             v.Position = 0;
             v.Active = false;
         }
@@ -94,27 +108,38 @@ internal static unsafe class LoopVoices
 
     // ---- the audio thread -------------------------------------------------------------------
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill0(void* buffer, uint frames) => Fill(0, (float*)buffer, frames);
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill1(void* buffer, uint frames) => Fill(1, (float*)buffer, frames);
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill2(void* buffer, uint frames) => Fill(2, (float*)buffer, frames);
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill3(void* buffer, uint frames) => Fill(3, (float*)buffer, frames);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill0(void* buffer, uint frames) => Fill(0, (short*)buffer, frames);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill1(void* buffer, uint frames) => Fill(1, (short*)buffer, frames);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill2(void* buffer, uint frames) => Fill(2, (short*)buffer, frames);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] private static void Fill3(void* buffer, uint frames) => Fill(3, (short*)buffer, frames);
 
-    private static void Fill(int index, float* output, uint frames)
+    private static void Fill(int index, short* output, uint frames)
     {
         var v = voices[index];
+        var span = new Span<short>(output, (int)frames);
         lock (v.Gate)
         {
-            var samples = v.Samples;
-            if (samples == null || samples.Length == 0)
+            var piece = v.Piece;
+            if (piece == null || !piece.IsCompletedSuccessfully || v.Finished || piece.Result.Length == 0)
             {
-                new Span<float>(output, (int)frames).Clear();
+                span.Clear();
                 return;
             }
+            var samples = piece.Result;
             int pos = v.Position;
-            for (uint i = 0; i < frames; i++)
+            for (int i = 0; i < span.Length; i++)
             {
-                output[i] = samples[pos];
-                if (++pos == samples.Length) pos = 0;
+                if (pos == samples.Length)
+                {
+                    if (!v.Loops)
+                    {
+                        span[i..].Clear();
+                        v.Finished = true;
+                        break;
+                    }
+                    pos = 0;
+                }
+                span[i] = samples[pos++];
             }
             v.Position = pos;
         }

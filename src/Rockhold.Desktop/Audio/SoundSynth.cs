@@ -4,20 +4,15 @@ using Rockhold.Game.Content;
 namespace Rockhold.Desktop.Audio;
 
 /// <summary>
-/// Makes every sound of <see cref="SoundNames"/> from oscillators, noise and envelopes, as mono float
+/// Makes every effect of <see cref="SoundNames"/> from oscillators, noise and envelopes, as mono float
 /// samples at <see cref="SampleRate"/>. Deterministic: the same name always gives the same samples.
-/// Effects start and end in silence; the music is built so that its end runs straight into its start.
+/// Effects start and end in silence. (The music is the score's: see <see cref="Score.GameScore"/>.)
 /// </summary>
 internal static class SoundSynth
 {
     public const int SampleRate = 44100;
 
     private sealed record Recipe(float Seconds, float Peak, Action<Track> Build);
-
-    /// <summary>Beats per minute of the music loop; four bars of four beats.</summary>
-    public const float MusicTempo = 120f;
-    public const int MusicBars = 4;
-    public static float MusicSeconds => MusicBars * 4 * 60f / MusicTempo;
 
     private static readonly Dictionary<string, Recipe> recipes = new()
     {
@@ -41,7 +36,6 @@ internal static class SoundSynth
         [SoundNames.DinoAttack] = new(0.6f, 0.85f, DinoAttack),
         [SoundNames.Whoosh] = new(0.35f, 0.6f, Whoosh),
         [SoundNames.Pop] = new(0.09f, 0.6f, Pop),
-        [SoundNames.Music] = new(MusicSeconds, 0.55f, Music),
     };
 
     public static bool Knows(string name) => recipes.ContainsKey(name);
@@ -53,11 +47,10 @@ internal static class SoundSynth
     public static float[] Render(string name)
     {
         var recipe = recipes[name];
-        bool loop = name == SoundNames.Music;
-        var track = new Track((int)MathF.Round(recipe.Seconds * SampleRate), loop, Seed(name));
+        var track = new Track((int)MathF.Round(recipe.Seconds * SampleRate), loop: false, Seed(name));
         recipe.Build(track);
         track.Normalise(recipe.Peak);
-        if (!loop) track.FadeEdges(0.003f, 0.01f);
+        track.FadeEdges(0.003f, 0.01f);
         return track.Samples;
     }
 
@@ -204,55 +197,6 @@ internal static class SoundSynth
     {
         t.Sweep(0, 0.08f, 380, 1250, Waveform.Sine, 0.9f, Env.Decay(0.022f));
     }
-
-    // ---- music --------------------------------------------------------------------------------
-
-    /// <summary>
-    /// A cheerful tune in C: chords C, Am, F, G (a bar each), a bouncing bass, a pulse-wave melody in
-    /// eighth notes, soft off-beat chord stabs, and kick, snare and hi-hat.
-    /// </summary>
-    private static void Music(Track t)
-    {
-        float beat = 60f / MusicTempo, eighth = beat / 2;
-        int[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
-        int[] roots = [36, 33, 29, 31];
-        int[][] melody =
-        [
-            [76, 79, 81, 79, 76, 74, 72, 74],
-            [76, 76, 72, 69, 72, 76, 74, 72],
-            [81, 84, 81, 77, 79, 81, 79, 77],
-            [74, 79, 83, 81, 79, 77, 76, 74],
-        ];
-        for (int bar = 0; bar < MusicBars; bar++)
-        {
-            float barStart = bar * 4 * beat;
-            int[] bassSteps = [0, 7, 12, 7];
-            for (int b = 0; b < 4; b++)
-                t.Tone(barStart + b * beat, beat * 0.85f, Midi(roots[bar] + bassSteps[b]), Waveform.Triangle, 0.5f, Env.Adsr(0.005f, 0.08f, 0.7f, 0.08f));
-            for (int e = 0; e < 8; e++)
-            {
-                int note = melody[bar][e];
-                t.Tone(barStart + e * eighth, eighth * 0.9f, Midi(note), Waveform.Pulse, 0.2f, Env.Adsr(0.005f, 0.06f, 0.6f, 0.05f), Filter.Low(3200), vibrato: (5f, 0.002f));
-            }
-            for (int b = 0; b < 4; b++)
-                foreach (int n in chords[bar])
-                    t.Tone(barStart + b * beat + eighth, eighth * 0.7f, Midi(n), Waveform.Triangle, 0.07f, Env.Adsr(0.005f, 0.05f, 0.5f, 0.04f));
-            for (int b = 0; b < 4; b++)
-            {
-                float at = barStart + b * beat;
-                if (b % 2 == 0) { t.Sweep(at, 0.2f, 120, 50, Waveform.Sine, 0.55f, Env.Decay(0.07f)); }
-                else
-                {
-                    t.Noise(at, 0.15f, 0.22f, Env.Decay(0.05f), Filter.Band(1900, 0.9f));
-                    t.Tone(at, 0.1f, 190, Waveform.Sine, 0.15f, Env.Decay(0.03f));
-                }
-                t.Noise(at, 0.05f, 0.06f, Env.Decay(0.012f), Filter.High(7000));
-                t.Noise(at + eighth, 0.05f, 0.05f, Env.Decay(0.01f), Filter.High(7000));
-            }
-        }
-    }
-
-    private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 }
 
 internal enum Waveform { Sine, Square, Pulse, Saw, Triangle }
@@ -332,13 +276,14 @@ internal sealed class Track
     private uint rng;
 
     public readonly float[] Samples;
-    private static int Rate => SoundSynth.SampleRate;
+    private readonly int rate;
 
-    public Track(int length, bool loop, uint seed)
+    public Track(int length, bool loop, uint seed, int rate = SoundSynth.SampleRate)
     {
         Samples = new float[Math.Max(1, length)];
         this.loop = loop;
         rng = seed;
+        this.rate = rate;
     }
 
     public void Reseed(uint seed) => rng = seed | 1;
@@ -362,21 +307,21 @@ internal sealed class Track
     /// <summary>A note whose pitch glides (exponentially) from <paramref name="f0"/> to <paramref name="f1"/>.</summary>
     public void Sweep(float at, float length, float f0, float f1, Waveform wave, float level, Func<float, float, float> env, Filter? filter = null, (float rate, float depth)? vibrato = null)
     {
-        int start = (int)(at * Rate), n = (int)(length * Rate);
+        int start = (int)(at * rate), n = (int)(length * rate);
         var bq = new Biquad();
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate, x = i / (float)n;
+            float t = i / (float)rate, x = i / (float)n;
             float f = f0 * MathF.Pow(f1 / f0, x);
             if (vibrato is { } v) f *= 1 + v.depth * MathF.Sin(2 * MathF.PI * v.rate * t);
-            float dt = f / Rate;
+            float dt = f / rate;
             float s = Oscillator(wave, (float)phase, dt);
             phase += dt;
             if (phase >= 1) phase -= Math.Floor(phase);
             if (filter != null)
             {
-                if ((i & 31) == 0) bq.Set(filter.Type, filter.CutoffAt(x), filter.Q, Rate);
+                if ((i & 31) == 0) bq.Set(filter.Type, filter.CutoffAt(x), filter.Q, rate);
                 s = bq.Run(s);
             }
             Add(start + i, s * level * env(t, length));
@@ -385,15 +330,15 @@ internal sealed class Track
 
     public void Noise(float at, float length, float level, Func<float, float, float> env, Filter? filter = null)
     {
-        int start = (int)(at * Rate), n = (int)(length * Rate);
+        int start = (int)(at * rate), n = (int)(length * rate);
         var bq = new Biquad();
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate, x = i / (float)n;
+            float t = i / (float)rate, x = i / (float)n;
             float s = NextNoise();
             if (filter != null)
             {
-                if ((i & 31) == 0) bq.Set(filter.Type, filter.CutoffAt(x), filter.Q, Rate);
+                if ((i & 31) == 0) bq.Set(filter.Type, filter.CutoffAt(x), filter.Q, rate);
                 s = bq.Run(s);
             }
             Add(start + i, s * level * env(t, length));
@@ -403,16 +348,16 @@ internal sealed class Track
     /// <summary>A rough low voice: a buzzing wave bent up to <paramref name="fPeak"/> and down to <paramref name="fEnd"/>, shaken at a fast rate.</summary>
     public void Growl(float at, float length, float f0, float fPeak, float fEnd, float level, Func<float, float, float> env)
     {
-        int start = (int)(at * Rate), n = (int)(length * Rate);
+        int start = (int)(at * rate), n = (int)(length * rate);
         var bq = new Biquad();
-        bq.Set(Filter.Kind.Low, 1100, 0.9f, Rate);
+        bq.Set(Filter.Kind.Low, 1100, 0.9f, rate);
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate, x = i / (float)n;
+            float t = i / (float)rate, x = i / (float)n;
             float f = x < 0.3f ? f0 * MathF.Pow(fPeak / f0, x / 0.3f) : fPeak * MathF.Pow(fEnd / fPeak, (x - 0.3f) / 0.7f);
             f *= 1 + 0.03f * NextNoise();
-            float dt = f / Rate;
+            float dt = f / rate;
             float s = Oscillator(Waveform.Saw, (float)phase, dt) * (0.6f + 0.4f * MathF.Sin(2 * MathF.PI * 27f * t));
             phase += dt;
             if (phase >= 1) phase -= Math.Floor(phase);
@@ -455,7 +400,7 @@ internal sealed class Track
     /// <summary>Short ramps at both ends, so that an effect never starts or stops with a click.</summary>
     public void FadeEdges(float fadeIn, float fadeOut)
     {
-        int a = Math.Min(Samples.Length, (int)(fadeIn * Rate)), b = Math.Min(Samples.Length, (int)(fadeOut * Rate));
+        int a = Math.Min(Samples.Length, (int)(fadeIn * rate)), b = Math.Min(Samples.Length, (int)(fadeOut * rate));
         for (int i = 0; i < a; i++) Samples[i] *= i / (float)a;
         for (int i = 0; i < b; i++) Samples[Samples.Length - 1 - i] *= i / (float)b;
     }

@@ -20,6 +20,8 @@ public interface IAudioBackend
     void Resume(AudioSource source) { }
     void Stop(AudioSource source);
     bool IsPlaying(AudioSource source);
+    /// <summary>The source's <see cref="AudioSource.volume"/> changed while it may be playing (a fade).</summary>
+    void SetVolume(AudioSource source) { }
     /// <summary>The source is gone: stop it and free what it held.</summary>
     void Release(AudioSource source) => Stop(source);
 }
@@ -71,6 +73,14 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip oneShot)
     {
         if (IsActiveAndEnabled && AudioListener.Lets(this, oneShot: true)) Backend?.Play(this, oneShot, oneShot: true);
+    }
+
+    /// <summary>Changes the loudness of what the source plays now as well as later: fades go through here.</summary>
+    public void SetVolume(float value)
+    {
+        if (volume == value) return;
+        volume = value;
+        Backend?.SetVolume(this);
     }
 
     public void Pause()

@@ -36,8 +36,14 @@ public static class SoundNames
     public const string Whoosh = "whoosh";
     /// <summary>Something appears: a small bubbly pop (0.09 s).</summary>
     public const string Pop = "pop";
-    /// <summary>The background music: a cheerful four-bar tune with bass and drums, 8 s, made to loop seamlessly.</summary>
+    /// <summary>The building theme, played in peace: a calm tune in F of seven sections, 125 s, made to loop seamlessly.</summary>
     public const string Music = "music";
+    /// <summary>The battle theme, played while a wave is on: a driving tune in D minor, 56 s, made to loop seamlessly.</summary>
+    public const string BattleMusic = "music_battle";
+    /// <summary>The victory sting: a short rising fanfare in D major (4 s).</summary>
+    public const string VictorySting = "sting_victory";
+    /// <summary>The defeat sting: a slow falling phrase in D minor (5 s).</summary>
+    public const string DefeatSting = "sting_defeat";
 
     /// <summary>Three takes of the axe hit, for a clip list that picks one at random.</summary>
     public static readonly IReadOnlyList<string> AxeHits = [AxeHit, AxeHit + "_2", AxeHit + "_3"];
@@ -46,10 +52,16 @@ public static class SoundNames
     /// <summary>Two takes of the hero's fall.</summary>
     public static readonly IReadOnlyList<string> PlayerDeads = [PlayerDead, PlayerDead + "_2"];
 
-    /// <summary>Every name the window makes, takes included.</summary>
-    public static readonly IReadOnlyList<string> All =
+    /// <summary>The short sounds, takes included: each is made whole at start.</summary>
+    public static readonly IReadOnlyList<string> Effects =
     [
         .. AxeHits, .. SwordHits, .. PlayerDeads, Coin, Button, BaseComplete, BaseConstructing, EnemyTowerFall,
-        PlayerTowerFall, Upgrade, BattleStart, CanonHit, DinoAttack, Whoosh, Pop, Music,
+        PlayerTowerFall, Upgrade, BattleStart, CanonHit, DinoAttack, Whoosh, Pop,
     ];
+
+    /// <summary>The score: long pieces that the window renders in the background and streams.</summary>
+    public static readonly IReadOnlyList<string> Score = [Music, BattleMusic, VictorySting, DefeatSting];
+
+    /// <summary>Every name the window makes.</summary>
+    public static readonly IReadOnlyList<string> All = [.. Effects, .. Score];
 }

@@ -6,7 +6,7 @@ namespace Rockhold.Game.Scenes;
 
 /// <summary>
 /// The scene's sound: the audio manager with one source per named sound on its own child, the music
-/// switch binding, and the haptics manager.
+/// director with its score, the music switch binding, and the haptics manager.
 /// </summary>
 public static class AudioBuilder
 {
@@ -22,6 +22,7 @@ public static class AudioBuilder
 
         audio.bgMusic = Source(root, "BgMusic", SoundNames.Music, GameTuning.MusicVolume);
         audio.bgMusic.loop = true;
+        audio.music = Music(root, audio.bgMusic);
         audio.buttonAS = Source(root, "Button", SoundNames.Button, GameTuning.ButtonVolume);
         // The pause holds every sound but the clicks: its own buttons still answer.
         audio.buttonAS.ignoreListenerPause = true;
@@ -38,6 +39,23 @@ public static class AudioBuilder
 
         new GameObject("HapticManager").AddComponent<HapticManager>();
         return audio;
+    }
+
+    // The score: the building theme, the battle theme and the two stings, each on a source of its own,
+    // so that two of them can sound at once while one hands over to the other.
+    private static MusicDirector Music(GameObject root, AudioSource peace)
+    {
+        var director = root.AddComponent<MusicDirector>();
+        director.peace = peace;
+        director.battle = Source(root, "BattleMusic", SoundNames.BattleMusic, GameTuning.MusicVolume);
+        director.battle.loop = true;
+        director.victorySting = Source(root, "VictorySting", SoundNames.VictorySting, GameTuning.MusicVolume);
+        director.defeatSting = Source(root, "DefeatSting", SoundNames.DefeatSting, GameTuning.MusicVolume);
+        director.volume = GameTuning.MusicVolume;
+        director.crossFadeSeconds = GameTuning.MusicCrossFadeSeconds;
+        director.victoryStingSeconds = GameTuning.VictoryStingSeconds;
+        director.defeatStingSeconds = GameTuning.DefeatStingSeconds;
+        return director;
     }
 
     private static AudioSource Source(GameObject root, string name, string? clip, float volume)

@@ -18,4 +18,13 @@ public static partial class GameTuning
     public const float UpgradeVolume = 0.9f;
     public const float BattleStartVolume = 1f;
     public const float CanonHitVolume = 0.9f;
+
+    // ---- the score ----------------------------------------------------------------------------
+
+    /// <summary>How long one theme takes to hand over to the next (an equal-power cross-fade).</summary>
+    public const float MusicCrossFadeSeconds = 1.5f;
+    /// <summary>The victory sting's length: the themes wait for it to end before they come back.</summary>
+    public const float VictoryStingSeconds = 4f;
+    /// <summary>The defeat sting's length.</summary>
+    public const float DefeatStingSeconds = 5f;
 }

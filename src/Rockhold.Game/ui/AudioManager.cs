@@ -17,7 +17,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     public AudioClip[] swordHitClip = Array.Empty<AudioClip>();
     public AudioClip[] playerDeadClip = Array.Empty<AudioClip>();
 
+    /// <summary>The building theme; the <see cref="music"/> director plays it and the rest of the score.</summary>
     public AudioSource? bgMusic;
+    public MusicDirector music = null!;
     public AudioSource? buttonAS;
     public AudioSource? coinCollect;
     /// <summary>Plays the hero's clips (hits, death).</summary>
@@ -103,11 +105,6 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Kept for the arrow sound that was never given one.</summary>
     public void PlayArrowShot() { }
 
-    /// <summary>Brings the music in line with the stored "IsMusic": paused when it is non-zero, otherwise playing.</summary>
-    public void ToggleMusic()
-    {
-        if (bgMusic == null) return;
-        if (PPController.GetInt(MusicKey) != 0) bgMusic.Pause();
-        else if (!bgMusic.IsPlaying) bgMusic.Play();
-    }
+    /// <summary>Brings the music in line with the stored "IsMusic": paused when it is non-zero, otherwise playing what the game calls for.</summary>
+    public void ToggleMusic() => music.SetOn(PPController.GetInt(MusicKey) == 0);
 }
