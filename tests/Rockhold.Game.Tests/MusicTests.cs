@@ -70,7 +70,7 @@ public sealed class MusicDirectorTests : GameTest
     private MusicDirector Build(int isMusic = 0)
     {
         store.SetInt("IsMusic", isMusic);
-        var director = AudioBuilder.Build().music;
+        var director = AudioBuilder.Build().music!;
         director.waveOn = () => waveOn;
         Frames(1);
         return director;

@@ -19,7 +19,8 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     /// <summary>The building theme; the <see cref="music"/> director plays it and the rest of the score.</summary>
     public AudioSource? bgMusic;
-    public MusicDirector music = null!;
+    [MayBeEmpty("a manager without music, as a test builds one, stays silent")]
+    public MusicDirector? music;
     public AudioSource? buttonAS;
     public AudioSource? coinCollect;
     /// <summary>Plays the hero's clips (hits, death).</summary>
@@ -106,5 +107,5 @@ public sealed class AudioManager : Singleton<AudioManager>
     public void PlayArrowShot() { }
 
     /// <summary>Brings the music in line with the stored "IsMusic": paused when it is non-zero, otherwise playing what the game calls for.</summary>
-    public void ToggleMusic() => music.SetOn(PPController.GetInt(MusicKey) == 0);
+    public void ToggleMusic() => music?.SetOn(PPController.GetInt(MusicKey) == 0);
 }
