@@ -127,6 +127,66 @@ public sealed class AutoplayTests : GameTest
     }
 
     [Fact]
+    public void A_casual_player_turns_to_a_new_target_only_after_reacting_and_walks_it_in_curves()
+    {
+        var world = new FakeWorld();
+        world.AddRock(new Vector3(30f, 0f, 0f));
+        var player = Player(world);
+        player.reactionMin = player.reactionMax = 0.4f;
+        player.wanderDegrees = 25f;
+        player.wanderSeconds = 2.5f;
+        player.steering.stuckSeconds = 1000f; // the test's hero stands where he is: no side-steps
+
+        // Timeline: the rock is seen at the first decision; the stick moves 0.4 s later.
+        Frames(2);
+        Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection);
+        StepSeconds(0.3f);
+        Assert.Equal(Vector2.Zero, JoystickInput.ExternalDirection);
+        StepSeconds(0.2f);
+        Assert.Equal("mine", player.CurrentGoal?.Name);
+
+        // Toward the rock (east), swinging either side of the straight line and never past the swing.
+        var angles = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            StepSeconds(0.1f);
+            var stick = JoystickInput.ExternalDirection;
+            angles.Add(MathF.Atan2(stick.Y, stick.X) * 180f / MathF.PI);
+        }
+        Assert.All(angles, a => Assert.InRange(a, -25.01f, 25.01f));
+        Assert.True(angles.Min() < -15f && angles.Max() > 15f, string.Join(" ", angles.Select(a => a.ToString("0"))));
+    }
+
+    [Fact]
+    public void A_rock_passed_by_is_left_for_a_farther_one_unless_every_rock_is_passed_by()
+    {
+        // A seed whose first draw (the near rock's) is below its second (the far rock's): with the
+        // chance between them, the near rock is passed by and the far one is not.
+        int seed = 1;
+        float nearDraw, farDraw;
+        do
+        {
+            Rng.InitState(++seed);
+            (nearDraw, farDraw) = (Rng.Value, Rng.Value);
+        } while (nearDraw >= farDraw);
+        foreach (var (chance, stick) in new[] { ((nearDraw + farDraw) / 2f, Vector2.UnitY), (1f, Vector2.UnitX), (0f, Vector2.UnitX) })
+        {
+            Runtime.Reset();
+            Rng.InitState(seed);
+            var world = new FakeWorld();
+            world.AddRock(new Vector3(6f, 0f, 0f));
+            world.AddRock(new Vector3(0f, 0f, 20f));
+            var player = new GameObject("Autoplay").AddComponent<AutoplayController>();
+            player.world = world;
+            player.goals.Add(new GatherRocksGoal { leaveChance = chance });
+
+            Frames(2);
+
+            Assert.True(Vector2.Distance(stick, JoystickInput.ExternalDirection) < 1e-3f, $"chance {chance}: stick {JoystickInput.ExternalDirection}");
+        }
+    }
+
+    [Fact]
     public void In_the_open_portal_it_stands_a_moment_for_the_chest_then_steps_out()
     {
         var world = new FakeWorld();
