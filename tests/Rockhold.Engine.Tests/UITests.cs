@@ -495,6 +495,8 @@ public sealed class ModalInputTests : EngineTest
         ModalInput.Take(other, ModalHold.Panel);
         Assert.True(ModalInput.PanelHolds);
         Assert.False(ModalInput.OverlayHolds);
+        // A panel lets a steering finger or key go on; only an overlay or a keys' menu stops it.
+        Assert.False(ModalInput.SteeringHeld);
         Assert.Same(other, ModalInput.Top<string>());
         Assert.Same(panel, ModalInput.Top<string>(s => !ReferenceEquals(s, other)));
 
@@ -503,12 +505,21 @@ public sealed class ModalInputTests : EngineTest
         Assert.Same(panel, ModalInput.Top<string>());
         ModalInput.Take(advert, ModalHold.Overlay);
         Assert.True(ModalInput.OverlayHolds);
+        Assert.True(ModalInput.SteeringHeld);
 
         ModalInput.Release(panel);
         ModalInput.Release(panel);
         Assert.True(ModalInput.Holds(other));
         ModalInput.Release(advert);
         Assert.False(ModalInput.OverlayHolds);
+        Assert.False(ModalInput.SteeringHeld);
+        // A menu walked with the keys stops steering but is no overlay: panels under it keep their keys.
+        object menu = "menu";
+        ModalInput.Take(menu, ModalHold.Menu);
+        Assert.True(ModalInput.SteeringHeld);
+        Assert.False(ModalInput.OverlayHolds);
+        ModalInput.Release(menu);
+        Assert.False(ModalInput.SteeringHeld);
         ModalInput.Release(other);
         Assert.False(ModalInput.IsHeld);
         Assert.Null(ModalInput.Top<string>());

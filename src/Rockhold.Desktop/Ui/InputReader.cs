@@ -9,8 +9,9 @@ namespace Rockhold.Desktop.Ui;
 /// model once per frame. The direction is written only when it changes, so a scripted player that
 /// writes it too is not overridden by an idle keyboard. The mouse points without pressing, so buttons
 /// light up under it and the cursor turns into a hand over them. The gamepad's A works like Enter
-/// (press the focused button), its B like Esc (close the popup), its cross like the arrow keys (walk
-/// the focus); using it makes the prompts show the pad's buttons.
+/// (press the focused button), its B like Esc (close the popup), its Y like Tab (in play, the focus
+/// comes to the heads-up buttons), its cross like the arrow keys (walk the focus); using it makes the
+/// prompts show the pad's buttons.
 /// </summary>
 internal static class InputReader
 {
@@ -29,7 +30,7 @@ internal static class InputReader
     // The pad's cross walks the focus as the arrow keys do (it steers too, through the stick).
     private static readonly (Key key, GamepadButton pad)[] padTaps =
     [
-        (Key.Enter, GamepadButton.RightFaceDown), (Key.Escape, GamepadButton.RightFaceRight),
+        (Key.Enter, GamepadButton.RightFaceDown), (Key.Escape, GamepadButton.RightFaceRight), (Key.Tab, GamepadButton.RightFaceUp),
         (Key.Up, GamepadButton.LeftFaceUp), (Key.Down, GamepadButton.LeftFaceDown),
         (Key.Left, GamepadButton.LeftFaceLeft), (Key.Right, GamepadButton.LeftFaceRight),
     ];
@@ -83,7 +84,7 @@ internal static class InputReader
         SetModifier(Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
         // The number pad's Enter is Enter too.
         if (pressed.Contains(KeyboardKey.KpEnter) && !KeyInput.IsHeld(Key.Enter)) KeyInput.Tap(Key.Enter);
-        // The gamepad's confirm button works like Enter, its back button like Esc, its cross like the arrows.
+        // The gamepad's confirm button works like Enter, its back button like Esc, its Y like Tab, its cross like the arrows.
         if (!Raylib.IsGamepadAvailable(Gamepad)) return;
         foreach (var (key, pad) in padTaps)
         {

@@ -14,6 +14,11 @@ public enum ModalHold
     /// once, and the keys belong to it alone, not to the panels under it.
     /// </summary>
     Overlay,
+    /// <summary>
+    /// A menu the keys walk over the running game (buttons of the heads-up display): steering stops at
+    /// once, since the arrows walk the menu, but the game goes on and panels keep their keys.
+    /// </summary>
+    Menu,
 }
 
 /// <summary>
@@ -35,6 +40,9 @@ public static class ModalInput
 
     /// <summary>A screen over everything is up: nothing steers, and panels under it do not answer keys.</summary>
     public static bool OverlayHolds => Any(ModalHold.Overlay);
+
+    /// <summary>Nothing may steer now: a screen over everything or a menu walked with the keys is up.</summary>
+    public static bool SteeringHeld => Any(ModalHold.Overlay) || Any(ModalHold.Menu);
 
     /// <summary><paramref name="holder"/> is up and holds the input; taken again, it becomes the top.</summary>
     public static void Take(object holder, ModalHold hold)

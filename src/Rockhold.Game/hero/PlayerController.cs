@@ -112,9 +112,10 @@ public sealed class PlayerController : Component
     protected override void Update()
     {
         if (disabled) return;
-        // A screen over everything (an advert, the rating prompt, the privacy panel) stops him at once:
-        // keys and gamepad steer nothing under it either. A popup switches the stick off instead.
-        var stick = ModalInput.OverlayHolds ? Vector2.Zero : joystick.Direction;
+        // A screen over everything (an advert, the rating prompt, the privacy panel) or the heads-up
+        // buttons walked with the keys stop him at once: keys and gamepad steer nothing under them. A
+        // popup switches the stick off instead.
+        var stick = ModalInput.SteeringHeld ? Vector2.Zero : joystick.Direction;
         var direction = new Vector3(stick.X, 0f, stick.Y);
         animator.SetFloat(VelocityHash, direction.Length());
         joystickMovement.Move(direction);

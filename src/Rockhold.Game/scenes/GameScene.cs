@@ -23,6 +23,7 @@ public static partial class GameScene
         var trade = TradePopupBuilder.Build(popups.Manager);
         SkinShopBuilder.Build(popups.Manager, playfield.Hud.Canvas.Transform);
         var guide = GuideBuilder.Build(playfield, war, trade);
+        GuideBuilder.BuildHudMenu(playfield.Hud.Canvas.GameObject, guide, popups.Manager);
         BuildCreatures(playfield, armies, war, popups);
         var pause = PauseBuilder.Build(popups.Manager, guide.Settings);
         BuildAutoplay(pause);

@@ -252,6 +252,18 @@ public static class GuideBuilder
         return (slot, toggle);
     }
 
+    /// <summary>The heads-up buttons (the gear first) and the settings panel, walked with the keys from Tab in play.</summary>
+    public static HudMenu BuildHudMenu(GameObject hud, GuideObjects guide, UIManager manager)
+    {
+        var menu = hud.AddComponent<HudMenu>();
+        menu.hud = hud;
+        menu.gear = guide.Settings.settingsButton;
+        menu.settings = guide.Settings;
+        menu.firstSetting = guide.Switches[0].button;
+        manager.hudMenu = menu;
+        return menu;
+    }
+
     private static (SettingsUI, ToggleButton[]) BuildSettings(Transform hud)
     {
         float inset = GameTuning.CounterInset.Y, gear = GameTuning.GearSize;

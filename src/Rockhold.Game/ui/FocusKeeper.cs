@@ -13,7 +13,10 @@ namespace Rockhold.Game;
 /// the arrows, the pad's cross and Tab (Shift+Tab back), and presses the focused button on Enter or the
 /// pad's A (Alt+Enter is the window's). Esc and B stay with each screen's own way out. While the last
 /// input came from keys or a pad, a ring marks the focused button and a small prompt on it names the
-/// key that presses it ("Enter", or the pad's "A"); a mouse or a finger hides both. Lives on the service root, so it serves the service screens of the boot scene too.
+/// key that presses it ("Enter", or the pad's "A"); a mouse or a finger hides both. In play, with no
+/// screen up, Tab (the pad's Y) brings the focus to the heads-up buttons (<see cref="HudMenu"/>), and the
+/// prompt sits on the gear naming that key. Lives on the service root, so it serves the service screens
+/// of the boot scene too.
 /// </summary>
 public sealed class FocusKeeper : Component
 {
@@ -33,13 +36,17 @@ public sealed class FocusKeeper : Component
     {
         var (screen, first, wayOut) = TopScreen();
         UIFocus.Follow(screen, first, wayOut);
-        if (screen == null) return;
+        if (screen == null)
+        {
+            if (TabPressed) UIManager.Active?.OpenHudMenu();
+            return;
+        }
 
         if (KeyInput.IsPressed(Key.Up)) UIFocus.Move(Vector2.UnitY);
         if (KeyInput.IsPressed(Key.Down)) UIFocus.Move(-Vector2.UnitY);
         if (KeyInput.IsPressed(Key.Left)) UIFocus.Move(-Vector2.UnitX);
         if (KeyInput.IsPressed(Key.Right)) UIFocus.Move(Vector2.UnitX);
-        if (KeyInput.IsPressed(Key.Tab)) UIFocus.Step(KeyInput.IsHeld(Key.Shift) ? -1 : 1);
+        if (TabPressed) UIFocus.Step(KeyInput.IsHeld(Key.Shift) ? -1 : 1);
         if (KeyInput.EnterPressed) UIFocus.PressFocused();
     }
 
@@ -49,9 +56,25 @@ public sealed class FocusKeeper : Component
         canvas.referenceResolution = UISystem.ScreenSize;
         bool shown = LastInput.UsesFocus && UIFocus.Focused is { } f && f.IsReachable();
         PlaceRing(shown ? UIFocus.Focused : null);
-        pressLabel.text = LastInput.Device == InputDevice.Gamepad ? Texts.PadPress : Texts.KeyPress;
-        PlacePrompt(pressPrompt, shown ? UIFocus.Focused : null);
+        bool pad = LastInput.Device == InputDevice.Gamepad;
+        if (shown)
+        {
+            pressLabel.text = pad ? Texts.PadPress : Texts.KeyPress;
+            PlacePrompt(pressPrompt, UIFocus.Focused);
+        }
+        else
+        {
+            // In play the gear names the key that brings the ring to the heads-up buttons.
+            pressLabel.text = pad ? Texts.PadMenu : Texts.KeyMenu;
+            PlacePrompt(pressPrompt, MenuKeyShown() ? UIManager.Active!.hudMenu!.gear : null);
+        }
     }
+
+    // Alt+Tab belongs to the desktop.
+    private static bool TabPressed => KeyInput.IsPressed(Key.Tab) && !KeyInput.IsHeld(Key.Alt);
+
+    private static bool MenuKeyShown()
+        => LastInput.UsesFocus && UIFocus.Screen == null && UIManager.Active is { hudMenu.gear: { } gear } && gear.IsReachable();
 
     private void PlaceRing(Button? at)
     {

@@ -31,8 +31,9 @@ public sealed class PopupInfo
 /// remembered: its panel opens as soon as the popup in the way has finished closing, unless the hero
 /// has left the zone meanwhile. A ride offer follows the same rules (<see cref="OpenOffer"/>).
 /// </para>
-/// Keys: Esc (gamepad B) presses the top popup's close control, with no popup open it closes the
-/// settings panel, and with neither it pauses the game; P pauses too. While paused, Esc and P resume.
+/// Keys: Esc (gamepad B) presses the top popup's close control, with no popup open it ends the keys'
+/// menu on the heads-up buttons (<see cref="HudMenu"/>) or closes the settings panel, and with neither
+/// it pauses the game; P pauses too. While paused, Esc and P resume.
 /// On the defeat screen Esc does nothing: the player chooses revive or restart. Enter (gamepad A)
 /// presses the focused button of the screen on top (<see cref="FocusScreen"/>, walked by
 /// <see cref="FocusKeeper"/>). An advert, the rating prompt or the privacy panel takes the keys before all of these.
@@ -70,6 +71,9 @@ public sealed class UIManager : Component
     /// <summary>The settings panel under the gear: an open one is closed by Esc before Esc pauses.</summary>
     [MayBeEmpty("small test scenes have no settings panel")]
     public SettingsUI? settingsPanel;
+    /// <summary>The heads-up buttons and the settings panel walked with the keys (Tab in play).</summary>
+    [MayBeEmpty("small test scenes have no heads-up menu")]
+    public HudMenu? hudMenu;
     /// <summary>The on-screen joystick the popups hold still.</summary>
     public DynamicJoystick? joystick;
     /// <summary>The popup the manager opened last; the building introduction writes it too.</summary>
@@ -124,10 +128,10 @@ public sealed class UIManager : Component
 
     /// <summary>
     /// The game's screen that the keys' focus walks now, with the button it focuses first and its way out:
-    /// the pause panel, the defeat screen or the top popup; none while an advert, the rating prompt or the
-    /// privacy panel lies over them, or when nothing is up. The settings panel under the gear is left to
-    /// the pointer: the game plays on under it, so the arrows steer the hero there, and the pause panel
-    /// (Esc) carries the same switches for the keys.
+    /// the pause panel, the defeat screen, the top popup, or the keys' menu on the heads-up buttons and
+    /// the settings panel (<see cref="HudMenu"/>, opened with Tab); none while an advert, the rating prompt
+    /// or the privacy panel lies over them, or when nothing is up. A settings panel opened with the
+    /// pointer stays the pointer's: the game plays on under it and the arrows steer the hero there.
     /// </summary>
     public (GameObject screen, Button? first, Button? wayOut)? FocusScreen
     {
@@ -137,8 +141,18 @@ public sealed class UIManager : Component
             if (pauseMenu != null && pauseMenu.IsPaused && pauseMenu.panel != null) return (pauseMenu.panel, pauseMenu.resumeButton, pauseMenu.resumeButton);
             if (IsDefeatScreenShown) return (respawnUI!, null, null);
             if (TopPopup is { } top) return (top.GameObject, top.mainButton, top.closeButton);
-            return null;
+            return hudMenu?.Screen;
         }
+    }
+
+    /// <summary>A screen that takes the keys before the heads-up menu is up: an overlay, the pause, the defeat screen or a popup.</summary>
+    public bool ScreenAboveMenu
+        => ModalInput.OverlayHolds || (pauseMenu != null && pauseMenu.IsPaused) || IsDefeatScreenShown || TopPopup != null;
+
+    /// <summary>Tab in play: the keys' menu on the heads-up buttons opens, unless another screen has the keys.</summary>
+    public void OpenHudMenu()
+    {
+        if (!ScreenAboveMenu) hudMenu?.Open();
     }
 
     protected override void Update()
@@ -159,9 +173,10 @@ public sealed class UIManager : Component
         var top = TopPopup;
         if (top == null)
         {
-            // A popup's own Esc comes first, then the open settings panel's; with neither, Esc is the pause.
+            // A popup's own Esc comes first, then the keys' menu or the open settings panel; with none, Esc is the pause.
             if (!back) return;
-            if (settingsPanel != null && settingsPanel.on) settingsPanel.Close();
+            if (hudMenu != null && hudMenu.IsOpen) hudMenu.Close();
+            else if (settingsPanel != null && settingsPanel.on) settingsPanel.Close();
             else pauseMenu?.Pause();
             return;
         }

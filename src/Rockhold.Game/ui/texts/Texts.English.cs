@@ -127,6 +127,8 @@ public static partial class Texts
         ["跳过"] = "Skip",
         ["Enter"] = "Enter",
         ["A"] = "A",
+        ["Tab"] = "Tab",
+        ["Y"] = "Y",
         ["关闭"] = "Close",
         ["{0}秒后可关闭"] = "Close in {0} s",
         ["了解更多"] = "Learn more",

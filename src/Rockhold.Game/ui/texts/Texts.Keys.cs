@@ -9,4 +9,8 @@ public static partial class Texts
     public static string KeyPress => Get("Enter");
     /// <summary>The pad button that presses the focused button.</summary>
     public static string PadPress => Get("A");
+    /// <summary>The key that, in play, brings the focus to the heads-up buttons (shown on the gear).</summary>
+    public static string KeyMenu => Get("Tab");
+    /// <summary>The pad button that does the same.</summary>
+    public static string PadMenu => Get("Y");
 }
