@@ -275,8 +275,13 @@ public static class HeroBuilder
     {
         var anchor = GameObject.CreateChild(hero, "HealthBarAnchor");
         anchor.Transform.LocalPosition = anchorAt;
-        return HealthBarBuilder.Build(anchor.Transform, "HealthBar", Vector3.Zero, GameTuning.HeroHealthBarSize, GameTuning.HeroHealthBarUnitSize,
+        var bar = HealthBarBuilder.Build(anchor.Transform, "HealthBar", Vector3.Zero, GameTuning.HeroHealthBarSize, GameTuning.HeroHealthBarUnitSize,
             colour, number: true, autoFade: false);
+        // Up close for a panel (the hero choice, the skin shop) his bar would grow over the counters.
+        var showcase = bar.GameObject.AddComponent<CanvasGroup>();
+        showcase.blocksRaycasts = false;
+        bar.GameObject.AddComponent<HiddenInShowcase>().group = showcase;
+        return bar;
     }
 
     private static ParticleSystem Effect(Transform parent, string name, string preset, Color color, Vector3 localPosition)

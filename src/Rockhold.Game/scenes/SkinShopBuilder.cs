@@ -63,6 +63,13 @@ public static class SkinShopBuilder
         choice.selected = SpriteNames.ButtonYellow;
         choice.deselected = SpriteNames.PanelDark;
         choice.shop = shop;
+        // Every hero is free to pick here; afterwards the others are unlocked with a video in the skin shop.
+        var later = PopupBuilder.CreateText(parts.Body.Transform, "Later", Texts.OtherHeroesLater, GameTuning.SkinTagFontSize, Color.FromHex(0x6B4A2A));
+        later.wrap = false;
+        later.bestFit = true;
+        later.minFontSize = 24f;
+        later.raycastTarget = false;
+        later.Rect().Anchor(0.5f, 0f).Size(GameTuning.SkinChoicePanelSize.X - 120f, 56f).At(0f, 178f);
         var ok = PopupBuilder.CreateTextButton(parts.Body.Transform, "Confirm", SpriteNames.ButtonGreen, Texts.StartAdventure);
         ok.Rect().Anchor(0.5f, 0f).At(0f, 0f);
         ok.onClick.AddListener(choice.ClosePopup);
@@ -88,10 +95,11 @@ public static class SkinShopBuilder
 
             var swatch = UIBuilder.CreateImage(face.Transform, "Colour", SpriteNames.Circle, HeroLooks.TileColours[i]);
             swatch.raycastTarget = false;
-            swatch.Rect().Anchor(0.5f, 1f).Size(size.X * 0.55f, size.X * 0.55f).At(0f, -14f);
+            // Low enough in the tile that the tallest portrait (the wizard's hat) stays inside its rim.
+            swatch.Rect().Anchor(0.5f, 1f).Size(size.X * 0.55f, size.X * 0.55f).At(0f, -28f);
             var portrait = UIBuilder.CreateImage(swatch.Transform, "Portrait", SpriteNames.SkinIcon(i));
             portrait.raycastTarget = false;
-            portrait.Rect().Anchor(0.5f, 0.5f).Size(size.X * 0.62f, size.X * 0.62f).At(0f, 4f);
+            portrait.Rect().Anchor(0.5f, 0.5f).Size(size.X * 0.62f, size.X * 0.62f).At(0f, 2f);
             var name = PopupBuilder.CreateText(face.Transform, "Name", Texts.SkinName(i), GameTuning.SkinNameFontSize, Color.White);
             name.bold = true;
             name.outline = true;

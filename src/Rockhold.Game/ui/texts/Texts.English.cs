@@ -151,6 +151,7 @@ public static partial class Texts
 
         // ---- the hero's skins
         ["选择你的英雄"] = "Choose your hero",
+        ["现在任选一位，以后其他英雄需看视频解锁"] = "Pick any hero now; later, the others unlock with a video",
         ["开始冒险"] = "Let's go!",
         ["英雄皮肤"] = "Hero skins",
         ["皮肤"] = "Skins",

@@ -6,6 +6,8 @@ public static partial class Texts
 
     /// <summary>Title of the first-run skin choice (choose your hero).</summary>
     public static string ChooseYourHero => Get("选择你的英雄");
+    /// <summary>Under the first-run choice's tiles: pick any now; later the others are unlocked with a video.</summary>
+    public static string OtherHeroesLater => Get("现在任选一位，以后其他英雄需看视频解锁");
     /// <summary>The first-run choice's confirm button (start the adventure).</summary>
     public static string StartAdventure => Get("开始冒险");
     /// <summary>Title of the skin shop (hero skins).</summary>
