@@ -13,6 +13,9 @@ namespace Rockhold.Game;
 /// </summary>
 public sealed class Teleporter : Component
 {
+    /// <summary>Type of the banner message raised when the portal opens (told apart from the battle's).</summary>
+    public const int OpenedMessageType = 2;
+
     /// <summary>Where the hero arrives at home (where the portal stands while it is closed).</summary>
     public Vector3 homePoint;
 
@@ -99,6 +102,8 @@ public sealed class Teleporter : Component
             glow?.Play();
             swirl?.Play();
             Opened?.Invoke(Transform);
+            // Nothing happens until he steps out of it: the banner says so.
+            EventsController.RaiseSendMsgEvent(Texts.StepOutOfPortal, OpenedMessageType);
             return;
         }
         // Already at home: the level ends by itself, also while the game time stands still.

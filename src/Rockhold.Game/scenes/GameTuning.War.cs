@@ -86,8 +86,12 @@ public static partial class GameTuning
     /// <summary>Seconds the treasure bursts out of the open chest; the reward is called 0.6 s after it begins.</summary>
     public const float ChestOpenBurstDuration = 1.4f;
 
-    /// <summary>Where the portal sets the hero down at home after a victory (and where the home trigger waits for him).</summary>
-    public static readonly Vector3 HeroHomePoint = new(6f, 0f, -4f);
+    /// <summary>
+    /// Where the portal sets the hero down at home after a victory (and where the home trigger waits for
+    /// him): on the open meadow before the town hall, clear of every building's zone, so that coming home
+    /// opens no panel (the mine's door was a stride away).
+    /// </summary>
+    public static readonly Vector3 HeroHomePoint = new(0f, 0f, -6f);
 
     /// <summary>Size of the portal's trigger: the hero stands inside it when it opens, and one stride takes him out.</summary>
     public static readonly Vector3 PortalTriggerSize = new(2.4f, 2f, 2.4f);

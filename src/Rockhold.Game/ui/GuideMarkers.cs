@@ -182,9 +182,15 @@ public sealed class GuideMarkers
         tutorial.returnHomeMarker?.SetMarkerTo(false);
     }
 
-    /// <summary>Opens the home trigger and points at <paramref name="dest"/>, the way home.</summary>
+    /// <summary>
+    /// Opens the home trigger and points at <paramref name="dest"/>, the way home. The open portal is
+    /// the one next step: the chest's and home's markers go, and home's does not come back before he is home.
+    /// </summary>
     public void ShowArrowForTeleport(Transform dest)
     {
+        awaitingHome = false;
+        tutorial.chestMarker?.SetMarkerTo(false);
+        tutorial.returnHomeMarker?.SetMarkerTo(false);
         tutorial.returnHomeCollider?.SetActive(true);
         ShowArrowAt(TutorialManager.TeleportSlot, tutorial.interstIcon, dest, TutorialManager.FarZDistance);
     }

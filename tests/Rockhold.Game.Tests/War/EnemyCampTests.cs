@@ -230,6 +230,8 @@ public sealed class EnemyCampTests : GameTest
         Assert.True(portal.IsOpen);
         Assert.True(portal.arch!.ActiveSelf);
         Assert.Equal(new Vector3(0f, 0f, 25f), portal.Transform.Position with { Y = 0f });
+        // The banner says what to do: standing in it ends nothing.
+        Assert.Contains(Texts.StepOutOfPortal + "|" + Teleporter.OpenedMessageType, messages);
 
         // Standing in it ends nothing.
         StepSeconds(10f);

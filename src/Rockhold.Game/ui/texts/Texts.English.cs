@@ -14,6 +14,7 @@ public static partial class Texts
         ["恐龙岛"] = "Dino Island",
         ["战斗开始了！攻击敌人！"] = "The battle is on! Attack!",
         ["敌人基地被毁！"] = "Enemy base destroyed!",
+        ["走出传送门，回家！"] = "Step out of the portal to go home!",
         ["Player TownHall Destroyed!"] = "Player TownHall Destroyed!",
         ["下一波：{0}"] = "Next wave: {0}",
 

@@ -100,6 +100,8 @@ public static partial class Texts
     public static string BattleStarted => Get("战斗开始了！攻击敌人！");
     /// <summary>The enemy town hall collapsed (the enemy base is destroyed).</summary>
     public static string EnemyBaseDestroyed => Get("敌人基地被毁！");
+    /// <summary>The banner when the portal home opens at the hero's feet: step out of it to go home.</summary>
+    public static string StepOutOfPortal => Get("走出传送门，回家！");
     /// <summary>The player's town hall collapsed.</summary>
     public static string PlayerTownHallDestroyed => Get("Player TownHall Destroyed!");
 }
