@@ -31,8 +31,8 @@ public sealed class ScoreTests : IClassFixture<RenderedScore>
 
     private static float[] BarRms(Theme theme, float[] samples)
     {
-        int bar = (int)MathF.Round(theme.BarSeconds * ScoreRenderer.SampleRate);
-        return Enumerable.Range(0, samples.Length / bar)
+        int bar = samples.Length / theme.Bars;
+        return Enumerable.Range(0, theme.Bars)
             .Select(b => (float)Math.Sqrt(samples.Skip(b * bar).Take(bar).Average(v => (double)v * v))).ToArray();
     }
 
@@ -89,7 +89,7 @@ public sealed class ScoreTests : IClassFixture<RenderedScore>
         // again and again, or of sections pasted twice, has pairs near 1.
         var theme = GameScore.ByName[name];
         var s = rendered[name];
-        int bar = (int)MathF.Round(theme.BarSeconds * ScoreRenderer.SampleRate), bars = s.Length / bar;
+        int bars = theme.Bars, bar = s.Length / bars;
         double worst = 0;
         (int, int) pair = default;
         for (int a = 0; a < bars; a++)

@@ -16,7 +16,7 @@ internal static class GameScore
     private static readonly Instrument Flute = new("flute", [new(Triangle, 1f, 1f), new(Sine, 2f, 0.18f)],
         Attack: 0.05f, Decay: 0.2f, Sustain: 0.75f, Release: 0.18f, Level: 0.34f, Cutoff: 3200f, VibratoRate: 5f, VibratoDepth: 0.004f);
     private static readonly Instrument Pluck = new("pluck", [new(Triangle, 1f, 1f), new(Square, 1f, 0.12f)],
-        Attack: 0.004f, Decay: 0.45f, Sustain: 0f, Release: 0.12f, Level: 0.36f, Cutoff: 2600f);
+        Attack: 0.004f, Decay: 0.45f, Sustain: 0f, Release: 0.12f, Level: 0.46f, Cutoff: 2600f);
     private static readonly Instrument Bell = new("bell", [new(Sine, 1f, 1f), new(Sine, 2.76f, 0.25f), new(Sine, 4f, 0.08f)],
         Attack: 0.003f, Decay: 0.9f, Sustain: 0f, Release: 0.3f, Level: 0.16f, Octave: 5);
     private static readonly Instrument Reed = new("reed", [new(Pulse, 1f, 1f)],
@@ -25,8 +25,8 @@ internal static class GameScore
         Attack: 0.5f, Decay: 0.6f, Sustain: 0.8f, Release: 0.6f, Level: 0.12f, Octave: 3, Cutoff: 1100f);
     private static readonly Instrument Arp = new("arp", [new(Triangle, 1f, 1f)],
         Attack: 0.004f, Decay: 0.25f, Sustain: 0f, Release: 0.08f, Level: 0.16f, Octave: 4, Cutoff: 2400f);
-    private static readonly Instrument Bass = new("bass", [new(Triangle, 1f, 1f), new(Sine, 0.5f, 0.4f)],
-        Attack: 0.01f, Decay: 0.2f, Sustain: 0.7f, Release: 0.1f, Level: 0.42f, Octave: 2);
+    private static readonly Instrument Bass = new("bass", [new(Triangle, 1f, 1f), new(Sine, 2f, 0.15f)],
+        Attack: 0.01f, Decay: 0.2f, Sustain: 0.7f, Release: 0.1f, Level: 0.3f, Octave: 2);
     private static readonly Instrument Kit = new("kit", [], 0, 0, 0, 0, Level: 0.5f, IsDrumKit: true);
     private static readonly Instrument SoftKit = new("soft kit", [], 0, 0, 0, 0, Level: 0.3f, IsDrumKit: true);
 
@@ -35,7 +35,7 @@ internal static class GameScore
     private static readonly Instrument Strings = new("strings", [new(Saw, 1f, 0.7f), new(Saw, 0.997f, 0.7f)],
         Attack: 0.02f, Decay: 0.08f, Sustain: 0.6f, Release: 0.06f, Level: 0.13f, Octave: 4, Cutoff: 1900f);
     private static readonly Instrument DriveBass = new("drive bass", [new(Saw, 1f, 0.6f), new(Triangle, 1f, 0.8f)],
-        Attack: 0.005f, Decay: 0.12f, Sustain: 0.5f, Release: 0.05f, Level: 0.34f, Octave: 2, Cutoff: 900f);
+        Attack: 0.005f, Decay: 0.12f, Sustain: 0.5f, Release: 0.05f, Level: 0.26f, Octave: 2, Cutoff: 900f);
     private static readonly Instrument Horn = new("horn", [new(Saw, 1f, 1f)],
         Attack: 0.08f, Decay: 0.2f, Sustain: 0.8f, Release: 0.25f, Level: 0.2f, Octave: 3, Cutoff: 1200f, VibratoRate: 5f, VibratoDepth: 0.003f);
     private static readonly Instrument BattleKit = new("battle kit", [], 0, 0, 0, 0, Level: 0.6f, IsDrumKit: true);
@@ -55,7 +55,8 @@ internal static class GameScore
         new Section("morning", "F Bb",
             new Part(Pad, "c - - - - - - -"),
             new Part(Arp, "1 5 8 5 3 5 8 5 | 1 5 8 5 3 5 8 ."),
-            new Part(Bell, ". . . . 5 - - - | . . . . 3 - - -")),
+            new Part(Bell, ". . . . 5 - - - | . . . . 3 - - -"),
+            new Part(Bass, "1 - - - - - - -")),
         new Section("main tune", MainChords,
             new Part(Flute, MainTune),
             new Part(Pad, "c - - - - - - -"),
@@ -133,9 +134,12 @@ internal static class GameScore
             new Part(DriveBass, "1 1 8 1 1 1 8 1"),
             new Part(BattleKit, "kc . h . s . h . k k h . s . h h | k . h . s . h . k k h . s . h h")),
         new Section("break", "Gm A Bb A",
-            new Part(Strings, "1 - 3 - 5 - 8 -"),
+            new Part(Strings, "1 - 3 - 5 - 8 - | 1 - 3 - 5 - 8 - | 1 - 3 - 5 - 8 - | 8 7 5 3 1 3 5 7"),
+            new Part(Horn, "1 - - - - - - - | 3 - - - - - - - | 5 - - - - - - - | 1 - - - 5 - - -"),
             new Part(DriveBass, "1 . . 1 . . 1 ."),
-            new Part(BattleKit, "k . t . t . T . k . t t T T t t | k . t . t . T . k t T t T T Tc T")),
+            new Part(BattleKit,
+                "k . t . t . T . k . t t T T t t | k . t . t . T . k t T t T T t t | " +
+                "k . t . t . T . k . t t T T t t | k t T t T T t t T T T T Tc T T T")),
     ]);
 
     // ---- the stings -----------------------------------------------------------------------------

@@ -208,7 +208,7 @@ internal static class Drums
             switch (drum)
             {
                 case 'k': // kick
-                    t.Sweep(at, 0.28f, 105, 44, Waveform.Sine, level, Env.Decay(0.09f));
+                    t.Sweep(at, 0.4f, 105, 44, Waveform.Sine, level, Env.Decay(0.09f));
                     break;
                 case 's': // snare
                     t.Noise(at, 0.18f, level * 0.45f, Env.Decay(0.05f), Filter.Band(1800, 0.8f));
@@ -227,7 +227,8 @@ internal static class Drums
                     t.Sweep(at, 0.3f, 190, 130, Waveform.Sine, level * 0.6f, Env.Decay(0.1f));
                     break;
                 case 'c': // crash
-                    t.Noise(at, 1.2f, level * 0.18f, Env.Decay(0.4f), Filter.High(4500));
+                    // Long enough to die away: a crash cut short is heard as a click.
+                    t.Noise(at, 1.8f, level * 0.18f, Env.Decay(0.38f), Filter.High(4500));
                     break;
                 case 'r': // shaker
                     t.Noise(at, 0.07f, level * 0.08f, Env.Hump(), Filter.Band(5200, 1.5f));
