@@ -71,21 +71,43 @@ internal sealed unsafe class FontPicture : IDisposable
         int pixels = greyAlpha.Width * greyAlpha.Height;
         var source = (byte*)greyAlpha.Data;
         var rgba = (byte*)Raylib.MemAlloc((uint)(pixels * 4));
+        var table = PremultiplyTable.Value;
         for (int i = 0; i < pixels; i++)
         {
-            // raylib's steps, number for number: to a float of 0..1 and back, then times the alpha.
-            byte grey = (byte)(source[2 * i] / 255f * 255f), alpha = (byte)(source[2 * i + 1] / 255f * 255f);
-            byte c = alpha == 0 ? (byte)0 : alpha == 255 ? grey : (byte)(grey * (alpha / 255f));
+            byte alpha = source[2 * i + 1];
+            byte c = table[(source[2 * i] << 8) | alpha];
             rgba[4 * i] = c;
             rgba[4 * i + 1] = c;
             rgba[4 * i + 2] = c;
-            rgba[4 * i + 3] = alpha;
+            rgba[4 * i + 3] = table[Alphas + alpha];
         }
         Raylib.MemFree(greyAlpha.Data);
         greyAlpha.Data = rgba;
         greyAlpha.Format = PixelFormat.UncompressedR8G8B8A8;
         return greyAlpha;
     }
+
+    /// <summary>raylib's steps for one channel: to a float of 0..1 and back.</summary>
+    private static byte RoundTrip(byte v) => (byte)(v / 255f * 255f);
+
+    /// <summary>
+    /// The premultiplied colour of every grey (high byte) and alpha (low byte), worked out as raylib does,
+    /// then from <see cref="Alphas"/> on each alpha after raylib's round trip.
+    /// </summary>
+    private static readonly Lazy<byte[]> PremultiplyTable = new(() =>
+    {
+        var table = new byte[Alphas + 256];
+        for (int g = 0; g < 256; g++)
+            for (int a = 0; a < 256; a++)
+            {
+                byte grey = RoundTrip((byte)g), alpha = RoundTrip((byte)a);
+                table[(g << 8) | a] = alpha == 0 ? (byte)0 : alpha == 255 ? grey : (byte)(grey * (alpha / 255f));
+            }
+        for (int a = 0; a < 256; a++) table[Alphas + a] = RoundTrip((byte)a);
+        return table;
+    });
+
+    private const int Alphas = 256 * 256;
 
     /// <summary>The picture as a smoothly sampled texture (needs the window).</summary>
     public Texture2D Upload()
