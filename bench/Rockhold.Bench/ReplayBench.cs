@@ -15,7 +15,7 @@ namespace Rockhold.Bench;
 internal static class ReplayBench
 {
     private const int Frames = 10 * 60 * 60;
-    private const int Rounds = 5;
+    private const int Rounds = 7;
 
     public static void Run()
     {
