@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Rockhold.Engine;
 
-namespace Rockhold.Engine.Testing;
+namespace Rockhold.Testing;
 
 /// <summary>
 /// Walks every object reachable from the statics of the given assemblies and names what keeps a

@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using Rockhold.Engine;
-using Rockhold.Engine.Testing;
 using Rockhold.Game.Autoplay;
 using Rockhold.Game.Scenes;
+using Rockhold.Testing;
 
 namespace Rockhold.Game.Tests;
 
