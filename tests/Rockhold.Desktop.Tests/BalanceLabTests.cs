@@ -54,6 +54,8 @@ public sealed class BalanceLabTests : IDisposable
             Assert.InRange(tries.Sum(r => r.Minutes), 3.5, 5.01);
             Assert.All(tries, r => Assert.InRange(r.StallMinutes, 0, r.Minutes + 0.01));
             Assert.All(tries, r => Assert.True(r.Coins >= 0 && r.Rocks >= 0 && r.Soldiers >= 0));
+            // A lost try says what was lost; no other try has a cause.
+            Assert.All(tries, r => Assert.Contains(r.Cause, r.End == "lost" ? new[] { "hero", "town_hall" } : new[] { "" }));
             // The first session's steps, in their order, the same on every row of a game.
             var first = tries[0];
             Assert.True(first.FirstBuilding > 0 && first.FirstBuilding <= first.FirstBarracks && first.FirstBarracks <= first.FirstBattle,

@@ -32,15 +32,17 @@ internal sealed record BalanceRow
     public double? FirstBarracks { get; init; }
     public double? FirstBattle { get; init; }
     public double? FirstWin { get; init; }
+    /// <summary>For a lost try: town_hall (the camp fell) or hero (he died); empty otherwise.</summary>
+    public string Cause { get; init; } = "";
 
-    public const string Header = "profile,seed,level,won,minutes,defeats,coins,rocks,soldiers,town_hall_level,damage_level,armor_level,health_level,adverts,stall_minutes,attempt,end,exit,first_building,first_barracks,first_battle,first_win";
+    public const string Header = "profile,seed,level,won,minutes,defeats,coins,rocks,soldiers,town_hall_level,damage_level,armor_level,health_level,adverts,stall_minutes,attempt,end,exit,first_building,first_barracks,first_battle,first_win,cause";
 
     public const string Fault = "fault";
 
     public string ToCsv() => string.Join(',',
         Profile, I(Seed), I(Level), Won ? "1" : "0", D(Minutes), I(Defeats), I(Coins), I(Rocks), I(Soldiers), I(TownHallLevel),
         I(DamageLevel), I(ArmorLevel), I(HealthLevel), I(Adverts), D(StallMinutes), I(Attempt), End, I(Exit),
-        D(FirstBuilding), D(FirstBarracks), D(FirstBattle), D(FirstWin));
+        D(FirstBuilding), D(FirstBarracks), D(FirstBattle), D(FirstWin), Cause);
 
     /// <summary>A row as <see cref="ToCsv"/> wrote it.</summary>
     public static BalanceRow Parse(string line)
@@ -52,7 +54,7 @@ internal sealed record BalanceRow
             Profile = f[0], Seed = PI(f[1]), Level = PI(f[2]), Won = f[3] == "1", Minutes = PD(f[4]), Defeats = PI(f[5]),
             Coins = PI(f[6]), Rocks = PI(f[7]), Soldiers = PI(f[8]), TownHallLevel = PI(f[9]), DamageLevel = PI(f[10]),
             ArmorLevel = PI(f[11]), HealthLevel = PI(f[12]), Adverts = PI(f[13]), StallMinutes = PD(f[14]), Attempt = PI(f[15]),
-            End = f[16], Exit = PI(f[17]), FirstBuilding = PN(f[18]), FirstBarracks = PN(f[19]), FirstBattle = PN(f[20]), FirstWin = PN(f[21]),
+            End = f[16], Exit = PI(f[17]), FirstBuilding = PN(f[18]), FirstBarracks = PN(f[19]), FirstBattle = PN(f[20]), FirstWin = PN(f[21]), Cause = f[22],
         };
     }
 

@@ -13,7 +13,7 @@ internal static class BalanceSummary
 {
     /// <param name="SpentMinutes">Median minutes the games that reached the level spent on it, won or not.</param>
     public sealed record LevelLine(int Level, int Reached, int Won, double? MedianMinutes, double? WorstMinutes,
-        double[] WinMinutes, double SpentMinutes, int Defeats, int EndedHere, int Faults);
+        double[] WinMinutes, double SpentMinutes, int Defeats, int TownHallDefeats, int EndedHere, int Faults);
 
     public static IEnumerable<string> Profiles(IEnumerable<BalanceRow> rows) => rows.Select(r => r.Profile).Distinct().Order(StringComparer.Ordinal);
 
@@ -26,7 +26,7 @@ internal static class BalanceSummary
         {
             var winMinutes = new List<double>();
             var spent = new List<double>();
-            int reached = 0, won = 0, defeats = 0, ended = 0, faults = 0;
+            int reached = 0, won = 0, defeats = 0, townHall = 0, ended = 0, faults = 0;
             foreach (var game in games)
             {
                 var tries = game.Where(r => r.Level == level).ToList();
@@ -34,6 +34,7 @@ internal static class BalanceSummary
                 reached++;
                 spent.Add(tries.Sum(r => r.Minutes));
                 defeats += tries.Count(r => r.End == "lost");
+                townHall += tries.Count(r => r.End == "lost" && r.Cause == "town_hall");
                 if (tries.Any(r => r.Won))
                 {
                     won++;
@@ -47,7 +48,7 @@ internal static class BalanceSummary
                 }
             }
             lines.Add(new LevelLine(level, reached, won, Median(winMinutes), winMinutes.Count > 0 ? winMinutes.Max() : null,
-                winMinutes.ToArray(), Median(spent) ?? 0, defeats, ended, faults));
+                winMinutes.ToArray(), Median(spent) ?? 0, defeats, townHall, ended, faults));
         }
         return lines;
     }
@@ -64,10 +65,10 @@ internal static class BalanceSummary
         foreach (var profile in Profiles(rows))
         {
             md.AppendLine().AppendLine($"## {profile}").AppendLine();
-            md.AppendLine("| level | games that reached it | won | median minutes to win | worst | defeats | games that ended here |");
+            md.AppendLine("| level | games that reached it | won | median minutes to win | worst | defeats (town hall fell) | games that ended here |");
             md.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
             foreach (var l in Levels(rows, profile))
-                md.AppendLine(Inv($"| {l.Level} | {l.Reached} | {l.Won} | {M(l.MedianMinutes)} | {M(l.WorstMinutes)} | {l.Defeats} | {l.EndedHere}{(l.Faults > 0 ? $" ({l.Faults} faulted)" : "")} |"));
+                md.AppendLine(Inv($"| {l.Level} | {l.Reached} | {l.Won} | {M(l.MedianMinutes)} | {M(l.WorstMinutes)} | {l.Defeats} ({l.TownHallDefeats}) | {l.EndedHere}{(l.Faults > 0 ? $" ({l.Faults} faulted)" : "")} |"));
         }
         md.AppendLine().AppendLine("## First session").AppendLine();
         md.AppendLine("| profile | first building | first barracks | first battle | first win |");

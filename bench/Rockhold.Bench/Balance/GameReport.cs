@@ -37,7 +37,7 @@ internal static class GameReport
                 HealthLevel = Whole(a, "health_level"), Adverts = Whole(a, "adverts"), StallMinutes = Number(a.GetValueOrDefault("stall_minutes", "0")),
                 End = exit == 0 ? a.GetValueOrDefault("end", "unfinished") : BalanceRow.Fault, Exit = exit,
                 FirstBuilding = Milestone("first_building"), FirstBarracks = Milestone("first_barracks"),
-                FirstBattle = Milestone("first_battle"), FirstWin = Milestone("first_win"),
+                FirstBattle = Milestone("first_battle"), FirstWin = Milestone("first_win"), Cause = a.GetValueOrDefault("cause", ""),
             });
         }
         // A game that faulted keeps its rows, the last marked with the fault; one that said nothing is a row of its own.

@@ -9,6 +9,7 @@ namespace Rockhold.Game.Autoplay;
 /// (a restart after a defeat goes on with the same try count) and starts again with the engine's reset.
 /// <code>
 /// attempt: level=3 won=1 minutes=2.40 defeats=0 coins=12 rocks=40 soldiers=14 town_hall_level=2 damage_level=3 armor_level=1 health_level=0 adverts=1 stall_minutes=0.80 end=won
+/// attempt: level=4 won=0 minutes=1.10 defeats=1 … end=lost cause=town_hall
 /// milestone: first_barracks minute=1.85
 /// </code>
 /// </summary>
@@ -17,7 +18,7 @@ public static class AttemptLog
     /// <summary>What the camp holds at one moment.</summary>
     public readonly record struct Camp(int Level, int Wins, int Defeats, int Sites, bool Barracks, int Soldiers, int Adverts);
 
-    private static bool open;
+    private static bool open, townHallFell;
     private static int level, defeatsAtLevel, lastWins, lastDefeats, lastSites, lastSoldiers, lastLevel, advertsAtStart;
     private static double startedAt, lastGainAt, longestStall;
     private static readonly HashSet<string> milestones = new();
@@ -52,6 +53,9 @@ public static class AttemptLog
         }
     }
 
+    /// <summary>The player's town hall fell: the defeat that follows is the camp's, not the hero's death.</summary>
+    public static void TownHallFell() => townHallFell = true;
+
     /// <summary>The first battle of the session began (the armies set out).</summary>
     public static void BattleStarted(double now) => Milestone("first_battle", now);
 
@@ -71,6 +75,7 @@ public static class AttemptLog
     private static void Begin(double now, Camp camp, int atLevel)
     {
         open = true;
+        townHallFell = false;
         level = atLevel;
         startedAt = lastGainAt = now;
         longestStall = 0;
@@ -86,12 +91,13 @@ public static class AttemptLog
     private static void End(double now, Camp camp, bool won, string end)
     {
         longestStall = Math.Max(longestStall, now - lastGainAt);
+        string cause = end == "lost" ? (townHallFell ? " cause=town_hall" : " cause=hero") : "";
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"attempt: level={level} won={(won ? 1 : 0)} minutes={(now - startedAt) / 60:0.00} defeats={defeatsAtLevel} " +
             $"coins={PPController.GetItem(PPKeys.Coin)} rocks={PPController.GetItem(PPKeys.Rock)} soldiers={camp.Soldiers} " +
             $"town_hall_level={PPController.GetItem(PPKeys.PlayerTownHallLevel)} damage_level={UpgradeTrack.Damage.TotalLevel} " +
             $"armor_level={UpgradeTrack.Armor.TotalLevel} health_level={UpgradeTrack.Health.TotalLevel} " +
-            $"adverts={camp.Adverts - advertsAtStart} stall_minutes={longestStall / 60:0.00} end={end}"));
+            $"adverts={camp.Adverts - advertsAtStart} stall_minutes={longestStall / 60:0.00} end={end}{cause}"));
     }
 
     private static void Milestone(string name, double now)
@@ -112,10 +118,11 @@ public sealed class AttemptWatcher : Component
 
     protected override void OnDisable() => EventsController.OnSendMsgEvent -= OnMessage;
 
-    // The countdown's own message: the armies set out.
+    // The countdown's own message (the armies set out), and the town hall's fall.
     private static void OnMessage(string message, int eventType)
     {
         if (eventType == 0) AttemptLog.BattleStarted(Time.GameTime);
+        else if (eventType == PlayerTownHall.DestroyedMessageType) AttemptLog.TownHallFell();
     }
 
     protected override void Update()
