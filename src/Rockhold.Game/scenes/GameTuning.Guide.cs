@@ -48,6 +48,8 @@ public static partial class GameTuning
     public const float SettingRowGap = 14f;
     public const float SettingIconSize = 104f;
     public const float SettingFontSize = 46f;
+    /// <summary>Room the settings panel leaves free at the screen's bottom for the advert strip, as the hint line does.</summary>
+    public const float SettingsBottomRoom = HintBottom;
 
     /// <summary>The home trigger's size, around the portal's arrival point.</summary>
     public static readonly Vector3 HomeTriggerSize = new(6f, 2f, 6f);

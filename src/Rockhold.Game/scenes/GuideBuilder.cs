@@ -281,6 +281,7 @@ public static class GuideBuilder
         panelImage.preserveAspect = false;
         panelImage.Rect().Anchor(1f, 1f).Pivot(1f, 1f).Size(row.X + 2 * gap, height).At(-GameTuning.CounterInset.X, -inset - gear - gap);
         panelImage.GameObject.AddComponent<NotchOffset>();
+        panelImage.GameObject.AddComponent<FitsAboveBottom>().bottomRoom = GameTuning.SettingsBottomRoom;
         panelImage.GameObject.SetActive(false);
         var group = panelImage.GameObject.AddComponent<CanvasGroup>();
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Input;
 using Rockhold.Engine.Preferences;
+using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Scenes;
 using Rockhold.Game.Service;
 using Rockhold.Game.Tests.Services;
 
@@ -152,6 +154,28 @@ public sealed class HudMenuTests : GameTest
         Assert.True(shop.isOpened);
         Assert.False(menu.IsOpen);
         Assert.Same(shop.GameObject, UIFocus.Screen);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 600)]
+    public void The_open_settings_stay_clear_of_the_advert_strip_and_every_row_can_be_reached(int width, int height)
+    {
+        Camera.ScreenSize = new Vector2(width, height);
+        // Until the advert strip has loaded and shows.
+        StepSeconds(GameTuning.AdMediationStartSeconds + GameTuning.AdStartupLoadDelay + GameTuning.AdLoadSeconds + 0.1f);
+        Tap(Key.Tab);
+        Tap(Key.Enter);
+        StepSeconds(SettingsUI.ToggleSeconds + 0.1f);
+        var strip = EngineObject.FindObjectOfType<Service.BannerStrip>()!;
+        Assert.True(strip.IsShown);
+        float stripTop = strip.GetComponent<UIRect>()!.GetScreenRect().Y;
+        var panel = settings.canvasGroup!.GetComponent<UIRect>()!.GetScreenRect();
+        Assert.True(panel.Y + panel.Height <= stripTop, $"{width}x{height}: the panel {panel} runs under the advert strip at {stripTop}");
+        Assert.True(panel.Y + panel.Height <= height && panel.X + panel.Width <= width);
+        // All seven rows in the walk: four switches, two languages and the privacy link.
+        Assert.Equal(7, UIFocus.Candidates().Count);
     }
 
     [Theory]
