@@ -199,6 +199,8 @@ public static class GuideBuilder
         var group = ribbon.GameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
+        // While a message shows, badges and labels keep out from under it.
+        ribbon.GameObject.AddComponent<OverlayChip>().shownBy = group;
         var text = UIBuilder.CreateLabel(ribbon.Transform, "Text", "", GameTuning.BannerFontSize, BannerText);
         text.bold = true;
         text.outline = true;
