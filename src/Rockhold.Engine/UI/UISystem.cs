@@ -76,14 +76,25 @@ public sealed class UISystem : EngineSystem
     {
         frame.Items.Clear();
         frame.ScreenSize = screen;
+        PlaceRoots(screen, worldCanvases: true, screenCanvases: true);
+        foreach (var (canvas, m, rect, _) in roots)
+            Visit(frame, canvas, canvas.GameObject, new UIParts(canvas.GameObject), m, rect, 1f, true, true, 1f);
+        return frame;
+    }
+
+    // The shown root canvases of the kinds asked for, bottom first: world canvases under the screen's.
+    private void PlaceRoots(Vector2 screen, bool worldCanvases, bool screenCanvases)
+    {
         roots.Clear();
         Camera? main = null;
         bool mainKnown = false;
         foreach (var canvas in canvases)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            bool world = canvas.renderMode == CanvasRenderMode.WorldSpace;
+            if (world ? !worldCanvases : !screenCanvases) continue;
             // One look-up of the main camera per frame: it walks every object.
-            if (canvas.renderMode == CanvasRenderMode.WorldSpace && !mainKnown) { main = Camera.Main; mainKnown = true; }
+            if (world && !mainKnown) { main = Camera.Main; mainKnown = true; }
             if (UILayout.PlaceRoot(canvas, screen, out var m, out var rect, out float depth, main)) roots.Add((canvas, m, rect, depth));
         }
         roots.Sort(static (a, b) =>
@@ -96,9 +107,6 @@ public sealed class UISystem : EngineSystem
             if (far != 0) return far;
             return a.canvas.GameObject.Serial.CompareTo(b.canvas.GameObject.Serial);
         });
-        foreach (var (canvas, m, rect, _) in roots)
-            Visit(frame, canvas, canvas.GameObject, new UIParts(canvas.GameObject), m, rect, 1f, true, true, 1f);
-        return frame;
     }
 
     private static void Visit(UIFrame frame, Canvas canvas, GameObject go, in UIParts parts, Matrix3x2 m, LocalRect rect,
@@ -146,25 +154,44 @@ public sealed class UISystem : EngineSystem
     // ---- hit testing ------------------------------------------------------------------------
 
     /// <summary>The topmost raycast target at a screen point (pixels, y down) and the button or joystick that would take a press there.</summary>
-    public static UIRaycastHit Raycast(Vector2 screenPoint)
+    public static UIRaycastHit Raycast(Vector2 screenPoint) => instance.HitAt(screenPoint);
+
+    // From the top down, one root canvas at a time, and the screen's canvases before the world's (which
+    // all lie under them): a hit high up is found without laying out the world's labels and bars.
+    private UIRaycastHit HitAt(Vector2 screenPoint)
     {
-        var frame = instance.Build(instance.hitFrame, ScreenSize);
-        for (int i = frame.Items.Count - 1; i >= 0; i--)
+        var screen = ScreenSize;
+        hitFrame.ScreenSize = screen;
+        PlaceRoots(screen, worldCanvases: false, screenCanvases: true);
+        if (HitInRoots(screenPoint) is { } overScreen) return overScreen;
+        PlaceRoots(screen, worldCanvases: true, screenCanvases: false);
+        return HitInRoots(screenPoint) ?? default;
+    }
+
+    private UIRaycastHit? HitInRoots(Vector2 screenPoint)
+    {
+        for (int r = roots.Count - 1; r >= 0; r--)
         {
-            var item = frame.Items[i];
-            if (!item.BlocksRaycasts) continue;
-            if (item.Element is Graphic { raycastTarget: false }) continue;
-            if (!UILayout.Contains(item.LocalToScreen, item.Rect, screenPoint)) continue;
-            var handler = HandlerAbove(item.Element.GameObject, item.Canvas.GameObject);
-            bool interactable = handler switch
+            var (canvas, m, rect, _) = roots[r];
+            hitFrame.Items.Clear();
+            Visit(hitFrame, canvas, canvas.GameObject, new UIParts(canvas.GameObject), m, rect, 1f, true, true, 1f);
+            for (int i = hitFrame.Items.Count - 1; i >= 0; i--)
             {
-                Button b => b.interactable && item.Interactable,
-                FloatingJoystick => true,
-                _ => false,
-            };
-            return new UIRaycastHit(item.Element.GameObject, handler, interactable);
+                var item = hitFrame.Items[i];
+                if (!item.BlocksRaycasts) continue;
+                if (item.Element is Graphic { raycastTarget: false }) continue;
+                if (!UILayout.Contains(item.LocalToScreen, item.Rect, screenPoint)) continue;
+                var handler = HandlerAbove(item.Element.GameObject, item.Canvas.GameObject);
+                bool interactable = handler switch
+                {
+                    Button b => b.interactable && item.Interactable,
+                    FloatingJoystick => true,
+                    _ => false,
+                };
+                return new UIRaycastHit(item.Element.GameObject, handler, interactable);
+            }
         }
-        return default;
+        return null;
     }
 
     private static Component? HandlerAbove(GameObject go, GameObject root)
