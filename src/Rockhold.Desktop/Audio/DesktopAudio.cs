@@ -41,6 +41,12 @@ internal static class DesktopAudio
         Log.Info($"Sound: {SoundNames.Effects.Count} sounds made in {started.Elapsed.TotalMilliseconds:0} ms.");
     }
 
+    /// <summary>
+    /// The window is up: now the score may be rendered. Before it, its work (and the collections its
+    /// buffers set off) would only make the player wait longer for the first picture.
+    /// </summary>
+    public static void FirstFrameDrawn() => backend?.StartScore();
+
     /// <summary>Before the window closes.</summary>
     public static void Shutdown()
     {
@@ -208,6 +214,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (voice.Loop >= 0)
             LoopVoices.Play(voice.Loop, score.Piece(name), source.loop, Math.Clamp(source.volume, 0f, 1f), Math.Max(0.05f, source.pitch));
     }
+
+    /// <summary>Starts rendering the score in the background; its pieces play silence until they are ready.</summary>
+    public void StartScore() => score.Start();
 
     public void SetVolume(AudioSource source)
     {

@@ -124,7 +124,10 @@ internal sealed class GameWindow : IDisposable
         Timings = new FrameTimings(Seconds(t1 - t0), Seconds(uiStarted - t1), Seconds(sceneDrawn - uiStarted), Seconds(t4 - sceneDrawn));
         FramesDrawn++;
         if (double.IsNaN(FirstFrameSeconds))
+        {
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            DesktopAudio.FirstFrameDrawn();
+        }
     }
 
     // The player went to another window: the game pauses until he is back (the pause decides whether

@@ -4,19 +4,28 @@ namespace Rockhold.Desktop.Audio.Score;
 
 /// <summary>
 /// The score's pieces as 16-bit samples, rendered one after another on a background thread of low
-/// priority, so that the first frame never waits for two minutes of music: the building theme first
-/// (it plays from the start), then the battle theme and the stings, which are needed later.
+/// priority once <see cref="Start"/> is called, so that the first frame never waits for two minutes of
+/// music: the building theme first (it plays from the start), then the battle theme and the stings,
+/// which are needed later.
 /// </summary>
 internal sealed class ScoreLibrary
 {
     private readonly Dictionary<string, TaskCompletionSource<short[]>> pieces = new();
+    private readonly Theme[] order;
+    private bool started;
 
     public ScoreLibrary(IEnumerable<Theme> themes)
     {
-        var order = themes.ToArray();
+        order = themes.ToArray();
         foreach (var theme in order) pieces[theme.Name] = new TaskCompletionSource<short[]>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() => RenderAll(order)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "score" };
-        thread.Start();
+    }
+
+    /// <summary>Begins the rendering (once).</summary>
+    public void Start()
+    {
+        if (started) return;
+        started = true;
+        new Thread(() => RenderAll(order)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "score" }.Start();
     }
 
     public bool Has(string name) => pieces.ContainsKey(name);
@@ -40,6 +49,9 @@ internal sealed class ScoreLibrary
             }
         }
         Log.Info($"Music: {themes.Length} pieces made in {started.Elapsed.TotalMilliseconds:0} ms in the background.");
+        // The float buffers the pieces were mixed in are garbage now, several megabytes of it: a
+        // background collection gives the memory back without holding the game's thread.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     public static short[] ToPcm(float[] samples)

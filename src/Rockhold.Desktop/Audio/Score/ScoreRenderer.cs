@@ -95,29 +95,30 @@ internal static class ScoreRenderer
     }
 
     /// <summary>
-    /// A soft, darkened echo of the whole mix. A looping piece is run twice round its ring, so that the
-    /// echo of its end is heard over its start just as it is anywhere else.
+    /// A soft, darkened echo of the whole mix, worked in place through a delay line one echo long (a
+    /// second buffer as long as the piece would double the memory a render needs). A looping piece is
+    /// first run once round without writing, so that the echo of its end is heard over its start just
+    /// as it is anywhere else.
     /// </summary>
     private static void Echo(float[] samples, int delay, float feedback, float mix, bool loops)
     {
         int n = samples.Length;
         if (delay <= 0 || delay >= n) return;
-        var wet = new float[n];
+        // What comes out of the line at each step went in one delay earlier: the dry sound plus the echo fed back.
+        var line = new float[delay];
         float low = 0f;
-        int passes = loops ? 2 : 1;
-        for (int i = 0; i < n * passes; i++)
+        for (int pass = loops ? 0 : 1; pass < 2; pass++)
         {
-            int at = i % n, from = at - delay;
-            if (from < 0)
+            for (int i = 0; i < n; i++)
             {
-                if (!loops) continue;
-                from += n;
+                // Counted over both rounds, so that the start of the second follows the end of the first.
+                int slot = (int)(((long)pass * n + i) % delay);
+                low += (line[slot] - low) * 0.35f;
+                float dry = samples[i];
+                line[slot] = dry + low * feedback;
+                if (pass == 1) samples[i] = dry + low * mix;
             }
-            float input = samples[from] + wet[from] * feedback;
-            low += (input - low) * 0.35f;
-            wet[at] = low;
         }
-        for (int i = 0; i < n; i++) samples[i] += wet[i] * mix;
     }
 
     private static uint Seed(string name)
