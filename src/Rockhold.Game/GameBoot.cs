@@ -15,7 +15,7 @@ public static class GameBoot
     {
         PPController.Store = store;
         // What a replay's checkpoints compare of each object besides its kind and place.
-        StateCheckpoint.HealthOf = static go => go.TryGetComponent<ALife>(out var life) ? life.Health : null;
+        StateCheckpoint.CountHealth<ALife>(static life => life.Health);
         if (language is { } chosen) GameLanguage.Choose(chosen);
         else GameLanguage.LoadStored();
         SceneManager.RegisterScene(SceneIndex.Boot, "Boot", BootScene.Build);

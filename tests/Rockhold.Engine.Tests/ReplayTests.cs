@@ -31,14 +31,23 @@ public sealed class ReplayTests : EngineTest
         }
     }
 
+    /// <summary>What counts as health in this scene.</summary>
+    private sealed class Life : Component
+    {
+        public int points = 10;
+    }
+
     private const int Seed = 77;
     private const int RecordedFrames = 240;
     private Walker? walker;
 
     private void Build(IPreferenceStore store)
     {
+        StateCheckpoint.CountHealth<Life>(life => life.points);
         walker = new GameObject("Walker").AddComponent<Walker>();
         walker.store = store;
+        new GameObject("Shield").Transform.SetParent(walker.Transform);
+        walker.Transform.GetChild(0).GameObject.AddComponent<Life>();
         new GameObject("Post").Transform.Position = new Vector3(5f, 0f, 5f);
     }
 
@@ -100,6 +109,7 @@ public sealed class ReplayTests : EngineTest
         { "position", 120, "objects \"Walker\": position" },
         { "rng", 180, "the random generator" },
         { "store", 240, "store jumps 5 (recorded 1)" },
+        { "health", 180, "objects \"Walker\": health" },
     };
 
     [Theory]
@@ -119,6 +129,7 @@ public sealed class ReplayTests : EngineTest
         {
             if (fault == "position" && f == 70) walker!.Transform.Position += new Vector3(0.5f, 0f, 0f);
             if (fault == "rng" && f == 130) _ = Rng.Value;
+            if (fault == "health" && f == 150) walker!.Transform.GetChild(0).GameObject.GetComponent<Life>()!.points--;
             if (fault == "store" && f == 200) (store ??= (InMemoryPreferenceStore)walker!.store!).SetInt("jumps", 5);
         });
         Assert.NotNull(divergence);
@@ -128,6 +139,8 @@ public sealed class ReplayTests : EngineTest
         Assert.Contains("Recorded state:", divergence.Note);
         Assert.Contains("Replayed state:", divergence.Note);
         if (fault == "position") Assert.Contains("Walker #", divergence.Note);
+        if (fault == "health") Assert.Contains("Shield #", divergence.Note);
+        if (fault == "health") Assert.Contains("health 9", divergence.Note);
     }
 
     public static TheoryData<string, int, string> Damage => new()

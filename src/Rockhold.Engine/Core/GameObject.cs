@@ -8,6 +8,14 @@ namespace Rockhold.Engine;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new();
+
+    /// <summary>The first live component whose type is <paramref name="baseType"/> or derives from it, by the cached type facts.</summary>
+    internal Component? FirstOfType(Type baseType)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].TypeInfo.IsA(baseType) && !components[i].IsDestroyed) return components[i];
+        return null;
+    }
     private bool activeSelf = true;
 
     internal bool IsTemplate { get; private set; }

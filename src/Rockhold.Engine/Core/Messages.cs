@@ -18,6 +18,21 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate;
     public bool Ticks => HasUpdate || HasLateUpdate || HasFixedUpdate;
 
+    // The last base type asked about by IsA, and the answer: a checkpoint asks the same one of every component.
+    private Type? askedBase;
+    private bool isAskedBase;
+
+    /// <summary>The component type is <paramref name="baseType"/> or derives from it (the last answer is kept).</summary>
+    public bool IsA(Type baseType)
+    {
+        if (askedBase != baseType)
+        {
+            askedBase = baseType;
+            isAskedBase = baseType.IsAssignableFrom(type);
+        }
+        return isAskedBase;
+    }
+
     private ComponentTypeInfo(Type type)
     {
         this.type = type;

@@ -469,7 +469,7 @@ public static class Runtime
         LastInput.Reset();
         WindowInput.Reset();
         InputJournal.Listener = null;
-        Replay.StateCheckpoint.HealthOf = null;
+        Replay.StateCheckpoint.ForgetHealth();
         SceneManager.Reset();
         ObjectPool.Reset();
         Cloner.Reset();

@@ -22,11 +22,24 @@ public sealed class StateCheckpoint
     /// <summary>Positions are hashed in hundredths of a world unit.</summary>
     public const float PositionUnitsPerWorldUnit = 100f;
 
+    private static Type? healthType;
+    private static Func<Component, int>? healthOf;
+
     /// <summary>
-    /// The health of an object, or null for an object that has none: the game says what health is.
-    /// Without it, objects are compared by kind and position alone.
+    /// Says what health is: the component of type <typeparamref name="T"/> (or derived) on an object, and
+    /// how much it holds. Without it, objects are compared by kind and position alone.
     /// </summary>
-    public static Func<GameObject, int?>? HealthOf { get; set; }
+    public static void CountHealth<T>(Func<T, int> health) where T : Component
+    {
+        healthType = typeof(T);
+        healthOf = c => health((T)c);
+    }
+
+    internal static void ForgetHealth() => (healthType, healthOf) = (null, null);
+
+    /// <summary>The health of an object, or null for one that has none.</summary>
+    public static int? HealthOf(GameObject go)
+        => healthType != null && go.FirstOfType(healthType) is { } life ? healthOf!(life) : null;
 
     public int Frame { get; init; }
     public required IReadOnlyList<KeyValuePair<string, object>> Store { get; init; }
@@ -75,7 +88,6 @@ public sealed class StateCheckpoint
         var index = new Dictionary<string, int>(StringComparer.Ordinal);
         var names = new List<string>();
         var sums = new List<KindSum>();
-        var healthOf = HealthOf;
         var slots = Runtime.LiveObjectSlots;
         for (int i = 0; i < slots.Count; i++)
         {
@@ -90,7 +102,7 @@ public sealed class StateCheckpoint
             }
             var sum = sums[at];
             sum.Count++;
-            AddTree(go.Transform, sum, healthOf);
+            AddTree(go.Transform, sum);
         }
         var order = new List<KeyValuePair<string, KindDigest>>(sums.Count);
         var kinds = new Dictionary<string, KindDigest>(sums.Count, StringComparer.Ordinal);
@@ -120,13 +132,13 @@ public sealed class StateCheckpoint
     }
 
     // An object and everything under it, parents before children.
-    private static void AddTree(Transform t, KindSum sum, Func<GameObject, int?>? healthOf)
+    private static void AddTree(Transform t, KindSum sum)
     {
         var p = t.LocalPosition;
         sum.Positions.Add(Round(p.X) | (ulong)Round(p.Y) << 32);
         sum.Positions.Add(Round(p.Z) | (t.GameObject.ActiveSelf ? 1UL << 32 : 0UL));
-        sum.Health.Add(healthOf?.Invoke(t.GameObject) ?? int.MinValue);
-        for (int i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i), sum, healthOf);
+        sum.Health.Add(HealthOf(t.GameObject) ?? int.MinValue);
+        for (int i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i), sum);
     }
 
     /// <summary>The live objects of one kind and their trees, each with its position and health, for a note on a divergence.</summary>
@@ -139,7 +151,7 @@ public sealed class StateCheckpoint
             var go = slots[i];
             if (go.IsDestroyed || !InKind(go, kind)) continue;
             var p = go.Transform.LocalPosition;
-            string health = HealthOf?.Invoke(go) is int h ? $" health {h}" : "";
+            string health = HealthOf(go) is int h ? $" health {h}" : "";
             string parent = go.Transform.Parent is { } up ? $" in {up.GameObject.Name}" : "";
             lines.Add(FormattableString.Invariant($"{go.Name} #{go.Serial} at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}){parent}{(go.ActiveInHierarchy ? "" : " inactive")}{health}"));
         }
