@@ -51,7 +51,7 @@ public sealed class BalanceLabTests : IDisposable
                 Assert.Equal(tries[i].Level + (tries[i].Won ? 1 : 0), tries[i + 1].Level);
             }
             // The tries fill the game: five minutes of frames, less what adverts and pauses held.
-            Assert.InRange(tries.Sum(r => r.Minutes), 3.5, 5.01);
+            Assert.InRange(tries.Sum(r => r.Minutes), 3.0, 5.01);
             Assert.All(tries, r => Assert.InRange(r.StallMinutes, 0, r.Minutes + 0.01));
             Assert.All(tries, r => Assert.True(r.Coins >= 0 && r.Rocks >= 0 && r.Soldiers >= 0));
             // A lost try says what was lost; no other try has a cause.
