@@ -106,6 +106,9 @@ public static partial class GameTuning
 
     /// <summary>The health bar floats just over his head.</summary>
     public static readonly Vector3 HeroHealthBarAnchor = new(0f, 2.55f, 0f);
+    /// <summary>The hero's face, as the markers' badges keep off it: its middle over his feet, and its radius.</summary>
+    public static readonly Vector3 HeroFaceCentre = new(0f, 1.75f, 0f);
+    public const float HeroFaceRadius = 0.45f;
     public static readonly Vector2 HeroHealthBarSize = new(170f, 28f);
     /// <summary>World units per canvas unit of the bar: 170 units make it 1.36 wide, about his shoulders' width.</summary>
     public const float HeroHealthBarUnitSize = 0.008f;

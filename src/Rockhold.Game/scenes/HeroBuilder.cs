@@ -90,6 +90,10 @@ public static class HeroBuilder
 
         // [3] the health bar.
         controller.uIHealth = BuildHealthBar(hero.Transform, HealthColour, GameTuning.HeroHealthBarAnchor);
+        // A badge over a rock behind him steps off his face.
+        var face = hero.AddComponent<BadgeFreeSpot>();
+        face.offset = GameTuning.HeroFaceCentre;
+        face.radius = GameTuning.HeroFaceRadius;
 
         // [4..6] the effects.
         var heal = Effect(hero.Transform, "HealParticle", "heal", HealColour, new Vector3(0f, 0.8f, 0f));

@@ -8,7 +8,7 @@ namespace Rockhold.Game;
 /// A world label the player must read (a site's count, the mine's count, a building's bar): it slides
 /// out from under the interface chips, and the markers' badges keep off it.
 /// </summary>
-public sealed class ReadableWorldLabel : Component
+public sealed class ReadableWorldLabel : Component, IKeptClearOfBadges
 {
     private Canvas? canvas;
     private UIRect? rect;

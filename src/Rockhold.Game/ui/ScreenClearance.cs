@@ -18,12 +18,12 @@ public static class ScreenClearance
     public const float Gap = 4f;
 
     private static readonly List<OverlayChip> overlays = new();
-    private static readonly List<ReadableWorldLabel> labels = new();
+    private static readonly List<IKeptClearOfBadges> labels = new();
 
     internal static void Add(OverlayChip chip) { if (!overlays.Contains(chip)) overlays.Add(chip); }
     internal static void Remove(OverlayChip chip) => overlays.Remove(chip);
-    internal static void Add(ReadableWorldLabel label) { if (!labels.Contains(label)) labels.Add(label); }
-    internal static void Remove(ReadableWorldLabel label) => labels.Remove(label);
+    internal static void Add(IKeptClearOfBadges spot) { if (!labels.Contains(spot)) labels.Add(spot); }
+    internal static void Remove(IKeptClearOfBadges spot) => labels.Remove(spot);
 
     /// <summary>Forgets every chip and label (the engine's reset).</summary>
     public static void Clear()
@@ -111,4 +111,13 @@ public static class ScreenClearance
            && a.Y < b.Y + b.Height + gap && b.Y < a.Y + a.Height + gap;
 
     private static ScreenRect Shift(ScreenRect r, float dy) => r with { Y = r.Y + dy };
+}
+
+/// <summary>Something on screen a marker's badge must not cover (a readable label, the hero's face).</summary>
+public interface IKeptClearOfBadges
+{
+    /// <summary>It is on screen this frame.</summary>
+    bool Shown { get; }
+    /// <summary>Where it is on screen this frame.</summary>
+    ScreenRect Rect { get; }
 }

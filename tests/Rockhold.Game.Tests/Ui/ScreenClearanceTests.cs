@@ -129,4 +129,29 @@ public sealed class ScreenClearanceTests : GameTest
         Assert.True(hint.panel.ActiveSelf && label.Shown);
         Assert.All(markers, g => Assert.Equal(1f, g.alpha));
     }
+
+    /// <summary>The hero just behind the rock he is sent to: the axe badge over the rock keeps off his face.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_rock_badge_keeps_off_the_heros_face(int width, int height)
+    {
+        Camera.ScreenSize = new Vector2(width, height);
+        GameStart.Boot(GameStart.Returning(store));
+        Runtime.StepSeconds(0.5f);
+        var hero = DataManager.Instance!.playerLife!.Transform;
+        var face = hero.GetComponent<BadgeFreeSpot>()!;
+        var marker = TutorialManager.Instance!.tutorialMarker!;
+        // He stands a stride beyond the rock (seen from the camera, his face is just over it), long
+        // enough for the camera to settle; the rock wanders on, he keeps to it.
+        for (int i = 0; i < 120; i++)
+        {
+            var rock = RockController.RockList.OrderBy(r => (r.Position - hero.Position).LengthSquared()).First();
+            hero.Position = rock.Position + new Vector3(0f, 0f, 1.2f);
+            Runtime.Step(1f / 60f);
+        }
+        Assert.True(marker.IsShown && face.Shown);
+        var badge = Badge(marker);
+        Assert.False(ScreenClearance.Overlaps(badge, face.Rect), $"badge {badge} over his face {face.Rect}");
+    }
 }
