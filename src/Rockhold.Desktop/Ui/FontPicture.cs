@@ -29,7 +29,6 @@ internal sealed unsafe class FontPicture : IDisposable
     public GlyphMetrics[] Glyphs { get; }
     public int Width => picture.Width;
     public int Height => picture.Height;
-    public bool HasPicture => picture.Data != null;
 
     /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="size"/> pixels from the font file's bytes; null when it cannot be read.</summary>
     public static FontPicture? Draw(byte[] file, int[] codepoints, int size)
@@ -47,7 +46,7 @@ internal sealed unsafe class FontPicture : IDisposable
         {
             var g = glyphs[i];
             var rec = recs[i];
-            metrics[i] = new GlyphMetrics(rec, g.OffsetX, g.OffsetY, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
+            metrics[i] = GlyphMetrics.Of(g, rec);
             values[i] = g.Value;
         }
         Raylib.UnloadFontData(glyphs, codepoints.Length);

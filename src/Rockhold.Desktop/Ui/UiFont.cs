@@ -6,7 +6,11 @@ using Rockhold.Engine;
 namespace Rockhold.Desktop.Ui;
 
 /// <summary>Where one character sits in a glyph texture and how it is placed, in that texture's pixels.</summary>
-internal readonly record struct GlyphMetrics(Rectangle Atlas, float OffsetX, float OffsetY, float Advance);
+internal readonly record struct GlyphMetrics(Rectangle Atlas, float OffsetX, float OffsetY, float Advance)
+{
+    /// <summary>raylib's glyph and its place in the picture; a glyph without an advance moves on by its width.</summary>
+    public static GlyphMetrics Of(GlyphInfo g, Rectangle rec) => new(rec, g.OffsetX, g.OffsetY, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
+}
 
 /// <summary>
 /// The font loaded at one size: its glyph texture (premultiplied) and its metrics, looked up by a
@@ -63,7 +67,7 @@ internal sealed class FontFace : IDisposable
         {
             var g = font.Glyphs[i];
             var rec = font.Recs[i];
-            glyphs[i] = new GlyphMetrics(rec, g.OffsetX, g.OffsetY, g.AdvanceX == 0 ? rec.Width : g.AdvanceX);
+            glyphs[i] = GlyphMetrics.Of(g, rec);
             index.TryAdd(g.Value, i);
         }
         fallback = index.TryGetValue('?', out int q) ? q : 0;
