@@ -22,7 +22,7 @@ public sealed class UISystem : EngineSystem
     private readonly List<FloatingJoystick> joysticks = new();
     private readonly List<(Canvas canvas, Matrix3x2 m, LocalRect rect, float depth)> roots = new();
     private readonly UIFrame drawFrame = new();
-    private readonly UIFrame hitFrame = new();
+    private readonly UIFrame hitFrame = new() { HitsOnly = true };
     private Button? pressedButton;
     private Button? hoveredButton;
     private FloatingJoystick? draggedJoystick;
@@ -119,6 +119,8 @@ public sealed class UISystem : EngineSystem
             interactable &= group.interactable;
             blocks &= group.blocksRaycasts;
         }
+        // Nothing under a group that lets presses through, or under a popup shrunk to nothing, can be hit.
+        if (frame.HitsOnly && (!blocks || IsCollapsed(m))) return;
         var button = parts.Button;
         bool greyed = false;
         if (button != null && button.Enabled)
@@ -150,6 +152,9 @@ public sealed class UISystem : EngineSystem
             Visit(frame, canvas, child, childParts, cm, crect, alpha, interactable, blocks, brightness);
         }
     }
+
+    // Scaled to nothing: every child's placement is scaled to nothing too.
+    private static bool IsCollapsed(in Matrix3x2 m) => m.M11 == 0f && m.M12 == 0f && m.M21 == 0f && m.M22 == 0f;
 
     // ---- hit testing ------------------------------------------------------------------------
 
