@@ -8,8 +8,8 @@ namespace Rockhold.Desktop.Audio;
 
 /// <summary>
 /// The window's sound: opens the audio device, synthesises every effect of <see cref="SoundNames"/> once,
-/// has the score rendered in the background and plays audio sources through it. Without a sound device the game runs silent and the log says so
-/// once. Haptics have no desktop counterpart: pulses go to <see cref="DesktopHaptics"/>, which only
+/// has the score rendered in the background and plays audio sources through it. Without a sound
+/// device the game runs silent and the log says so once. Haptics have no desktop counterpart: pulses go to <see cref="DesktopHaptics"/>, which only
 /// counts them.
 /// </summary>
 internal static class DesktopAudio

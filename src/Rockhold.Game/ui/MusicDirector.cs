@@ -28,7 +28,7 @@ public sealed class MusicDirector : Component
 
     private MusicMixer? mixer;
     private readonly HashSet<MusicCue> sounding = new();
-    // The pieces played at least once: a paused one goes on, one never heard starts.
+    // The pieces played at least once.
     private readonly HashSet<AudioSource> started = new(ReferenceEqualityComparer.Instance);
     private bool on;
     private bool defeated;
@@ -77,7 +77,10 @@ public sealed class MusicDirector : Component
         stingLeft = seconds;
     }
 
-    /// <summary>The music switch: off pauses every piece where it is; on plays what the game calls for, at once (or when the pause ends).</summary>
+    /// <summary>
+    /// The music switch: off pauses every piece where it is; on plays what the game calls for, at once
+    /// (or when the pause ends: the listener would not hold a piece resumed during it).
+    /// </summary>
     public void SetOn(bool value)
     {
         on = value;
@@ -138,6 +141,7 @@ public sealed class MusicDirector : Component
         sounding.Add(cue);
     }
 
+    // A piece that was paused goes on where it was; one never heard starts.
     private void Sound(AudioSource source)
     {
         if (source.IsPlaying) return;
