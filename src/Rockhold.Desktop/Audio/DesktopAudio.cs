@@ -9,8 +9,8 @@ namespace Rockhold.Desktop.Audio;
 /// <summary>
 /// The window's sound: opens the audio device, synthesises every effect of <see cref="SoundNames"/> once,
 /// has the score rendered in the background and plays audio sources through it. Without a sound
-/// device the game runs silent and the log says so once. Haptics have no desktop counterpart: pulses go to <see cref="DesktopHaptics"/>, which only
-/// counts them.
+/// device the game runs silent and the log says so once. Haptics have no desktop counterpart: pulses
+/// go to <see cref="DesktopHaptics"/>, which only counts them.
 /// </summary>
 internal static class DesktopAudio
 {
@@ -127,7 +127,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public string Clip = "";
         public Sound Alias;
         public bool HasAlias;
-        public int Loop = -1;
+        public int ScoreVoice = -1;
     }
 
     private readonly Dictionary<string, Clip> clips = new();
@@ -158,7 +158,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             for (int i = 0; i < ShotsPerClip; i++) clip.Shots[i] = Raylib.LoadSoundAlias(clip.Sound);
             clips[name] = clip;
         }
-        LoopVoices.Initialize();
+        ScoreVoices.Initialize();
     }
 
     private Clip? Find(AudioClip audioClip)
@@ -210,9 +210,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var voice = VoiceOf(source);
         StopVoice(voice);
-        voice.Loop = LoopVoices.Acquire();
-        if (voice.Loop >= 0)
-            LoopVoices.Play(voice.Loop, score.Piece(name), source.loop, Math.Clamp(source.volume, 0f, 1f), Math.Max(0.05f, source.pitch));
+        voice.ScoreVoice = ScoreVoices.Acquire();
+        if (voice.ScoreVoice >= 0)
+            ScoreVoices.Play(voice.ScoreVoice, score.Piece(name), source.loop, Math.Clamp(source.volume, 0f, 1f), Math.Max(0.05f, source.pitch));
     }
 
     /// <summary>Starts rendering the score in the background; its pieces play silence until they are ready.</summary>
@@ -222,7 +222,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!voices.TryGetValue(source, out var voice)) return;
         float volume = Math.Clamp(source.volume, 0f, 1f);
-        if (voice.Loop >= 0) LoopVoices.SetVolume(voice.Loop, volume);
+        if (voice.ScoreVoice >= 0) ScoreVoices.SetVolume(voice.ScoreVoice, volume);
         else if (voice.HasAlias) Raylib.SetSoundVolume(voice.Alias, volume);
     }
 
@@ -235,24 +235,24 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private static void StopVoice(MainVoice voice)
     {
         if (voice.HasAlias) Raylib.StopSound(voice.Alias);
-        if (voice.Loop >= 0)
+        if (voice.ScoreVoice >= 0)
         {
-            LoopVoices.Release(voice.Loop);
-            voice.Loop = -1;
+            ScoreVoices.Release(voice.ScoreVoice);
+            voice.ScoreVoice = -1;
         }
     }
 
     public void Pause(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var voice)) return;
-        if (voice.Loop >= 0) LoopVoices.Pause(voice.Loop);
+        if (voice.ScoreVoice >= 0) ScoreVoices.Pause(voice.ScoreVoice);
         else if (voice.HasAlias) Raylib.PauseSound(voice.Alias);
     }
 
     public void Resume(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var voice)) return;
-        if (voice.Loop >= 0) LoopVoices.Resume(voice.Loop);
+        if (voice.ScoreVoice >= 0) ScoreVoices.Resume(voice.ScoreVoice);
         else if (voice.HasAlias) Raylib.ResumeSound(voice.Alias);
     }
 
@@ -264,7 +264,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsPlaying(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var voice)) return false;
-        if (voice.Loop >= 0) return LoopVoices.IsPlaying(voice.Loop);
+        if (voice.ScoreVoice >= 0) return ScoreVoices.IsPlaying(voice.ScoreVoice);
         return voice.HasAlias && Raylib.IsSoundPlaying(voice.Alias);
     }
 
@@ -283,7 +283,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (voice.HasAlias) Raylib.UnloadSoundAlias(voice.Alias);
         }
         voices.Clear();
-        LoopVoices.Shutdown();
+        ScoreVoices.Shutdown();
         foreach (var clip in clips.Values)
         {
             foreach (var shot in clip.Shots) Raylib.UnloadSoundAlias(shot);

@@ -12,7 +12,7 @@ namespace Rockhold.Desktop.Audio;
 /// beginning once it is ready. raylib's stream callback has no user data, so there is one callback per
 /// voice.
 /// </summary>
-internal static unsafe class LoopVoices
+internal static unsafe class ScoreVoices
 {
     public const int Count = 4;
 
