@@ -55,11 +55,6 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// The countdown panel: a dark chip with a timer badge and the "下一波：35.0" label, invisible until a
-    /// countdown starts. It sits in a holder over the whole HUD that hides it while the camera is close on
-    /// the hero for a panel: at the top of a tall screen it would cover the hero's face.
-    /// </summary>
-    /// <summary>
     /// The wave's strength bar where the countdown stood (it is gone while the armies fight): a shield in
     /// the player's colour, the two armies' health side by side, a sword in the enemy's.
     /// <code>
@@ -107,6 +102,11 @@ public static partial class GameScene
         return bar;
     }
 
+    /// <summary>
+    /// The countdown panel: a dark chip with a timer badge and the "下一波：35.0" label, invisible until a
+    /// countdown starts. It sits in a holder over the whole HUD that hides it while the camera is close on
+    /// the hero for a panel: at the top of a tall screen it would cover the hero's face.
+    /// </summary>
     internal static (CanvasGroup panel, Label label) BuildCountdownPanel(Transform hud)
     {
         var holder = UIBuilder.CreateRect(hud, "AttackUIHolder").Stretch();
