@@ -83,6 +83,8 @@ public static class ServicesBuilder
         var canvas = Canvas(go.Transform, "PrivacyCanvas", GameTuning.PrivacySortingOrder, GameTuning.PopupReferenceResolution);
         ui.canvas = canvas.GameObject;
         HoldsInput(canvas.GameObject);
+        // Its dim covers the whole game: at 1280x720 the hint line stuck out on both sides of the card.
+        canvas.GameObject.AddComponent<CoversTheGame>();
         ui.panel = Backdrop(canvas.Transform, "Panel", Dim);
 
         var popup = UIBuilder.CreateRect(canvas.Transform, "PrivacyPolicyPopup").Size(940f, 1160f);

@@ -4,8 +4,8 @@ namespace Rockhold.Game;
 
 /// <summary>
 /// Marks a screen that covers the whole game while its object is active (the pause panel, the defeat
-/// screen). Behind its dim nothing of the game is to be read, so the tutorial's hint line, the markers
-/// and the world's labels step aside while one is up, instead of showing through.
+/// screen, the privacy panel). Behind its dim nothing of the game is to be read, so the tutorial's hint
+/// line, the markers and the world's labels step aside while one is up, instead of showing through.
 /// </summary>
 public sealed class CoversTheGame : Component
 {

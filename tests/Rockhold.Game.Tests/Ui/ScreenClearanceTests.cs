@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Service;
 
 namespace Rockhold.Game.Tests.Ui;
 
@@ -102,11 +103,12 @@ public sealed class ScreenClearanceTests : GameTest
         Assert.Equal(1f, hint.makesRoom.alpha, 2);
     }
 
-    /// <summary>Behind the pause panel and the defeat screen the hint line, the markers and the world's labels step aside, and come back after.</summary>
+    /// <summary>Behind the pause panel, the defeat screen and the privacy panel (opened again from the settings) the hint line, the markers and the world's labels step aside, and come back after.</summary>
     [Theory]
     [InlineData("pause")]
     [InlineData("defeat")]
-    public void Nothing_of_the_game_reads_through_the_pause_or_the_defeat_screen(string screen)
+    [InlineData("privacy")]
+    public void Nothing_of_the_game_reads_through_a_screen_that_covers_it(string screen)
     {
         var site = BootCarrying(new Vector2(1280, 720));
         PutHero(site.Transform.Position + new Vector3(0f, 0f, -6f));
@@ -116,7 +118,9 @@ public sealed class ScreenClearanceTests : GameTest
         Assert.True(hint.panel!.ActiveSelf && label.Shown);
 
         var pause = EngineObject.FindObjectOfType<PauseMenu>()!;
+        var privacy = EngineObject.FindObjectOfType<PrivacyPolicyUI>()!;
         if (screen == "pause") pause.Pause();
+        else if (screen == "privacy") privacy.OpenPrivacyPolicyPopUP();
         else EventsController.RaisePlayerTowerFallEvent();
         Runtime.StepSeconds(0.6f);
         Assert.False(hint.panel.ActiveSelf);
@@ -124,8 +128,10 @@ public sealed class ScreenClearanceTests : GameTest
         Assert.All(markers, g => Assert.Equal(0f, g.alpha));
 
         if (screen == "pause") pause.Resume();
+        else if (screen == "privacy") privacy.ClosePrivacyPolicyPopUP();
         else EngineObject.FindObjectOfType<UIManager>()!.respawnUI!.SetActive(false);
-        Runtime.StepSeconds(0.6f);
+        // The privacy card slides out before its canvas goes; the markers then fade back in.
+        Runtime.StepSeconds(1f);
         Assert.True(hint.panel.ActiveSelf && label.Shown);
         Assert.All(markers, g => Assert.Equal(1f, g.alpha));
     }
