@@ -10,6 +10,25 @@ internal static class ProgramRunner
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
+    // A suite started in the background by a shell without job control inherits SIGINT (and SIGQUIT)
+    // ignored, and an ignored signal stays ignored across exec: the game would never see a Ctrl+C.
+    // Starting it through env with the stop signals set back to their defaults gives every run the
+    // signals a terminal's game gets. env execs, so the process id stays the program's.
+    private const string Env = "/usr/bin/env";
+    private static readonly string? SignalReset = FindSignalReset("--default-signal=HUP,INT,TERM");
+
+    private static string? FindSignalReset(string option)
+    {
+        if (!File.Exists(Env)) return null;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo(Env) { ArgumentList = { option, "true" }, UseShellExecute = false, RedirectStandardError = true })!;
+            probe.WaitForExit(5000);
+            return probe.HasExited && probe.ExitCode == 0 ? option : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+    }
+
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     /// <param name="redirect">Shell redirections for the program's own streams (">&amp;-" closes its stdout, ">/dev/full"
     /// fills it); what they take away reads as empty here.</param>
@@ -18,7 +37,7 @@ internal static class ProgramRunner
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null,
                              string? redirect = null, Action<Process>? whileRunning = null, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo(redirect == null ? "dotnet" : "/bin/sh")
+        var psi = new ProcessStartInfo(redirect != null ? "/bin/sh" : SignalReset != null ? Env : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -27,7 +46,8 @@ internal static class ProgramRunner
         };
         if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         // exec: the shell becomes the program, so its process id is the program's.
-        if (redirect != null) foreach (var a in new[] { "-c", $"exec dotnet \"$@\" {redirect}", "sh" }) psi.ArgumentList.Add(a);
+        if (redirect != null) foreach (var a in new[] { "-c", $"exec {(SignalReset != null ? Env + " " + SignalReset : "")} dotnet \"$@\" {redirect}", "sh" }) psi.ArgumentList.Add(a);
+        else if (SignalReset != null) { psi.ArgumentList.Add(SignalReset); psi.ArgumentList.Add("dotnet"); }
         psi.ArgumentList.Add(ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null)
