@@ -168,7 +168,7 @@ internal sealed class ColliderGrid
 }
 
 /// <summary>
-/// Cell → collider list. The cells round the middle of the world (where the island is) are found by
+/// Cell → collider list. The cells round the middle of the world (where most colliders are) are found by
 /// their place in a flat table; cells beyond it by a hash of their key, by open addressing. Cells are
 /// never removed (an emptied cell keeps its list for the next collider that passes), so there are no
 /// tombstones and a look-up is one read near the middle, a few probes beyond.

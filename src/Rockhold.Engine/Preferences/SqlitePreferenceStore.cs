@@ -73,7 +73,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// Set by <see cref="Dispose"/> when the session changed something that the file still does not hold
     /// after the last try: one line saying what is lost and where, e.g. "3 changes of this session could
     /// not be written to /home/u/.local/share/rockhold/prefs.db (database or disk is full) and are lost:
-    /// Coin=250, LevelNo=14, Rock=12". Null when nothing is lost.
+    /// Language=en, Level=14, Volume=0.8". Null when nothing is lost.
     /// </summary>
     public string? NotSaved { get; private set; }
 

@@ -3,8 +3,8 @@ using Rockhold.Engine.Preferences;
 namespace Rockhold.Engine.Replay;
 
 /// <summary>
-/// The objects of one kind at a checkpoint: the objects at the top of the scene with one name (a unit
-/// kind, a rock, the hero, a panel), how many there are, and short hashes of the rounded positions (with
+/// The objects of one kind at a checkpoint: the objects at the top of the scene with one name (a kind
+/// of character, a prop, the player, a panel), how many there are, and short hashes of the rounded positions (with
 /// whether each is switched on) and of the health of every object in their trees, in creation order.
 /// Positions are those in the parent, so a unit that walks changes its own position only.
 /// </summary>

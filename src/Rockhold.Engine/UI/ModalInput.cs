@@ -4,8 +4,8 @@ namespace Rockhold.Engine.UI;
 public enum ModalHold
 {
     /// <summary>
-    /// A panel over the world: a drag or a key already steering goes on (the hero may walk back out of
-    /// the zone that opened it), but once the finger lifts or the keys rest, the stick stays still until
+    /// A panel over the world: a drag or a key already steering goes on (the steered character may walk
+    /// back out of the zone that opened it), but once the finger lifts or the keys rest, the stick stays still until
     /// the last such screen lets go. The keys go to the topmost panel.
     /// </summary>
     Panel,
