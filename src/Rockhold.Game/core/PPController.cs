@@ -59,6 +59,9 @@ public sealed class PPController : Component
     /// </summary>
     public static int GetCount(string key, int max = int.MaxValue) => Math.Clamp(store.GetInt(key), 0, Math.Max(0, max));
 
+    /// <summary>Stores a count, never below 0.</summary>
+    private static void SetCount(string key, int value) => store.SetInt(key, Math.Max(0, value));
+
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
 
     public static void SetString(string key, string value) => store.SetString(key, value);
@@ -90,9 +93,8 @@ public sealed class PPController : Component
     //
     // Every value is read into the game within its range, so a hand-edited or damaged store still
     // plays: counts of things are never below 0, the level is never below 1, an upgrade level never
-    // beyond MaxUpgradeLevel. Sums saturate at the
-    // top of the range instead of wrapping round to a negative number. The enemy tally is the one
-    // signed counter (it runs below zero in ordinary play).
+    // beyond MaxUpgradeLevel. Sums saturate at the top of the range instead of wrapping round to a
+    // negative number. The enemy tally is the one signed counter (it runs below zero in ordinary play).
 
     public static int GetItem(PPKeys key) => InRange(key, store.GetInt(KeyOf(key)));
 
@@ -140,21 +142,21 @@ public sealed class PPController : Component
 
     // ---- tutorial progress ------------------------------------------------------------------
 
-    public static int GetCompleteBaseCount() => Math.Max(0, store.GetInt(BaseCompleted));
+    public static int GetCompleteBaseCount() => GetCount(BaseCompleted);
 
-    public static void SetBaseCompleteCount(int index) => store.SetInt(BaseCompleted, Math.Max(0, index));
+    public static void SetBaseCompleteCount(int index) => SetCount(BaseCompleted, index);
 
     // ---- soldiers ---------------------------------------------------------------------------
 
-    public static int GetSoldierCount(NPCType key) => Math.Max(0, store.GetInt(SoldierCountKey(key)));
+    public static int GetSoldierCount(NPCType key) => GetCount(SoldierCountKey(key));
 
-    public static void SetSoldierCount(NPCType key, int amount) => store.SetInt(SoldierCountKey(key), Math.Max(0, amount));
+    public static void SetSoldierCount(NPCType key, int amount) => SetCount(SoldierCountKey(key), amount);
 
     public static void AddSoldierCount(NPCType key, int count = 1) => SetSoldierCount(key, Saturating.Add(GetSoldierCount(key), count));
 
-    public static int GetEliteSoldierCount(NPCType key) => Math.Max(0, store.GetInt(EliteSoldierCountKey(key)));
+    public static int GetEliteSoldierCount(NPCType key) => GetCount(EliteSoldierCountKey(key));
 
-    public static void SetEliteSoldierCount(NPCType key, int amount) => store.SetInt(EliteSoldierCountKey(key), Math.Max(0, amount));
+    public static void SetEliteSoldierCount(NPCType key, int amount) => SetCount(EliteSoldierCountKey(key), amount);
 
     public static void AddEliteSoldierCount(NPCType key, int count = 1) => SetEliteSoldierCount(key, Saturating.Add(GetEliteSoldierCount(key), count));
 
