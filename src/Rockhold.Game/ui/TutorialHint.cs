@@ -39,17 +39,17 @@ public sealed class TutorialHint : Component
     public static string? HintFor(int state, int carried, bool meadowBare = false)
     {
         if (state >= TutorialManager.LastState) return null;
-        if (state == 6) return Texts.HintUpgradeAtBlacksmith;
+        if (state == TutorialStep.UpgradeAtBlacksmith) return Texts.HintUpgradeAtBlacksmith;
         if (carried <= 0) return meadowBare ? Texts.HintCollectMine : Texts.HintChopRocks;
         return state switch
         {
-            0 => Texts.HintBuild(Texts.BuildingName(BaseType.PlayerTownHall)),
-            1 => Texts.HintBuild(Texts.BuildingName(BaseType.AutoMiner)),
-            2 => Texts.HintBuild(Texts.BuildingName(BaseType.Marketplace)),
-            3 => Texts.HintBuild(Texts.BuildingName(BaseType.Blacksmith)),
-            4 => Texts.HintCollectMine,
-            5 => Texts.HintSellAtMarket,
-            7 => Texts.HintBuild(Texts.BuildingName(BaseType.Hospital)),
+            TutorialStep.BuildTownHall => Texts.HintBuild(Texts.BuildingName(BaseType.PlayerTownHall)),
+            TutorialStep.BuildMine => Texts.HintBuild(Texts.BuildingName(BaseType.AutoMiner)),
+            TutorialStep.BuildMarket => Texts.HintBuild(Texts.BuildingName(BaseType.Marketplace)),
+            TutorialStep.BuildBlacksmith => Texts.HintBuild(Texts.BuildingName(BaseType.Blacksmith)),
+            TutorialStep.CollectAtMine => Texts.HintCollectMine,
+            TutorialStep.SellAtMarket => Texts.HintSellAtMarket,
+            TutorialStep.BuildHospital => Texts.HintBuild(Texts.BuildingName(BaseType.Hospital)),
             _ => Texts.HintBuild(Texts.BuildingName(BaseType.BarrackVelociraptor)),
         };
     }

@@ -26,20 +26,20 @@ public sealed class TutorialSteps
     /// </summary>
     public void Resume()
     {
-        tutorial.tutorialState = Math.Clamp(PPController.GetInt(TutorialManager.StateKey), 0, TutorialManager.LastState);
-        if (tutorial.tutorialState >= 1) sites.ActivateSite((int)BaseType.AutoMiner);
+        tutorial.tutorialState = PPController.GetCount(TutorialManager.StateKey, TutorialManager.LastState);
+        if (tutorial.tutorialState >= TutorialStep.BuildMine) sites.ActivateSite((int)BaseType.AutoMiner);
         switch (tutorial.tutorialState)
         {
-            case 1:
+            case TutorialStep.BuildMine:
                 tutorial.ShowArrow((int)BaseType.AutoMiner);
                 break;
-            case 4:
+            case TutorialStep.CollectAtMine:
                 PointAtMineStore(TutorialManager.FarZDistance);
                 break;
-            case 5:
+            case TutorialStep.SellAtMarket:
                 GoToMarket();
                 break;
-            case 6:
+            case TutorialStep.UpgradeAtBlacksmith:
                 GoToBlacksmith();
                 break;
         }
@@ -60,7 +60,7 @@ public sealed class TutorialSteps
             if (index < (int)BaseType.BarrackVelociraptor)
             {
                 SetNextArrow(index);
-                if (index == (int)BaseType.Hospital) SetState(8);
+                if (index == (int)BaseType.Hospital) SetState(TutorialStep.BuildFirstBarracks);
             }
             else if (index == (int)BaseType.BarrackVelociraptor)
             {
@@ -76,25 +76,25 @@ public sealed class TutorialSteps
         switch ((BaseType)index)
         {
             case BaseType.PlayerTownHall:
-                SetState(1);
+                SetState(TutorialStep.BuildMine);
                 sites.ActivateSite((int)BaseType.AutoMiner);
                 tutorial.ShowArrow((int)BaseType.AutoMiner);
                 markers.RemoveMarker((int)BaseType.PlayerTownHall);
                 break;
-            case BaseType.Marketplace:
-                SetState(3);
-                sites.BaseCompleted((int)BaseType.AutoMiner);
-                EventsController.RaiseShowArrowEvent((int)BaseType.Blacksmith);
-                markers.RemoveMarker((int)BaseType.Marketplace);
-                break;
             case BaseType.AutoMiner:
-                SetState(2);
+                SetState(TutorialStep.BuildMarket);
                 sites.BaseCompleted((int)BaseType.PlayerTownHall);
                 EventsController.RaiseShowArrowEvent((int)BaseType.Marketplace);
                 markers.RemoveMarker((int)BaseType.AutoMiner);
                 break;
+            case BaseType.Marketplace:
+                SetState(TutorialStep.BuildBlacksmith);
+                sites.BaseCompleted((int)BaseType.AutoMiner);
+                EventsController.RaiseShowArrowEvent((int)BaseType.Blacksmith);
+                markers.RemoveMarker((int)BaseType.Marketplace);
+                break;
             case BaseType.Blacksmith:
-                SetState(4);
+                SetState(TutorialStep.CollectAtMine);
                 PointAtMineStore(TutorialManager.FarZDistance);
                 markers.RemoveMarker((int)BaseType.Blacksmith);
                 break;
@@ -110,7 +110,7 @@ public sealed class TutorialSteps
 
     private void GoToMarket()
     {
-        SetState(5);
+        SetState(TutorialStep.SellAtMarket);
         markers.ShowArrowAt((int)BaseType.Marketplace, tutorial.interstIcon, null, TutorialManager.FarZDistance);
         markers.RemoveMarker((int)BaseType.AutoMiner);
         sites.SetZonesShown(false, BaseType.PlayerTownHall, BaseType.AutoMiner, BaseType.Blacksmith);
@@ -122,7 +122,7 @@ public sealed class TutorialSteps
         markers.RemoveMarker((int)BaseType.Marketplace);
         tutorial.marketUI?.ReadyTutorial(false);
         tutorial.blacksmithUI?.ReadyTutorial(true);
-        SetState(6);
+        SetState(TutorialStep.UpgradeAtBlacksmith);
         markers.ShowArrowAt((int)BaseType.Blacksmith, tutorial.interstIcon, null, TutorialManager.FarZDistance);
         sites.SetZonesShown(false, BaseType.PlayerTownHall, BaseType.AutoMiner);
         sites.SetZonesShown(true, BaseType.Blacksmith);
@@ -131,9 +131,9 @@ public sealed class TutorialSteps
     /// <summary>A damage or armour level was bought; in the blacksmith step that ends the errands.</summary>
     public void PlayerUsedBlacksmith()
     {
-        if (tutorial.tutorialState != 6) return;
+        if (tutorial.tutorialState != TutorialStep.UpgradeAtBlacksmith) return;
         tutorial.blacksmithUI?.ReadyTutorial(false);
-        SetState(7);
+        SetState(TutorialStep.BuildHospital);
         markers.RemoveMarker((int)BaseType.Blacksmith);
         sites.BaseCompleted((int)BaseType.Blacksmith);
         sites.SetZonesShown(true, BaseType.PlayerTownHall, BaseType.AutoMiner);
@@ -143,20 +143,20 @@ public sealed class TutorialSteps
     /// <summary>Rocks poured from the mine's store: a collection in the mine step sends the player to the market.</summary>
     public void RocksDeposited(int count)
     {
-        if (count >= TutorialManager.MineCollection && tutorial.tutorialState == 4) GoToMarket();
+        if (count >= TutorialManager.MineCollection && tutorial.tutorialState == TutorialStep.CollectAtMine) GoToMarket();
         else if (count > TutorialManager.BigDeposit) markers.RemoveMarker((int)BaseType.AutoMiner);
     }
 
     /// <summary>Coins gained: in the market step, the player is sent to the blacksmith.</summary>
     public void CoinsGained(int amount, System.Numerics.Vector3 position)
     {
-        if (tutorial.tutorialState == 5) GoToBlacksmith();
+        if (tutorial.tutorialState == TutorialStep.SellAtMarket) GoToBlacksmith();
     }
 
     /// <summary>A full mine later in the game: point at its rocks again, unless another arrow is up.</summary>
     public void AutoMinerFull()
     {
-        if (PPController.GetInt(TutorialManager.StateKey) >= 7 && tutorial.arrowMarker.Count == 0)
+        if (PPController.GetInt(TutorialManager.StateKey) >= TutorialStep.BuildHospital && tutorial.arrowMarker.Count == 0)
             PointAtMineStore(TutorialManager.NearZDistance);
     }
 }
