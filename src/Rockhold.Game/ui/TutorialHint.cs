@@ -4,7 +4,7 @@ using Rockhold.Engine.UI;
 namespace Rockhold.Game;
 
 /// <summary>
-/// One line at the top of the screen that says in words what the tutorial's arrows point at: break
+/// One line at the bottom of the screen that says in words what the tutorial's arrows point at: break
 /// rocks while nothing is carried, then the step's errand (build the next building, collect at the
 /// mine, sell at the market, upgrade at the blacksmith). It goes once the tutorial is done.
 /// </summary>
