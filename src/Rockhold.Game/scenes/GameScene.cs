@@ -25,6 +25,8 @@ public static partial class GameScene
         var guide = GuideBuilder.Build(playfield, war, trade);
         GuideBuilder.BuildHudMenu(playfield.Hud.Canvas.GameObject, guide, popups.Manager);
         BuildCreatures(playfield, armies, war, popups);
+        // The battle banner is read over every heads-up chip, those built after it too (the ride's timer).
+        guide.Banner.Transform.SetAsLastSibling();
         var pause = PauseBuilder.Build(popups.Manager, guide.Settings);
         BuildAutoplay(pause);
         BuildShowcase();

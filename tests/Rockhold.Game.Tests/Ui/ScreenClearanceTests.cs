@@ -160,4 +160,21 @@ public sealed class ScreenClearanceTests : GameTest
         var badge = Badge(marker);
         Assert.False(ScreenClearance.Overlaps(badge, face.Rect), $"badge {badge} over his face {face.Rect}");
     }
+
+    /// <summary>The battle banner is drawn after every heads-up chip, so none hides its words while it shows.</summary>
+    [Fact]
+    public void The_battle_banner_draws_over_every_heads_up_chip()
+    {
+        BootCarrying(new Vector2(540, 960));
+        var banner = EngineObject.FindObjectOfType<MsgUI>()!.Transform;
+        var hud = banner.Parent!;
+        var drawOrder = DrawOrder(hud).ToList();
+        var chips = EngineObject.FindObjectsOfType<OverlayChip>().Select(c => c.Transform).Where(t => t != banner && t.IsChildOf(hud)).ToList();
+        Assert.NotEmpty(chips);
+        Assert.All(chips, chip => Assert.True(drawOrder.IndexOf(chip) < drawOrder.IndexOf(banner), $"{chip.GameObject.Name} draws over the banner"));
+    }
+
+    // A canvas draws its tree parent first, children in their order.
+    private static IEnumerable<Transform> DrawOrder(Transform node)
+        => node.Children.SelectMany(DrawOrder).Prepend(node);
 }
