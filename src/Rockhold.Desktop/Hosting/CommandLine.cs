@@ -27,13 +27,7 @@ internal static class CommandLine
         Description = "Window size in pixels, for example 540x960 (portrait) or 1280x720 (default: as the window was last closed, else 540x960)",
         HelpName = "WxH",
         DefaultValueFactory = _ => WindowSize.Portrait,
-        CustomParser = result =>
-        {
-            var text = NumberOptions.Token(result);
-            if (WindowSize.TryParse(text, out var size)) return size;
-            result.AddError($"--window wants WIDTHxHEIGHT between 64 and 8192, for example 540x960 (got '{text}').");
-            return default;
-        },
+        CustomParser = ReadWith<WindowSize>("--window", "WIDTHxHEIGHT between 64 and 8192, for example 540x960", WindowSize.TryParse, default),
     };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Fill the screen (F11 or Alt+Enter switches while playing)" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the picture as a PNG and exit", HelpName = "FILE" };
@@ -49,13 +43,9 @@ internal static class CommandLine
         Description = "How the scripted player plays: expert (the default: quick, takes every offer, spends well) or casual (late, loose, no adverts, plain upgrades, no retreat)",
         HelpName = "expert|casual",
         DefaultValueFactory = _ => GameTuning.ExpertPlayer,
-        CustomParser = result =>
-        {
-            var text = NumberOptions.Token(result);
-            if (GameTuning.AutoplayProfiles.FirstOrDefault(p => p.Name == text) is { } profile) return profile;
-            result.AddError($"--profile wants {string.Join(" or ", GameTuning.AutoplayProfiles.Select(p => p.Name))} (got '{text}')");
-            return GameTuning.ExpertPlayer;
-        },
+        CustomParser = ReadWith("--profile", string.Join(" or ", GameTuning.AutoplayProfiles.Select(p => p.Name)),
+            (string text, out AutoplayProfile profile) => (profile = GameTuning.AutoplayProfiles.FirstOrDefault(p => p.Name == text)!) != null,
+            GameTuning.ExpertPlayer),
     };
     private static readonly Option<int?> Seed = NumberOptions.OptionalWholeNumber("--seed", "Seed for the game's random numbers");
     private static readonly string[] AdModes = ["normal", "novideo", "nointerstitial", "none"];
@@ -64,13 +54,7 @@ internal static class CommandLine
         Description = "Advert availability: normal, novideo, nointerstitial or none",
         HelpName = "MODE",
         DefaultValueFactory = _ => "normal",
-        CustomParser = result =>
-        {
-            var text = NumberOptions.Token(result);
-            if (AdModes.Contains(text)) return text;
-            result.AddError($"--ads wants one of {string.Join(", ", AdModes)} (got '{text}')");
-            return "normal";
-        },
+        CustomParser = ReadWith("--ads", $"one of {string.Join(", ", AdModes)}", (string text, out string mode) => AdModes.Contains(mode = text), "normal"),
     };
 
     private static readonly Option<string?> ShowPopup = new("--show-popup")
@@ -90,13 +74,27 @@ internal static class CommandLine
     {
         Description = "Language of the game: zh (Chinese, the default) or en (English); remembered for the next start",
         HelpName = "zh|en",
-        CustomParser = result =>
-        {
-            var text = NumberOptions.Token(result);
-            if (GameLanguage.TryParse(text, out var language)) return language;
-            result.AddError($"--lang wants zh or en (got '{text}')");
-            return null;
-        },
+        CustomParser = ReadWith<Language?>("--lang", "zh or en",
+            (string text, out Language? language) =>
+            {
+                bool known = GameLanguage.TryParse(text, out var read);
+                language = read;
+                return known;
+            }, null),
+    };
+
+    private delegate bool TryRead<T>(string text, out T value);
+
+    /// <summary>
+    /// An option's parser: its value as <paramref name="read"/> takes it; a value it refuses is one
+    /// sentence naming the option, what it wants and what it got, and the option holds <paramref name="refused"/>.
+    /// </summary>
+    private static Func<ArgumentResult, T> ReadWith<T>(string name, string wants, TryRead<T> read, T refused) => result =>
+    {
+        var text = NumberOptions.Token(result);
+        if (read(text, out var value)) return value;
+        result.AddError($"{name} wants {wants} (got '{text}')");
+        return refused;
     };
 
     private static readonly Option<string?> Record = new("--record") { Description = "Record the session into FILE, a replay that --replay plays again", HelpName = "FILE" };
