@@ -7,8 +7,8 @@ namespace Rockhold.Desktop.Ui;
 /// <summary>
 /// Hears every mouse button event as the window library's event loop delivers it, and latches the
 /// left button's edges into <see cref="ClickLatch"/> before passing the event on unchanged. Where the
-/// hook cannot be set (see <see cref="WindowLibrary"/>) the game reads the button once a frame, as
-/// before, and says so once in the log.
+/// hook cannot be set (see <see cref="WindowLibrary"/>) the game reads the button once a frame
+/// instead (a click between two frames is then missed), and says so once in the log.
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
