@@ -87,7 +87,7 @@ public sealed class GuideMarkers
     public void GuideToRock()
     {
         var marker = tutorial.tutorialMarker;
-        bool carrying = PPController.GetRockCount() > 0 || tutorial.tutorialState == 6;
+        bool carrying = PPController.GetRockCount() > 0 || tutorial.tutorialState == TutorialStep.UpgradeAtBlacksmith;
         bool battle = tutorial.enemyBaseMarker != null && tutorial.enemyBaseMarker.isActive;
         // On the way home from a won battle the portal is the place to go, not a rock.
         bool homeward = tutorial.arrowMarker.ContainsKey(TutorialManager.TeleportSlot);
