@@ -421,8 +421,10 @@ public class NPCController : Component
     protected override void OnDestroy()
     {
         spawnInfo?.Forget(this);
-        // A removed unit holds on to no other: a fallen foe kept here would keep its own foe, and so on.
+        // A removed unit holds on to no other: a fallen foe or attacker kept here would keep its own
+        // foe and attacker, and so on from battle to battle.
         currentTarget = null;
+        playerT = null;
     }
 
     /// <summary>

@@ -107,14 +107,41 @@ public sealed class UnitTests : BattleTest
         var hero = HeroBuilder.Build(new Vector3(0f, 0f, 42f), 0f);
         hero.joystick = new GameObject("Joystick").AddComponent<DynamicJoystick>();
         hero.GameObject.SetActive(true);
+        Frames(1); // the hero takes his health from his level in his first frame
+        // Neither may fall in the 16 s: the sword fells a plain soldier and the soldier the hero, and a
+        // chase of a fallen hero ends (a fallen soldier's, 10 s later, with its removal).
+        unit.life!.SetHealth(100_000);
+        hero.GetComponent<ALife>()!.SetHealth(100_000);
         unit.AttackedByPlayer(hero.Transform);
         StepSeconds(8f);
 
         unit.AttackedByPlayer(Attacker(new Vector3(10f, 0f, 50f)));
         StepSeconds(8f); // 16 s after the first hit, 8 s after the second
 
+        Assert.False(unit.IsDead);
         Assert.Same(hero.Transform, unit.playerT);
         Assert.Equal(NPCState.Override, unit.state);
+        Assert.True(unit.isAttackedByPlayer);
+    }
+
+    [Fact]
+    public void A_removed_unit_lets_go_of_the_attacker_it_chased_and_the_foe_it_was_locked_on()
+    {
+        // Each removed unit held by the one that chased it would keep its own foe, battle after battle.
+        var chaser = Stand(EnemyPoint(), new Vector3(0f, 0f, 50f));
+        var raptor = Stand(PlayerPoint(), new Vector3(0f, 0f, 44f));
+        chaser.SetCurrentTarget(raptor);
+        chaser.AttackedByPlayer(raptor.Transform);
+        StepSeconds(1f);
+        Assert.Same(raptor.Transform, chaser.playerT);
+
+        raptor.life!.TakeDamage(100_000);
+        chaser.life!.TakeDamage(100_000);
+        StepSeconds(10.5f);
+
+        Assert.True(chaser.IsDestroyed && raptor.IsDestroyed);
+        Assert.Null(chaser.playerT);
+        Assert.Null(chaser.currentTarget);
     }
 
     [Fact]
