@@ -25,6 +25,8 @@ public sealed class RemovedUnitsTests : GameTest
         ["NPCController.currentTarget"] = "one foe a unit, replaced by its next",
         ["EnemyHeroController.currentTarget"] = "one foe, replaced by his next",
         ["NPCWeaponController.contacts"] = "the foes in front of one unit, dropped as the next one comes",
+        ["AIManager.allNPC"] = "the fighters of the last decision pass of a battle, collected anew by the next",
+        ["AIManager.allEnemy"] = "the fighters of the last decision pass of a battle, collected anew by the next",
         ["Canon.inRange"] = "the targets in one cannon's reach, dropped as the next one comes",
         ["FreeUnitPopupUI.soldiers"] = "one roster of ten, let go at the next call or victory",
         ["GuardPost.guard"] = "one guard a post, replaced at the next homecoming",
