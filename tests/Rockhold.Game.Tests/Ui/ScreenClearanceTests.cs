@@ -103,7 +103,7 @@ public sealed class ScreenClearanceTests : GameTest
         Assert.Equal(1f, hint.makesRoom.alpha, 2);
     }
 
-    /// <summary>Behind the pause panel, the defeat screen and the privacy panel (opened again from the settings) the hint line, the markers and the world's labels step aside, and come back after.</summary>
+    /// <summary>Behind the pause panel, the defeat screen and the privacy panel (a first start shows it over the tutorial's first step; here it opens over the same camp) the hint line, the markers and the world's labels step aside, and come back after.</summary>
     [Theory]
     [InlineData("pause")]
     [InlineData("defeat")]
