@@ -291,6 +291,8 @@ public static class PopupBuilder
             below.chip = countdown.GetComponent<UIRect>();
             below.chipShownBy = countdown;
             below.topPart = parts.Title.Transform.Parent?.GetComponent<UIRect>();
+            // Its decline button must not end under the advert strip.
+            below.bottomRoom = GameTuning.HintBottom;
         }
         var popup = parts.Popup;
         popup.timings = GameTuning.RewardOfferTimings;

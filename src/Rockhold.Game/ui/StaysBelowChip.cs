@@ -8,8 +8,8 @@ namespace Rockhold.Game;
 /// <summary>
 /// Keeps a popup's panel, its ribbon included, below an interface chip the player must still read over
 /// it (the wave countdown above the free reinforcement offer): in a wide window the centred panel would
-/// cover it. The panel moves down only as far as the overlap, and where the room below the chip is too
-/// low for it, it is drawn a little smaller so that it still fits on the screen.
+/// cover it. The panel moves down only as far as the overlap, and where the room between the chip and
+/// the advert strip is too low for it, it is drawn a little smaller so that it still fits.
 /// </summary>
 public sealed class StaysBelowChip : Component
 {
@@ -24,9 +24,12 @@ public sealed class StaysBelowChip : Component
     /// <summary>What stands above the panel's top edge (its ribbon).</summary>
     [MayBeEmpty("a panel with nothing above its edge")]
     public UIRect? topPart;
+    /// <summary>Room kept free at the screen's bottom for the advert strip, in the chip's canvas units.</summary>
+    public float bottomRoom;
 
     private UIRect? rect;
     private Canvas? canvas;
+    private Canvas? chipCanvas;
     private Vector2 rest;
 
     protected override void Awake()
@@ -50,8 +53,11 @@ public sealed class StaysBelowChip : Component
         if (top >= from) return;
         float scale = canvas.ScaleFactorFor(Camera.ScreenSize);
         if (scale <= 0f || bottom <= top) return;
-        // Smaller when it cannot fit below the chip at its own size (a wide, low window), about its middle.
-        float fit = Math.Clamp((Camera.ScreenSize.Y - Gap - from) / (bottom - top), 0.5f, 1f);
+        chipCanvas ??= chip.GetComponentInParent<Canvas>(true);
+        float floor = Camera.ScreenSize.Y - bottomRoom * (chipCanvas?.ScaleFactorFor(Camera.ScreenSize) ?? scale);
+        // Smaller when it cannot fit between the chip and the advert strip at its own size (a wide, low
+        // window), about its middle.
+        float fit = Math.Clamp((floor - Gap - from) / (bottom - top), 0.5f, 1f);
         float middle = panel.Y + panel.Height * 0.5f;
         float newTop = middle - fit * (middle - top);
         Transform.LocalScale = new Vector3(fit, fit, 1f);

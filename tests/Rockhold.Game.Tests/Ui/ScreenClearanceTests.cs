@@ -2,6 +2,7 @@ using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
+using Rockhold.Game.Scenes;
 using Rockhold.Game.Service;
 
 namespace Rockhold.Game.Tests.Ui;
@@ -177,4 +178,38 @@ public sealed class ScreenClearanceTests : GameTest
     // A canvas draws its tree parent first, children in their order.
     private static IEnumerable<Transform> DrawOrder(Transform node)
         => node.Children.SelectMany(DrawOrder).Prepend(node);
+
+    /// <summary>
+    /// The free reinforcement offer keeps below the wave countdown, and where the window is low it is drawn
+    /// smaller so that its decline button stays clear of the advert strip (at 1280x720 it ended under it).
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 600)]
+    public void The_free_offer_fits_between_the_countdown_and_the_advert_strip(int width, int height)
+    {
+        BootCarrying(new Vector2(width, height));
+        // Until the advert strip has loaded and shows.
+        Runtime.StepSeconds(GameTuning.AdMediationStartSeconds + GameTuning.AdStartupLoadDelay + GameTuning.AdLoadSeconds + 0.1f);
+        var strip = EngineObject.FindObjectOfType<BannerStrip>()!;
+        Assert.True(strip.IsShown);
+        var countdown = AIManager.Instance!.attackUI!;
+        countdown.alpha = 1f;
+        var offer = EngineObject.FindObjectOfType<FreeUnitPopupUI>()!;
+        EventsController.RaiseRewardUnitPopupEvent();
+        // Past the announcement and the decline button's delay.
+        Runtime.StepSeconds(6f);
+        countdown.alpha = 1f;
+        Runtime.Step(1f / 60f);
+        Assert.True(offer.isOpened && offer.noThanks!.GameObject.ActiveInHierarchy);
+
+        float stripTop = strip.GetComponent<UIRect>()!.GetScreenRect().Y;
+        var decline = offer.noThanks.GetComponent<UIRect>()!.GetScreenRect();
+        var chip = countdown.GetComponent<UIRect>()!.GetScreenRect();
+        var below = offer.GetComponentInChildren<StaysBelowChip>()!;
+        float title = MathF.Min(below.GetComponent<UIRect>()!.GetScreenRect().Y, below.topPart!.GetScreenRect().Y);
+        Assert.True(decline.Y + decline.Height <= stripTop, $"{width}x{height}: No thanks {decline} runs under the advert strip at {stripTop}");
+        Assert.True(title >= chip.Y + chip.Height, $"{width}x{height}: the offer's top {title} is over the countdown {chip}");
+    }
 }
