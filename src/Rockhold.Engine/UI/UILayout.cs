@@ -92,23 +92,22 @@ internal static class UILayout
     /// </summary>
     public static LocalRect? Locate(GameObject go, Vector2 screen, out Matrix3x2 m)
     {
-        m = default;
-        var chain = new List<GameObject>(8);
         GameObject? rootObject = null;
         for (var t = go.Transform; t != null; t = t.Parent)
-        {
-            chain.Add(t.GameObject);
             if (t.GameObject.GetComponent<Canvas>() != null) rootObject = t.GameObject;
-        }
-        if (rootObject == null) return null;
-        int rootIndex = chain.IndexOf(rootObject);
-        if (!PlaceRoot(rootObject.GetComponent<Canvas>()!, screen, out m, out var rect, out _)) return null;
-        for (int i = rootIndex - 1; i >= 0; i--)
-        {
-            var parentM = m;
-            var parentRect = rect;
-            Place(chain[i], parentM, parentRect, out m, out rect);
-        }
+        m = default;
+        return rootObject == null ? null : PlaceDownTo(go, rootObject, screen, ref m);
+    }
+
+    // From the root canvas down to the object, each inside its parent (every label asks each frame: no list).
+    private static LocalRect? PlaceDownTo(GameObject go, GameObject rootObject, Vector2 screen, ref Matrix3x2 m)
+    {
+        if (go == rootObject)
+            return PlaceRoot(rootObject.GetComponent<Canvas>()!, screen, out m, out var rootRect, out _) ? rootRect : null;
+        var parentRect = PlaceDownTo(go.Transform.Parent!.GameObject, rootObject, screen, ref m);
+        if (parentRect == null) return null;
+        var parentM = m;
+        Place(go, parentM, parentRect.Value, out m, out var rect);
         return rect;
     }
 
