@@ -28,6 +28,8 @@ public sealed class SkinAutoplayTests : GameTest
         Assert.Equal(picked, EngineObject.FindObjectOfType<SkinSelector>()!.skinIndex);
         Assert.False(EngineObject.FindObjectOfType<SkinSelectPopup>()!.isOpened);
 
+        // The ask itself is a draw; here it always asks, so the flow of play before the visit does not decide.
+        EngineObject.FindObjectOfType<AutoplayController>()!.goals.OfType<AnswerPopupsGoal>().Single().skinUnlockChance = 1f;
         var services = EngineObject.FindObjectOfType<ServicePlayer>()!;
         var shop = EngineObject.FindObjectOfType<ShopUI>()!;
         int videosBefore = services.VideosWatched + services.VideosSkipped;
