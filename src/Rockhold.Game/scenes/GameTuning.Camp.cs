@@ -11,14 +11,16 @@ public static partial class GameTuning
     /// the town hall in the middle of the middle row: a 4-wide building leaves a lane of 3 to its
     /// neighbour, wide enough for the hero and a squad. The row nearest the bridge holds the first two
     /// barracks (their soldiers defend the crossing) and the watch towers at the corners; the front row,
-    /// nearest the rock meadow, holds the mine and the market that the tutorial asks for first. The
+    /// nearest the rock meadow, holds the mine and the market that the tutorial asks for first; it stands
+    /// 2 further toward the meadow than the grid, so that the middle row's zones in front of the blacksmith
+    /// and the hospital have a plain way in, not a squeeze behind the market's back. The
     /// middle of the front and back rows stays open, a straight road from the meadow to the bridge.
     /// </summary>
     public static readonly Vector3[] SitePositions =
     [
         new(0f, 0f, 7f),    // PlayerTownHall: the heart of the camp
-        new(-7f, 0f, 0f),   // Marketplace
-        new(7f, 0f, 0f),    // AutoMiner: nearest the rocks, where the hero passes most
+        new(-7f, 0f, -2f),  // Marketplace
+        new(7f, 0f, -2f),   // AutoMiner: nearest the rocks, where the hero passes most
         new(-7f, 0f, 7f),   // Blacksmith
         new(7f, 0f, 7f),    // Hospital
         new(-7f, 0f, 14f),  // BarrackVelociraptor: first barracks, by the bridge
