@@ -169,6 +169,28 @@ public sealed class UIHitTests : UIFixture
     }
 
     [Fact]
+    public void ScreenCanvasesLieOverWorldCanvasesAndAWorldButtonTakesWhatNothingOnScreenCovers()
+    {
+        var camObject = new GameObject("Camera") { Tag = "MainCamera" };
+        camObject.AddComponent<Camera>();
+        camObject.Transform.Position = new Vector3(0, 0, -10); // looking along +z at the sign
+        var sign = UIBuilder.CreateWorldCanvas(new GameObject("Post").Transform, "Sign", 200, 40, Vector3.Zero);
+        var worldButton = UIBuilder.CreateButton(sign.Transform, "SignButton", "button.green");
+        worldButton.Rect().Stretch();
+        var middle = new Vector2(540, 960);
+
+        var screenButton = ButtonAt(canvas.Transform, "ScreenButton", 540, 960);
+        Assert.Same(screenButton, UISystem.Raycast(middle).Handler);
+
+        screenButton.GameObject.SetActive(false); // the joystick behind the screen canvas still covers the world
+        Assert.Same(stick, UISystem.Raycast(middle).Handler);
+
+        stick.GameObject.SetActive(false);
+        Assert.Same(worldButton, UISystem.Raycast(middle).Handler);
+        Assert.False(UISystem.Raycast(new Vector2(100, 100)).IsHit);
+    }
+
+    [Fact]
     public void GroupsAndActivityDecideWhoTakesThePress()
     {
         var popup = Popup("Popup");
