@@ -63,6 +63,9 @@ public static class SkinShopBuilder
         choice.selected = SpriteNames.ButtonYellow;
         choice.deselected = SpriteNames.PanelDark;
         choice.shop = shop;
+        // The choice is the whole screen until it is made: at 1280x720 the hint line stuck out on both sides of its card.
+        choice.covers = choice.GameObject.AddComponent<CoversTheGame>();
+        choice.covers.Enabled = false;
         // Every hero is free to pick here; afterwards the others are unlocked with a video in the skin shop.
         var later = PopupBuilder.CreateText(parts.Body.Transform, "Later", Texts.OtherHeroesLater, GameTuning.SkinTagFontSize, Color.FromHex(0x6B4A2A));
         later.wrap = false;

@@ -3,9 +3,10 @@ using Rockhold.Engine;
 namespace Rockhold.Game;
 
 /// <summary>
-/// Marks a screen that covers the whole game while its object is active (the pause panel, the defeat
-/// screen, the privacy panel). Behind its dim nothing of the game is to be read, so the tutorial's hint
-/// line, the markers and the world's labels step aside while one is up, instead of showing through.
+/// Marks a screen that covers the whole game while its object is active and the marker enabled (the
+/// pause panel, the defeat screen, the privacy panel, the first-run hero choice). Behind it nothing of
+/// the game is to be read, so the tutorial's hint line, the markers and the world's labels step aside
+/// while one is up, instead of showing through.
 /// </summary>
 public sealed class CoversTheGame : Component
 {

@@ -26,6 +26,8 @@ public sealed class SkinSelectPopup : IPopup
     public ShopUI shop = null!;
     /// <summary>The skin highlighted.</summary>
     public int lastSkin;
+    /// <summary>On while the choice is up: the card stands over the whole game, so the hint line and the markers step aside.</summary>
+    public CoversTheGame? covers;
 
     protected override void Start()
     {
@@ -59,6 +61,7 @@ public sealed class SkinSelectPopup : IPopup
             stick.zoomCallback = true;
             stick.DisableInput();
         }
+        if (covers != null) covers.Enabled = true;
         EventsController.RaiseCloseOtherPopupEvent(this);
     }
 
@@ -78,6 +81,7 @@ public sealed class SkinSelectPopup : IPopup
     protected override void OnPopupClose()
     {
         if (uIManager?.joystick is { } stick) stick.zoomCallback = false;
+        if (covers != null) covers.Enabled = false;
         FollowTarget.Instance?.ZoomOut();
         ShowShop();
         PPController.SetInt(HeroSkin, lastSkin);

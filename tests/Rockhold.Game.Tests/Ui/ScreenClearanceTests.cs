@@ -104,11 +104,12 @@ public sealed class ScreenClearanceTests : GameTest
         Assert.Equal(1f, hint.makesRoom.alpha, 2);
     }
 
-    /// <summary>Behind the pause panel, the defeat screen and the privacy panel (a first start shows it over the tutorial's first step; here it opens over the same camp) the hint line, the markers and the world's labels step aside, and come back after.</summary>
+    /// <summary>Behind the pause panel, the defeat screen, the privacy panel and the hero choice (a first start shows it over the tutorial's first step; here it opens over the same camp) the hint line, the markers and the world's labels step aside, and come back after.</summary>
     [Theory]
     [InlineData("pause")]
     [InlineData("defeat")]
     [InlineData("privacy")]
+    [InlineData("hero choice")]
     public void Nothing_of_the_game_reads_through_a_screen_that_covers_it(string screen)
     {
         var site = BootCarrying(new Vector2(1280, 720));
@@ -120,8 +121,10 @@ public sealed class ScreenClearanceTests : GameTest
 
         var pause = EngineObject.FindObjectOfType<PauseMenu>()!;
         var privacy = EngineObject.FindObjectOfType<PrivacyPolicyUI>()!;
+        var choice = EngineObject.FindObjectOfType<SkinSelectPopup>()!;
         if (screen == "pause") pause.Pause();
         else if (screen == "privacy") privacy.OpenPrivacyPolicyPopUP();
+        else if (screen == "hero choice") choice.OpenPopup();
         else EventsController.RaisePlayerTowerFallEvent();
         Runtime.StepSeconds(0.6f);
         Assert.False(hint.panel.ActiveSelf);
@@ -130,6 +133,7 @@ public sealed class ScreenClearanceTests : GameTest
 
         if (screen == "pause") pause.Resume();
         else if (screen == "privacy") privacy.ClosePrivacyPolicyPopUP();
+        else if (screen == "hero choice") choice.ClosePopup();
         else EngineObject.FindObjectOfType<UIManager>()!.respawnUI!.SetActive(false);
         // The privacy card slides out before its canvas goes; the markers then fade back in.
         Runtime.StepSeconds(1f);
