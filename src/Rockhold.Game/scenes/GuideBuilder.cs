@@ -246,6 +246,7 @@ public static class GuideBuilder
         label.minFontSize = 28f;
         label.alignment = TextAnchor.MiddleLeft;
         label.Rect().Stretch(left: icon + 28f, right: 8f);
+        label.GameObject.AddComponent<ButtonCaption>().button = button;
         var toggle = button.GameObject.AddComponent<ToggleButton>();
         toggle.button = button;
         toggle.toggleType = type;

@@ -13,7 +13,7 @@ namespace Rockhold.Game;
 /// the arrows, the pad's cross and Tab (Shift+Tab back), and presses the focused button on Enter or the
 /// pad's A (Alt+Enter is the window's). Esc and B stay with each screen's own way out. While the last
 /// input came from keys or a pad, a ring marks the focused button and a small prompt on it names the
-/// key that presses it ("Enter", or the pad's "A"); a mouse or a finger hides both. In play, with no
+/// key that presses it ("Enter", or the pad's "A"), beside it where it hides nothing else; a mouse or a finger hides both. In play, with no
 /// screen up, Tab (the pad's Y) brings the focus to the heads-up buttons (<see cref="HudMenu"/>), and the
 /// prompt sits on the gear naming that key. Lives on the service root, so it serves the service screens
 /// of the boot scene too.
@@ -24,12 +24,12 @@ public sealed class FocusKeeper : Component
     public Canvas canvas = null!;
     /// <summary>The ring: its rectangle is put round the focused button, <see cref="ringPadding"/> larger.</summary>
     public UIRect ring = null!;
-    /// <summary>The prompt on the focused button's corner, and its text (Enter, or A after pad input).</summary>
+    /// <summary>The prompt beside the focused button, and its text (Enter, or A after pad input).</summary>
     public UIRect pressPrompt = null!;
     public Label pressLabel = null!;
     /// <summary>Pixels the ring stands off the button on each side.</summary>
     public float ringPadding = 10f;
-    /// <summary>Pixels a prompt reaches over its button's top-left corner.</summary>
+    /// <summary>Pixels a prompt reaches over the edge of its button.</summary>
     public float promptOverlap = 14f;
 
     protected override void Update()
@@ -85,16 +85,14 @@ public sealed class FocusKeeper : Component
         ring.SetScreenPosition(r.Center);
     }
 
-    // Above the button's top-left corner, overlapping it a little, so even a small icon stays visible;
-    // kept on the screen for a button at its edge.
+    // Beside the button, reaching over its edge a little so even a small icon stays tied to it, where it
+    // covers nothing else readable of the screen (FocusPromptSpot); the gear in play has no screen round it.
     private void PlacePrompt(UIRect prompt, Button? at)
     {
         prompt.GameObject.SetActive(at != null);
         if (at == null) return;
-        var r = at.Rect().GetScreenRect();
-        var half = prompt.sizeDelta * 0.5f;
-        var centre = new Vector2(r.X - half.X + promptOverlap, r.Y - half.Y + promptOverlap);
-        prompt.SetScreenPosition(Vector2.Clamp(centre, half, Vector2.Max(half, UISystem.ScreenSize - half)));
+        var readable = UIFocus.Screen is { } screen ? FocusPromptSpot.Readable(screen, at) : [];
+        prompt.SetScreenPosition(FocusPromptSpot.Pick(at.Rect().GetScreenRect(), prompt.sizeDelta, promptOverlap, UISystem.ScreenSize, readable));
     }
 
     private static (GameObject? screen, Button? first, Button? wayOut) TopScreen()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rockhold.Engine;
 using Rockhold.Engine.Input;
+using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
 using Rockhold.Game.Scenes;
 using Rockhold.Game.Service;
@@ -104,6 +105,57 @@ public sealed class PanelFocusTests : GameTest
         Assert.False(Video.IsOpen);
     }
 
+    /// <summary>Every panel, and the two a first start greets with, upright and wide.</summary>
+    public static TheoryData<string, int, int> PanelsAtBothSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        var names = Panels.Select(row => (string)row[0]).Concat(["privacy", "hero choice"]);
+        foreach (var name in names)
+        {
+            data.Add(name, 540, 960);
+            data.Add(name, 1280, 720);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Whichever button of a panel the keys focus, the prompt naming the key lies on the screen, touches
+    /// the button and covers no label of the panel but the button's own (its face, a switch's caption).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PanelsAtBothSizes))]
+    public void The_key_prompt_beside_each_focused_button_hides_no_other_label(string panel, int width, int height)
+    {
+        Camera.ScreenSize = new Vector2(width, height);
+        if (panel == "privacy") GameStart.Boot(store);
+        else if (panel == "hero choice") GameStart.Boot(GameStart.Returning(store, skinChosen: false));
+        else Open(panel);
+        StepSeconds(Settle);
+        var screen = UIFocus.Screen;
+        Assert.True(screen != null, $"{panel}: no screen up");
+        var prompt = EngineObject.FindObjectOfType<FocusKeeper>()!.pressPrompt;
+        var screenBox = new ScreenRect(0f, 0f, width, height);
+
+        var walk = UIFocus.Candidates().ToList();
+        foreach (var button in walk)
+        {
+            // At least one Tab, so the keys are the last input and the prompt shows.
+            for (int i = 0; i <= walk.Count && (i == 0 || UIFocus.Focused != button); i++) Tap(Key.Tab);
+            Assert.Same(button, UIFocus.Focused);
+            Frames(1);
+            var tag = prompt.GetScreenRect();
+            var own = button.Rect().GetScreenRect();
+            Assert.True(FocusPromptSpot.Overlap(tag, screenBox) >= tag.Width * tag.Height - 1f, $"{panel} {width}x{height}: the prompt of {button.Name} at {tag} is off the screen");
+            Assert.True(FocusPromptSpot.Overlap(tag, own) > 0f, $"{panel} {width}x{height}: the prompt {tag} does not touch {button.Name} {own}");
+            foreach (var label in screen.GetComponentsInChildren<Label>())
+            {
+                if (label.text.Length == 0 || label.Alpha <= 0.01f || ButtonCaption.Belongs(label, button)) continue;
+                var r = label.Rect().GetScreenRect();
+                Assert.True(FocusPromptSpot.Overlap(tag, r) <= 0f, $"{panel} {width}x{height}: the prompt of {button.Name} at {tag} covers \"{label.text}\" at {r}");
+            }
+        }
+    }
+
     [Fact]
     public void Enter_on_the_victory_reward_takes_the_plain_coins_and_nothing_before_the_decline_shows()
     {
@@ -174,8 +226,8 @@ public sealed class PanelFocusTests : GameTest
         var ring = keeper.ring.GetScreenRect();
         Assert.True(ring.X < button.X && ring.Y < button.Y && ring.X + ring.Width > button.X + button.Width && ring.Y + ring.Height > button.Y + button.Height,
             $"the ring {ring} does not go round the focused button {button}");
-        // The prompt sits on the focused button's top-left corner.
-        Assert.True(keeper.pressPrompt.GetScreenRect().Contains(button.Min));
+        // The prompt sits on an edge of the focused button (which one, the clearance test above says).
+        Assert.True(FocusPromptSpot.Overlap(keeper.pressPrompt.GetScreenRect(), button) > 0f);
         Assert.Equal("Enter", keeper.pressLabel.text);
 
         LastInput.Device = InputDevice.Gamepad;
