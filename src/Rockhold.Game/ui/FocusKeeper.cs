@@ -12,9 +12,9 @@ namespace Rockhold.Game;
 /// screen, top popup or settings panel, as <see cref="UIManager.FocusScreen"/> says), moves the focus on
 /// the arrows, the pad's cross and Tab (Shift+Tab back), and presses the focused button on Enter or the
 /// pad's A (Alt+Enter is the window's). Esc and B stay with each screen's own way out. While the last
-/// input came from keys or a pad, a ring marks the focused button and a small prompt on it names the
-/// key that presses it ("Enter", or the pad's "A"), beside it where it hides nothing else; a mouse or a finger hides both. In play, with no
-/// screen up, Tab (the pad's Y) brings the focus to the heads-up buttons (<see cref="HudMenu"/>), and the
+/// input came from keys or a pad, a ring marks the focused button and a small prompt beside it, where
+/// it hides nothing else, names the key that presses it ("Enter", or the pad's "A"); a mouse or a
+/// finger hides both. In play, with no screen up, Tab (the pad's Y) brings the focus to the heads-up buttons (<see cref="HudMenu"/>), and the
 /// prompt sits on the gear naming that key. Lives on the service root, so it serves the service screens
 /// of the boot scene too.
 /// </summary>

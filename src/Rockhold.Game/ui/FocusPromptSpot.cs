@@ -8,8 +8,8 @@ namespace Rockhold.Game;
 /// Where the key prompt goes beside a focused button: on one of its corners or sides, reaching over it a
 /// little, at the first spot (in a fixed order, top-left first) that lies on the screen and covers nothing
 /// else readable of the same screen; with no such spot, where it covers the least. Readable are the
-/// labels and images drawn on the screen, but for the button itself (its caption too) and what it sits on (the card, the
-/// dim: whatever encloses the button).
+/// labels and images drawn on the screen, but for the button itself (its caption too) and what it sits
+/// on (the card, the dim: whatever encloses the button).
 /// </summary>
 public static class FocusPromptSpot
 {
