@@ -14,8 +14,8 @@ namespace Rockhold.Game;
 /// pad's A (Alt+Enter is the window's). Esc and B stay with each screen's own way out. While the last
 /// input came from keys or a pad, a ring marks the focused button and a small prompt beside it, where
 /// it hides nothing else, names the key that presses it ("Enter", or the pad's "A"); a mouse or a
-/// finger hides both. In play, with no screen up, Tab (the pad's Y) brings the focus to the heads-up buttons (<see cref="HudMenu"/>), and the
-/// prompt sits on the gear naming that key. Lives on the service root, so it serves the service screens
+/// finger hides both. In play, with no screen up, Tab (the pad's Y) brings the focus to the heads-up
+/// buttons (<see cref="HudMenu"/>), and the prompt sits on the gear naming that key. Lives on the service root, so it serves the service screens
 /// of the boot scene too.
 /// </summary>
 public sealed class FocusKeeper : Component
