@@ -165,6 +165,51 @@ public sealed class LifecycleTests : EngineTest
         Assert.Throws<InvalidOperationException>(list.Invoke);
     }
 
+    [Fact]
+    public void A_frame_probe_hears_each_stage_end_after_its_work_and_the_fixed_stages_once_per_step()
+    {
+        var journal = new List<string>();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        r.journal = journal;
+        var system = new JournalSystem(journal);
+        Runtime.EnsureSystem(system);
+        Frames(1);
+        journal.Clear();
+
+        Runtime.Probe = new JournalProbe(journal);
+        try { Runtime.Step(0.03f); } // with the 1/60 s the first frame left over: two fixed steps of 0.02 s
+        finally { Runtime.Probe = null; }
+
+        string[] fixedStep = ["FixedUpdate done", "sys.FixedStep", "SystemFixed done by JournalSystem"];
+        Assert.Equal([
+            "frame begins", "SceneLoad done", "Start done", "sys.ReadInput", "SystemInput done by JournalSystem",
+            .. fixedStep, .. fixedStep,
+            "r.Update", "Update done", "TimedSequences done", "DelayedCalls done",
+            "sys.AfterUpdate", "SystemAfterUpdate done by JournalSystem",
+            "r.LateUpdate", "LateUpdate done", "Removals done", "frame ends",
+        ], journal);
+
+        journal.Clear();
+        Frames(1);
+        Assert.Contains("r.Update", journal);
+        Assert.DoesNotContain(journal, line => line.Contains("done") || line.Contains("frame"));
+    }
+
+    private sealed class JournalProbe(List<string> journal) : IFrameProbe
+    {
+        public void FrameBegins() => journal.Add("frame begins");
+        public void StageDone(FrameStage stage, EngineSystem? system) => journal.Add(system == null ? $"{stage} done" : $"{stage} done by {system.GetType().Name}");
+        public void FrameEnds() => journal.Add("frame ends");
+    }
+
+    private sealed class JournalSystem(List<string> journal) : EngineSystem
+    {
+        public override int Order => 0;
+        public override void ReadInput() => journal.Add("sys.ReadInput");
+        public override void FixedStep() => journal.Add("sys.FixedStep");
+        public override void AfterUpdate() => journal.Add("sys.AfterUpdate");
+    }
+
     private sealed class Throws : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

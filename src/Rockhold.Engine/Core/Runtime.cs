@@ -79,12 +79,22 @@ public static class Runtime
     /// <summary>True while a frame runs: what is written into the input model now comes from the game itself.</summary>
     public static bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Told where each frame's stages end (a bench measuring where the time goes); null in play. Like the
+    /// log sinks it belongs to the process, not to a run, so <see cref="Reset"/> keeps it.
+    /// </summary>
+    public static IFrameProbe? Probe { get; set; }
+
     private static void RunFrame(float realDeltaSeconds)
     {
+        var probe = Probe;
+        probe?.FrameBegins();
         Time.BeginFrame(realDeltaSeconds);
         SceneManager.ProcessPendingLoad();
+        probe?.StageDone(FrameStage.SceneLoad, null);
         ProcessStarts();
-        RunSystems(SystemPass.Input);
+        probe?.StageDone(FrameStage.Start, null);
+        RunSystems(SystemPass.Input, probe);
 
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
@@ -95,7 +105,8 @@ public static class Runtime
             try
             {
                 RunTick(fixedUpdateList, TickKind.Fixed);
-                RunSystems(SystemPass.Fixed);
+                probe?.StageDone(FrameStage.FixedUpdate, null);
+                RunSystems(SystemPass.Fixed, probe);
             }
             finally { Time.InFixedStep = false; }
             steps++;
@@ -103,13 +114,19 @@ public static class Runtime
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, Time.FixedDeltaTime);
 
         RunTick(updateList, TickKind.Update);
+        probe?.StageDone(FrameStage.Update, null);
         Coroutines.Step();
+        probe?.StageDone(FrameStage.TimedSequences, null);
         DelayedCalls.Step();
-        RunSystems(SystemPass.AfterUpdate);
+        probe?.StageDone(FrameStage.DelayedCalls, null);
+        RunSystems(SystemPass.AfterUpdate, probe);
         RunTick(lateUpdateList, TickKind.Late);
+        probe?.StageDone(FrameStage.LateUpdate, null);
         ProcessDestroys();
         CompactTickLists();
         CompactObjects();
+        probe?.StageDone(FrameStage.Removals, null);
+        probe?.FrameEnds();
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
@@ -126,7 +143,7 @@ public static class Runtime
 
     private enum SystemPass { Input, Fixed, AfterUpdate }
 
-    private static void RunSystems(SystemPass kind)
+    private static void RunSystems(SystemPass kind, IFrameProbe? probe)
     {
         var pass = systemsInOrder;
         for (int i = 0; i < pass.Length; i++)
@@ -141,8 +158,16 @@ public static class Runtime
                 }
             }
             catch (Exception e) when (!RethrowExceptions) { Report(e, null); }
+            probe?.StageDone(StageOf(kind), pass[i]);
         }
     }
+
+    private static FrameStage StageOf(SystemPass kind) => kind switch
+    {
+        SystemPass.Input => FrameStage.SystemInput,
+        SystemPass.Fixed => FrameStage.SystemFixed,
+        _ => FrameStage.SystemAfterUpdate,
+    };
 
     private static void RunTick(List<Component> list, TickKind kind)
     {
