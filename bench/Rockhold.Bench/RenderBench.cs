@@ -12,7 +12,7 @@ namespace Rockhold.Bench;
 /// with where its frame time goes; the same scene crowded (400 units alive), the 300-unit battle in a
 /// 1280x720 window, and the armies and camp of level 15 as the level curves build them; each with the
 /// CPU a frame costs (steadier than the frame rate on a busy machine) and the window's resident memory,
-/// and the largest of those as rss_mb; then the demo's
+/// and the largest of those as rss_mb (each battle runs in a process of its own); then the demo's
 /// 200 walking dinosaurs among 40 finished buildings, and the empty demo island; and the time from
 /// process start to the first drawn frame. With the environment variable ROCKHOLD_RENDER_SHOTS set to
 /// a folder, the window draws through an off-screen image (a little slower) and saves game_battle.png,
@@ -35,34 +35,101 @@ internal static class RenderBench
     /// <summary>The level whose armies and camp the late battle stands up.</summary>
     private const int LateLevel = 15;
 
-    public static void Run()
+    /// <summary>The parts of the bench, each run in a process of its own: a battle's resident memory is then its own, not what the battles before it left behind.</summary>
+    private static readonly string[] Parts = ["game_battle", "game_battle_400", "game_battle_wide", "game_battle_late", "demo"];
+
+    /// <summary>Without arguments, every part in turn, each in a child process; with a part's name, that part here.</summary>
+    public static int Run(string[] args)
     {
         if (!DisplayCheck.HasDisplay())
         {
             Console.WriteLine("render: skipped, no display (run it under xvfb-run -a)");
-            return;
+            return 0;
         }
+        if (args.Length == 0) return RunEachPart();
+        if (!Parts.Contains(args[0]))
+        {
+            Console.Error.WriteLine($"render: no part '{args[0]}' (one of {string.Join(", ", Parts)})");
+            return 2;
+        }
+        RunPart(args[0]);
+        return 0;
+    }
+
+    private static int RunEachPart()
+    {
+        double largestRss = 0;
+        int failed = 0;
+        foreach (var part in Parts)
+        {
+            var (status, rss) = RunChild(part);
+            if (status != 0)
+            {
+                Console.Error.WriteLine($"render: part {part} failed with status {status}");
+                failed++;
+            }
+            largestRss = Math.Max(largestRss, rss);
+        }
+        Measure.Print("rss_mb", largestRss, "MB (the largest of the game battles, each in its own process)");
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Runs one part in a new process of this bench, passing its lines through; its exit status and the resident MB it printed (0 when none).</summary>
+    private static (int Status, double RssMb) RunChild(string part)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started through the runtime's host: the bench's own assembly goes first.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
+        start.ArgumentList.Add("render");
+        start.ArgumentList.Add(part);
+        using var child = Process.Start(start)!;
+        double rss = 0;
+        string suffix = "_rss_mb=";
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            Console.WriteLine(line);
+            int at = line.IndexOf(suffix, StringComparison.Ordinal);
+            if (at > 0 && double.TryParse(line[(at + suffix.Length)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture, out double mb))
+                rss = Math.Max(rss, mb);
+        }
+        child.WaitForExit();
+        return (child.ExitCode, rss);
+    }
+
+    private static void RunPart(string part)
+    {
         var options = new LaunchOptions { Window = WindowSize.Portrait, Unlocked = true };
         string? shots = Environment.GetEnvironmentVariable("ROCKHOLD_RENDER_SHOTS");
         using var window = new GameWindow(options, captureFrames: !string.IsNullOrEmpty(shots));
-
-        double largestRss = 0;
-        void GameBattle(string name, BattleStage stage, int warmup, bool details = false)
+        switch (part)
         {
-            largestRss = Math.Max(largestRss, MeasureGameBattle(window, name, stage, warmup, shots, details));
+            case "game_battle":
+                MeasureGameBattle(window, part, BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames, shots, details: true);
+                Measure.Print("first_frame_s", GameWindow.FirstFrameSeconds, "s (the window's, in a process that opens straight into the game battle)");
+                break;
+            case "game_battle_400":
+                MeasureGameBattle(window, part, BattleStage.Start(CrowdPerSpawnPoint, shieldHero: true), CrowdWarmupFrames, shots, details: false);
+                break;
+            case "game_battle_wide":
+                Raylib_cs.Raylib.SetWindowSize(WideWindow.Width, WideWindow.Height);
+                MeasureGameBattle(window, part, BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames, shots, details: false);
+                break;
+            case "game_battle_late":
+                MeasureGameBattle(window, part, BattleStage.StartAtLevel(LateLevel), GameBattleWarmupFrames, shots, details: false);
+                break;
+            default:
+                if (window.CaptureFrames) BattlePictures(window, shots!);
+                Demo(window, shots);
+                break;
         }
-        GameBattle("game_battle", BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames, details: true);
-        GameBattle("game_battle_400", BattleStage.Start(CrowdPerSpawnPoint, shieldHero: true), CrowdWarmupFrames);
-        Raylib_cs.Raylib.SetWindowSize(WideWindow.Width, WideWindow.Height);
-        GameBattle("game_battle_wide", BattleStage.Start(GameBattlePerSpawnPoint), GameBattleWarmupFrames);
-        Raylib_cs.Raylib.SetWindowSize(WindowSize.Portrait.Width, WindowSize.Portrait.Height);
-        GameBattle("game_battle_late", BattleStage.StartAtLevel(LateLevel), GameBattleWarmupFrames);
-        Measure.Print("rss_mb", largestRss, "MB (the largest of the game battles)");
-        if (window.CaptureFrames) BattlePictures(window, shots!);
+    }
 
+    /// <summary>The demo's walking dinosaurs among finished buildings, then the empty island.</summary>
+    private static void Demo(GameWindow window, string? shots)
+    {
         Load(() => DemoScenes.BuildBattle(Dinosaurs, Buildings));
         window.Frame(1f / 60f);
-        Measure.Print("first_frame_s", GameWindow.FirstFrameSeconds, "s");
         double battle = FramesPerSecond(window, out int rebuilds);
         var stats = window.Renderer.Stats;
         if (window.CaptureFrames) window.SaveCapture(Path.Combine(shots!, "battle.png"));
@@ -92,9 +159,9 @@ internal static class RenderBench
     /// <summary>
     /// Measures one battle of the real game scene under the name <paramref name="name"/>: its frame rate,
     /// the CPU a frame costs, the units alive and the window's resident memory while it is fought (with
-    /// <paramref name="details"/>, also where the frame time and the triangles go). Returns the resident MB.
+    /// <paramref name="details"/>, also where the frame time and the triangles go).
     /// </summary>
-    private static double MeasureGameBattle(GameWindow window, string name, BattleStage stage, int warmup, string? shots, bool details)
+    private static void MeasureGameBattle(GameWindow window, string name, BattleStage stage, int warmup, string? shots, bool details)
     {
         int units = 0;
         window.Frame(1f / 60f);
@@ -111,7 +178,11 @@ internal static class RenderBench
         Measure.Print(name + "_units", units, "alive when measuring starts");
         Measure.Print(name + "_units_end", alive, "alive when it ends");
         Measure.Print(name + "_rss_mb", rss, "MB");
-        if (!details) return rss;
+        Measure.Print(name + "_game_ms", lastTimings.Game * 1000, "ms (game logic)");
+        Measure.Print(name + "_scene_ms", lastTimings.Scene * 1000, "ms (3D scene sent)");
+        Measure.Print(name + "_interface_ms", lastTimings.Interface * 1000, "ms (interface painted)");
+        Measure.Print(name + "_present_ms", lastTimings.Present * 1000, "ms (pixels filled, swap)");
+        if (!details) return;
         Measure.Print(name + "_figures", window.Renderer.Stats.Figures, "posed in the last frame");
         Measure.Print(name + "_static_rebuilds", rebuilds, "while measured");
         var gs = window.Renderer.Stats;
@@ -121,11 +192,6 @@ internal static class RenderBench
         Measure.Print(name + "_build_ms", gs.BuildSeconds * 1000, "ms");
         Measure.Print(name + "_upload_ms", gs.UploadSeconds * 1000, "ms");
         Measure.Print(name + "_draw_ms", gs.DrawSeconds * 1000, "ms");
-        Measure.Print(name + "_game_ms", lastTimings.Game * 1000, "ms (game logic)");
-        Measure.Print(name + "_scene_ms", lastTimings.Scene * 1000, "ms (3D scene sent)");
-        Measure.Print(name + "_interface_ms", lastTimings.Interface * 1000, "ms (interface painted)");
-        Measure.Print(name + "_present_ms", lastTimings.Present * 1000, "ms (pixels filled, swap)");
-        return rss;
     }
 
     /// <summary>
