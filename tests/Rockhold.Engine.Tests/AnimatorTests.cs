@@ -13,6 +13,24 @@ public sealed class HitCounter : Component
     private void UpgradeShown() => upgrades++;
 }
 
+/// <summary>Writes down each clip event with its frame, and what the other drummers show at that moment.</summary>
+public sealed class DrumLog : Component
+{
+    public List<string> lines = new();
+    public Animator[] band = [];
+    public string label = "";
+
+    private void Beat() => Note("Beat");
+
+    private void Rest() => Note("Rest");
+
+    private void Note(string what)
+    {
+        var seen = string.Join(",", band.Select(b => BitConverter.SingleToInt32Bits(b.GetCurrentNormalizedTime())));
+        lines.Add($"{label} {what} f{Time.FrameCount} sees {seen}");
+    }
+}
+
 [Collection("Engine")]
 public sealed class AnimatorTests : IDisposable
 {
@@ -321,5 +339,100 @@ public sealed class AnimatorTests : IDisposable
         Chop(animator);
         Assert.Same(animator.controller, copy.controller);
         Assert.Equal("Idle", copy.GetCurrentStateName());
+    }
+
+    /// <summary>
+    /// Layer 0: "Idle" (loops, 1.3 s) → "Drum" (loops, 0.7 s, "Beat" at 0 and 0.35 s) on the bool "Play",
+    /// back once "Play" is off at 0.8 of a pass; "Rest" (0.5 s, "Rest" at 0.25 s) on the trigger
+    /// "Tired" or from any state when the int "Mode" is 2, back at its end. "Drum" plays at the float "Pace".
+    /// Layer 1: "Hum" (loops, 0.9 s, "Beat" at 0.6 s).
+    /// </summary>
+    private static AnimatorController DrummerController()
+    {
+        var c = new AnimatorController("drummer").AddBool("Play").AddTrigger("Tired").AddInt("Mode").AddFloat("Pace", 1f);
+        var b = c.BaseLayer;
+        b.AddState("Idle", new AnimationClip("idle", 1.3f, loop: true));
+        b.AddState("Drum", new AnimationClip("drum", 0.7f, loop: true).AddEvent(0f, "Beat").AddEvent(0.35f, "Beat")).SetSpeedParameter("Pace");
+        b.AddState("Rest", new AnimationClip("rest", 0.5f).AddEvent(0.25f, "Rest"));
+        b.AddTransition("Idle", "Drum", 0.1f).WhenTrue("Play");
+        b.AddTransition("Drum", "Idle", 0.2f).WhenFalse("Play").AfterExitTime(0.8f);
+        b.AddTransition("Idle", "Rest", 0f).WhenTriggered("Tired");
+        b.AddTransition("Rest", "Idle", 0.1f).AfterExitTime(1f);
+        b.AddAnyStateTransition("Rest", 0.05f).WhenEquals("Mode", 2);
+        c.AddLayer("Hum").AddState("Hum", new AnimationClip("hum", 0.9f, loop: true).AddEvent(0.6f, "Beat"));
+        return c;
+    }
+
+    /// <summary>
+    /// Three drummers played for 25 s of uneven frames, a slowed and a paused stretch, parameters, speeds
+    /// and weights changed now and then, read only every 97 frames: the events (with what the others
+    /// show when each fires) and the readings.
+    /// </summary>
+    private static (List<string> log, int framesAsleep) PlayBand(bool sleepIdle)
+    {
+        Runtime.Reset();
+        Runtime.RethrowExceptions = true;
+        var controller = DrummerController();
+        var log = new List<string>();
+        var band = new Animator[3];
+        var logs = new DrumLog[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("drummer" + i);
+            logs[i] = go.AddComponent<DrumLog>();
+            logs[i].label = "d" + i;
+            logs[i].lines = log;
+            band[i] = go.AddComponent<Animator>();
+            band[i].controller = controller;
+        }
+        foreach (var l in logs) l.band = band;
+        band[1].speed = 1.37f;
+        band[2].unscaledTime = true;
+        AnimatorSystem.Instance.SleepIdle = sleepIdle;
+
+        int asleep = 0;
+        for (int f = 0; f < 1500; f++)
+        {
+            Time.TimeScale = f is >= 700 and < 760 ? 0f : f is >= 400 and < 500 ? 0.5f : 1f;
+            switch (f)
+            {
+                case 10: band[1].SetBool("Play", true); break;
+                case 30: band[0].SetBool("Play", true); break;
+                case 50: band[2].SetBool("Play", true); break;
+                case 300: band[0].SetBool("Play", false); break;
+                case 500: band[1].speed = 0.8f; break;
+                case 550: band[1].SetFloat("Pace", 1.6f); break;
+                case 600: band[0].SetBool("Play", true); break;
+                case 800: band[2].SetLayerWeight(0, 0f); break;
+                case 900: band[0].SetBool("Play", false); band[0].SetTrigger("Tired"); break;
+                case 1000: band[2].SetLayerWeight(0, 1f); break;
+                case 1200: band[1].SetInteger("Mode", 2); break;
+                case 1210: band[1].SetInteger("Mode", 0); break;
+            }
+            // The same value again changes nothing.
+            band[0].SetFloat("Pace", 1f);
+            Runtime.Step(f % 7 == 0 ? 1f / 30f : 1f / 60f);
+            if (band.Any(b => b.asleep)) asleep++;
+            if (f % 97 != 0) continue;
+            foreach (var b in band)
+            {
+                var pose = b.GetPose(0);
+                log.Add($"f{f} {b.GameObject.Name} {pose.StateName}<{pose.PreviousStateName} {BitConverter.SingleToInt32Bits(pose.NormalizedTime)} " +
+                    $"{BitConverter.SingleToInt32Bits(b.GetCurrentNormalizedTime(1))} {b.IsInTransition()} {b.GetTrigger("Tired")}");
+            }
+        }
+        Time.TimeScale = 1f;
+        return (log, asleep);
+    }
+
+    [Fact]
+    public void SleepingAnimatorsShowAndFireExactlyWhatStepsEveryFrameWould()
+    {
+        var (everyFrame, _) = PlayBand(sleepIdle: false);
+        var (sleeping, framesAsleep) = PlayBand(sleepIdle: true);
+        Assert.True(framesAsleep > 1000, $"the drummers slept in {framesAsleep} of 1500 frames");
+        Assert.Contains(everyFrame, l => l.StartsWith("d0 Rest"));
+        Assert.True(everyFrame.Count(l => l.Contains(" Beat ")) > 100);
+        Assert.Equal(everyFrame, sleeping);
     }
 }

@@ -41,6 +41,16 @@ public sealed class Animator : Component, ICompactingListItem
     private LayerState[] layers = Array.Empty<LayerState>();
     private bool restartOnEnable;
 
+    // Asleep, the animator is passed over by the system's frames: until its clock reaches wakeClock
+    // nothing it shows can fire an event or take a transition, so those frames only move its times,
+    // which are replayed (frame by frame, the same sums) when something looks or changes it.
+    internal bool asleep;
+    internal double wakeClock;
+    internal int sleepSpeedBits;
+    internal bool sleepUnscaled;
+    /// <summary>How many of the system's frames have been applied to the times.</summary>
+    internal int appliedFrames;
+
     private struct LayerState
     {
         public int current;
@@ -94,6 +104,7 @@ public sealed class Animator : Component, ICompactingListItem
 
     protected internal override void OnDisable()
     {
+        Wake();
         AnimatorSystem.Instance.Unregister(this);
         if (!keepStateOnDeactivate && !GameObject.ActiveInHierarchy) restartOnEnable = true;
     }
@@ -130,7 +141,11 @@ public sealed class Animator : Component, ICompactingListItem
     private void Set(int id, AnimatorParameterType type, float value)
     {
         int i = ParameterSlot(id, type);
-        if (i >= 0) values[i] = value;
+        if (i < 0) return;
+        // The same value again (a unit standing still sets its speed to 0 every frame) changes nothing.
+        if (BitConverter.SingleToInt32Bits(values[i]) == BitConverter.SingleToInt32Bits(value)) return;
+        Wake();
+        values[i] = value;
     }
 
     private float Get(int id, AnimatorParameterType type)
@@ -166,7 +181,7 @@ public sealed class Animator : Component, ICompactingListItem
 
     public void Play(int stateHash, int layer = -1, float normalizedTime = 0f)
     {
-        if (Resolve(stateHash, layer, out int li, out int si)) Enter(li, si, 0f, normalizedTime);
+        if (Resolve(stateHash, layer, out int li, out int si)) { Wake(); Enter(li, si, 0f, normalizedTime); }
     }
 
     /// <summary>Fades from the current state to another over <paramref name="duration"/> seconds; layer −1 as for <see cref="Play(string,int,float)"/>.</summary>
@@ -174,19 +189,22 @@ public sealed class Animator : Component, ICompactingListItem
 
     public void CrossFade(int stateHash, float duration, int layer = -1, float normalizedTime = 0f)
     {
-        if (Resolve(stateHash, layer, out int li, out int si)) Enter(li, si, duration, normalizedTime);
+        if (Resolve(stateHash, layer, out int li, out int si)) { Wake(); Enter(li, si, duration, normalizedTime); }
     }
 
     /// <summary>Back to every layer's default state at time 0, parameters at their defaults, triggers unset. Layer weights stay.</summary>
     public void Rebind()
     {
-        if (EnsureBound()) Restart();
+        if (!EnsureBound()) return;
+        Wake();
+        Restart();
     }
 
     public void SetLayerWeight(int layer, float weight)
     {
         if (!EnsureBound()) return;
         CheckLayer(layer);
+        Wake();
         layers[layer].weight = Mathf.Clamp01(weight);
     }
 
@@ -202,6 +220,7 @@ public sealed class Animator : Component, ICompactingListItem
     {
         if (!EnsureBound()) return null;
         CheckLayer(layer);
+        CatchUp();
         int s = layers[layer].current;
         return s < 0 ? null : bound!.Layers[layer].States[s];
     }
@@ -227,6 +246,7 @@ public sealed class Animator : Component, ICompactingListItem
     {
         if (!EnsureBound()) return false;
         CheckLayer(layer);
+        CatchUp();
         return layers[layer].previous >= 0;
     }
 
@@ -464,6 +484,145 @@ public sealed class Animator : Component, ICompactingListItem
         L.epoch++;
     }
 
+    // ---- sleeping ---------------------------------------------------------------------------
+
+    /// <summary>This frame's turn in the system's pass: the frames slept through, then a whole step.</summary>
+    internal void Turn(float scaled, float real)
+    {
+        CatchUp();
+        asleep = false;
+        appliedFrames = AnimatorSystem.Instance.Frames;
+        Advance((unscaledTime ? real : scaled) * speed);
+    }
+
+    /// <summary>Whether the frame may pass this animator over: asleep, and nothing it depends on has moved.</summary>
+    internal bool SleepsThrough(double scaledClock, double realClock, int frames)
+    {
+        return asleep
+            && (sleepUnscaled ? realClock : scaledClock) < wakeClock
+            && BitConverter.SingleToInt32Bits(speed) == sleepSpeedBits
+            && unscaledTime == sleepUnscaled
+            && ReferenceEquals(controller, bound)
+            && frames - appliedFrames < AnimatorSystem.History;
+    }
+
+    /// <summary>Brings the times up to date and has the animator stepped whole from its next turn on.</summary>
+    internal void Wake()
+    {
+        CatchUp();
+        asleep = false;
+    }
+
+    /// <summary>
+    /// Replays the frames slept through: each moves every layer's time by that frame's step, as a whole
+    /// step would (nothing else happened in them: that is why the animator slept).
+    /// </summary>
+    private void CatchUp()
+    {
+        if (!asleep || systemIndex < 0) return;
+        var system = AnimatorSystem.Instance;
+        int target = system.AppliedTarget(systemIndex);
+        if (appliedFrames >= target) return;
+        var c = bound!;
+        for (int f = appliedFrames; f < target; f++)
+        {
+            float dt = system.FrameTime(f, sleepUnscaled) * BitConverter.Int32BitsToSingle(sleepSpeedBits);
+            for (int li = 0; li < layers.Length; li++)
+            {
+                ref var L = ref layers[li];
+                if (L.current < 0) continue;
+                var st = c.Layers[li].States[L.current];
+                AdvanceTime(st, ref L.time, ref L.loops, dt * StateSpeed(st));
+            }
+        }
+        appliedFrames = target;
+    }
+
+    /// <summary>
+    /// After a whole step: sleeps if no layer is fading and, at the present parameters, the next event
+    /// and the next transition lie ahead in time; it wakes a little before the nearest of them.
+    /// </summary>
+    internal void TrySleep(double scaledClock, double realClock)
+    {
+        if (systemIndex < 0 || !IsActiveAndEnabled || bound == null || !ReferenceEquals(controller, bound) || boundVersion != bound.Version) return;
+        double budget = double.PositiveInfinity;
+        for (int li = 0; li < layers.Length; li++)
+        {
+            ref var L = ref layers[li];
+            if (L.current < 0) continue;
+            if (L.previous >= 0) return;
+            var layer = bound.Layers[li];
+            var st = layer.States[L.current];
+            double rate = (double)speed * StateSpeed(st);
+            if (!(rate >= 0.0) || double.IsInfinity(rate)) return;
+            float n = L.loops + L.time / st.Length;
+            double ahead = rate > 0.0 && L.weight > 0f && st.Clip is { Events.Count: > 0 } clip ? NextEvent(clip, L.time) : double.PositiveInfinity;
+            var any = layer.AnyStateTransitions;
+            for (int i = 0; i < any.Count; i++)
+            {
+                var t = any[i];
+                if (t.DestinationIndex == L.current && !t.CanTransitionToSelf) continue;
+                if (!TransitionAhead(t, st, n, rate, ref ahead)) return;
+            }
+            var own = st.Transitions;
+            for (int i = 0; i < own.Count; i++)
+                if (!TransitionAhead(own[i], st, n, rate, ref ahead)) return;
+            if (double.IsPositiveInfinity(ahead)) continue;
+            // Room for the rounding of the frames' float sums and of the normalised time.
+            double margin = 1e-4 + 1e-4 * (Math.Abs(L.time) + ahead + st.Length) + 1e-6 * (Math.Abs(n) + 1.0) * st.Length;
+            if (ahead <= margin) return;
+            budget = Math.Min(budget, (ahead - margin) / rate);
+        }
+        asleep = true;
+        sleepUnscaled = unscaledTime;
+        sleepSpeedBits = BitConverter.SingleToInt32Bits(speed);
+        wakeClock = (unscaledTime ? realClock : scaledClock) + budget;
+    }
+
+    /// <summary>Seconds of state time from <paramref name="time"/> to the clip's next event.</summary>
+    private static double NextEvent(AnimationClip clip, float time)
+    {
+        double best = double.PositiveInfinity;
+        var events = clip.Events;
+        for (int j = 0; j < events.Count; j++)
+        {
+            float at = events[j].Time;
+            if (at >= time) best = Math.Min(best, at - time);
+            else if (clip.Loop) best = Math.Min(best, at + clip.Length - time);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether the transition cannot be taken before <paramref name="ahead"/> seconds of state time
+    /// (lowered to when its exit time comes, if its conditions hold); false when it might be taken next frame.
+    /// </summary>
+    private bool TransitionAhead(AnimatorTransition t, AnimatorState source, float n, double rate, ref double ahead)
+    {
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            int p = t.ParameterSlot(i);
+            if (p < 0) return false; // left to the whole step, which reports the missing parameter
+            if (!Holds(conditions[i], p)) return true; // waits for a parameter to change, which wakes the animator
+        }
+        if (t.ExitTime is not float exit) return conditions.Count > 0 ? false : true;
+        double exitAt;
+        if (source.Loops && exit < 1f)
+        {
+            if (rate <= 0.0) return true;
+            exitAt = exit + MathF.Floor(n - exit) + 1.0;
+        }
+        else
+        {
+            if (n >= exit) return false;
+            if (rate <= 0.0) return true;
+            exitAt = exit;
+        }
+        ahead = Math.Min(ahead, (exitAt - n) * source.Length);
+        return true;
+    }
+
     // ---- binding ----------------------------------------------------------------------------
 
     private bool Resolve(int stateHash, int layer, out int li, out int si)
@@ -500,10 +659,11 @@ public sealed class Animator : Component, ICompactingListItem
         var c = controller;
         if (c == null)
         {
-            if (bound != null) { bound = null; layers = Array.Empty<LayerState>(); values = Array.Empty<float>(); }
+            if (bound != null) { Wake(); bound = null; layers = Array.Empty<LayerState>(); values = Array.Empty<float>(); }
             return false;
         }
         if (ReferenceEquals(c, bound) && boundVersion == c.Version) return true;
+        Wake();
         bool sameController = ReferenceEquals(c, bound);
         var oldLayers = layers;
         bound = c;

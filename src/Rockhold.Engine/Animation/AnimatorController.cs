@@ -54,7 +54,12 @@ public sealed class AnimatorController
 
     /// <summary>Rises with every structural change, so animators know to rebind.</summary>
     internal int Version { get; private set; }
-    internal void Touch() => Version++;
+    internal void Touch()
+    {
+        Version++;
+        // Sleeping animators replay their frames on the shape they slept on.
+        AnimatorSystem.Instance.WakeAll();
+    }
 
     public AnimatorController AddFloat(string name, float defaultValue = 0f) => Add(name, AnimatorParameterType.Float, defaultValue);
     public AnimatorController AddInt(string name, int defaultValue = 0) => Add(name, AnimatorParameterType.Int, defaultValue);

@@ -4,14 +4,28 @@ namespace Rockhold.Engine.Animation;
 /// Advances every enabled animator once per frame, after Update and the timed sequences, by the frame's
 /// game time (or real time for an animator set to unscaled time) times its speed. Animators join when
 /// enabled and leave when disabled, in a stable order.
+/// <para>
+/// Most animators spend most frames looping a clip with nothing due: no event, no transition whose
+/// conditions hold. Such an animator sleeps: its frames are passed over, and the frame times it missed
+/// are kept here so that it replays them, frame by frame, when it is read, changed or due again. What
+/// anyone sees of it is the same as if it had been stepped every frame.
+/// </para>
 /// </summary>
 public sealed class AnimatorSystem : EngineSystem
 {
     /// <summary>The one instance the frame loop steps.</summary>
     public static readonly AnimatorSystem Instance = new();
 
+    /// <summary>Frames an animator may sleep through before it is stepped whole again (the frame times kept).</summary>
+    internal const int History = 512;
+
     // Holes close at the end of every pass that left some.
     private readonly CompactingList<Animator> animators = new();
+    private readonly float[] scaledTimes = new float[History];
+    private readonly float[] realTimes = new float[History];
+    private double scaledClock, realClock;
+    // The slot whose turn it is during a pass, −1 outside one.
+    private int turnSlot = -1;
 
     private AnimatorSystem() { }
 
@@ -20,9 +34,19 @@ public sealed class AnimatorSystem : EngineSystem
     /// <summary>Animators being advanced.</summary>
     public int Count => animators.Count;
 
+    /// <summary>Frames passed so far (each one's times are kept for the last <see cref="History"/>).</summary>
+    internal int Frames { get; private set; }
+
+    /// <summary>Whether idle animators may sleep; off, every animator is stepped whole every frame.</summary>
+    internal bool SleepIdle { get; set; } = true;
+
     internal void Register(Animator animator)
     {
-        if (animators.Add(animator)) Runtime.EnsureSystem(this);
+        if (!animators.Add(animator)) return;
+        animator.asleep = false;
+        // Enabled during a pass, it starts moving next frame.
+        animator.appliedFrames = Frames;
+        Runtime.EnsureSystem(this);
     }
 
     internal void Unregister(Animator animator)
@@ -30,23 +54,56 @@ public sealed class AnimatorSystem : EngineSystem
         animators.Remove(animator);
     }
 
+    /// <summary>The frame time of frame <paramref name="frame"/> (one of the last <see cref="History"/>).</summary>
+    internal float FrameTime(int frame, bool unscaled) => (unscaled ? realTimes : scaledTimes)[frame & (History - 1)];
+
+    /// <summary>
+    /// Frames an animator in <paramref name="slot"/> has had by now: during a pass, this frame only once
+    /// its turn has come.
+    /// </summary>
+    internal int AppliedTarget(int slot) => turnSlot >= 0 && slot >= turnSlot ? Frames - 1 : Frames;
+
+    /// <summary>A controller changed shape: every animator is stepped whole again.</summary>
+    internal void WakeAll()
+    {
+        for (int i = 0; i < animators.SlotCount; i++) animators[i]?.Wake();
+    }
+
     public override void AfterUpdate()
     {
         float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
+        int frame = Frames;
+        scaledTimes[frame & (History - 1)] = scaled;
+        realTimes[frame & (History - 1)] = real;
+        Frames = ++frame;
+        scaledClock += scaled;
+        realClock += real;
+        bool sleep = SleepIdle;
         // Animators enabled by an event during this pass start moving next frame.
         int count = animators.SlotCount;
-        for (int i = 0; i < count; i++)
+        try
         {
-            var a = animators[i];
-            if (a == null) continue;
-            try { a.Advance((a.unscaledTime ? real : scaled) * a.speed); }
-            catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.Report(e, a); }
+            for (int i = 0; i < count; i++)
+            {
+                var a = animators[i];
+                if (a == null || a.SleepsThrough(scaledClock, realClock, frame)) continue;
+                turnSlot = i;
+                try
+                {
+                    a.Turn(scaled, real);
+                    if (sleep) a.TrySleep(scaledClock, realClock);
+                }
+                catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.Report(e, a); }
+            }
         }
+        finally { turnSlot = -1; }
         animators.Compact();
     }
 
     public override void Reset()
     {
         animators.Clear();
+        turnSlot = -1;
+        SleepIdle = true;
     }
 }
