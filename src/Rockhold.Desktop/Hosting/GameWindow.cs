@@ -62,7 +62,7 @@ internal sealed class GameWindow : IDisposable
     public int Faults => stepper.Faults;
     public int FramesDrawn { get; private set; }
     /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
-    public static double FirstFrameSeconds { get; private set; } = double.NaN;
+    public static double FirstFrameSeconds => StartClock.FirstFrameSeconds;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -123,11 +123,7 @@ internal sealed class GameWindow : IDisposable
         long t4 = Stopwatch.GetTimestamp();
         Timings = new FrameTimings(Seconds(t1 - t0), Seconds(uiStarted - t1), Seconds(sceneDrawn - uiStarted), Seconds(t4 - sceneDrawn));
         FramesDrawn++;
-        if (double.IsNaN(FirstFrameSeconds))
-        {
-            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-            DesktopAudio.FirstFrameDrawn();
-        }
+        if (StartClock.FrameDrawn()) DesktopAudio.FirstFrameDrawn();
     }
 
     // The player went to another window: the game pauses until he is back (the pause decides whether

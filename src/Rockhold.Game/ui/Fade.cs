@@ -19,6 +19,10 @@ public sealed class Fade : Component
     /// <summary>A full-screen image.</summary>
     public Image? fade;
 
+    /// <summary>The loaded scene's fade paints the whole screen fully black: nothing of the scene shows.</summary>
+    public static bool ScreenBlack =>
+        Instance is { fade: { } image } && image.Enabled && image.GameObject.ActiveInHierarchy && image.color.A >= 1f;
+
     protected override void Awake()
     {
         Instance = this;
