@@ -113,6 +113,10 @@ public sealed class AttemptWatcher : Component
     private float nextLook;
     private int seenWins = -1, seenDefeats = -1;
     private ServicePlayer? services;
+    // The camp's sites are made with the scene, as the watcher is: looked up at the first look, and again
+    // only when one of them is gone (a search of every object twice a second was most of the watcher's cost).
+    private readonly List<BaseController> sites = new();
+    private bool sitesFound;
 
     protected override void OnEnable() => EventsController.OnSendMsgEvent += OnMessage;
 
@@ -138,7 +142,13 @@ public sealed class AttemptWatcher : Component
     /// <summary>The camp as it stands now.</summary>
     public AttemptLog.Camp Look()
     {
-        var built = ProgressReport.BuiltKinds();
+        if (!sitesFound || sites.Exists(site => site.IsDestroyed))
+        {
+            sites.Clear();
+            sites.AddRange(FindObjectsOfType<BaseController>(includeInactive: true));
+            sitesFound = true;
+        }
+        var built = ProgressReport.BuiltKinds(sites);
         int soldiers = 0;
         for (var kind = NPCType.Velociraptor; kind <= NPCType.TRex; kind++) soldiers = Saturating.Add(soldiers, PPController.GetBothSoldierCount(kind));
         if (services == null || services.IsDestroyed) services = FindObjectOfType<ServicePlayer>(includeInactive: true);

@@ -16,10 +16,13 @@ namespace Rockhold.Game.Autoplay;
 public static class ProgressReport
 {
     /// <summary>The finished buildings of the player's camp, in building-kind order.</summary>
-    public static List<BaseType> BuiltKinds()
+    public static List<BaseType> BuiltKinds() => BuiltKinds(EngineObject.FindObjectsOfType<BaseController>(includeInactive: true));
+
+    /// <summary>The finished buildings of the player's camp among <paramref name="sites"/>, in building-kind order.</summary>
+    public static List<BaseType> BuiltKinds(List<BaseController> sites)
     {
         var built = new SortedSet<BaseType>();
-        foreach (var site in EngineObject.FindObjectsOfType<BaseController>(includeInactive: true))
+        foreach (var site in sites)
         {
             if (site.isEnemy) continue;
             // The store decides, not the object: a site not yet shown has not read its count.
