@@ -40,12 +40,13 @@ internal static class HeadlessRun
 
     /// <summary>
     /// The heap after a full, compacting collection: what the session really keeps, not how much
-    /// garbage the collector has let pile up since its last pass. Once a simulated minute, it costs
-    /// the run a few milliseconds.
+    /// garbage the collector has let pile up since its last pass. One collection, not the runtime's
+    /// collect-until-it-settles (two or three passes here): once a simulated minute, a few milliseconds.
     /// </summary>
     private static MemoryFigures MeasureMemory()
     {
-        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        long heap = GC.GetTotalMemory(forceFullCollection: false);
         return new MemoryFigures(heap / BytesPerMb, Environment.WorkingSet / BytesPerMb);
     }
 
