@@ -34,8 +34,7 @@ public sealed class TextFitTests : IDisposable
     {
         var bytes = File.ReadAllBytes(System.IO.Path.Combine(UiFont.DefaultFolder, UiFont.FileName));
         var codepoints = UiFont.ReadCharset(System.IO.Path.Combine(UiFont.DefaultFolder, UiFont.CharsetName));
-        using var picture = FontPicture.Draw(bytes, codepoints, UiFont.LargeSize)!;
-        return new FontFace(picture, texture: default);
+        return new FontFace(FontPicture.Draw(bytes, codepoints, UiFont.LargeSize, UiAtlas.Width)!);
     }
 
     private static string PathOf(Engine.Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;

@@ -134,7 +134,7 @@ internal sealed class SpriteCache
     /// <summary>Makes the copies asked for since the last call. Must run outside BeginDrawing / BeginTextureMode.</summary>
     public void RenderPending()
     {
-        if (queue.Count == 0 || !atlas.IsValid) return;
+        if (queue.Count == 0 || !atlas.CanCacheSprites) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool drawing = false;
         while (queue.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < RenderBudgetMs)

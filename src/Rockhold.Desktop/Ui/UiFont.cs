@@ -13,8 +13,8 @@ internal readonly record struct GlyphMetrics(Rectangle Atlas, float OffsetX, flo
 }
 
 /// <summary>
-/// The font loaded at one size: its glyph texture (premultiplied) and its metrics, looked up by a
-/// dictionary rather than raylib's linear scan.
+/// The font loaded at one size: its glyph picture (premultiplied), which moves into the interface atlas,
+/// and its metrics, looked up by a dictionary rather than raylib's linear scan.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class FontFace : IDisposable
     private readonly GlyphMetrics[] glyphs;
     private readonly int fallback;
     private readonly bool owns;
+    private FontPicture? picture;
     private Texture2D texture;
     private UiAtlas? atlas;
     private int atlasTop;
@@ -30,20 +31,18 @@ internal sealed class FontFace : IDisposable
     /// <summary>Pixels of the glyph texture per line height.</summary>
     public float LoadedSize { get; }
     public float Padding { get; }
-    /// <summary>The texture the glyphs are drawn from (the interface atlas once they moved there).</summary>
+    /// <summary>The texture the glyphs are drawn from: the interface atlas once they moved there.</summary>
     public uint TextureId { get; private set; }
-    /// <summary>The face's own glyph texture, until it moves into the atlas.</summary>
-    public Texture2D Texture => texture;
-    public int TextureHeight => height;
+    /// <summary>The shipped font's glyph picture until it is uploaded; null after, and for the stand-in.</summary>
+    public FontPicture? Picture => picture;
     /// <summary>True for the shipped font (false: raylib's built-in stand-in).</summary>
     public bool Owned => owns;
 
-    /// <summary>The shipped font's glyphs, drawn in <paramref name="texture"/> (which the face owns from now on).</summary>
-    public FontFace(FontPicture picture, Texture2D texture)
+    /// <summary>The shipped font's glyphs, drawn in <paramref name="picture"/> (which the face owns from now on).</summary>
+    public FontFace(FontPicture picture)
     {
         owns = true;
-        this.texture = texture;
-        TextureId = texture.Id;
+        this.picture = picture;
         width = picture.Width;
         height = picture.Height;
         LoadedSize = picture.Size;
@@ -81,22 +80,34 @@ internal sealed class FontFace : IDisposable
         return glyphs.Length == 0 ? default : glyphs[i];
     }
 
-    /// <summary>Texture coordinates of a pixel position of the glyph texture.</summary>
+    /// <summary>Texture coordinates of a pixel position of the glyph picture.</summary>
     public Vector2 Uv(float x, float y) => atlas != null ? atlas.Uv(x, y + atlasTop) : new Vector2(x / width, y / height);
 
-    /// <summary>The glyphs now live in the interface atlas, copied with their top at <paramref name="top"/>; the face's own texture is freed.</summary>
+    /// <summary>The glyphs now live in the interface atlas, with their top at <paramref name="top"/>; the picture is freed.</summary>
     public void MoveInto(UiAtlas into, int top)
     {
-        if (!owns) return;
+        if (picture == null) return;
         atlas = into;
         atlasTop = top;
         TextureId = into.TextureId;
-        Raylib.UnloadTexture(texture);
-        texture = default;
+        picture.Dispose();
+        picture = null;
+    }
+
+    /// <summary>Without an atlas to move into: the glyphs get a texture of their own (needs the window).</summary>
+    public void UploadAlone()
+    {
+        if (picture == null) return;
+        texture = picture.Upload();
+        TextureId = texture.Id;
+        picture.Dispose();
+        picture = null;
     }
 
     public void Dispose()
     {
+        picture?.Dispose();
+        picture = null;
         if (owns && texture.Id != 0) Raylib.UnloadTexture(texture);
         texture = default;
     }
@@ -106,8 +117,8 @@ internal sealed class FontFace : IDisposable
 /// The interface font: the shipped Chinese and Latin subset, loaded at a large size for ordinary text
 /// and at a small one for small text (drawing a 64-pixel glyph at 12 pixels would flicker; the atlas
 /// has no mipmaps). Both are drawn scaled. Their glyph pictures are drawn and premultiplied on the
-/// CPU and become textures once: reading a texture back from the software renderer costs more than
-/// drawing the glyphs.
+/// CPU, as wide as the interface atlas they are copied into: reading a texture back from the software
+/// renderer costs more than drawing the glyphs.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
@@ -160,33 +171,23 @@ internal sealed class UiFont : IDisposable
         {
             var bytes = File.ReadAllBytes(file);
             var codepoints = ReadCharset(charset);
-            return (FontPicture.Draw(bytes, codepoints, LargeSize), FontPicture.Draw(bytes, codepoints, SmallSize));
+            return (FontPicture.Draw(bytes, codepoints, LargeSize, UiAtlas.Width), FontPicture.Draw(bytes, codepoints, SmallSize, UiAtlas.Width));
         }
         // Unreadable: the stand-in font takes over, as for a missing file.
         catch (IOException) { return (null, null); }
         catch (UnauthorizedAccessException) { return (null, null); }
     }
 
-    /// <summary>Loads the shipped font (needs the window); without it, raylib's built-in font (Latin only) stands in and the log says so.</summary>
+    /// <summary>
+    /// Loads the shipped font (its pictures wait for the interface atlas, <see cref="FontFace.MoveInto"/>);
+    /// without it, raylib's built-in font (Latin only, needs the window) stands in and the log says so.
+    /// </summary>
     public static UiFont Load(string folder)
     {
         var (large, small) = DrawPictures(folder);
-        UiFont? loaded = null;
-        if (large != null && small != null)
-        {
-            var largeFace = new FontFace(large, large.Upload());
-            var smallFace = new FontFace(small, small.Upload());
-            if (largeFace.TextureId != 0 && smallFace.TextureId != 0) loaded = new UiFont(largeFace, smallFace);
-            else
-            {
-                largeFace.Dispose();
-                smallFace.Dispose();
-            }
-        }
-        // The pictures live on in the textures.
+        if (large != null && small != null) return new UiFont(new FontFace(large), new FontFace(small));
         large?.Dispose();
         small?.Dispose();
-        if (loaded != null) return loaded;
         Log.Warning($"Interface font {Path.Combine(folder, FileName)} could not be loaded; Chinese text will show as '?'.");
         var stand = new FontFace(Raylib.GetFontDefault());
         return new UiFont(stand, stand);

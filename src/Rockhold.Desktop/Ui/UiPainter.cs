@@ -20,7 +20,7 @@ internal sealed class UiPainter : IDisposable
     private readonly UiAtlas atlas;
     private readonly SpriteCache cache;
 
-    /// <summary>Needs the window; moves the font's glyphs into the interface atlas.</summary>
+    /// <summary>Needs the window; moves the font's glyph pictures into the interface atlas.</summary>
     public UiPainter(UiFont font)
     {
         atlas = new UiAtlas(font);
@@ -30,7 +30,7 @@ internal sealed class UiPainter : IDisposable
             shapes.SolidTextureId = atlas.TextureId;
             shapes.SolidUv = atlas.WhiteUv;
         }
-        else UseCache = false;
+        UseCache = atlas.CanCacheSprites;
         text = new TextPainter(font);
     }
 
