@@ -220,6 +220,56 @@ public sealed class UIHitTests : UIFixture
     }
 
     [Fact]
+    public void At_every_point_the_press_goes_to_the_topmost_target_drawn_there()
+    {
+        // A seeded jumble of panels, captions, buttons and groups, some turned, shrunk to nothing, switched
+        // off or letting presses through; the drawn frame says what lies on top at each point.
+        var random = new Random(25);
+        var parents = new List<Transform> { canvas.Transform };
+        for (int i = 0; i < 80; i++)
+        {
+            var parent = random.Next(3) == 0 ? canvas.Transform : parents[random.Next(parents.Count)];
+            Component part = random.Next(4) switch
+            {
+                0 => UIBuilder.CreateImage(parent, $"Image{i}", "panel"),
+                1 => UIBuilder.CreateLabel(parent, $"Label{i}", "text"),
+                2 => UIBuilder.CreateButton(parent, $"Button{i}", "button.green"),
+                _ => UIBuilder.CreateRect(parent, $"Group{i}").GameObject.AddComponent<CanvasGroup>(),
+            };
+            part.Rect().Size(random.Next(40, 700), random.Next(40, 700)).At(random.Next(-400, 400), random.Next(-500, 500));
+            if (part is Graphic graphic) graphic.raycastTarget = random.Next(3) > 0;
+            if (part is Button button) button.interactable = random.Next(4) > 0;
+            if (part is CanvasGroup group)
+            {
+                group.blocksRaycasts = random.Next(3) > 0;
+                group.interactable = random.Next(2) == 0;
+            }
+            if (random.Next(5) == 0) part.Transform.LocalRotation = Mathf.Euler(0f, 0f, random.Next(-60, 60));
+            if (random.Next(12) == 0) part.Transform.LocalScale = Vector3.Zero;
+            if (random.Next(12) == 0) part.GameObject.SetActive(false);
+            parents.Add(part.Transform);
+        }
+
+        var frame = UISystem.BuildFrame(Camera.ScreenSize);
+        int onButtons = 0;
+        for (float x = 10; x < 1080; x += 45)
+        for (float y = 10; y < 1920; y += 45)
+        {
+            var point = new Vector2(x, y);
+            var top = frame.Items.LastOrDefault(item => item.BlocksRaycasts && item.Element is not Graphic { raycastTarget: false }
+                && UILayout.Contains(item.LocalToScreen, item.Rect, point));
+            var hit = UISystem.Raycast(point);
+            Assert.Same(top.Element?.GameObject, hit.Target);
+            if (hit.Handler is Button b)
+            {
+                onButtons++;
+                Assert.Equal(b.interactable && top.Interactable, hit.Interactable);
+            }
+        }
+        Assert.True(onButtons > 50, $"only {onButtons} points fell on buttons");
+    }
+
+    [Fact]
     public void APopupScaledToNothingTakesNoClicks()
     {
         var popup = Popup("Popup");

@@ -27,8 +27,6 @@ public sealed class UIFrame
     public readonly List<UIDrawItem> Items = new();
     /// <summary>The screen the frame was laid out for, in pixels.</summary>
     public Vector2 ScreenSize { get; internal set; }
-    /// <summary>Laid out for the pointer's hit test only: what no press can hit is left out.</summary>
-    internal bool HitsOnly { get; init; }
 }
 
 /// <summary>What the pointer hits at a screen point.</summary>

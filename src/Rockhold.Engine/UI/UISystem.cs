@@ -22,7 +22,6 @@ public sealed class UISystem : EngineSystem
     private readonly List<FloatingJoystick> joysticks = new();
     private readonly List<(Canvas canvas, Matrix3x2 m, LocalRect rect, float depth)> roots = new();
     private readonly UIFrame drawFrame = new();
-    private readonly UIFrame hitFrame = new() { HitsOnly = true };
     private Button? pressedButton;
     private Button? hoveredButton;
     private FloatingJoystick? draggedJoystick;
@@ -90,9 +89,11 @@ public sealed class UISystem : EngineSystem
         bool mainKnown = false;
         foreach (var canvas in canvases)
         {
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            // The kind first: the hit test asks for the few screen canvases, and finding whether one of
+            // the many world canvases is a root walks its parents.
             bool world = canvas.renderMode == CanvasRenderMode.WorldSpace;
             if (world ? !worldCanvases : !screenCanvases) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             // One look-up of the main camera per frame: it walks every object.
             if (world && !mainKnown) { main = Camera.Main; mainKnown = true; }
             if (UILayout.PlaceRoot(canvas, screen, out var m, out var rect, out float depth, main)) roots.Add((canvas, m, rect, depth));
@@ -119,8 +120,6 @@ public sealed class UISystem : EngineSystem
             interactable &= group.interactable;
             blocks &= group.blocksRaycasts;
         }
-        // Nothing under a group that lets presses through, or under a popup shrunk to nothing, can be hit.
-        if (frame.HitsOnly && (!blocks || IsCollapsed(m))) return;
         var button = parts.Button;
         bool greyed = false;
         if (button != null && button.Enabled)
@@ -166,7 +165,6 @@ public sealed class UISystem : EngineSystem
     private UIRaycastHit HitAt(Vector2 screenPoint)
     {
         var screen = ScreenSize;
-        hitFrame.ScreenSize = screen;
         PlaceRoots(screen, worldCanvases: false, screenCanvases: true);
         if (HitInRoots(screenPoint) is { } overScreen) return overScreen;
         PlaceRoots(screen, worldCanvases: true, screenCanvases: false);
@@ -178,25 +176,51 @@ public sealed class UISystem : EngineSystem
         for (int r = roots.Count - 1; r >= 0; r--)
         {
             var (canvas, m, rect, _) = roots[r];
-            hitFrame.Items.Clear();
-            Visit(hitFrame, canvas, canvas.GameObject, new UIParts(canvas.GameObject), m, rect, 1f, true, true, 1f);
-            for (int i = hitFrame.Items.Count - 1; i >= 0; i--)
-            {
-                var item = hitFrame.Items[i];
-                if (!item.BlocksRaycasts) continue;
-                if (item.Element is Graphic { raycastTarget: false }) continue;
-                if (!UILayout.Contains(item.LocalToScreen, item.Rect, screenPoint)) continue;
-                var handler = HandlerAbove(item.Element.GameObject, item.Canvas.GameObject);
-                bool interactable = handler switch
-                {
-                    Button b => b.interactable && item.Interactable,
-                    FloatingJoystick => true,
-                    _ => false,
-                };
-                return new UIRaycastHit(item.Element.GameObject, handler, interactable);
-            }
+            if (HitInTree(canvas, canvas.GameObject, new UIParts(canvas.GameObject), m, rect, true, true, screenPoint) is { } hit) return hit;
         }
         return null;
+    }
+
+    // The topmost target at the point in one canvas's tree. What is drawn later lies on top (later
+    // children over earlier ones, children over their parent's own image and text), so the tree is
+    // walked in the reverse of drawing order and the walk stops at the first hit.
+    private static UIRaycastHit? HitInTree(Canvas canvas, GameObject go, in UIParts parts, in Matrix3x2 m, in LocalRect rect,
+        bool interactable, bool blocks, Vector2 screenPoint)
+    {
+        var group = parts.Group;
+        if (group != null && group.Enabled)
+        {
+            interactable &= group.interactable;
+            blocks &= group.blocksRaycasts;
+        }
+        // Nothing under a group that lets presses through, or under a popup shrunk to nothing, can be hit.
+        if (!blocks || IsCollapsed(m)) return null;
+
+        var children = go.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            var childParts = new UIParts(child);
+            if (childParts.Canvas is { Enabled: false }) continue;
+            UILayout.Place(child, childParts, m, rect, out var cm, out var crect);
+            if (HitInTree(canvas, child, childParts, cm, crect, interactable, blocks, screenPoint) is { } hit) return hit;
+        }
+
+        // The object's own parts, in the reverse of the order they are drawn in.
+        Component? target = null;
+        if (parts.Stick is { Enabled: true } stick) target = stick;
+        else if (parts.Label is { Enabled: true, raycastTarget: true } label) target = label;
+        else if (parts.Image is { Enabled: true, raycastTarget: true } image) target = image;
+        if (target == null || !UILayout.Contains(m, rect, screenPoint)) return null;
+        var handler = HandlerAbove(go, canvas.GameObject);
+        bool pressable = handler switch
+        {
+            Button b => b.interactable && interactable,
+            FloatingJoystick => true,
+            _ => false,
+        };
+        return new UIRaycastHit(go, handler, pressable);
     }
 
     private static Component? HandlerAbove(GameObject go, GameObject root)
@@ -335,7 +359,6 @@ public sealed class UISystem : EngineSystem
         joysticks.Clear();
         roots.Clear();
         drawFrame.Items.Clear();
-        hitFrame.Items.Clear();
         pressedButton = null;
         hoveredButton = null;
         draggedJoystick = null;
