@@ -74,6 +74,62 @@ public sealed class SceneTests : EngineTest
     }
 }
 
+public sealed class CameraProjectionTests : EngineTest
+{
+    [Fact]
+    public void A_projection_follows_every_move_of_the_camera_its_rig_its_lens_and_the_screen()
+    {
+        Rendering.Camera.ScreenSize = new Vector2(540, 960);
+        var rig = new GameObject("rig");
+        var otherRig = new GameObject("other rig");
+        otherRig.Transform.Position = new Vector3(-4, 2, 6);
+        var cam = GameObject.CreateChild(rig.Transform, "cam").AddComponent<Rendering.Camera>();
+        cam.Transform.LocalPosition = new Vector3(0, 12, -9);
+        cam.Transform.LocalRotation = Mathf.Euler(50, 0, 0);
+        var point = new Vector3(2, 1, 4);
+
+        var changes = new (string what, Action change)[]
+        {
+            ("the rig moves", () => rig.Transform.Position = new Vector3(3, 0, -2)),
+            ("the rig moves twice unread", () =>
+            {
+                rig.Transform.Position = new Vector3(1, 0, 1);
+                rig.Transform.Position = new Vector3(-2, 0, 5);
+            }),
+            ("the rig turns", () => rig.Transform.Rotation = Mathf.Euler(0, 30, 0)),
+            ("the camera moves on its rig", () => cam.Transform.LocalPosition = new Vector3(1, 10, -8)),
+            ("the lens widens", () => cam.fieldOfView = 60f),
+            ("the near plane moves", () => cam.nearClip = 2f),
+            ("the screen turns wide", () => Rendering.Camera.ScreenSize = new Vector2(1280, 720)),
+            ("the camera changes rigs", () => cam.Transform.SetParent(otherRig.Transform, worldPositionStays: false)),
+            ("the new rig moves", () => otherRig.Transform.Position = new Vector3(0, 3, 0)),
+        };
+        cam.WorldToScreenPoint(point); // what it works out first is kept
+        foreach (var (what, change) in changes)
+        {
+            change();
+            var expected = Fresh(cam).WorldToScreenPoint(point);
+            var seen = cam.WorldToScreenPoint(point);
+            Assert.True(Vector3.Distance(expected, seen) < 0.01f, $"after {what}: {seen}, a new camera in its place sees {expected}");
+            var ray = cam.ScreenPointToRay(new Vector2(seen.X, seen.Y));
+            var toPoint = Vector3.Normalize(point - ray.origin);
+            Assert.True(Vector3.Dot(toPoint, ray.direction) > 0.9999f, $"after {what}: the ray through the point misses it");
+        }
+    }
+
+    // A camera made now at the same world pose, with the same lens: it has worked nothing out before.
+    private static Rendering.Camera Fresh(Rendering.Camera cam)
+    {
+        var fresh = new GameObject("fresh").AddComponent<Rendering.Camera>();
+        fresh.Transform.Position = cam.Transform.Position;
+        fresh.Transform.Rotation = cam.Transform.Rotation;
+        fresh.fieldOfView = cam.fieldOfView;
+        fresh.nearClip = cam.nearClip;
+        fresh.farClip = cam.farClip;
+        return fresh;
+    }
+}
+
 public sealed class TransformTests : EngineTest
 {
     [Fact]

@@ -100,10 +100,41 @@ public sealed class Camera : Component
         }
     }
 
+    // The view and the projection together, kept while the camera's pose, its lens and the screen stay as
+    // they were: the interface projects every world label and bar through the same camera each frame.
+    private Matrix4x4 viewProjection;
+    private bool viewProjectionKnown;
+    private int viewProjectionPose;
+    private (float fov, float near, float far, Vector2 screen) viewProjectionLens;
+
+    private Matrix4x4 ViewProjection
+    {
+        get
+        {
+            // The version counts every move of the camera, and of whatever carries it, since its world pose
+            // was last read; working out the view reads it.
+            var lens = (fieldOfView, nearClip, farClip, ScreenSize);
+            if (!viewProjectionKnown || Transform.Version != viewProjectionPose || !SameLens(lens, viewProjectionLens))
+            {
+                viewProjection = ViewMatrix * ProjectionMatrix;
+                viewProjectionPose = Transform.Version;
+                viewProjectionLens = lens;
+                viewProjectionKnown = true;
+            }
+            return viewProjection;
+        }
+    }
+
+    // Bit for bit, so that a kept product is the one the same numbers would give again.
+    private static bool SameLens((float fov, float near, float far, Vector2 screen) a, (float fov, float near, float far, Vector2 screen) b)
+        => Same(a.fov, b.fov) && Same(a.near, b.near) && Same(a.far, b.far) && Same(a.screen.X, b.screen.X) && Same(a.screen.Y, b.screen.Y);
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     /// <summary>Screen pixel position (origin top-left, y down) and view depth of a world point; depth is negative behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1), ViewMatrix * ProjectionMatrix);
+        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection);
         float depth = clip.W;
         if (MathF.Abs(clip.W) < 1e-6f) clip.W = 1e-6f;
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;
@@ -115,7 +146,7 @@ public sealed class Camera : Component
     {
         float nx = screen.X / ScreenSize.X * 2f - 1f;
         float ny = 1f - screen.Y / ScreenSize.Y * 2f;
-        Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inv);
+        Matrix4x4.Invert(ViewProjection, out var inv);
         var near = Vector4.Transform(new Vector4(nx, ny, -1, 1), inv);
         var far = Vector4.Transform(new Vector4(nx, ny, 1, 1), inv);
         var a = new Vector3(near.X, near.Y, near.Z) / near.W;
