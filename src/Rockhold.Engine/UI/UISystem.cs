@@ -152,6 +152,9 @@ public sealed class UISystem : EngineSystem
         }
     }
 
+    // A closed popup waits scaled to nothing: it and all under it are passed over before their parts are looked at.
+    private static bool IsScaledToNothing(Transform t) => t.LocalScale is { X: 0f, Y: 0f };
+
     // Scaled to nothing: every child's placement is scaled to nothing too.
     private static bool IsCollapsed(in Matrix3x2 m) => m.M11 == 0f && m.M12 == 0f && m.M21 == 0f && m.M22 == 0f;
 
@@ -200,7 +203,7 @@ public sealed class UISystem : EngineSystem
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i].GameObject;
-            if (!child.ActiveInHierarchy) continue;
+            if (!child.ActiveInHierarchy || IsScaledToNothing(child.Transform)) continue;
             var childParts = new UIParts(child);
             if (childParts.Canvas is { Enabled: false }) continue;
             UILayout.Place(child, childParts, m, rect, out var cm, out var crect);
