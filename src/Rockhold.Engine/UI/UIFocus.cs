@@ -30,6 +30,7 @@ public static class UIFocus
     private static bool movedByPlayer;
     private static int workedOutInFrame = -1;
     private static readonly List<Button> candidates = new();
+    private static readonly List<Placed> placed = new();
 
     /// <summary>The focused button, or none.</summary>
     public static Button? Focused
@@ -86,21 +87,32 @@ public static class UIFocus
         return candidates;
     }
 
-    // Top to bottom; centres close in height form a row, read from the left.
+    // Top to bottom; centres close in height form a row, read from the left. Ties keep the order the
+    // buttons were found in.
     private static void SortInReadingOrder(List<Button> buttons)
     {
-        var placed = buttons.Select(b => (button: b, centre: Centre(b))).OrderBy(p => p.centre.Y).ToList();
-        var rows = new List<(Button button, int row, float x)>(placed.Count);
+        placed.Clear();
+        for (int i = 0; i < buttons.Count; i++) placed.Add(new Placed(buttons[i], Centre(buttons[i]), i));
+        placed.Sort(static (a, b) => a.Centre.Y.CompareTo(b.Centre.Y) is var byHeight and not 0 ? byHeight : a.Found.CompareTo(b.Found));
         int row = 0;
-        float rowTop = placed.Count > 0 ? placed[0].centre.Y : 0f;
-        foreach (var (button, centre) in placed)
+        float rowTop = placed.Count > 0 ? placed[0].Centre.Y : 0f;
+        for (int i = 0; i < placed.Count; i++)
         {
-            if (centre.Y - rowTop > RowTolerance) { row++; rowTop = centre.Y; }
-            rows.Add((button, row, centre.X));
+            var p = placed[i];
+            if (p.Centre.Y - rowTop > RowTolerance) { row++; rowTop = p.Centre.Y; }
+            placed[i] = p with { Row = row, Found = i };
         }
+        placed.Sort(static (a, b) =>
+        {
+            if (a.Row != b.Row) return a.Row.CompareTo(b.Row);
+            return a.Centre.X.CompareTo(b.Centre.X) is var across and not 0 ? across : a.Found.CompareTo(b.Found);
+        });
         buttons.Clear();
-        buttons.AddRange(rows.OrderBy(r => r.row).ThenBy(r => r.x).Select(r => r.button));
+        foreach (var p in placed) buttons.Add(p.Button);
     }
+
+    // A button with its centre on screen, its place in the order found and its row.
+    private readonly record struct Placed(Button Button, Vector2 Centre, int Found, int Row = 0);
 
     /// <summary>Arrow keys or the pad's cross: the focus goes to the nearest button that way (x right, y up); nothing lies that way, it stays.</summary>
     public static void Move(Vector2 direction)
@@ -180,5 +192,6 @@ public static class UIFocus
         movedByPlayer = false;
         workedOutInFrame = -1;
         candidates.Clear();
+        placed.Clear();
     }
 }
