@@ -125,11 +125,8 @@ public sealed class Camera : Component
         }
     }
 
-    // Bit for bit, so that a kept product is the one the same numbers would give again.
     private static bool SameLens((float fov, float near, float far, Vector2 screen) a, (float fov, float near, float far, Vector2 screen) b)
-        => Same(a.fov, b.fov) && Same(a.near, b.near) && Same(a.far, b.far) && Same(a.screen.X, b.screen.X) && Same(a.screen.Y, b.screen.Y);
-
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+        => Bitwise.Equal(a.fov, b.fov) && Bitwise.Equal(a.near, b.near) && Bitwise.Equal(a.far, b.far) && Bitwise.Equal(a.screen, b.screen);
 
     /// <summary>Screen pixel position (origin top-left, y down) and view depth of a world point; depth is negative behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

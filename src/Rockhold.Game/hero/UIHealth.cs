@@ -70,7 +70,26 @@ public sealed class UIHealth : Component
         SetFillRatio(life);
     }
 
-    protected override void LateUpdate() => Transform.Rotation = FacingCamera;
+    // The turn last given to the bar and what it was given under: while neither the owner's turn nor
+    // the bar's own has changed since, giving it again would give the same, and only mark the bar and its
+    // parts moved (a battle has hundreds of bars).
+    private Transform? facedUnder;
+    private Quaternion facedUnderTurn;
+    private Quaternion facedTurn;
+    private bool faced;
+
+    protected override void LateUpdate()
+    {
+        var t = Transform;
+        var parent = t.Parent;
+        var underTurn = parent?.Rotation ?? Quaternion.Identity;
+        if (faced && parent == facedUnder && Bitwise.Equal(underTurn, facedUnderTurn) && Bitwise.Equal(t.LocalRotation, facedTurn)) return;
+        t.Rotation = FacingCamera;
+        faced = true;
+        facedUnder = parent;
+        facedUnderTurn = underTurn;
+        facedTurn = t.LocalRotation;
+    }
 
     /// <summary>Redraws the number, the fill and the visibility from <paramref name="life"/>, and flashes an auto-fading bar.</summary>
     public void SetHealth(ALife life)

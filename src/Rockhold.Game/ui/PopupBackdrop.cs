@@ -31,7 +31,9 @@ public sealed class PopupBackdrop : Component
         if (popup == null || image == null) return;
         float scale = popup.LocalScale.X;
         bool shown = scale >= HiddenBelowScale;
-        Transform.LocalScale = shown ? new Vector3(1f / scale, 1f / scale, 1f) : Vector3.One;
+        // Set only when it changes: an open popup stands still, and setting the scale marks the dim moved.
+        var dimScale = shown ? new Vector3(1f / scale, 1f / scale, 1f) : Vector3.One;
+        if (!Bitwise.Equal(Transform.LocalScale, dimScale)) Transform.LocalScale = dimScale;
         image.color = image.color.WithAlpha(opacity * Mathf.Clamp(scale, 0f, 1f));
     }
 }

@@ -291,6 +291,19 @@ public sealed class HeroTests : HeroTest
 
         var facing = Mathf.Euler(42f, 0f, 0f);
         Assert.True(MathF.Abs(Quaternion.Dot(facing, bar.Transform.Rotation)) > 0.9999f);
+
+        // Standing still, then turned again, and the bar itself turned by something else: it faces the camera each time.
+        Steer(0f, 0f);
+        Frames(5);
+        Assert.True(MathF.Abs(Quaternion.Dot(facing, bar.Transform.Rotation)) > 0.9999f);
+        Steer(1f, 0.5f);
+        Frames(20);
+        Assert.True(MathF.Abs(Quaternion.Dot(facing, bar.Transform.Rotation)) > 0.9999f);
+        Steer(0f, 0f);
+        Frames(2);
+        bar.Transform.LocalRotation = Mathf.Euler(0f, 90f, 0f);
+        Frames(1);
+        Assert.True(MathF.Abs(Quaternion.Dot(facing, bar.Transform.Rotation)) > 0.9999f);
     }
 
     [Fact]
