@@ -243,4 +243,35 @@ public sealed class NavigationTests : EngineTest
         Assert.False(agent.HasPath);
         Assert.Equal(0f, agent.RemainingDistance);
     }
+
+    [Theory]
+    // A crowd in a few cells, one over a wide field (both found by place), one spread over kilometres
+    // and one with a straggler at the edge of the world (both found by hash).
+    [InlineData(40, 3)]
+    [InlineData(200, 150)]
+    [InlineData(200, 3_000_000)]
+    [InlineData(2, 100_000_000)]
+    public void CellBucketsListEachCellsItemsNewestFirst(int items, int spread)
+    {
+        var rng = new Random(items + spread);
+        var cells = new (int x, int z)[items];
+        for (int i = 0; i < items; i++) cells[i] = (rng.Next(-spread, spread + 1), rng.Next(-spread, spread + 1));
+        var buckets = new CellBuckets();
+        // A first, different fill must leave nothing behind.
+        buckets.Clear(3, 0, 0, 1, 1);
+        buckets.Add(0, 0, 0);
+        buckets.Add(1, 1, 1);
+        buckets.Clear(items, cells.Min(c => c.x), cells.Min(c => c.z), cells.Max(c => c.x), cells.Max(c => c.z));
+        for (int i = 0; i < items; i++) buckets.Add(cells[i].x, cells[i].z, i);
+
+        foreach (var (x, z) in cells)
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    var listed = new List<int>();
+                    for (int j = buckets.First(x + dx, z + dz); j >= 0; j = buckets.Next(j)) listed.Add(j);
+                    var expected = Enumerable.Range(0, items).Where(i => cells[i] == (x + dx, z + dz)).Reverse();
+                    Assert.Equal(expected, listed);
+                }
+    }
 }

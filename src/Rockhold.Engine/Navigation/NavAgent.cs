@@ -295,6 +295,9 @@ public sealed class NavAgent : Component, ICompactingListItem
     {
         var t = Transform;
         var pos = t.Position;
+        // Read before the move: afterwards the world pose would be worked out again for the same turn.
+        bool turns = updateRotation && velocity.LengthSquared() > 1e-6f;
+        var rotation = turns ? t.Rotation : Quaternion.Identity;
         var target = StepTarget + Push;
         target.Y = pos.Y;
         if (grid != null && target != pos && !grid.IsOpenAt(target) && grid.IsOpenAt(pos))
@@ -306,16 +309,16 @@ public sealed class NavAgent : Component, ICompactingListItem
         if (target != pos) t.Position = target;
         if (hasPath) remaining = RemainingFrom(target);
 
-        if (updateRotation && velocity.LengthSquared() > 1e-6f)
+        if (turns)
         {
-            var fwd = t.Forward;
+            var fwd = Vector3.Transform(Mathf.Forward, rotation);
             float yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
             float want = MathF.Atan2(velocity.X, velocity.Z) * Mathf.Rad2Deg;
             float delta = want - yaw;
             delta -= MathF.Floor((delta + 180f) / 360f) * 360f;
             float turn = Math.Clamp(delta, -angularSpeed * dt, angularSpeed * dt);
             if (MathF.Abs(turn) > 1e-4f)
-                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathf.Deg2Rad) * t.Rotation;
+                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathf.Deg2Rad) * rotation;
         }
     }
 

@@ -133,13 +133,20 @@ internal sealed class NavigationSystem : EngineSystem
         if (maxRadius <= 0f) return;
         float cell = MathF.Max(2f * maxRadius + ContactMargin, 0.25f);
 
-        buckets.Clear(active.Count);
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < active.Count; i++)
         {
             var a = active[i];
             if (!a.avoidOthers) continue;
             CellOf(a.StepTarget, cell, out a.CellX, out a.CellZ);
-            buckets.Add(CellBuckets.Key(a.CellX, a.CellZ), i);
+            minX = Math.Min(minX, a.CellX); maxX = Math.Max(maxX, a.CellX);
+            minZ = Math.Min(minZ, a.CellZ); maxZ = Math.Max(maxZ, a.CellZ);
+        }
+        buckets.Clear(active.Count, minX, minZ, maxX, maxZ);
+        for (int i = 0; i < active.Count; i++)
+        {
+            var a = active[i];
+            if (a.avoidOthers) buckets.Add(a.CellX, a.CellZ, i);
         }
 
         // A bucket chains its agents newest first, so its indices fall: the walk stops at the first
@@ -150,7 +157,7 @@ internal sealed class NavigationSystem : EngineSystem
             if (!a.avoidOthers) continue;
             for (int dz = -1; dz <= 1; dz++)
                 for (int dx = -1; dx <= 1; dx++)
-                    for (int j = buckets.First(CellBuckets.Key(a.CellX + dx, a.CellZ + dz)); j > i; j = buckets.Next(j))
+                    for (int j = buckets.First(a.CellX + dx, a.CellZ + dz); j > i; j = buckets.Next(j))
                         Pair(a, active[j], i, j);
         }
     }
