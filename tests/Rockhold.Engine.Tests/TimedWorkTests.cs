@@ -11,6 +11,26 @@ public sealed class TimedWorkTests : EngineTest
         public void Ping() => calls++;
     }
 
+    /// <summary>Writes each call into a shared journal with its frame; its calls change other pending calls.</summary>
+    private sealed class Caller : Component
+    {
+        public List<string> journal = new();
+        public string label = "";
+        public Caller? other;
+
+        private void Note(string what) => journal.Add($"{label}.{what}@{Time.FrameCount}");
+        public void Tick() => Note("Tick");
+        public void Every() => Note("Every");
+        public void Late() => Note("Late");
+
+        public void Ping()
+        {
+            Note("Ping");
+            other?.CancelInvoke();
+            Invoke(nameof(Late), 0f);
+        }
+    }
+
     private static IEnumerator After(object wait, Action then)
     {
         yield return wait;
@@ -122,6 +142,41 @@ public sealed class TimedWorkTests : EngineTest
         Assert.False(owner.IsInvoking());
         StepSeconds(2f);
         Assert.Equal(3, owner.calls);
+    }
+
+    [Fact]
+    public void CallsDueInOneFrameRunInTheOrderTheyWereScheduledNotByDueTime()
+    {
+        var journal = new List<string>();
+        Caller Make(string label)
+        {
+            var c = new GameObject(label).AddComponent<Caller>();
+            c.label = label;
+            c.journal = journal;
+            return c;
+        }
+        var a = Make("a");
+        var b = Make("b");
+        var c = Make("c");
+        a.other = b;
+        c.InvokeRepeating(nameof(Caller.Tick), 0.1f, 0.1f);
+        a.Invoke(nameof(Caller.Ping), 0.1f);   // cancels b's, which is due in the same frame
+        b.Invoke(nameof(Caller.Ping), 0.05f);  // due first, scheduled last of the three
+        a.InvokeRepeating(nameof(Caller.Every), 0f, 0f);
+        c.Invoke(nameof(Caller.Late), 30f);
+        c.CancelInvoke(nameof(Caller.Late));
+
+        // Frames of 0.2 s: every call above is due in the first.
+        for (int i = 0; i < 3; i++) Runtime.Step(0.2f);
+
+        Assert.Equal(new[]
+        {
+            "c.Tick@1", "a.Ping@1", "a.Every@1",
+            "c.Tick@2", "a.Every@2", "a.Late@2",
+            "c.Tick@3", "a.Every@3",
+        }, journal);
+        Assert.False(b.IsInvoking());
+        Assert.False(c.IsInvoking(nameof(Caller.Late)));
     }
 
     [Fact]

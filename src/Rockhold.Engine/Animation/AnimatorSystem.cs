@@ -104,6 +104,8 @@ public sealed class AnimatorSystem : EngineSystem
     {
         animators.Clear();
         turnSlot = -1;
+        Frames = 0;
+        scaledClock = realClock = 0.0;
         SleepIdle = true;
     }
 }

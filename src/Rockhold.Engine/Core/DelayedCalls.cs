@@ -10,12 +10,21 @@ internal sealed class DelayedCall
     public float Repeat;
     public int ScheduledFrame;
     public bool Cancelled;
+    /// <summary>Order of scheduling: calls due in the same frame run in this order.</summary>
+    public long Order;
 }
 
-/// <summary>Delayed and repeating calls by method name, in game time, owned by their component.</summary>
+/// <summary>
+/// Delayed and repeating calls by method name, in game time, owned by their component. The pending
+/// calls wait in a heap by due time, so a frame looks only at those that are due; those run in the
+/// order they were scheduled (a repeating call keeps its first place).
+/// </summary>
 internal static class DelayedCalls
 {
-    private static readonly List<DelayedCall> pending = new();
+    private static readonly List<DelayedCall> heap = new();
+    private static readonly List<DelayedCall> due = new();
+    private static long scheduled;
+    private static int cancelledWaiting;
 
     public static void Schedule(Component owner, string method, float delay, float repeat)
     {
@@ -30,9 +39,10 @@ internal static class DelayedCalls
         {
             Owner = owner, Method = method, Invoker = invoker,
             Due = Time.GameTimeExact + Math.Max(0f, delay), Repeat = repeat, ScheduledFrame = Time.FrameCount,
+            Order = scheduled++,
         };
         (owner.OwnedCalls ??= new()).Add(call);
-        pending.Add(call);
+        Push(call);
     }
 
     public static void Cancel(Component owner, string? method)
@@ -43,8 +53,11 @@ internal static class DelayedCalls
         {
             if (method != null && list[i].Method != method) continue;
             list[i].Cancelled = true;
+            cancelledWaiting++;
             list.RemoveAt(i);
         }
+        // Cancelled calls leave the heap when they come due; many cancelled long waits are swept at once.
+        if (cancelledWaiting > 64 && cancelledWaiting > heap.Count / 2) Sweep();
     }
 
     public static bool IsPending(Component owner, string? method)
@@ -57,27 +70,112 @@ internal static class DelayedCalls
 
     public static void Step()
     {
-        int count = pending.Count;
         double now = Time.GameTimeExact;
-        for (int i = 0; i < count; i++)
+        int frame = Time.FrameCount;
+        // The calls due now, taken out first: a call scheduled by one of them waits for a later frame.
+        due.Clear();
+        while (heap.Count > 0 && now + 1e-6 >= heap[0].Due) due.Add(Pop());
+        if (due.Count == 0) return;
+        SortByOrder(due);
+        int i = 0;
+        try
         {
-            var call = pending[i];
-            if (call.Cancelled || Time.FrameCount <= call.ScheduledFrame || now + 1e-6 < call.Due) continue;
-            if (call.Repeat >= 0f)
+            for (; i < due.Count; i++)
             {
-                call.Due += Math.Max(call.Repeat, 1e-4);
-                call.ScheduledFrame = call.Repeat <= 0f ? Time.FrameCount : call.ScheduledFrame;
+                var call = due[i];
+                if (call.Cancelled) { if (cancelledWaiting > 0) cancelledWaiting--; continue; }
+                if (frame <= call.ScheduledFrame) { Push(call); continue; }
+                if (call.Repeat >= 0f)
+                {
+                    call.Due += Math.Max(call.Repeat, 1e-4);
+                    call.ScheduledFrame = call.Repeat <= 0f ? frame : call.ScheduledFrame;
+                    Push(call);
+                }
+                else
+                {
+                    call.Cancelled = true;
+                    call.Owner.OwnedCalls?.Remove(call);
+                }
+                try { call.Invoker(call.Owner, null); }
+                catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.Report(e, call.Owner); }
             }
-            else
-            {
-                call.Cancelled = true;
-                call.Owner.OwnedCalls?.Remove(call);
-            }
-            try { call.Invoker(call.Owner, null); }
-            catch (Exception e) when (!Runtime.RethrowExceptions) { Runtime.Report(e, call.Owner); }
         }
-        pending.RemoveAll(c => c.Cancelled);
+        finally
+        {
+            // A fault let through (tests) leaves the calls not yet looked at pending.
+            for (i++; i < due.Count; i++) Push(due[i]);
+            due.Clear();
+        }
     }
 
-    public static void Reset() => pending.Clear();
+    public static void Reset()
+    {
+        heap.Clear();
+        due.Clear();
+        cancelledWaiting = 0;
+        scheduled = 0;
+    }
+
+    // A handful are due in a frame, mostly in order already: an insertion sort.
+    private static void SortByOrder(List<DelayedCall> calls)
+    {
+        for (int i = 1; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            int j = i - 1;
+            for (; j >= 0 && calls[j].Order > call.Order; j--) calls[j + 1] = calls[j];
+            calls[j + 1] = call;
+        }
+    }
+
+    private static void Sweep()
+    {
+        heap.RemoveAll(static c => c.Cancelled);
+        cancelledWaiting = 0;
+        for (int i = heap.Count / 2 - 1; i >= 0; i--) SiftDown(i);
+    }
+
+    // ---- the heap: earliest due first, ties in scheduling order ----------------------------
+
+    private static bool Before(DelayedCall a, DelayedCall b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+
+    private static void Push(DelayedCall call)
+    {
+        heap.Add(call);
+        int i = heap.Count - 1;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (!Before(call, heap[p])) break;
+            heap[i] = heap[p];
+            i = p;
+        }
+        heap[i] = call;
+    }
+
+    private static DelayedCall Pop()
+    {
+        var top = heap[0];
+        int last = heap.Count - 1;
+        heap[0] = heap[last];
+        heap.RemoveAt(last);
+        if (heap.Count > 0) SiftDown(0);
+        return top;
+    }
+
+    private static void SiftDown(int i)
+    {
+        var item = heap[i];
+        int n = heap.Count;
+        while (true)
+        {
+            int c = 2 * i + 1;
+            if (c >= n) break;
+            if (c + 1 < n && Before(heap[c + 1], heap[c])) c++;
+            if (!Before(heap[c], item)) break;
+            heap[i] = heap[c];
+            i = c;
+        }
+        heap[i] = item;
+    }
 }
