@@ -50,17 +50,24 @@ public abstract class Collider : Component, ICompactingListItem
     internal readonly List<Collider> Contacts = new(2);
     internal int ContactMark;
     internal int ExamBatch, ExamOrder;
-    internal int QueryMark;
-    internal ColliderGrid? Grid;
-    /// <summary>The bit of the layer its grid entries carry; brought up to date by each sync.</summary>
-    internal int GridLayerBit;
-    internal bool InOversized;
-    internal int CellX0, CellZ0, CellX1, CellZ1;
+    /// <summary>A solid collider's place in the grid the character mover reads, under its bounds; brought up to date by each sync.</summary>
+    internal readonly GridSlot Placed;
+    /// <summary>Its place among the contact partners, under its loose box.</summary>
+    internal readonly GridSlot Loose;
+    /// <summary>The colliders it may come to touch: see <see cref="ContactPartners"/>.</summary>
+    internal readonly List<Collider> Partners = new(4);
+    internal int PartnerMark;
     private Transform? bodyRoot;
     private Transform? bodyParentSeen;
     private bool bodyRootKnown;
 
     internal bool IsRegistered => RegistryIndex >= 0;
+
+    protected Collider()
+    {
+        Placed = new GridSlot(this);
+        Loose = new GridSlot(this);
+    }
 
     /// <summary>The world-space box around the shape, as it is now.</summary>
     public Bounds Bounds

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Rockhold.Engine;
 
 /// <summary>
-/// A spatial hash of colliders over the ground plane (X and Z), so that queries and trigger checks look
-/// only at colliders near them. A collider is listed in every cell its bounds touch; very large ones
-/// (the ground, a lake) are kept aside and tested by their bounds.
+/// A spatial hash of boxes over the ground plane (X and Z), so that queries and trigger checks look only
+/// at colliders near them. Each collider has a <see cref="GridSlot"/> per grid it is in: the box it is
+/// listed under and the cells that box touches. Very large boxes (the ground, a lake) are kept aside and
+/// tested by their bounds.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -14,67 +15,92 @@ internal sealed class ColliderGrid
     private const float CoordinateLimit = 1e6f;
 
     private readonly CellTable cells = new();
-    private readonly List<Collider> oversized = new();
+    private readonly List<GridSlot> oversized = new();
+    private readonly bool ordered;
     private int stamp;
+
+    /// <param name="ordered">
+    /// Whether the order of a cell's entries must follow the order colliders came into it (a box that moves
+    /// leaves all its cells and joins them again at the end). Without it a move touches only the cells
+    /// the box leaves or reaches.
+    /// </param>
+    public ColliderGrid(bool ordered) => this.ordered = ordered;
 
     private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -CoordinateLimit, CoordinateLimit) / CellSize);
 
-    /// <summary>Puts the collider in the cells of its current bounds, moving it only when they changed.</summary>
-    public void Place(Collider c)
+    /// <summary>Lists the slot under the box, moving it between cells only when they changed.</summary>
+    public void Place(GridSlot slot, Vector3 min, Vector3 max, int layerBit)
     {
-        ref readonly var s = ref c.Shape;
-        int x0 = CellOf(s.Min.X), z0 = CellOf(s.Min.Z), x1 = CellOf(s.Max.X), z1 = CellOf(s.Max.Z);
+        slot.Min = min;
+        slot.Max = max;
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
         long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         bool big = count > MaxCellsPerCollider;
-        int bit = 1 << c.GameObject.Layer;
-        if (c.Grid == this)
+        if (slot.Grid == this)
         {
-            if (big && c.InOversized) { c.GridLayerBit = bit; return; }
-            if (!big && !c.InOversized && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1)
+            if (big && slot.InOversized) { slot.LayerBit = layerBit; return; }
+            if (!big && !slot.InOversized && x0 == slot.X0 && z0 == slot.Z0 && x1 == slot.X1 && z1 == slot.Z1)
             {
-                if (bit != c.GridLayerBit) Relayer(c, bit);
+                if (layerBit != slot.LayerBit) Relayer(slot, layerBit);
                 return;
             }
-            Remove(c);
+            if (!ordered && !big && !slot.InOversized && layerBit == slot.LayerBit)
+            {
+                Shift(slot, x0, z0, x1, z1);
+                return;
+            }
+            Remove(slot);
         }
-        c.Grid = this;
-        c.GridLayerBit = bit;
-        c.InOversized = big;
+        slot.Grid = this;
+        slot.LayerBit = layerBit;
+        slot.InOversized = big;
         if (big)
         {
-            oversized.Add(c);
+            oversized.Add(slot);
             return;
         }
-        c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
+        slot.X0 = x0; slot.Z0 = z0; slot.X1 = x1; slot.Z1 = z1;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                cells.GetOrAdd(x, z).Add(c, bit);
+                cells.GetOrAdd(x, z).Add(slot, layerBit);
             }
     }
 
-    /// <summary>The collider's object changed layer: its entries say so, where they are.</summary>
-    private void Relayer(Collider c, int bit)
+    /// <summary>Moves the slot's entries from its cells to those of the new range, leaving the cells both share alone.</summary>
+    private void Shift(GridSlot slot, int x0, int z0, int x1, int z1)
     {
-        c.GridLayerBit = bit;
-        for (int x = c.CellX0; x <= c.CellX1; x++)
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                cells.Find(x, z)?.SetBit(c, bit);
+        for (int x = slot.X0; x <= slot.X1; x++)
+            for (int z = slot.Z0; z <= slot.Z1; z++)
+                if (x < x0 || x > x1 || z < z0 || z > z1) cells.Find(x, z)?.Remove(slot);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (x < slot.X0 || x > slot.X1 || z < slot.Z0 || z > slot.Z1) cells.GetOrAdd(x, z).Add(slot, slot.LayerBit);
+        slot.X0 = x0; slot.Z0 = z0; slot.X1 = x1; slot.Z1 = z1;
     }
 
-    public void Remove(Collider c)
+    /// <summary>The collider's object changed layer: its entries say so, where they are.</summary>
+    private void Relayer(GridSlot slot, int bit)
     {
-        if (c.Grid != this) return;
-        c.Grid = null;
-        if (c.InOversized)
+        slot.LayerBit = bit;
+        for (int x = slot.X0; x <= slot.X1; x++)
+            for (int z = slot.Z0; z <= slot.Z1; z++)
+                cells.Find(x, z)?.SetBit(slot, bit);
+    }
+
+    public void Remove(GridSlot slot)
+    {
+        if (slot.Grid != this) return;
+        slot.Grid = null;
+        if (slot.InOversized)
         {
-            oversized.Remove(c);
-            c.InOversized = false;
+            oversized.Remove(slot);
+            slot.InOversized = false;
             return;
         }
-        for (int x = c.CellX0; x <= c.CellX1; x++)
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                cells.Find(x, z)?.Remove(c);
+        for (int x = slot.X0; x <= slot.X1; x++)
+            for (int z = slot.Z0; z <= slot.Z1; z++)
+                cells.Find(x, z)?.Remove(slot);
     }
 
     /// <summary>Adds each collider whose cells meet the box once to <paramref name="result"/> (unsorted, bounds not tested).</summary>
@@ -89,7 +115,7 @@ internal sealed class ColliderGrid
             for (int k = 0; k < cells.Count; k++)
             {
                 var list = cells.ListAt(k);
-                for (int i = 0; i < list.Count; i++) Take(list.Entries[i].Collider, mark, result);
+                for (int i = 0; i < list.Count; i++) Take(list.Entries[i].Slot, mark, result);
             }
         }
         else
@@ -99,24 +125,24 @@ internal sealed class ColliderGrid
                 {
                     var list = cells.Find(x, z);
                     if (list == null) continue;
-                    for (int i = 0; i < list.Count; i++) Take(list.Entries[i].Collider, mark, result);
+                    for (int i = 0; i < list.Count; i++) Take(list.Entries[i].Slot, mark, result);
                 }
         }
         for (int i = 0; i < oversized.Count; i++) Take(oversized[i], mark, result);
     }
 
     /// <summary>
-    /// Adds each collider on a layer of <paramref name="layerMask"/> whose bounds meet the shape's bounds
-    /// once to <paramref name="result"/> (unsorted, shapes not tested): the contact check's candidates.
+    /// Adds each collider on a layer of <paramref name="layerMask"/> whose listed box meets the box
+    /// once to <paramref name="result"/> (unsorted, shapes not tested).
     /// </summary>
-    public void QueryMeeting(in PhysicsShape shape, int layerMask, List<Collider> result)
+    public void QueryMeeting(Vector3 min, Vector3 max, int layerMask, List<Collider> result)
     {
         int mark = ++stamp;
-        int x0 = CellOf(shape.Min.X), z0 = CellOf(shape.Min.Z), x1 = CellOf(shape.Max.X), z1 = CellOf(shape.Max.Z);
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
         long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (count > cells.Count)
         {
-            for (int k = 0; k < cells.Count; k++) TakeMeeting(cells.ListAt(k), mark, shape, layerMask, result);
+            for (int k = 0; k < cells.Count; k++) TakeMeeting(cells.ListAt(k), mark, min, max, layerMask, result);
         }
         else
         {
@@ -124,46 +150,74 @@ internal sealed class ColliderGrid
                 for (int z = z0; z <= z1; z++)
                 {
                     var list = cells.Find(x, z);
-                    if (list != null) TakeMeeting(list, mark, shape, layerMask, result);
+                    if (list != null) TakeMeeting(list, mark, min, max, layerMask, result);
                 }
         }
         for (int i = 0; i < oversized.Count; i++)
         {
-            var c = oversized[i];
-            if ((c.GridLayerBit & layerMask) != 0) TakeMeeting(c, mark, shape, result);
+            var slot = oversized[i];
+            if ((slot.LayerBit & layerMask) != 0) TakeMeeting(slot, mark, min, max, result);
         }
     }
 
-    private static void TakeMeeting(CellList list, int mark, in PhysicsShape shape, int layerMask, List<Collider> result)
+    private static void TakeMeeting(CellList list, int mark, Vector3 min, Vector3 max, int layerMask, List<Collider> result)
     {
         // Most cells a check passes hold only layers it never meets (an army's own reach among its bodies).
         if ((list.LayerBits & layerMask) == 0) return;
         var entries = list.Entries;
         for (int i = 0; i < list.Count; i++)
         {
-            // The layer is read from the entry, so the colliders of layers the check never meets are not touched.
-            if ((entries[i].LayerBit & layerMask) != 0) TakeMeeting(entries[i].Collider, mark, shape, result);
+            // The layer is read from the entry, so the slots of layers the check never meets are not touched.
+            if ((entries[i].LayerBit & layerMask) != 0) TakeMeeting(entries[i].Slot, mark, min, max, result);
         }
     }
 
-    private static void TakeMeeting(Collider c, int mark, in PhysicsShape shape, List<Collider> result)
+    private static void TakeMeeting(GridSlot slot, int mark, Vector3 min, Vector3 max, List<Collider> result)
     {
-        if (c.QueryMark == mark) return;
-        c.QueryMark = mark;
-        if (c.Shape.BoundsOverlap(shape)) result.Add(c);
+        if (slot.QueryMark == mark) return;
+        slot.QueryMark = mark;
+        if (slot.Meets(min, max)) result.Add(slot.Owner);
     }
 
-    private static void Take(Collider c, int mark, List<Collider> result)
+    private static void Take(GridSlot slot, int mark, List<Collider> result)
     {
-        if (c.QueryMark == mark) return;
-        c.QueryMark = mark;
-        result.Add(c);
+        if (slot.QueryMark == mark) return;
+        slot.QueryMark = mark;
+        result.Add(slot.Owner);
     }
 
     public void Clear()
     {
         cells.Clear();
         oversized.Clear();
+    }
+}
+
+/// <summary>One collider's place in one grid: the box it is listed under, its cells and its layer's bit.</summary>
+internal sealed class GridSlot
+{
+    public readonly Collider Owner;
+    public ColliderGrid? Grid;
+    public Vector3 Min, Max;
+    /// <summary>The bit of the layer its entries carry.</summary>
+    public int LayerBit;
+    public bool InOversized;
+    public int X0, Z0, X1, Z1;
+    public int QueryMark;
+
+    public GridSlot(Collider owner) => Owner = owner;
+
+    public bool Meets(Vector3 min, Vector3 max)
+        => Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
+
+    public bool Holds(Vector3 min, Vector3 max)
+        => Min.X <= min.X && Min.Y <= min.Y && Min.Z <= min.Z && Max.X >= max.X && Max.Y >= max.Y && Max.Z >= max.Z;
+
+    /// <summary>Forgotten with its grid (a reset).</summary>
+    public void Clear()
+    {
+        Grid = null;
+        InOversized = false;
     }
 }
 
@@ -282,7 +336,7 @@ internal sealed class CellList
 {
     public struct Entry
     {
-        public Collider Collider;
+        public GridSlot Slot;
         public int LayerBit;
     }
 
@@ -291,25 +345,25 @@ internal sealed class CellList
     /// <summary>The bits of the layers of the colliders in the cell.</summary>
     public int LayerBits;
 
-    public void Add(Collider c, int layerBit)
+    public void Add(GridSlot slot, int layerBit)
     {
         if (Count == Entries.Length) Array.Resize(ref Entries, Count * 2);
-        Entries[Count++] = new Entry { Collider = c, LayerBit = layerBit };
+        Entries[Count++] = new Entry { Slot = slot, LayerBit = layerBit };
         LayerBits |= layerBit;
     }
 
-    public void Remove(Collider c)
+    public void Remove(GridSlot slot)
     {
-        int i = IndexOf(c);
+        int i = IndexOf(slot);
         if (i < 0) return;
         Entries[i] = Entries[--Count];
         Entries[Count] = default;
         GatherLayerBits();
     }
 
-    public void SetBit(Collider c, int layerBit)
+    public void SetBit(GridSlot slot, int layerBit)
     {
-        int i = IndexOf(c);
+        int i = IndexOf(slot);
         if (i < 0) return;
         Entries[i].LayerBit = layerBit;
         GatherLayerBits();
@@ -322,10 +376,10 @@ internal sealed class CellList
         LayerBits = bits;
     }
 
-    private int IndexOf(Collider c)
+    private int IndexOf(GridSlot slot)
     {
         for (int i = 0; i < Count; i++)
-            if (Entries[i].Collider == c) return i;
+            if (Entries[i].Slot == slot) return i;
         return -1;
     }
 }

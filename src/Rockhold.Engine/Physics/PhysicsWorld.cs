@@ -7,7 +7,8 @@ namespace Rockhold.Engine;
 /// The physics layer of the frame loop. Each fixed step it moves the rigid bodies, brings every
 /// collider's world shape up to date (a shape is rebuilt only when its transform, an ancestor's or one
 /// of its settings changed) and re-examines the trigger contacts of the colliders that changed or were
-/// just enabled; two colliders that both stayed still keep whatever contact they had. Reports are
+/// just enabled, against their <see cref="ContactPartners"/>; two colliders that both stayed still keep
+/// whatever contact they had. Reports are
 /// collected first and delivered after the examination, so a handler that moves, disables or removes
 /// colliders never disturbs it. They come in the order the colliders changed, each one's partners in
 /// creation order; a report is dropped when a handler already switched either collider off.
@@ -22,10 +23,12 @@ internal sealed class PhysicsWorld : EngineSystem
     // Registries compact once a quarter of their slots (and at least 33) are holes.
     private readonly CompactingList<Collider> colliders = new(minHoles: 33, minHoleShare: 0.25f);
     private readonly CompactingList<Rigidbody> bodies = new(minHoles: 33, minHoleShare: 0.25f);
-    // Solid colliders and triggers are hashed apart: a solid collider only ever needs the triggers near it,
-    // and a character mover only the solid ones.
-    private readonly ColliderGrid solidGrid = new();
-    private readonly ColliderGrid triggerGrid = new();
+    // Solid colliders are hashed under their bounds for the character mover, whose pushes follow the
+    // grid's order; triggers are found under their loose boxes, among the contact partners.
+    private readonly ColliderGrid solidGrid = new(ordered: true);
+    private readonly ContactPartners partners = new();
+    // The layer rules changed: every collider looks for its partners again before the next examination.
+    private bool rulesChanged;
     // Colliders whose transform or settings changed since the last sync; only they can need a new shape.
     private readonly List<Collider> stale = new();
     private List<Collider> pending = new();
@@ -60,6 +63,7 @@ internal sealed class PhysicsWorld : EngineSystem
         a &= 31; b &= 31;
         if (meet) { contactLayers[a] |= 1 << b; contactLayers[b] |= 1 << a; }
         else { contactLayers[a] &= ~(1 << b); contactLayers[b] &= ~(1 << a); }
+        rulesChanged = true;
     }
     public float GroundHeight;
 
@@ -113,7 +117,8 @@ internal sealed class PhysicsWorld : EngineSystem
         colliders.Remove(c);
         c.Transform.Colliders?.Remove(c);
         c.Generation++;
-        c.Grid?.Remove(c);
+        c.Placed.Grid?.Remove(c.Placed);
+        partners.Forget(c);
         // Silently forgotten: a collider switched off inside a trigger sends no leave report.
         for (int i = 0; i < c.Contacts.Count; i++) c.Contacts[i].Contacts.Remove(c);
         c.Contacts.Clear();
@@ -132,11 +137,24 @@ internal sealed class PhysicsWorld : EngineSystem
         bodies.Remove(b);
     }
 
+    /// <summary>Lists the collider under its new bounds and layer and keeps its partners up to date.</summary>
     private void Place(Collider c)
     {
-        var g = c.isTrigger ? triggerGrid : solidGrid;
-        if (c.Grid != null && c.Grid != g) c.Grid.Remove(c);
-        g.Place(c);
+        int bit = 1 << c.GameObject.Layer;
+        var slot = c.Placed;
+        if (c.isTrigger) slot.Grid?.Remove(slot);
+        else solidGrid.Place(slot, c.Shape.Min, c.Shape.Max, bit);
+        partners.Update(c, bit, MeetsOf(c));
+    }
+
+    /// <summary>The bits of the layers the collider's layer reports contacts with.</summary>
+    private int MeetsOf(Collider c) => contactLayers[c.GameObject.Layer & 31];
+
+    private void RebuildPartners()
+    {
+        rulesChanged = false;
+        for (int i = 0; i < colliders.SlotCount; i++)
+            if (colliders[i] is { } c) partners.Rebuild(c, 1 << c.GameObject.Layer, MeetsOf(c));
     }
 
     /// <summary>The collider's transform or a setting changed: the next sync looks at its shape.</summary>
@@ -173,6 +191,7 @@ internal sealed class PhysicsWorld : EngineSystem
         Compact();
         IntegrateBodies();
         Sync();
+        if (rulesChanged) RebuildPartners();
         ExamineContacts();
         DeliverReports();
     }
@@ -208,7 +227,7 @@ internal sealed class PhysicsWorld : EngineSystem
                 MarkPending(c);
             }
             // A new layer alone changes no contact (they wait for a move) but must reach the grid now.
-            else if (c.GridLayerBit != 1 << c.GameObject.Layer) Place(c);
+            else if (c.Loose.LayerBit != 1 << c.GameObject.Layer) Place(c);
         }
         stale.Clear();
     }
@@ -257,19 +276,17 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             var c = examining[e];
             c.PendingContacts = false;
-            if (!c.IsRegistered) continue;
+            // Nothing near it and nothing to leave: its move changes no contact.
+            if (!c.IsRegistered || (c.Partners.Count == 0 && c.Contacts.Count == 0)) continue;
             int mark = ++contactStamp;
-            candidates.Clear();
-            // A solid collider only meets triggers; a trigger meets both kinds.
-            int meets = contactLayers[c.GameObject.Layer & 31];
-            triggerGrid.QueryMeeting(c.Shape, meets, candidates);
-            if (c.isTrigger) solidGrid.QueryMeeting(c.Shape, meets, candidates);
             touching.Clear();
-            for (int i = 0; i < candidates.Count; i++)
+            // The partners are every collider of a kind and layer it reports with whose bounds can meet its own.
+            var near = c.Partners;
+            for (int i = 0; i < near.Count; i++)
             {
-                var d = candidates[i];
+                var d = near[i];
                 // A pair of two changed colliders was settled when the first of them was examined.
-                if (d == c || (d.ExamBatch == batch && d.ExamOrder < e)) continue;
+                if (d.ExamBatch == batch && d.ExamOrder < e) continue;
                 if (Geometry.Overlaps(c.Shape, d.Shape) && !Collider.SameBody(c, d)) touching.Add(d);
             }
             SortBySerial(touching);
@@ -343,8 +360,8 @@ internal sealed class PhysicsWorld : EngineSystem
         candidates.Clear();
         // The grids pass over colliders of other layers and those whose bounds miss while they walk the
         // cells, so a wide query over a crowd does not touch every collider in it.
-        solidGrid.QueryMeeting(query, layerMask, candidates);
-        if (includeTriggers) triggerGrid.QueryMeeting(query, layerMask, candidates);
+        solidGrid.QueryMeeting(query.Min, query.Max, layerMask, candidates);
+        if (includeTriggers) partners.QueryTriggers(query.Min, query.Max, layerMask, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
@@ -391,8 +408,9 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             c.Transform.Colliders?.Clear();
             c.Contacts.Clear();
-            c.Grid = null;
-            c.InOversized = false;
+            c.Placed.Clear();
+            c.Loose.Clear();
+            c.Partners.Clear();
         }
         foreach (var c in pending) c.PendingContacts = false;
         foreach (var c in stale) c.Stale = false;
@@ -400,7 +418,8 @@ internal sealed class PhysicsWorld : EngineSystem
         colliders.Clear();
         bodies.Clear();
         solidGrid.Clear();
-        triggerGrid.Clear();
+        partners.Clear();
+        rulesChanged = false;
         pending.Clear();
         examining.Clear();
         reports.Clear();
