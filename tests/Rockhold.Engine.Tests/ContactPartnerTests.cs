@@ -154,4 +154,80 @@ public sealed class ContactPartnerTests : EngineTest
     }
 
     private static string Label(Collider c) => (c.Transform.Parent?.GameObject.Name ?? "") + "/" + c.GameObject.Name + "/" + c.GetType().Name;
+
+    [Fact]
+    public void ShapesWhoseMiddleIsSurelyInsideAnotherOverlapItExactly()
+    {
+        // Shapes of every kind, down to no size at all, with their middles just inside or just outside
+        // the faces of turned boxes and the surfaces of balls and capsules: whenever the quick test says
+        // inside, the exact test must agree both ways round.
+        var rng = new Random(5);
+        int inside = 0;
+        for (int i = 0; i < 40000; i++)
+        {
+            var outer = RandomShape(rng, 1f, 6f, Vector3.Zero);
+            var inner = RandomShape(rng, 0f, 1.5f, NearSurface(rng, outer));
+            if (!Geometry.MiddleSurelyInside(inner, outer)) continue;
+            inside++;
+            Assert.True(Geometry.ExactlyOverlap(inner, outer), $"{inner.Kind} in {outer.Kind} at {i}");
+            Assert.True(Geometry.ExactlyOverlap(outer, inner), $"{outer.Kind} round {inner.Kind} at {i}");
+        }
+        Assert.True(inside > 5000, $"only {inside} shapes fell inside");
+    }
+
+    [Theory]
+    // Middles exactly on the surface only touch: a box or ball of no size there overlaps nothing.
+    [InlineData("box", 2f, 0f, 0f)]
+    [InlineData("box", 2f, 1f, -1f)]
+    [InlineData("ball", 5f, 0f, 0f)]
+    [InlineData("ball", 3f, 4f, 0f)] // inside the ball's bounds, on its surface
+    [InlineData("ball", 0f, -4f, 3f)]
+    public void ShapesOfNoSizeOnTheSurfaceAreNotInside(string outerKind, float x, float y, float z)
+    {
+        var outer = outerKind == "box"
+            ? PhysicsShape.Box(Vector3.Zero, Quaternion.Identity, new Vector3(2))
+            : PhysicsShape.Sphere(Vector3.Zero, 5f);
+        var at = new Vector3(x, y, z);
+        foreach (var point in new[] { PhysicsShape.Box(at, Quaternion.Identity, Vector3.Zero), PhysicsShape.Sphere(at, 0f) })
+        {
+            Assert.False(Geometry.MiddleSurelyInside(point, outer));
+            Assert.False(Geometry.Overlaps(point, outer));
+            Assert.False(Geometry.Overlaps(outer, point));
+        }
+    }
+
+    private static float R(Random rng, float range) => ((float)rng.NextDouble() * 2 - 1) * range;
+
+    private static PhysicsShape RandomShape(Random rng, float small, float large, Vector3 at)
+    {
+        float size = rng.Next(4) == 0 ? small : small + (float)rng.NextDouble() * (large - small);
+        var turn = Quaternion.Normalize(new Quaternion(R(rng, 1), R(rng, 1), R(rng, 1), R(rng, 1)));
+        var axis = Vector3.Transform(Vector3.UnitY, turn);
+        return rng.Next(3) switch
+        {
+            0 => PhysicsShape.Box(at, turn, new Vector3(size, size * (float)rng.NextDouble(), size * 0.5f)),
+            1 => PhysicsShape.Sphere(at, size),
+            _ => PhysicsShape.Capsule(at - axis * size, at + axis * size, size * (float)rng.NextDouble()),
+        };
+    }
+
+    /// <summary>A point within a few thousandths of the shape's surface, inside or out.</summary>
+    private static Vector3 NearSurface(Random rng, in PhysicsShape s)
+    {
+        float off = R(rng, 3e-3f);
+        if (s.Kind == ShapeKind.Box)
+        {
+            var local = new Vector3(R(rng, s.Half.X), R(rng, s.Half.Y), R(rng, s.Half.Z));
+            switch (rng.Next(3))
+            {
+                case 0: local.X = MathF.CopySign(s.Half.X + off, local.X); break;
+                case 1: local.Y = MathF.CopySign(s.Half.Y + off, local.Y); break;
+                default: local.Z = MathF.CopySign(s.Half.Z + off, local.Z); break;
+            }
+            return s.ToWorld(local);
+        }
+        var dir = Vector3.Normalize(new Vector3(R(rng, 1), R(rng, 1), R(rng, 1)) + new Vector3(1e-3f));
+        var onSegment = Vector3.Lerp(s.P0, s.P1, (float)rng.NextDouble());
+        return onSegment + dir * (s.Radius + off);
+    }
 }

@@ -11,9 +11,22 @@ internal static class Geometry
 {
     private const float ParallelEpsilon = 1e-6f;
 
+    /// <summary>How far inside a shape a point must lie to count as surely within it, whatever the rounding.</summary>
+    private const float InsideSlack = 1e-3f;
+    /// <summary>A capsule thinner than this is left to the exact test: one of no radius overlaps nothing.</summary>
+    private const float InsideMinRadius = 1e-3f;
+
     public static bool Overlaps(in PhysicsShape a, in PhysicsShape b)
     {
         if (!a.BoundsOverlap(b)) return false;
+        // A unit inside a tower's zone is the common case, and the slowest for the exact tests.
+        if (MiddleSurelyInside(a, b) || MiddleSurelyInside(b, a)) return true;
+        return ExactlyOverlap(a, b);
+    }
+
+    /// <summary>The exact test alone, for shapes whose bounds overlap.</summary>
+    internal static bool ExactlyOverlap(in PhysicsShape a, in PhysicsShape b)
+    {
         if (a.Kind == ShapeKind.Box)
         {
             if (b.Kind == ShapeKind.Box) return BoxBox(a, b);
@@ -23,6 +36,28 @@ internal static class Geometry
         SegmentSegment(a.P0, a.P1, b.P0, b.P1, out var c1, out var c2);
         float r = a.Radius + b.Radius;
         return Vector3.DistanceSquared(c1, c2) < r * r;
+    }
+
+    /// <summary>
+    /// True when the middle of <paramref name="inner"/> (a box's centre, the middle of a capsule's segment:
+    /// a point of the shape) lies inside <paramref name="outer"/> with room to spare, so that the two
+    /// overlap for certain; false says nothing. A capsule too thin to overlap anything never counts.
+    /// </summary>
+    internal static bool MiddleSurelyInside(in PhysicsShape inner, in PhysicsShape outer)
+    {
+        var mid = inner.Center;
+        if (mid.X <= outer.Min.X || mid.Y <= outer.Min.Y || mid.Z <= outer.Min.Z
+            || mid.X >= outer.Max.X || mid.Y >= outer.Max.Y || mid.Z >= outer.Max.Z) return false;
+        if (inner.Kind == ShapeKind.Capsule && inner.Radius < InsideMinRadius) return false;
+        if (outer.Kind == ShapeKind.Box)
+        {
+            var local = outer.ToLocal(mid);
+            return MathF.Abs(local.X) <= outer.Half.X - InsideSlack
+                && MathF.Abs(local.Y) <= outer.Half.Y - InsideSlack
+                && MathF.Abs(local.Z) <= outer.Half.Z - InsideSlack;
+        }
+        float room = outer.Radius - InsideSlack;
+        return room > 0f && Vector3.DistanceSquared(mid, ClosestOnSegment(outer.P0, outer.P1, mid)) <= room * room;
     }
 
     /// <summary>Separating-axis test of two oriented boxes (written out in scalars: it runs for every touching pair).</summary>
