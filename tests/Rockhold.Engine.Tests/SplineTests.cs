@@ -123,6 +123,22 @@ public sealed class SplineTests : IDisposable
 
     // ---- follower ---------------------------------------------------------------------------
 
+    [Theory]
+    [InlineData(3f, null)]
+    [InlineData(27.5f, EndOfPath.Reverse)]
+    [InlineData(-4f, EndOfPath.Loop)]
+    [InlineData(12f, EndOfPath.Stop)]
+    public void A_pose_is_the_point_and_the_direction_asked_one_by_one(float distance, EndOfPath? end)
+    {
+        // Followers take both at once; a point or a turn that differed by a bit would move every rock.
+        foreach (var path in new[] { Square(), Line(), Path(false, new Vector3(2, 0, 3)), Path(false) })
+        {
+            path.GetPoseAtDistance(distance, end, out var point, out var direction);
+            Assert.Equal(path.GetPointAtDistance(distance, end), point);
+            Assert.Equal(path.GetDirectionAtDistance(distance, end), direction);
+        }
+    }
+
     private static PathFollower Follower(SplinePath path, float speed, EndOfPath end)
     {
         var follower = new GameObject("rock").AddComponent<PathFollower>();

@@ -33,13 +33,12 @@ public sealed class PathFollower : Component
     public void Place()
     {
         if (path == null || path.IsDestroyed) return;
-        var position = path.GetPointAtDistance(distanceTravelled, loop);
         if (!alignRotation)
         {
-            Transform.Position = position;
+            Transform.Position = path.GetPointAtDistance(distanceTravelled, loop);
             return;
         }
-        var direction = path.GetDirectionAtDistance(distanceTravelled, loop);
+        path.GetPoseAtDistance(distanceTravelled, loop, out var position, out var direction);
         if (MovingBackwards()) direction = -direction;
         if (yawOnly) direction = Mathf.Horizontal(direction);
         var rotation = direction.LengthSquared() > 1e-8f ? Mathf.LookRotation(direction, Mathf.Up) : Transform.Rotation;

@@ -91,6 +91,19 @@ public sealed class SplinePath : Component
         return Tangent(segment, u);
     }
 
+    /// <summary>The point at a distance and the unit direction of travel there, with one look-up of the distance.</summary>
+    public void GetPoseAtDistance(float distance, EndOfPath? end, out Vector3 point, out Vector3 direction)
+    {
+        if (!Locate(distance, end, out int segment, out float u))
+        {
+            point = EmptyPoint();
+            direction = Mathf.Forward;
+            return;
+        }
+        point = Evaluate(segment, u);
+        direction = Tangent(segment, u);
+    }
+
     /// <summary>A rotation facing the direction of travel, upright.</summary>
     public Quaternion GetRotationAtDistance(float distance, EndOfPath? end = null)
         => Mathf.LookRotation(GetDirectionAtDistance(distance, end), Mathf.Up);
