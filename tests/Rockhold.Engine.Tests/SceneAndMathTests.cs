@@ -186,6 +186,36 @@ public sealed class TransformTests : EngineTest
         AssertNear(Mathf.Euler(0, 90, 0).ToEulerVector(), Mathf.LookRotation(Mathf.Right).ToEulerVector());
     }
 
+    [Fact]
+    public void A_local_matrix_is_the_product_of_scale_rotation_and_translation_to_the_bit()
+    {
+        // Every world pose (and every replay's hash of positions) rests on it: a last bit or a zero's
+        // sign that differed from the three-matrix product would part a replay from its recording.
+        var rng = new System.Random(7);
+        float Any() => (float)(rng.NextDouble() * 20 - 10);
+        var cases = new List<(Vector3 t, Quaternion r, Vector3 s)>
+        {
+            (Vector3.Zero, Quaternion.Identity, Vector3.One),
+            (new Vector3(-0f, 0f, -0f), Mathf.Euler(0, 90, 0), new Vector3(-1, 1, -2)),
+            (new Vector3(3, -0f, 1e-30f), Mathf.Euler(180, 0, 0), new Vector3(0, -0f, 1)),
+            (new Vector3(1e6f, -2.5f, 7), Mathf.Euler(30, 40, 50), new Vector3(1e-3f, 3, -0.5f)),
+            // A turn with exact zeros on the diagonal and beside it, scaled negative: zeros of both signs.
+            (new Vector3(1, 2, 3), new Quaternion(0.5f, 0.5f, 0.5f, 0.5f), new Vector3(-1, -2, -3)),
+            (new Vector3(1, 2, 3), new Quaternion(1, 0, 0, 0), new Vector3(-1, -2, -3)),
+        };
+        for (int i = 0; i < 200; i++)
+            cases.Add((new Vector3(Any(), Any(), Any()), Quaternion.Normalize(new Quaternion(Any(), Any(), Any(), Any())), new Vector3(Any(), Any(), Any())));
+        foreach (var (t, r, s) in cases)
+        {
+            var product = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(t);
+            var composed = Transform.Compose(t, r, s);
+            for (int row = 0; row < 4; row++)
+                for (int col = 0; col < 4; col++)
+                    Assert.True(BitConverter.SingleToInt32Bits(product[row, col]) == BitConverter.SingleToInt32Bits(composed[row, col]),
+                        $"M{row + 1}{col + 1} of {t} {r} {s}: {product[row, col]} against {composed[row, col]}");
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
