@@ -178,6 +178,9 @@ internal static class RenderBench
         Measure.Print(name + "_units", units, "alive when measuring starts");
         Measure.Print(name + "_units_end", alive, "alive when it ends");
         Measure.Print(name + "_rss_mb", rss, "MB");
+        var gc = GC.GetGCMemoryInfo();
+        Measure.Print(name + "_managed_mb", gc.HeapSizeBytes / (1024.0 * 1024.0), "MB (managed heap after the last collection)");
+        Measure.Print(name + "_managed_committed_mb", gc.TotalCommittedBytes / (1024.0 * 1024.0), "MB (memory the collector holds)");
         Measure.Print(name + "_game_ms", lastTimings.Game * 1000, "ms (game logic)");
         Measure.Print(name + "_scene_ms", lastTimings.Scene * 1000, "ms (3D scene sent)");
         Measure.Print(name + "_interface_ms", lastTimings.Interface * 1000, "ms (interface painted)");
