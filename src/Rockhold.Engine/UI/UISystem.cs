@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Rockhold.Engine.Input;
 using Rockhold.Engine.Rendering;
 
@@ -20,7 +21,7 @@ public sealed class UISystem : EngineSystem
 
     private readonly List<Canvas> canvases = new();
     private readonly List<FloatingJoystick> joysticks = new();
-    private readonly List<(Canvas canvas, Matrix3x2 m, LocalRect rect, float depth)> roots = new();
+    private readonly List<PlacedRoot> roots = new();
     private readonly UIFrame drawFrame = new();
     private Button? pressedButton;
     private Button? hoveredButton;
@@ -96,19 +97,42 @@ public sealed class UISystem : EngineSystem
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             // One look-up of the main camera per frame: it walks every object.
             if (world && !mainKnown) { main = Camera.Main; mainKnown = true; }
-            if (UILayout.PlaceRoot(canvas, screen, out var m, out var rect, out float depth, main)) roots.Add((canvas, m, rect, depth));
+            if (UILayout.PlaceRoot(canvas, screen, out var m, out var rect, out float depth, main)) roots.Add(new PlacedRoot(canvas, m, rect, depth));
         }
-        roots.Sort(static (a, b) =>
-        {
-            int kind = (a.canvas.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1) - (b.canvas.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1);
-            if (kind != 0) return kind;
-            int order = a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder);
-            if (order != 0) return order;
-            int far = b.depth.CompareTo(a.depth); // farther world canvases first
-            if (far != 0) return far;
-            return a.canvas.GameObject.Serial.CompareTo(b.canvas.GameObject.Serial);
-        });
+        // The hit test places the few screen canvases for every raycast: sorted in place there, the
+        // drawing's many world canvases by the list's own sort.
+        if (roots.Count <= ShortRootList) InsertionSort(CollectionsMarshal.AsSpan(roots));
+        else roots.Sort(static (a, b) => DrawOrder(a, b));
     }
+
+    private const int ShortRootList = 16;
+
+    // World canvases under the screen's; then by sorting order; farther world canvases first; then the
+    // one made first.
+    private static int DrawOrder(in PlacedRoot a, in PlacedRoot b)
+    {
+        int kind = (a.Canvas.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1) - (b.Canvas.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1);
+        if (kind != 0) return kind;
+        int order = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
+        if (order != 0) return order;
+        int far = b.Depth.CompareTo(a.Depth);
+        if (far != 0) return far;
+        return a.Canvas.GameObject.Serial.CompareTo(b.Canvas.GameObject.Serial);
+    }
+
+    private static void InsertionSort(Span<PlacedRoot> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            for (; j >= 0 && DrawOrder(items[j], item) > 0; j--) items[j + 1] = items[j];
+            items[j + 1] = item;
+        }
+    }
+
+    // A root canvas placed on the screen, with its view depth (world canvases).
+    private readonly record struct PlacedRoot(Canvas Canvas, Matrix3x2 M, LocalRect Rect, float Depth);
 
     private static void Visit(UIFrame frame, Canvas canvas, GameObject go, in UIParts parts, Matrix3x2 m, LocalRect rect,
         float alpha, bool interactable, bool blocks, float brightness)
@@ -140,10 +164,10 @@ public sealed class UISystem : EngineSystem
         if (stick != null && stick.Enabled)
             frame.Items.Add(new UIDrawItem(stick, canvas, m, rect, tint, interactable, blocks));
 
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var child = children[i].GameObject;
+            var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
             var childParts = new UIParts(child);
             if (childParts.Canvas is { Enabled: false }) continue;
@@ -199,10 +223,10 @@ public sealed class UISystem : EngineSystem
         // Nothing under a group that lets presses through, or under a popup shrunk to nothing, can be hit.
         if (!blocks || IsCollapsed(m)) return null;
 
-        var children = go.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        var t = go.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            var child = children[i].GameObject;
+            var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || IsScaledToNothing(child.Transform)) continue;
             var childParts = new UIParts(child);
             if (childParts.Canvas is { Enabled: false }) continue;
