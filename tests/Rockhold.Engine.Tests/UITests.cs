@@ -96,6 +96,25 @@ public sealed class UILayoutTests : UIFixture
     }
 
     [Fact]
+    public void An_unturned_part_is_placed_bit_for_bit_as_scale_turn_and_move_multiplied_place_it()
+    {
+        float[] values = [0f, -0f, 1f, -1f, 0.5f, -3.75f, 1234.5f, 1e-30f, -1e30f, float.Epsilon, float.PositiveInfinity, float.NaN];
+        foreach (float sx in values)
+        foreach (float sy in values)
+        foreach (float px in values)
+        foreach (float py in values)
+        {
+            var position = new Vector2(px, py);
+            var multiplied = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(0f) * Matrix3x2.CreateTranslation(position);
+            var placed = UILayout.LocalMatrix(new Vector3(sx, sy, 1f), Quaternion.Identity, position);
+            float[] want = [multiplied.M11, multiplied.M12, multiplied.M21, multiplied.M22, multiplied.M31, multiplied.M32];
+            float[] got = [placed.M11, placed.M12, placed.M21, placed.M22, placed.M31, placed.M32];
+            for (int i = 0; i < 6; i++)
+                Assert.True(Bitwise.Equal(want[i], got[i]), $"scale ({sx}, {sy}), position ({px}, {py}): element {i} is {got[i]}, the product gives {want[i]}");
+        }
+    }
+
+    [Fact]
     public void SetScreenPositionPutsThePivotOnTheScreenPoint()
     {
         var parent = UIBuilder.CreateRect(canvas.Transform, "Parent").Anchor(0, 0).Size(500, 500).At(100, 100);

@@ -67,7 +67,7 @@ internal static class UILayout
         rect = new LocalRect(-pivot * size, size);
 
         var scale = t.LocalScale;
-        var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(ZAngle(t.LocalRotation)) * Matrix3x2.CreateTranslation(pivotPos);
+        var local = LocalMatrix(scale, t.LocalRotation, pivotPos);
         if (parts.Button is { } button && (button.IsPressed || button.IsHovered))
         {
             // Scaled about the middle of the button, not its pivot, so it stays centred under the finger.
@@ -76,6 +76,16 @@ internal static class UILayout
             local = Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(c) * local;
         }
         m = local * parentM;
+    }
+
+    /// <summary>Scaled, then turned about z, then moved.</summary>
+    internal static Matrix3x2 LocalMatrix(Vector3 scale, Quaternion rotation, Vector2 position)
+    {
+        // Most parts are not turned: the product with no turn written out, zeros added as the products
+        // add them (a -0 becomes 0 there), for a finite scale; the full product otherwise.
+        if (rotation.IsIdentity && float.IsFinite(scale.X) && float.IsFinite(scale.Y))
+            return new Matrix3x2(scale.X + 0f, 0f, 0f, scale.Y + 0f, 0f + position.X, 0f + position.Y);
+        return Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(ZAngle(rotation)) * Matrix3x2.CreateTranslation(position);
     }
 
     /// <summary>The turn about z of a rotation, in radians (anticlockwise seen from the front).</summary>
