@@ -65,9 +65,9 @@ public static class ScreenClearance
             bool moved = false;
             foreach (var label in labels)
             {
-                if (!label.Shown) continue;
+                // Most labels lie far from the badge: where it is is asked before whether it shows.
                 var l = label.Rect;
-                if (!Overlaps(Box(centre, reach), l, Gap)) continue;
+                if (!Overlaps(Box(centre, reach), l, Gap) || !label.Shown) continue;
                 // Above the label, where it points down at it, unless a chip or the screen's top is there.
                 var above = centre with { Y = l.Y - Gap - reach };
                 bool roomAbove = above.Y - reach >= 0f && !UnderAChip(Box(above, reach));
