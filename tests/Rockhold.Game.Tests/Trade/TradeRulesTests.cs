@@ -103,6 +103,22 @@ public sealed class TradeRulesTests : GameTest
         Assert.Equal(["rocks used 100", "coins 12"], raised);
     }
 
+    [Theory]
+    // hall level, carried rocks, short of money (the video offer shows)
+    [InlineData(0, 499, true)]
+    [InlineData(0, 500, false)]
+    [InlineData(18, 0, true)]
+    [InlineData(19, 0, false)]          // the top level: nothing more to pay for
+    [InlineData(19, 100_000, false)]
+    public void An_offer_is_short_of_money_only_below_its_price_and_below_the_top(int level, int rocks, bool shortOfMoney)
+    {
+        var offer = LevelOffer.TownHall();
+        PPController.SetItem(PPKeys.PlayerTownHallLevel, level);
+        PPController.SetItem(PPKeys.Rock, rocks);
+        Assert.Equal(shortOfMoney, offer.ShortOfMoney);
+        Assert.Equal(!offer.SoldOut && !offer.CanPay, offer.ShortOfMoney);
+    }
+
     [Fact]
     public void The_town_hall_is_paid_in_carried_rocks_and_stops_at_level_twenty()
     {

@@ -35,6 +35,16 @@ public sealed class LevelOffer
     /// <summary>The next level is for sale and the player has enough to pay for it.</summary>
     public bool CanPay => !SoldOut && PPController.GetItem(Currency) >= Price;
 
+    /// <summary>The next level is for sale but the player cannot pay for it yet (the level read once: a panel asks every frame).</summary>
+    public bool ShortOfMoney
+    {
+        get
+        {
+            int at = level();
+            return !(lastLevel is int last && at >= last) && PPController.GetItem(Currency) < price(at);
+        }
+    }
+
     /// <summary>Takes the price of the next level; false, and nothing taken, when the player cannot pay.</summary>
     public bool TryPay()
     {

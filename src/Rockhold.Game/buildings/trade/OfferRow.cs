@@ -49,7 +49,7 @@ public sealed class OfferRow : Component
     private void FollowMoney()
     {
         if (offer == null) return;
-        bool offerVideo = !offer.SoldOut && !offer.CanPay;
+        bool offerVideo = offer.ShortOfMoney;
         if (videoButton != null && videoButton.GameObject.ActiveSelf != offerVideo)
         {
             if (offerVideo) videoButton.Activate();
