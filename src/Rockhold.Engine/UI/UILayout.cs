@@ -102,19 +102,19 @@ internal static class UILayout
     /// </summary>
     public static LocalRect? Locate(GameObject go, Vector2 screen, out Matrix3x2 m)
     {
-        GameObject? rootObject = null;
+        Canvas? root = null;
         for (var t = go.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() != null) rootObject = t.GameObject;
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas) root = canvas;
         m = default;
-        return rootObject == null ? null : PlaceDownTo(go, rootObject, screen, ref m);
+        return root == null ? null : PlaceDownTo(go, root, screen, ref m);
     }
 
     // From the root canvas down to the object, each inside its parent (every label asks each frame: no list).
-    private static LocalRect? PlaceDownTo(GameObject go, GameObject rootObject, Vector2 screen, ref Matrix3x2 m)
+    private static LocalRect? PlaceDownTo(GameObject go, Canvas root, Vector2 screen, ref Matrix3x2 m)
     {
-        if (go == rootObject)
-            return PlaceRoot(rootObject.GetComponent<Canvas>()!, screen, out m, out var rootRect, out _) ? rootRect : null;
-        var parentRect = PlaceDownTo(go.Transform.Parent!.GameObject, rootObject, screen, ref m);
+        if (go == root.GameObject)
+            return PlaceRoot(root, screen, out m, out var rootRect, out _) ? rootRect : null;
+        var parentRect = PlaceDownTo(go.Transform.Parent!.GameObject, root, screen, ref m);
         if (parentRect == null) return null;
         var parentM = m;
         Place(go, parentM, parentRect.Value, out m, out var rect);
