@@ -180,6 +180,38 @@ public sealed class TimedWorkTests : EngineTest
     }
 
     [Fact]
+    public void CancellingManyWaitingCallsKeepsTheOthersInTheirOrder()
+    {
+        var journal = new List<string>();
+        var callers = new List<Caller>();
+        var delays = new List<float>();
+        var rng = new Random(7);
+        for (int i = 0; i < 200; i++)
+        {
+            var c = new GameObject(i.ToString()).AddComponent<Caller>();
+            c.label = i.ToString();
+            c.journal = journal;
+            callers.Add(c);
+            delays.Add(1f + (float)rng.NextDouble());
+            c.Invoke(nameof(Caller.Tick), delays[i]);
+        }
+        // Most are cancelled: enough to sweep the waiting calls out at once, and more after that.
+        var kept = Enumerable.Range(0, 200).Where(i => i % 7 == 0).ToList();
+        for (int i = 0; i < 200; i++)
+            if (i % 7 != 0) callers[i].CancelInvoke();
+
+        StepSeconds(2.5f);
+        var fired = journal.Select(l => (who: int.Parse(l[..l.IndexOf('.')]), frame: int.Parse(l[(l.IndexOf('@') + 1)..]))).ToList();
+        Assert.Equal(kept, fired.Select(f => f.who).Order());
+        // Each in the first frame that reaches its time; in one frame by scheduling order.
+        const double frame = 1f / 60f;
+        foreach (var (who, at) in fired)
+            Assert.True(at * frame + 1e-6 >= delays[who] && (at - 1) * frame + 1e-6 < delays[who], $"{who} due at {delays[who]} ran in frame {at}");
+        for (int k = 1; k < fired.Count; k++)
+            if (fired[k - 1].frame == fired[k].frame) Assert.True(fired[k - 1].who < fired[k].who, $"{fired[k - 1]} then {fired[k]}");
+    }
+
+    [Fact]
     public void StopCoroutineEndsOnlyThatSequenceAndNestedSequencesRunInside()
     {
         var owner = new GameObject("o").AddComponent<Owner>();

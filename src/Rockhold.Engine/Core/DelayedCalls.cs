@@ -21,7 +21,6 @@ internal sealed class DelayedCall
 /// </summary>
 internal static class DelayedCalls
 {
-    private static readonly List<DelayedCall> heap = new();
     private static readonly List<DelayedCall> due = new();
     private static long scheduled;
     private static int cancelledWaiting;
@@ -57,7 +56,7 @@ internal static class DelayedCalls
             list.RemoveAt(i);
         }
         // Cancelled calls leave the heap when they come due; many cancelled long waits are swept at once.
-        if (cancelledWaiting > 64 && cancelledWaiting > heap.Count / 2) Sweep();
+        if (cancelledWaiting > 64 && cancelledWaiting > heapCount / 2) Sweep();
     }
 
     public static bool IsPending(Component owner, string? method)
@@ -74,7 +73,7 @@ internal static class DelayedCalls
         int frame = Time.FrameCount;
         // The calls due now, taken out first: a call scheduled by one of them waits for a later frame.
         due.Clear();
-        while (heap.Count > 0 && now + 1e-6 >= heap[0].Due) due.Add(Pop());
+        while (heapCount > 0 && now + 1e-6 >= heap[0].Due) due.Add(Pop());
         if (due.Count == 0) return;
         SortByOrder(due);
         int i = 0;
@@ -110,7 +109,8 @@ internal static class DelayedCalls
 
     public static void Reset()
     {
-        heap.Clear();
+        Array.Clear(heap, 0, heapCount);
+        heapCount = 0;
         due.Clear();
         cancelledWaiting = 0;
         scheduled = 0;
@@ -130,49 +130,68 @@ internal static class DelayedCalls
 
     private static void Sweep()
     {
-        heap.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < heapCount; i++)
+            if (!heap[i].Call.Cancelled) heap[kept++] = heap[i];
+        Array.Clear(heap, kept, heapCount - kept);
+        heapCount = kept;
         cancelledWaiting = 0;
-        for (int i = heap.Count / 2 - 1; i >= 0; i--) SiftDown(i);
+        for (int i = heapCount / 2 - 1; i >= 0; i--) SiftDown(i);
     }
 
     // ---- the heap: earliest due first, ties in scheduling order ----------------------------
+    // Entries carry their keys, so that ordering them reads no call.
 
-    private static bool Before(DelayedCall a, DelayedCall b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+    private readonly struct Entry
+    {
+        public readonly double Due;
+        public readonly long Order;
+        public readonly DelayedCall Call;
+        public Entry(DelayedCall call) { Due = call.Due; Order = call.Order; Call = call; }
+        public bool Before(in Entry other) => Due < other.Due || (Due == other.Due && Order < other.Order);
+    }
+
+    private static Entry[] heap = new Entry[64];
+    private static int heapCount;
 
     private static void Push(DelayedCall call)
     {
-        heap.Add(call);
-        int i = heap.Count - 1;
+        if (heapCount == heap.Length) Array.Resize(ref heap, heapCount * 2);
+        var entry = new Entry(call);
+        int i = heapCount++;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (!Before(call, heap[p])) break;
+            if (!entry.Before(heap[p])) break;
             heap[i] = heap[p];
             i = p;
         }
-        heap[i] = call;
+        heap[i] = entry;
     }
 
     private static DelayedCall Pop()
     {
-        var top = heap[0];
-        int last = heap.Count - 1;
-        heap[0] = heap[last];
-        heap.RemoveAt(last);
-        if (heap.Count > 0) SiftDown(0);
+        var top = heap[0].Call;
+        heapCount--;
+        if (heapCount > 0)
+        {
+            heap[0] = heap[heapCount];
+            SiftDown(0);
+        }
+        heap[heapCount] = default;
         return top;
     }
 
     private static void SiftDown(int i)
     {
         var item = heap[i];
-        int n = heap.Count;
+        int n = heapCount;
         while (true)
         {
             int c = 2 * i + 1;
             if (c >= n) break;
-            if (c + 1 < n && Before(heap[c + 1], heap[c])) c++;
-            if (!Before(heap[c], item)) break;
+            if (c + 1 < n && heap[c + 1].Before(heap[c])) c++;
+            if (!heap[c].Before(item)) break;
             heap[i] = heap[c];
             i = c;
         }
