@@ -308,7 +308,7 @@ public sealed class Animator : Component, ICompactingListItem
         if (L.previous >= 0)
         {
             var ps = layer.States[L.previous];
-            AdvanceTime(ps, ref L.previousTime, ref L.previousLoops, dt * StateSpeed(ps));
+            AdvanceTime(ps.Loops, ps.Length, ref L.previousTime, ref L.previousLoops, dt * StateSpeed(ps));
             L.fadeElapsed += MathF.Abs(dt);
             if (L.fadeElapsed >= L.fadeDuration) L.previous = -1;
         }
@@ -316,7 +316,7 @@ public sealed class Animator : Component, ICompactingListItem
         float len = st.Length;
         float t0 = L.time, step = dt * StateSpeed(st);
         float n0 = L.loops + t0 / len;
-        AdvanceTime(st, ref L.time, ref L.loops, step);
+        AdvanceTime(st.Loops, len, ref L.time, ref L.loops, step);
         float n1 = L.loops + L.time / len;
 
         if (step > 0f && L.weight > 0f && st.Clip is { Events.Count: > 0 } clip)
@@ -334,15 +334,14 @@ public sealed class Animator : Component, ICompactingListItem
         return i >= 0 ? st.Speed * values[i] : st.Speed;
     }
 
-    private static void AdvanceTime(AnimatorState st, ref float time, ref int loops, float step)
+    private static void AdvanceTime(bool looping, float len, ref float time, ref int loops, float step)
     {
         time += step;
-        if (!st.Loops)
+        if (!looping)
         {
             if (time < 0f) time = 0f;
             return;
         }
-        float len = st.Length;
         if (time >= len)
         {
             int passes = (int)(time / len);
@@ -521,21 +520,22 @@ public sealed class Animator : Component, ICompactingListItem
     {
         if (!asleep || systemIndex < 0) return;
         var system = AnimatorSystem.Instance;
-        int target = system.AppliedTarget(systemIndex);
-        if (appliedFrames >= target) return;
-        var c = bound!;
-        for (int f = appliedFrames; f < target; f++)
-        {
-            float dt = system.FrameTime(f, sleepUnscaled) * BitConverter.Int32BitsToSingle(sleepSpeedBits);
-            for (int li = 0; li < layers.Length; li++)
-            {
-                ref var L = ref layers[li];
-                if (L.current < 0) continue;
-                var st = c.Layers[li].States[L.current];
-                AdvanceTime(st, ref L.time, ref L.loops, dt * StateSpeed(st));
-            }
-        }
+        int from = appliedFrames, target = system.AppliedTarget(systemIndex);
+        if (from >= target) return;
         appliedFrames = target;
+        var times = system.FrameTimes(sleepUnscaled);
+        float speed = BitConverter.Int32BitsToSingle(sleepSpeedBits);
+        // The layers keep apart: each takes its frames in turn, with what stays put while asleep read once.
+        for (int li = 0; li < layers.Length; li++)
+        {
+            ref var L = ref layers[li];
+            if (L.current < 0) continue;
+            var st = bound!.Layers[li].States[L.current];
+            float stateSpeed = StateSpeed(st), len = st.Length;
+            bool loops = st.Loops;
+            for (int f = from; f < target; f++)
+                AdvanceTime(loops, len, ref L.time, ref L.loops, times[f & (AnimatorSystem.History - 1)] * speed * stateSpeed);
+        }
     }
 
     /// <summary>

@@ -54,8 +54,8 @@ public sealed class AnimatorSystem : EngineSystem
         animators.Remove(animator);
     }
 
-    /// <summary>The frame time of frame <paramref name="frame"/> (one of the last <see cref="History"/>).</summary>
-    internal float FrameTime(int frame, bool unscaled) => (unscaled ? realTimes : scaledTimes)[frame & (History - 1)];
+    /// <summary>The game or real times of the last <see cref="History"/> frames, frame f at f mod <see cref="History"/>.</summary>
+    internal float[] FrameTimes(bool unscaled) => unscaled ? realTimes : scaledTimes;
 
     /// <summary>
     /// Frames an animator in <paramref name="slot"/> has had by now: during a pass, this frame only once
