@@ -9,7 +9,8 @@ namespace Rockhold.Bench;
 /// wander inside the attack zones and ranges of a few towers. "battle": 100 units a side walk through
 /// each other's lines among the same towers. Each unit has a solid body and a front trigger on its
 /// side's reach layer, with the layer rules the game's armies use; every unit moves and turns a little
-/// each step. Only the fixed step is timed (the moves are made before it); median and p99 per step.
+/// each step. Only the fixed step is timed (the moves are made before it); median and p99 per step,
+/// and the bytes allocated a step over the second half of the run.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -31,7 +32,7 @@ internal static class PhysicsBench
             string name = battle ? "battle" : "camp";
             Measure.Print($"physics_{name}_step_us_median", Measure.Percentile(samples, 0.5) * 1e3, "us");
             Measure.Print($"physics_{name}_step_us_p99", Measure.Percentile(samples, 0.99) * 1e3, "us");
-            Measure.Print($"physics_{name}_alloc_bytes_per_step", allocated / Steps, "B");
+            Measure.Print($"physics_{name}_alloc_bytes_per_step", allocated / (Steps - Steps / 2), "B");
             Measure.Print($"physics_{name}_reports", reports, "reports");
         }
     }
@@ -88,9 +89,11 @@ internal static class PhysicsBench
 
         var world = PhysicsWorld.Instance;
         var samples = new List<double>(steps);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         for (int s = 0; s < steps; s++)
         {
+            // The cells and lists grow while the scene spreads out; allocation is counted once it has.
+            if (s == steps / 2) bytes = GC.GetAllocatedBytesForCurrentThread();
             foreach (var u in units) u.Step(rng, Time.FixedDeltaTime);
             long t0 = Stopwatch.GetTimestamp();
             world.FixedStep();
