@@ -49,7 +49,8 @@ public abstract class Collider : Component, ICompactingListItem
     internal int MoveStep = int.MinValue / 2, PreviousMoveStep = int.MinValue / 2;
     internal readonly List<Collider> Contacts = new(2);
     internal int ContactMark;
-    internal int ExamBatch, ExamOrder;
+    /// <summary>The last round of contact checks that examined it.</summary>
+    internal int ExaminedIn;
     /// <summary>A solid collider's place in the grid the character mover reads, under its bounds; brought up to date by each sync.</summary>
     internal readonly GridSlot Placed;
     /// <summary>Its place among the contact partners, under its loose box.</summary>

@@ -35,7 +35,7 @@ internal sealed class PhysicsWorld : EngineSystem
     private List<Collider> examining = new();
     private readonly List<TriggerReport> reports = new();
     private readonly List<Collider> candidates = new();
-    private readonly List<Collider> touching = new();
+    private readonly List<Collider> entering = new();
     private bool registered;
     private int step;
     private int contactStamp;
@@ -269,41 +269,39 @@ internal sealed class PhysicsWorld : EngineSystem
         int batch = ++examBatch;
         for (int e = 0; e < examining.Count; e++)
         {
-            examining[e].ExamBatch = batch;
-            examining[e].ExamOrder = e;
-        }
-        for (int e = 0; e < examining.Count; e++)
-        {
             var c = examining[e];
             c.PendingContacts = false;
             // Nothing near it and nothing to leave: its move changes no contact.
             if (!c.IsRegistered || (c.Partners.Count == 0 && c.Contacts.Count == 0)) continue;
-            int mark = ++contactStamp;
-            touching.Clear();
+            // A pair of two changed colliders is settled when the first of them is examined.
+            c.ExaminedIn = batch;
+            var contacts = c.Contacts;
+            int known = ++contactStamp;
+            for (int i = 0; i < contacts.Count; i++) contacts[i].ContactMark = known;
+            int still = ++contactStamp;
+            entering.Clear();
             // The partners are every collider of a kind and layer it reports with whose bounds can meet its own.
             var near = c.Partners;
             for (int i = 0; i < near.Count; i++)
             {
                 var d = near[i];
-                // A pair of two changed colliders was settled when the first of them was examined.
-                if (d.ExamBatch == batch && d.ExamOrder < e) continue;
-                if (Geometry.Overlaps(c.Shape, d.Shape) && !Collider.SameBody(c, d)) touching.Add(d);
+                if (d.ExaminedIn == batch || !Geometry.Overlaps(c.Shape, d.Shape) || Collider.SameBody(c, d)) continue;
+                if (d.ContactMark != known) entering.Add(d);
+                d.ContactMark = still;
             }
-            SortBySerial(touching);
-            for (int i = 0; i < touching.Count; i++)
+            if (entering.Count > 1) SortBySerial(entering);
+            for (int i = 0; i < entering.Count; i++)
             {
-                var d = touching[i];
-                d.ContactMark = mark;
-                if (c.Contacts.Contains(d)) continue;
-                c.Contacts.Add(d);
+                var d = entering[i];
+                contacts.Add(d);
                 d.Contacts.Add(c);
                 reports.Add(Ordered(c, d, enter: true));
             }
-            for (int i = 0; i < c.Contacts.Count;)
+            for (int i = 0; i < contacts.Count;)
             {
-                var d = c.Contacts[i];
-                if (d.ContactMark == mark || (d.ExamBatch == batch && d.ExamOrder < e)) { i++; continue; }
-                c.Contacts.RemoveAt(i);
+                var d = contacts[i];
+                if (d.ContactMark == still || d.ExaminedIn == batch) { i++; continue; }
+                contacts.RemoveAt(i);
                 d.Contacts.Remove(c);
                 reports.Add(Ordered(c, d, enter: false));
             }
@@ -424,7 +422,7 @@ internal sealed class PhysicsWorld : EngineSystem
         examining.Clear();
         reports.Clear();
         candidates.Clear();
-        touching.Clear();
+        entering.Clear();
         registered = false;
         step = 0;
         Gravity = DefaultGravity;
