@@ -18,9 +18,10 @@ internal static class GameStarter
     /// <summary>
     /// Starts it; dispose the result when the session ends (it closes the recording and the progress
     /// store, and says so when progress could not be saved). <paramref name="recordTo"/> is where the
-    /// session is recorded, if anywhere.
+    /// session is recorded, if anywhere; <paramref name="opening"/> the player's store when its opening
+    /// was begun already.
     /// </summary>
-    public static GameSession Start(LaunchOptions options, string? recordTo = null)
+    public static GameSession Start(LaunchOptions options, string? recordTo = null, StoreOpening? opening = null)
     {
         // Every run is seeded by a number it can name, so that its recording can be played again.
         int seed = options.Seed ?? Environment.TickCount;
@@ -31,7 +32,7 @@ internal static class GameStarter
             var demo = new InMemoryPreferenceStore();
             return new GameSession(demo, demo);
         }
-        var store = SqlitePreferenceStore.Open(options.DataDirectory, Log.Warning);
+        var store = opening?.Take() ?? SqlitePreferenceStore.Open(options.DataDirectory, Log.Warning);
         var clock = new SessionLocalClock(DateTime.Now);
         ReplayRecorder? recorder = null;
         if (recordTo != null)

@@ -214,9 +214,11 @@ internal sealed class GameWindow : IDisposable
         var series = options.ScreenshotsDirectory is string strip ? new ScreenshotSeries(strip, options.Every) : null;
         bool pictures = screenshot || series != null;
         int? lastFrame = screenshot || options.FramesGiven ? options.Frames : null;
+        // The store opens while the window does.
+        var store = replay == null && !options.Demo ? StoreOpening.Begin(options.DataDirectory) : null;
         // A run for pictures draws a fixed window, neither taken from nor written over the player's.
         using var window = new GameWindow(options, pictures, rememberPlace: !pictures && replay == null);
-        using var session = replay != null ? GameStarter.StartPlayback(options, replay) : GameStarter.Start(options, options.RecordPath);
+        using var session = replay != null ? GameStarter.StartPlayback(options, replay) : GameStarter.Start(options, options.RecordPath, store);
         window.Attach(session);
         string? seriesProblem = null;
         var shots = new PlayerScreenshots(options.DataDirectory);
