@@ -52,6 +52,14 @@ internal sealed class ContactPartners
         var margin = new Vector3(Margin);
         var min = c.Shape.Min - margin;
         var max = c.Shape.Max + margin;
+        if (slot.Grid == grid)
+        {
+            // Walking on, it will most likely leave the same way: the box reaches further ahead.
+            var ahead = (c.Shape.Min + c.Shape.Max - slot.Min - slot.Max) * 0.5f;
+            ahead = Vector3.Clamp(ahead, -2 * margin, 2 * margin);
+            min += Vector3.Min(ahead, Vector3.Zero);
+            max += Vector3.Max(ahead, Vector3.Zero);
+        }
         grid.Place(slot, min, max, layerBit);
         found.Clear();
         triggers.QueryMeeting(min, max, meets, found);
