@@ -25,6 +25,9 @@ internal sealed unsafe class GpuBatch : IDisposable
     /// <summary>Triangles the next <see cref="Draw"/> draws.</summary>
     public int TriangleCount { get; private set; }
 
+    /// <summary>Every vertex sent by the last <see cref="Upload"/> is fully opaque.</summary>
+    public bool Opaque { get; private set; } = true;
+
     /// <summary>Sends the vertices and triangles of <paramref name="list"/>.</summary>
     public void Upload(VertexList list)
     {
@@ -69,6 +72,7 @@ internal sealed unsafe class GpuBatch : IDisposable
             }
         }
         TriangleCount = list.TriangleCount;
+        Opaque = list.Opaque();
     }
 
     /// <summary>
@@ -92,6 +96,28 @@ internal sealed unsafe class GpuBatch : IDisposable
 
     /// <summary>Draws every chunk; with <paramref name="flushBetweenChunks"/>, each is handed on (<see cref="GpuQueue"/>) before the next is sent.</summary>
     public void Draw(Material material, bool flushBetweenChunks = false)
+    {
+        DrawChunks(material, flushBetweenChunks);
+    }
+
+    /// <summary>
+    /// Draws like <see cref="Draw"/> with a shader that keeps the vertices' own alpha; when they are all
+    /// opaque, with blending off. Blending makes the software rasteriser read back every pixel it fills
+    /// and mix it, for nothing when what is drawn covers it whole: about a tenth of a wide battle's fill.
+    /// </summary>
+    public void DrawSolid(Material material, bool flushBetweenChunks = false)
+    {
+        if (!Opaque)
+        {
+            DrawChunks(material, flushBetweenChunks);
+            return;
+        }
+        Rlgl.DisableColorBlend();
+        DrawChunks(material, flushBetweenChunks);
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawChunks(Material material, bool flushBetweenChunks)
     {
         for (int c = 0; c < indexCounts.Count; c++)
         {

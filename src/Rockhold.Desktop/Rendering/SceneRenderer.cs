@@ -168,6 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // The view mirrors X (the engine's left-handed world), which turns every triangle's winding around.
         Rlgl.SetCullFace(0);
+        KeepPictureOpaque();
         var haze = new Vector3(bg.R, bg.G, bg.B);
         shader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
         shadowShader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
@@ -175,9 +176,9 @@ internal sealed class SceneRenderer : IDisposable
         // Each part is handed to the rasteriser as soon as it is sent, to be filled while the next is worked out.
         staticBatch.Draw(shader.Material);
         GpuQueue.Flush();
-        dynamicBatch.Draw(shader.Material, flushBetweenChunks: true);
+        dynamicBatch.DrawSolid(shader.Material, flushBetweenChunks: true);
         GpuQueue.Flush();
-        farBatch.Draw(shader.Material, flushBetweenChunks: true);
+        farBatch.DrawSolid(shader.Material, flushBetweenChunks: true);
         keptOutline.Draw(shader.Material);
         foeOutline.Draw(shader.Material);
         Rlgl.DisableDepthMask();
@@ -189,10 +190,23 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats = Stats with { StaticTriangles = staticBatch.TriangleCount, StaticRebuilds = staticRebuilds, BuildSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency, UploadSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency, DrawSeconds = (t3 - t2) / (double)System.Diagnostics.Stopwatch.Frequency };
+        Raylib.EndBlendMode();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>
+    /// See-through things mix their colour over what is behind them as ever, but leave the picture's own
+    /// alpha as the clear left it, opaque: a saved picture of the frame has no holes where a shadow or a
+    /// faded roof was drawn, and the edge smoothing copies it to the screen as it is.
+    /// </summary>
+    private static void KeepPictureOpaque()
+    {
+        const int Zero = 0, One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, Zero, One, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void Collect(in Frustum frustum)

@@ -113,7 +113,7 @@ internal sealed class StaticBatch : IDisposable
         gpu.UploadIndices(selected, selectedCounts);
     }
 
-    public void Draw(Material material) => gpu.Draw(material);
+    public void Draw(Material material) => gpu.DrawSolid(material);
 
     public void Dispose() => gpu.Dispose();
 

@@ -47,6 +47,14 @@ internal sealed class VertexList
 
     public int TriangleCount => IndexCount / 3;
 
+    /// <summary>Whether every vertex's colour is fully opaque.</summary>
+    public bool Opaque()
+    {
+        foreach (uint c in Colors.AsSpan(0, Count))
+            if (c < 0xFF000000u) return false;
+        return true;
+    }
+
     /// <summary>How many chunks the list has (at least one, possibly empty).</summary>
     public int ChunkCount => chunkCount;
 
