@@ -8,19 +8,18 @@ namespace Rockhold.Desktop.Rendering;
 /// edges smoothed. Multisampling costs the software rasteriser about three times the fill work of the
 /// whole frame (four depth tests, four colour writes and a resolve for every pixel); one full-screen
 /// pass that finds the stair-stepped edges and blends along them costs a small part of that. The
-/// interface is drawn afterwards, straight onto the screen, at full resolution.
+/// picture is copied over whole first (a straight framebuffer copy), and the pass then writes only the
+/// pixels on an edge, finding them from whole texels, which are cheaper to read than filtered ones.
+/// The interface is drawn afterwards, straight onto the screen, at full resolution.
 /// </summary>
 internal sealed class SmoothedTarget : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -30,32 +29,41 @@ internal sealed class SmoothedTarget : IDisposable
     // edge runs (the main direction of the colour gradient); the pixel is then blended with pixels along
     // the edge, further for edges close to level or upright, whose steps are long. A blend that would
     // leave the colours around the pixel is pulled back to the shorter one, so thin lines keep their colour.
+    // The picture and the screen are the same size, so a pixel is its texel; the neighbours are read
+    // whole (no filtering), wrapping round the picture's borders as its sampler does.
     private const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texelSize;
         out vec4 finalColor;
         const float contrastFloor = 0.05;
         const float contrastShare = 0.1;
         const float longestSpan = 4.0;
-        vec3 At(vec2 offset) { return texture(texture0, fragTexCoord + offset * texelSize).rgb; }
+        ivec2 size;
+        vec2 centre;
+        vec3 Texel(ivec2 p)
+        {
+            p.x = p.x < 0 ? p.x + size.x : (p.x >= size.x ? p.x - size.x : p.x);
+            p.y = p.y < 0 ? p.y + size.y : (p.y >= size.y ? p.y - size.y : p.y);
+            return texelFetch(texture0, p, 0).rgb;
+        }
+        vec3 At(vec2 offset) { return texture(texture0, centre + offset * texelSize).rgb; }
         void main()
         {
-            vec3 c = At(vec2(0.0));
-            vec3 nw = At(vec2(-1.0, -1.0));
-            vec3 ne = At(vec2(1.0, -1.0));
-            vec3 sw = At(vec2(-1.0, 1.0));
-            vec3 se = At(vec2(1.0, 1.0));
+            size = textureSize(texture0, 0);
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 c = Texel(p);
+            vec3 nw = Texel(p + ivec2(-1, -1));
+            vec3 ne = Texel(p + ivec2(1, -1));
+            vec3 sw = Texel(p + ivec2(-1, 1));
+            vec3 se = Texel(p + ivec2(1, 1));
             vec3 lo = min(c, min(min(nw, ne), min(sw, se)));
             vec3 hi = max(c, max(max(nw, ne), max(sw, se)));
             vec3 range = hi - lo;
             float contrast = max(range.r, max(range.g, range.b));
-            if (contrast < max(contrastFloor, contrastShare * max(hi.r, max(hi.g, hi.b))))
-            {
-                finalColor = vec4(c, 1.0);
-                return;
-            }
+            // Not on an edge: the copy already there stands.
+            if (contrast < max(contrastFloor, contrastShare * max(hi.r, max(hi.g, hi.b)))) discard;
+            centre = (vec2(p) + 0.5) * texelSize;
             vec3 gx = (ne + se) - (nw + sw);
             vec3 gy = (sw + se) - (nw + ne);
             float xx = dot(gx, gx), yy = dot(gy, gy), xy = dot(gx, gy);
@@ -103,19 +111,21 @@ internal sealed class SmoothedTarget : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    /// <summary>Returns to the caller's target and draws the picture over all of it with its edges smoothed.</summary>
+    /// <summary>Returns to the caller's target, copies the picture over all of it and smooths its edges there.</summary>
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
+        int w = target.Texture.Width, h = target.Texture.Height;
+        bool copied = GlState.CopyFramebuffer(target.Id, outerFramebuffer, w, h);
         if (outerFramebuffer == 0) Rlgl.DisableFramebuffer();
         else Rlgl.EnableFramebuffer(outerFramebuffer);
-        int w = target.Texture.Width, h = target.Texture.Height;
         Rlgl.Viewport(0, 0, w, h);
+        // Render textures are stored bottom row first.
+        if (!copied) Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
         Raylib.SetShaderValue(shader, texelSizeLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
         Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, h), Vector2.Zero, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
