@@ -188,6 +188,8 @@ internal sealed class SceneRenderer : IDisposable
         covers.Draw(shader.Material);
 
         Rlgl.DrawRenderBatchActive();
+        // The rest of the scene fills while the interface is worked out, instead of at the swap.
+        GpuQueue.Flush();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats = Stats with { StaticTriangles = staticBatch.TriangleCount, StaticRebuilds = staticRebuilds, BuildSeconds = (t1 - t0) / (double)System.Diagnostics.Stopwatch.Frequency, UploadSeconds = (t2 - t1) / (double)System.Diagnostics.Stopwatch.Frequency, DrawSeconds = (t3 - t2) / (double)System.Diagnostics.Stopwatch.Frequency };
         Raylib.EndBlendMode();

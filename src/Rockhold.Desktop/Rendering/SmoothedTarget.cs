@@ -127,6 +127,7 @@ internal sealed class SmoothedTarget : IDisposable
         Rlgl.DisableColorBlend();
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, h), Vector2.Zero, Color.White);
         Rlgl.DrawRenderBatchActive();
+        GpuQueue.Flush();
         Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
     }
