@@ -365,8 +365,9 @@ public sealed class AnimatorTests : IDisposable
 
     /// <summary>
     /// Three drummers played for 25 s of uneven frames, a slowed and a paused stretch, parameters, speeds
-    /// and weights changed now and then, read only every 97 frames: the events (with what the others
-    /// show when each fires) and the readings.
+    /// and weights changed now and then, a fourth animator ahead of them removed, and a fifth left alone
+    /// but for a new controller, speed and clock; all read only every 97 frames: the events (with what
+    /// the drummers show when each fires) and the readings.
     /// </summary>
     private static (List<string> log, int framesAsleep) PlayBand(bool sleepIdle)
     {
@@ -374,6 +375,9 @@ public sealed class AnimatorTests : IDisposable
         Runtime.RethrowExceptions = true;
         var controller = DrummerController();
         var log = new List<string>();
+        // Goes away early, so that the others move up in the system's list while some of them sleep.
+        var leaving = new GameObject("leaving").AddComponent<Animator>();
+        leaving.controller = controller;
         var band = new Animator[3];
         var logs = new DrumLog[3];
         for (int i = 0; i < 3; i++)
@@ -386,6 +390,10 @@ public sealed class AnimatorTests : IDisposable
             band[i].controller = controller;
         }
         foreach (var l in logs) l.band = band;
+        // Sways with nothing due, so it sleeps as long as it may; only the readings look at it.
+        var quiet = new GameObject("quiet").AddComponent<Animator>();
+        quiet.controller = new AnimatorController("sway");
+        quiet.controller.BaseLayer.AddState("Sway", new AnimationClip("sway", 2.1f, loop: true));
         band[1].speed = 1.37f;
         band[2].unscaledTime = true;
         AnimatorSystem.Instance.SleepIdle = sleepIdle;
@@ -393,7 +401,7 @@ public sealed class AnimatorTests : IDisposable
         int asleep = 0;
         for (int f = 0; f < 1500; f++)
         {
-            Time.TimeScale = f is >= 700 and < 760 ? 0f : f is >= 400 and < 500 ? 0.5f : 1f;
+            Time.TimeScale = f is >= 700 and < 760 ? 0f : f is (>= 400 and < 500) or >= 1400 ? 0.5f : 1f;
             switch (f)
             {
                 case 10: band[1].SetBool("Play", true); break;
@@ -406,6 +414,10 @@ public sealed class AnimatorTests : IDisposable
                 case 800: band[2].SetLayerWeight(0, 0f); break;
                 case 900: band[0].SetBool("Play", false); band[0].SetTrigger("Tired"); break;
                 case 1000: band[2].SetLayerWeight(0, 1f); break;
+                case 650: EngineObject.Destroy(leaving.GameObject); break;
+                case 1130: quiet.controller = controller; break;
+                case 1250: quiet.speed = 1.5f; break;
+                case 1420: quiet.unscaledTime = true; break;
                 case 1200: band[1].SetInteger("Mode", 2); break;
                 case 1210: band[1].SetInteger("Mode", 0); break;
             }
@@ -414,6 +426,7 @@ public sealed class AnimatorTests : IDisposable
             Runtime.Step(f % 7 == 0 ? 1f / 30f : 1f / 60f);
             if (band.Any(b => b.asleep)) asleep++;
             if (f % 97 != 0) continue;
+            log.Add($"f{f} quiet {quiet.GetCurrentStateName()} {BitConverter.SingleToInt32Bits(quiet.GetCurrentNormalizedTime())}");
             foreach (var b in band)
             {
                 var pose = b.GetPose(0);

@@ -20,12 +20,32 @@ namespace Rockhold.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component, ICompactingListItem
 {
+    // Settings that change the animator's clock: a change wakes a sleeping animator first, so that
+    // the frames it slept through are replayed as they were played.
+    [SerializeField] private AnimatorController? controllerSetting;
+    [SerializeField] private float speedSetting = 1f;
+    [SerializeField] private bool unscaledTimeSetting;
+
     /// <summary>The state machine to play; shared data, several animators may play one controller.</summary>
-    public AnimatorController? controller;
+    public AnimatorController? controller
+    {
+        get => controllerSetting;
+        set { if (!ReferenceEquals(value, controllerSetting)) { Wake(); controllerSetting = value; } }
+    }
+
     /// <summary>Playback speed of every layer (1 = as authored).</summary>
-    public float speed = 1f;
+    public float speed
+    {
+        get => speedSetting;
+        set { if (BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(speedSetting)) { Wake(); speedSetting = value; } }
+    }
+
     /// <summary>Advance by real time instead of game time (animations that run while the game is paused).</summary>
-    public bool unscaledTime;
+    public bool unscaledTime
+    {
+        get => unscaledTimeSetting;
+        set { if (value != unscaledTimeSetting) { Wake(); unscaledTimeSetting = value; } }
+    }
     /// <summary>Keep states and parameters when the object is deactivated and reactivated.</summary>
     public bool keepStateOnDeactivate;
 
@@ -41,13 +61,11 @@ public sealed class Animator : Component, ICompactingListItem
     private LayerState[] layers = Array.Empty<LayerState>();
     private bool restartOnEnable;
 
-    // Asleep, the animator is passed over by the system's frames: until its clock reaches wakeClock
-    // nothing it shows can fire an event or take a transition, so those frames only move its times,
-    // which are replayed (frame by frame, the same sums) when something looks or changes it.
+    // Asleep, the animator is passed over by the system's frames: until its clock reaches the time the
+    // system keeps for it, nothing it shows can fire an event or take a transition, so those frames
+    // only move its times, which are replayed (frame by frame, the same sums) when something looks or
+    // changes it.
     internal bool asleep;
-    internal double wakeClock;
-    internal int sleepSpeedBits;
-    internal bool sleepUnscaled;
     /// <summary>How many of the system's frames have been applied to the times.</summary>
     internal int appliedFrames;
 
@@ -488,28 +506,18 @@ public sealed class Animator : Component, ICompactingListItem
     /// <summary>This frame's turn in the system's pass: the frames slept through, then a whole step.</summary>
     internal void Turn(float scaled, float real)
     {
-        CatchUp();
-        asleep = false;
+        Wake();
         appliedFrames = AnimatorSystem.Instance.Frames;
         Advance((unscaledTime ? real : scaled) * speed);
-    }
-
-    /// <summary>Whether the frame may pass this animator over: asleep, and nothing it depends on has moved.</summary>
-    internal bool SleepsThrough(double scaledClock, double realClock, int frames)
-    {
-        return asleep
-            && (sleepUnscaled ? realClock : scaledClock) < wakeClock
-            && BitConverter.SingleToInt32Bits(speed) == sleepSpeedBits
-            && unscaledTime == sleepUnscaled
-            && ReferenceEquals(controller, bound)
-            && frames - appliedFrames < AnimatorSystem.History;
     }
 
     /// <summary>Brings the times up to date and has the animator stepped whole from its next turn on.</summary>
     internal void Wake()
     {
+        if (!asleep) return;
         CatchUp();
         asleep = false;
+        AnimatorSystem.Instance.Woke(systemIndex);
     }
 
     /// <summary>
@@ -523,8 +531,7 @@ public sealed class Animator : Component, ICompactingListItem
         int from = appliedFrames, target = system.AppliedTarget(systemIndex);
         if (from >= target) return;
         appliedFrames = target;
-        var times = system.FrameTimes(sleepUnscaled);
-        float speed = BitConverter.Int32BitsToSingle(sleepSpeedBits);
+        var times = system.FrameTimes(unscaledTime);
         // The layers keep apart: each takes its frames in turn, with what stays put while asleep read once.
         for (int li = 0; li < layers.Length; li++)
         {
@@ -545,6 +552,7 @@ public sealed class Animator : Component, ICompactingListItem
     internal void TrySleep(double scaledClock, double realClock)
     {
         if (systemIndex < 0 || !IsActiveAndEnabled || bound == null || !ReferenceEquals(controller, bound) || boundVersion != bound.Version) return;
+        var system = AnimatorSystem.Instance;
         double budget = double.PositiveInfinity;
         for (int li = 0; li < layers.Length; li++)
         {
@@ -574,9 +582,7 @@ public sealed class Animator : Component, ICompactingListItem
             budget = Math.Min(budget, (ahead - margin) / rate);
         }
         asleep = true;
-        sleepUnscaled = unscaledTime;
-        sleepSpeedBits = BitConverter.SingleToInt32Bits(speed);
-        wakeClock = (unscaledTime ? realClock : scaledClock) + budget;
+        system.Sleeps(systemIndex, (unscaledTime ? realClock : scaledClock) + budget, unscaledTime);
     }
 
     /// <summary>Seconds of state time from <paramref name="time"/> to the clip's next event.</summary>

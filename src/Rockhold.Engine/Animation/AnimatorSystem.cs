@@ -27,6 +27,18 @@ public sealed class AnimatorSystem : EngineSystem
     // The slot whose turn it is during a pass, −1 outside one.
     private int turnSlot = -1;
 
+    /// <summary>When the animator in a slot is next due: a frame looks here, not at the animator.</summary>
+    private struct Sleep
+    {
+        public static readonly Sleep Awake = new() { WakeAt = double.NegativeInfinity };
+        public double WakeAt;   // on its clock (game or real seconds); −∞ while awake
+        public int Since;       // the frame it fell asleep
+        public bool Unscaled;
+    }
+
+    private Sleep[] sleeps = new Sleep[64];
+    private Sleep[] squeezed = new Sleep[64];
+
     private AnimatorSystem() { }
 
     public override int Order => 200;
@@ -43,6 +55,9 @@ public sealed class AnimatorSystem : EngineSystem
     internal void Register(Animator animator)
     {
         if (!animators.Add(animator)) return;
+        int slot = animator.systemIndex;
+        if (slot >= sleeps.Length) Array.Resize(ref sleeps, Math.Max(slot + 1, sleeps.Length * 2));
+        sleeps[slot] = Sleep.Awake;
         animator.asleep = false;
         // Enabled during a pass, it starts moving next frame.
         animator.appliedFrames = Frames;
@@ -62,6 +77,15 @@ public sealed class AnimatorSystem : EngineSystem
     /// its turn has come.
     /// </summary>
     internal int AppliedTarget(int slot) => turnSlot >= 0 && slot >= turnSlot ? Frames - 1 : Frames;
+
+    /// <summary>The animator in <paramref name="slot"/> sleeps until its clock reaches <paramref name="wakeAt"/>.</summary>
+    internal void Sleeps(int slot, double wakeAt, bool unscaled) => sleeps[slot] = new Sleep { WakeAt = wakeAt, Since = Frames, Unscaled = unscaled };
+
+    /// <summary>The animator in <paramref name="slot"/> is stepped whole from its next turn.</summary>
+    internal void Woke(int slot)
+    {
+        if (slot >= 0) sleeps[slot] = Sleep.Awake;
+    }
 
     /// <summary>A controller changed shape: every animator is stepped whole again.</summary>
     internal void WakeAll()
@@ -85,8 +109,10 @@ public sealed class AnimatorSystem : EngineSystem
         {
             for (int i = 0; i < count; i++)
             {
+                var due = sleeps[i];
+                if ((due.Unscaled ? realClock : scaledClock) < due.WakeAt && frame - due.Since < History) continue;
                 var a = animators[i];
-                if (a == null || a.SleepsThrough(scaledClock, realClock, frame)) continue;
+                if (a == null) continue;
                 turnSlot = i;
                 try
                 {
@@ -97,12 +123,26 @@ public sealed class AnimatorSystem : EngineSystem
             }
         }
         finally { turnSlot = -1; }
+        Compact();
+    }
+
+    /// <summary>Closes the list's holes, and those of the due times beside it (the order stays).</summary>
+    private void Compact()
+    {
+        int slots = animators.SlotCount, kept = 0;
+        if (animators.Count == slots) return;
+        if (squeezed.Length < slots) squeezed = new Sleep[sleeps.Length];
+        for (int i = 0; i < slots; i++)
+            if (animators[i] != null) squeezed[kept++] = sleeps[i];
         animators.Compact();
+        if (animators.SlotCount == slots) return;
+        Array.Copy(squeezed, sleeps, kept);
     }
 
     public override void Reset()
     {
         animators.Clear();
+        Array.Clear(sleeps);
         turnSlot = -1;
         Frames = 0;
         scaledClock = realClock = 0.0;
