@@ -53,8 +53,8 @@ internal sealed class UiPainter : IDisposable
         {
             switch (item.Element)
             {
-                case UiImage image: DrawImage(image, item); break;
-                case Label label: text.Draw(label, item); break;
+                case UiImage image when !Flattened(item.LocalToScreen): DrawImage(image, item); break;
+                case Label label when !Flattened(item.LocalToScreen): text.Draw(label, item); break;
                 case FloatingJoystick stick: DrawJoystick(stick, item); break;
             }
         }
@@ -62,6 +62,13 @@ internal sealed class UiPainter : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>
+    /// Whether the matrix flattens what it maps onto a line or a point: a closed popup waits at scale zero
+    /// and is still laid out, and its panels, buttons and icons from shapes were thousands of vertices a
+    /// frame that cover no pixel (every triangle has no area).
+    /// </summary>
+    private static bool Flattened(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 == 0f;
 
     private void DrawImage(UiImage image, in UIDrawItem item)
     {
