@@ -115,6 +115,61 @@ public sealed class UILayoutTests : UIFixture
     }
 
     [Fact]
+    public void A_canvas_knows_whether_it_is_a_root_through_every_change_above_it()
+    {
+        var yard = new GameObject("Yard");
+        var post = GameObject.CreateChild(yard.Transform, "Post");
+        var sign = UIBuilder.CreateWorldCanvas(post.Transform, "Sign", 200, 40, Vector3.Zero);
+        Canvas? added = null;
+        var changes = new (string what, Action change)[]
+        {
+            ("a canvas is added above it", () => added = post.AddComponent<Canvas>()),
+            ("that canvas is removed at once", () => EngineObject.DestroyImmediate(added)),
+            ("a canvas is added further up", () => added = yard.AddComponent<Canvas>()),
+            ("that one is removed at the end of the frame", () => { EngineObject.Destroy(added); Frames(1); }),
+            ("it moves under the screen's canvas", () => sign.Transform.SetParent(canvas.Transform)),
+            ("it moves back", () => sign.Transform.SetParent(post.Transform)),
+            // Moved keeping their local place, nothing reads the world pose on the way.
+            ("its post moves under the screen's canvas", () => post.Transform.SetParent(canvas.Transform, worldPositionStays: false)),
+            ("its post moves back out", () => post.Transform.SetParent(yard.Transform, worldPositionStays: false)),
+            ("its post moves under the screen's canvas again", () => post.Transform.SetParent(canvas.Transform, worldPositionStays: false)),
+            ("its post moves back out again", () => post.Transform.SetParent(yard.Transform, worldPositionStays: false)),
+            ("a canvas is added above it while it is switched off", () =>
+            {
+                sign.GameObject.SetActive(false);
+                added = post.AddComponent<Canvas>();
+                sign.GameObject.SetActive(true);
+            }),
+            ("that canvas goes while its post is switched off", () =>
+            {
+                post.SetActive(false);
+                EngineObject.DestroyImmediate(added);
+                post.SetActive(true);
+            }),
+            // A canvas that never woke (made and removed on a switched-off object) is not heard going.
+            ("a canvas comes and goes above it while it is switched off and asked", () =>
+            {
+                post.SetActive(false);
+                added = post.AddComponent<Canvas>();
+                Assert.False(sign.IsRootCanvas);
+                EngineObject.DestroyImmediate(added);
+                post.SetActive(true);
+            }),
+        };
+        Assert.True(sign.IsRootCanvas);
+        foreach (var (what, change) in changes)
+        {
+            change();
+            bool walked = true;
+            for (var t = sign.Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() != null) walked = false;
+            Assert.True(walked == sign.IsRootCanvas, $"after {what}: it says root {sign.IsRootCanvas}, its parents say {walked}");
+            // Placed the same way: as its own root (no camera here: not placed), or inside the screen canvas above it.
+            Assert.Equal(!walked, UILayout.Locate(sign.GameObject, Camera.ScreenSize, out _).HasValue);
+        }
+    }
+
+    [Fact]
     public void SetScreenPositionPutsThePivotOnTheScreenPoint()
     {
         var parent = UIBuilder.CreateRect(canvas.Transform, "Parent").Anchor(0, 0).Size(500, 500).At(100, 100);

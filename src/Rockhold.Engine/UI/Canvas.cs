@@ -67,17 +67,48 @@ public sealed class Canvas : Component
         }
     }
 
+    // Canvases made and removed so far: whether a canvas lies above another changes only with one of
+    // those or with a move of the other's object (to another parent).
+    private static int madeOrRemoved;
+
+    // Whether this canvas was a root when last asked, and what that answer rests on: its transform's
+    // version (which counts every move of the object or of anything above it since its world pose was
+    // read) and the canvases made or removed by then. Kept only while the object is active: every canvas
+    // above an active object has woken, so its removal is heard.
+    private bool rootKept;
+    private bool keptRoot;
+    private int keptPose;
+    private int keptMadeOrRemoved;
+
+    // The count starts over with the engine, once every canvas is gone.
+    static Canvas() => Runtime.RegisterReset(static () => madeOrRemoved = 0);
+
+    public Canvas() => madeOrRemoved++;
+
     /// <summary>True when it is not inside another canvas.</summary>
     public bool IsRootCanvas
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() != null) return false;
-            return true;
+            var t = Transform;
+            bool active = GameObject.ActiveInHierarchy;
+            if (active && rootKept && keptPose == t.Version && keptMadeOrRemoved == madeOrRemoved) return keptRoot;
+            bool root = true;
+            for (var p = t.Parent; p != null; p = p.Parent)
+                if (p.GameObject.GetComponent<Canvas>() != null) { root = false; break; }
+            rootKept = active;
+            if (active)
+            {
+                _ = t.Position; // from this read on, any move above it counts in the version
+                keptPose = t.Version;
+                keptMadeOrRemoved = madeOrRemoved;
+                keptRoot = root;
+            }
+            return root;
         }
     }
 
     protected internal override void OnEnable() => UISystem.RegisterCanvas(this);
     protected internal override void OnDisable() => UISystem.UnregisterCanvas(this);
+    protected internal override void OnDestroy() => madeOrRemoved++;
 }

@@ -102,10 +102,12 @@ internal static class UILayout
     /// </summary>
     public static LocalRect? Locate(GameObject go, Vector2 screen, out Matrix3x2 m)
     {
+        m = default;
+        // A world label or bar is its own root canvas, and the canvas keeps knowing that it is one.
+        if (go.GetComponent<Canvas>() is { IsRootCanvas: true } own) return PlaceDownTo(go, own, screen, ref m);
         Canvas? root = null;
         for (var t = go.Transform; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<Canvas>() is { } canvas) root = canvas;
-        m = default;
         return root == null ? null : PlaceDownTo(go, root, screen, ref m);
     }
 
