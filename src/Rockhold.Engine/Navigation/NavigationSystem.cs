@@ -118,18 +118,24 @@ internal sealed class NavigationSystem : EngineSystem
             if (agents[i] is { } a) active.Add(a);
         if (active.Count == 0) return;
 
+        // An agent's check and step touch only that agent (and the search's scratch, left clean):
+        // each agent is looked at once for both, in the same order as the replan budget is spent.
         int budget = MaxReplansPerFrame;
-        for (int i = 0; i < active.Count; i++) active[i].CheckRoute(Grid, ref budget);
-        for (int i = 0; i < active.Count; i++) active[i].Step(dt);
-        Separate();
+        float maxRadius = 0f;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var a = active[i];
+            a.CheckRoute(Grid, ref budget);
+            a.Step(dt);
+            if (a.avoidOthers) maxRadius = MathF.Max(maxRadius, a.radius);
+        }
+        Separate(maxRadius);
         for (int i = 0; i < active.Count; i++) active[i].Finish(Grid, dt);
     }
 
-    private void Separate()
+    /// <summary>Pushes overlapping agents apart; <paramref name="maxRadius"/> is the largest radius of those that take part.</summary>
+    private void Separate(float maxRadius)
     {
-        float maxRadius = 0f;
-        for (int i = 0; i < active.Count; i++)
-            if (active[i].avoidOthers) maxRadius = MathF.Max(maxRadius, active[i].radius);
         if (maxRadius <= 0f) return;
         float cell = MathF.Max(2f * maxRadius + ContactMargin, 0.25f);
 
