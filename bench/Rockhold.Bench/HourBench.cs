@@ -13,7 +13,9 @@ namespace Rockhold.Bench;
 /// microseconds a frame.
 ///
 /// Options: `--sim-seconds N` (3600), `--seed N` (4), `--lines FILE` keeps the game's own output (the
-/// soak's lines, for comparing two builds), `--no-stages` runs without the clock on the loop. The run happens in a child process under the game's own
+/// soak's lines, for comparing two builds), `--no-stages` runs without the clock on the loop, `--by-type`
+/// adds the component types whose FixedUpdate, Update and LateUpdate took the most (a clock read after
+/// every call: slower, but the shares hold). The run happens in a child process under the game's own
 /// runtime settings (its runtimeconfig), not the bench's, so that the compiler and the collector behave
 /// as they do for a player; `DOTNET_…` variables pass through to it.
 /// </summary>
@@ -42,9 +44,10 @@ internal static class HourBench
         string seed = Value(args, "--seed") ?? "4";
         string? linesPath = Value(args, "--lines");
         bool stages = !args.Contains("--no-stages");
+        bool byType = args.Contains("--by-type");
         var dataDir = Directory.CreateTempSubdirectory("rockhold-bench-hour-");
         string load = Load();
-        var clock = new StageClock();
+        var clock = new StageClock(byType);
         var lines = new StringWriter(CultureInfo.InvariantCulture);
         int exit;
         var wall = Stopwatch.StartNew();
@@ -88,6 +91,11 @@ internal static class HourBench
         foreach (var (name, seconds) in clock.Parts())
             Console.WriteLine(FormattableString.Invariant(
                 $"  {name,-36} {seconds,8:0.000} {seconds / wallSeconds * 100,6:0.0} % {seconds / Math.Max(1, clock.Frames) * 1e6,8:0.00}"));
+        if (!byType) return exit;
+        Console.WriteLine("the component types that took the most (s, % of the run, calls, ns a call):");
+        foreach (var (name, seconds, calls) in clock.TopComponentTypes(40))
+            Console.WriteLine(FormattableString.Invariant(
+                $"  {name,-44} {seconds,8:0.000} {seconds / wallSeconds * 100,6:0.0} % {calls,11} {seconds / calls * 1e9,8:0}"));
         return exit;
     }
 

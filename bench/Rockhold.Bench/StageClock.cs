@@ -6,11 +6,17 @@ namespace Rockhold.Bench;
 /// <summary>
 /// Adds up where the frame loop's time goes, stage by stage and system by system, from the loop's own
 /// marks (<see cref="IFrameProbe"/>): the time between two marks belongs to the stage that just ended;
-/// the time between frames to the host; before the first frame, to starting the game.
+/// the time between frames to the host; before the first frame, to starting the game. Asked to, it also
+/// adds up each component type's hooks (a mark after every call: the stage totals stay as they are, the
+/// run slows by the marks' own cost).
 /// </summary>
-internal sealed class StageClock : IFrameProbe
+internal sealed class StageClock(bool byComponentType = false) : IFrameProbe
 {
     private readonly long created = Stopwatch.GetTimestamp();
+    // With byComponentType: each component type's time and calls per stage, and the part of the running
+    // stage already handed to its components (the stage's own mark adds the rest).
+    private readonly Dictionary<Type, (long[] ticks, long[] calls)> byType = new();
+    private long stageCarry;
     private long last;
     private readonly long[] byStage = new long[Enum.GetValues<FrameStage>().Length];
     // The few systems, each with its own row of stages, in the order they first reported.
@@ -34,14 +40,38 @@ internal sealed class StageClock : IFrameProbe
     public void StageDone(FrameStage stage, EngineSystem? system)
     {
         long now = Stopwatch.GetTimestamp();
-        long spent = now - last;
+        long spent = now - last + stageCarry;
         last = now;
+        stageCarry = 0;
         Marks++;
         if (system == null) { byStage[(int)stage] += spent; return; }
         RowOf(system)[(int)stage] += spent;
     }
 
     public void FrameEnds() => last = Stopwatch.GetTimestamp();
+
+    public bool HearsComponents => byComponentType;
+
+    public void ComponentDone(Component component, FrameStage stage)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long spent = now - last;
+        last = now;
+        stageCarry += spent;
+        Marks++;
+        var type = component.GetType();
+        if (!byType.TryGetValue(type, out var row)) byType[type] = row = (new long[byStage.Length], new long[byStage.Length]);
+        row.ticks[(int)stage] += spent;
+        row.calls[(int)stage]++;
+    }
+
+    /// <summary>The component types that took the most time, as (stage.type, seconds, calls), the costliest first.</summary>
+    public IEnumerable<(string name, double seconds, long calls)> TopComponentTypes(int count) => byType
+        .SelectMany(e => Enum.GetValues<FrameStage>()
+            .Where(stage => e.Value.calls[(int)stage] > 0)
+            .Select(stage => ($"{Name(stage)}.{e.Key.Name}", Seconds(e.Value.ticks[(int)stage]), e.Value.calls[(int)stage])))
+        .OrderByDescending(part => part.Item2)
+        .Take(count);
 
     /// <summary>Seconds one mark costs on this machine (a clock read and the adding up), timed on a scratch clock.</summary>
     public static double SecondsPerMark()

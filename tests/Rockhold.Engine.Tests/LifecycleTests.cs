@@ -166,7 +166,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_frame_probe_hears_each_stage_end_after_its_work_and_the_fixed_stages_once_per_step()
+    public void A_frame_probe_hears_each_stage_end_after_its_work_the_fixed_stages_once_per_step_and_components_when_asked()
     {
         var journal = new List<string>();
         var r = new GameObject("a").AddComponent<Recorder>();
@@ -189,17 +189,27 @@ public sealed class LifecycleTests : EngineTest
             "r.LateUpdate", "LateUpdate done", "Removals done", "frame ends",
         ], journal);
 
+        // Asked for, each component's hook is heard as it returns, before its stage ends.
+        journal.Clear();
+        Runtime.Probe = new JournalProbe(journal, hearsComponents: true);
+        try { Frames(1); }
+        finally { Runtime.Probe = null; }
+        Assert.Equal(["r.Update", "Recorder done in Update", "Update done"], journal.SkipWhile(line => line != "r.Update").Take(3));
+        Assert.Equal(["r.LateUpdate", "Recorder done in LateUpdate", "LateUpdate done"], journal.SkipWhile(line => line != "r.LateUpdate").Take(3));
+
         journal.Clear();
         Frames(1);
         Assert.Contains("r.Update", journal);
         Assert.DoesNotContain(journal, line => line.Contains("done") || line.Contains("frame"));
     }
 
-    private sealed class JournalProbe(List<string> journal) : IFrameProbe
+    private sealed class JournalProbe(List<string> journal, bool hearsComponents = false) : IFrameProbe
     {
         public void FrameBegins() => journal.Add("frame begins");
         public void StageDone(FrameStage stage, EngineSystem? system) => journal.Add(system == null ? $"{stage} done" : $"{stage} done by {system.GetType().Name}");
         public void FrameEnds() => journal.Add("frame ends");
+        public bool HearsComponents => hearsComponents;
+        public void ComponentDone(Component component, FrameStage stage) => journal.Add($"{component.GetType().Name} done in {stage}");
     }
 
     private sealed class JournalSystem(List<string> journal) : EngineSystem

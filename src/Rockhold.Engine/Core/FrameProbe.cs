@@ -31,4 +31,13 @@ public interface IFrameProbe
     void FrameBegins();
     void StageDone(FrameStage stage, EngineSystem? system);
     void FrameEnds();
+
+    /// <summary>
+    /// Asks to hear, besides the stages, each component's FixedUpdate, Update and LateUpdate end
+    /// (<see cref="ComponentDone"/>): far more marks, so only when asked.
+    /// </summary>
+    bool HearsComponents => false;
+
+    /// <summary>One component's hook in <paramref name="stage"/> (FixedUpdate, Update or LateUpdate) has returned.</summary>
+    void ComponentDone(Component component, FrameStage stage) { }
 }

@@ -89,6 +89,7 @@ public static class Runtime
     {
         var probe = Probe;
         probe?.FrameBegins();
+        var byComponent = probe is { HearsComponents: true } ? probe : null;
         Time.BeginFrame(realDeltaSeconds);
         SceneManager.ProcessPendingLoad();
         probe?.StageDone(FrameStage.SceneLoad, null);
@@ -104,7 +105,7 @@ public static class Runtime
             Time.InFixedStep = true;
             try
             {
-                RunTick(fixedUpdateList, TickKind.Fixed);
+                RunTick(fixedUpdateList, TickKind.Fixed, byComponent);
                 probe?.StageDone(FrameStage.FixedUpdate, null);
                 RunSystems(SystemPass.Fixed, probe);
             }
@@ -113,14 +114,14 @@ public static class Runtime
         }
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, Time.FixedDeltaTime);
 
-        RunTick(updateList, TickKind.Update);
+        RunTick(updateList, TickKind.Update, byComponent);
         probe?.StageDone(FrameStage.Update, null);
         Coroutines.Step();
         probe?.StageDone(FrameStage.TimedSequences, null);
         DelayedCalls.Step();
         probe?.StageDone(FrameStage.DelayedCalls, null);
         RunSystems(SystemPass.AfterUpdate, probe);
-        RunTick(lateUpdateList, TickKind.Late);
+        RunTick(lateUpdateList, TickKind.Late, byComponent);
         probe?.StageDone(FrameStage.LateUpdate, null);
         ProcessDestroys();
         CompactTickLists();
@@ -169,8 +170,9 @@ public static class Runtime
         _ => FrameStage.SystemAfterUpdate,
     };
 
-    private static void RunTick(List<Component> list, TickKind kind)
+    private static void RunTick(List<Component> list, TickKind kind, IFrameProbe? byComponent)
     {
+        if (byComponent != null) { RunTickHeard(list, kind, byComponent); return; }
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -184,6 +186,29 @@ public static class Runtime
                     case TickKind.Late: c.LateUpdate(); break;
                     default: c.FixedUpdate(); break;
                 }
+            }
+            catch (Exception e) when (!RethrowExceptions) { Report(e, c); }
+        }
+    }
+
+    // The same loop telling a probe of each call (a measuring run only), so the loop of play stays as it was.
+    private static void RunTickHeard(List<Component> list, TickKind kind, IFrameProbe probe)
+    {
+        var stage = kind switch { TickKind.Update => FrameStage.Update, TickKind.Late => FrameStage.LateUpdate, _ => FrameStage.FixedUpdate };
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.IsLive || !c.Started) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TickKind.Update: c.Update(); break;
+                    case TickKind.Late: c.LateUpdate(); break;
+                    default: c.FixedUpdate(); break;
+                }
+                probe.ComponentDone(c, stage);
             }
             catch (Exception e) when (!RethrowExceptions) { Report(e, c); }
         }
