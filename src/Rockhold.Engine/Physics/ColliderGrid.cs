@@ -329,8 +329,8 @@ internal sealed class CellTable
 /// <summary>
 /// The colliders of one cell, each with its layer's bit beside it, so that a check can pass over the
 /// layers it never meets without reading the colliders themselves, and over the whole cell when none of
-/// its layers is one it meets. The order does not matter (queries sort what they return, or say they do
-/// not), so a collider leaves by taking the last one's place.
+/// its layers is one it meets. A collider leaves by taking the last one's place; the order that leaves
+/// is the one an ordered grid keeps.
 /// </summary>
 internal sealed class CellList
 {

@@ -7,8 +7,9 @@ namespace Rockhold.Engine;
 /// walking the grid. Each collider keeps a loose box, its bounds grown by <see cref="Margin"/>, and the
 /// colliders it could report with whose loose boxes meet it: a trigger among the two, on layers that
 /// meet. Two colliders whose bounds overlap always have meeting loose boxes, so the list holds every
-/// collider a check can find. A collider looks again only when its bounds leave its loose box, or its
-/// layer, its trigger setting or the layer rules changed; a crowd shuffling on the spot never does.
+/// collider a check can find. A collider looks again only when its bounds leave its loose box (drawn out
+/// the way it was going, so a walker looks about half as often), or its layer, its trigger setting or
+/// the layer rules changed; a crowd shuffling on the spot never does.
 /// The lists are in no particular order: the check sorts what it finds.
 /// </summary>
 internal sealed class ContactPartners
@@ -74,8 +75,7 @@ internal sealed class ContactPartners
             var d = partners[i];
             if (d.PartnerMark == isFound) { d.PartnerMark = kept; continue; }
             RemoveFrom(d.Partners, c);
-            partners[i] = partners[^1];
-            partners.RemoveAt(partners.Count - 1);
+            RemoveAtSwap(partners, i);
         }
         for (int i = 0; i < found.Count; i++)
         {
@@ -104,7 +104,12 @@ internal sealed class ContactPartners
     private static void RemoveFrom(List<Collider> list, Collider c)
     {
         int i = list.IndexOf(c);
-        if (i < 0) return;
+        if (i >= 0) RemoveAtSwap(list, i);
+    }
+
+    /// <summary>The lists keep no order, so the last one takes the place of the one that leaves.</summary>
+    private static void RemoveAtSwap(List<Collider> list, int i)
+    {
         int last = list.Count - 1;
         list[i] = list[last];
         list.RemoveAt(last);

@@ -8,10 +8,10 @@ namespace Rockhold.Engine;
 /// collider's world shape up to date (a shape is rebuilt only when its transform, an ancestor's or one
 /// of its settings changed) and re-examines the trigger contacts of the colliders that changed or were
 /// just enabled, against their <see cref="ContactPartners"/>; two colliders that both stayed still keep
-/// whatever contact they had. Reports are
-/// collected first and delivered after the examination, so a handler that moves, disables or removes
-/// colliders never disturbs it. They come in the order the colliders changed, each one's partners in
-/// creation order; a report is dropped when a handler already switched either collider off.
+/// whatever contact they had. Reports are collected first and delivered after the examination, so a
+/// handler that moves, disables or removes colliders never disturbs it. They come in the order the
+/// colliders changed, each one's partners in creation order; a report is dropped when a handler already
+/// switched either collider off.
 /// </summary>
 internal sealed class PhysicsWorld : EngineSystem
 {
@@ -142,6 +142,7 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         int bit = 1 << c.GameObject.Layer;
         var slot = c.Placed;
+        // A collider that just became a trigger leaves the solid grid; triggers are found by their partners.
         if (c.isTrigger) slot.Grid?.Remove(slot);
         else solidGrid.Place(slot, c.Shape.Min, c.Shape.Max, bit);
         partners.Update(c, bit, MeetsOf(c));
