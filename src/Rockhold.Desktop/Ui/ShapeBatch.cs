@@ -82,6 +82,7 @@ internal sealed class ShapeBatch
     }
 
     private readonly List<Vtx> tris = new(4096);
+    private readonly List<Vtx> clipped = new(256);
     private readonly List<Vector2> scratch = new(256);
     private readonly List<Vector2> scratch2 = new(256);
     private readonly List<Vector2> path = new(128);
@@ -426,7 +427,8 @@ internal sealed class ShapeBatch
         }
         else
         {
-            var clipped = new List<Vtx>(tris.Count);
+            var clipped = this.clipped;
+            clipped.Clear();
             for (int w = 0; w < wedgeStarts.Count; w++)
             {
                 int from = wedgeStarts[w];
@@ -481,16 +483,16 @@ internal sealed class ShapeBatch
             Rlgl.CheckRenderBatchLimit(end - start);
             uint tex = texture != 0 ? texture : SolidTextureId != 0 ? SolidTextureId : Rlgl.GetTextureIdDefault();
             BeginDraw(DrawMode.Triangles, tex);
-            if (texture == 0) Rlgl.TexCoord2f(SolidUv.X, SolidUv.Y); // kept for every following vertex
+            if (texture == 0) QuickRlgl.TexCoord2f(SolidUv.X, SolidUv.Y); // kept for every following vertex
             for (int i = start; i < end; i++)
             {
                 var v = list[i];
                 var c = v.C * tint;
                 // Premultiplied: the interface draws with premultiplied blending throughout.
-                Rlgl.Color4ub(ToByte(c.X * c.W), ToByte(c.Y * c.W), ToByte(c.Z * c.W), ToByte(c.W));
-                if (texture != 0) Rlgl.TexCoord2f(v.T.X, v.T.Y);
+                QuickRlgl.Color4ub(ToByte(c.X * c.W), ToByte(c.Y * c.W), ToByte(c.Z * c.W), ToByte(c.W));
+                if (texture != 0) QuickRlgl.TexCoord2f(v.T.X, v.T.Y);
                 var p = Vector2.Transform(v.P, matrix);
-                Rlgl.Vertex2f(p.X, p.Y);
+                QuickRlgl.Vertex2f(p.X, p.Y);
             }
             Rlgl.End();
         }

@@ -343,13 +343,15 @@ internal sealed class TextPainter
 
     private void Flush(in Matrix3x2 m, uint texture)
     {
-        // In chunks that fit rlgl's batch, so that no flush happens between Begin and End.
-        const int Chunk = 1500;
+        // In chunks that fit rlgl's batch, so that no flush happens between Begin and End. Each quad is two
+        // triangles (as rlgl splits a quad), so that labels and shapes share one run of the batch: a change
+        // of mode starts a new draw call.
+        const int Chunk = 1000;
         for (int start = 0; start < pending.Count; start += Chunk)
         {
             int end = Math.Min(pending.Count, start + Chunk);
-            Rlgl.CheckRenderBatchLimit((end - start) * 4);
-            ShapeBatch.BeginDraw(DrawMode.Quads, texture);
+            Rlgl.CheckRenderBatchLimit((end - start) * 6);
+            ShapeBatch.BeginDraw(DrawMode.Triangles, texture);
             for (int i = start; i < end; i++) Emit(pending[i].Quad, m, pending[i].Offset, pending[i].Colour);
             Rlgl.End();
         }
@@ -366,6 +368,8 @@ internal sealed class TextPainter
         QuickRlgl.Color4ub(r, g, b, a);
         QuickRlgl.TexCoord2f(q.UvMin.X, q.UvMin.Y); QuickRlgl.Vertex2f(tl.X, tl.Y);
         QuickRlgl.TexCoord2f(q.UvMin.X, q.UvMax.Y); QuickRlgl.Vertex2f(bl.X, bl.Y);
+        QuickRlgl.TexCoord2f(q.UvMax.X, q.UvMax.Y); QuickRlgl.Vertex2f(br.X, br.Y);
+        QuickRlgl.TexCoord2f(q.UvMin.X, q.UvMin.Y); QuickRlgl.Vertex2f(tl.X, tl.Y);
         QuickRlgl.TexCoord2f(q.UvMax.X, q.UvMax.Y); QuickRlgl.Vertex2f(br.X, br.Y);
         QuickRlgl.TexCoord2f(q.UvMax.X, q.UvMin.Y); QuickRlgl.Vertex2f(tr.X, tr.Y);
     }
