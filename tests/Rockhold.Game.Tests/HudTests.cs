@@ -231,12 +231,19 @@ public sealed class HudTests : GameTest
         Frames(1);
         Assert.True(image.Enabled);
         Assert.Equal(1f, image.color.A);
+        // The window's start clock reads the island as shown once the screen is no longer all black.
+        Assert.True(Fade.ScreenBlack);
 
         hud.Fade.FadeOut(0.1f);
         StepSeconds(0.08f);
         Assert.Equal(1f, image.color.A); // held black for the first 0.1 s
-        StepSeconds(0.2f);
+        Assert.True(Fade.ScreenBlack);
+        StepSeconds(0.07f);
+        Assert.InRange(image.color.A, 0.05f, 0.95f);
+        Assert.False(Fade.ScreenBlack);
+        StepSeconds(0.13f);
         Assert.False(image.Enabled);
+        Assert.False(Fade.ScreenBlack);
 
         hud.Fade.FadeIn(0.2f);
         Assert.True(image.Enabled);
