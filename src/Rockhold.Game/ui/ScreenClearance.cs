@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rockhold.Engine;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
@@ -105,7 +106,8 @@ public static class ScreenClearance
     public static ScreenRect Box(Vector2 centre, float reach) => new(centre.X - reach, centre.Y - reach, 2f * reach, 2f * reach);
 
     /// <summary>Whether two rectangles come closer than <paramref name="gap"/>.</summary>
-    public static bool Overlaps(ScreenRect a, ScreenRect b, float gap = 0f)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // every label against every chip, every frame
+    public static bool Overlaps(in ScreenRect a, in ScreenRect b, float gap = 0f)
         => a.Width > 0f && b.Width > 0f
            && a.X < b.X + b.Width + gap && b.X < a.X + a.Width + gap
            && a.Y < b.Y + b.Height + gap && b.Y < a.Y + a.Height + gap;
