@@ -313,6 +313,30 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, Tweens.RunningCount);
     }
 
+    [Theory]
+    [InlineData("fade")]
+    [InlineData("fill")]
+    [InlineData("tagged")]
+    [InlineData("tagged again")]
+    public void TweenStopsWhenTheObjectItDrivesOrIsTaggedWithGoesAway(string kind)
+    {
+        var go = new GameObject("bar");
+        var image = go.AddComponent<FakeImage>();
+        var other = new GameObject("other");
+        var tween = kind switch
+        {
+            "fade" => Tweens.Fade(image, 0f, 1f),
+            "fill" => Tweens.Fill(image, 0.25f, 1f),
+            "tagged" => Tweens.Float(0f, 1f, 1f, _ => { }).SetTarget(image),
+            _ => Tweens.Float(0f, 1f, 1f, _ => { }).SetTarget(image).SetTarget(other),
+        };
+        Seconds(0.2f);
+        EngineObject.Destroy(go);
+        Seconds(0.2f);
+        // Tagged again, the tween follows its new tag only.
+        Assert.Equal(kind == "tagged again", tween.IsActive);
+    }
+
     [Fact]
     public void OldHandleNeverReachesAReusedTween()
     {

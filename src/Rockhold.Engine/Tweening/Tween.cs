@@ -77,6 +77,7 @@ public readonly struct Tween : IEquatable<Tween>
         if (Live is { } c)
         {
             c.target = target;
+            c.targetObject = target as EngineObject;
             TweenSystem.Instance.File(c, target);
         }
         return this;

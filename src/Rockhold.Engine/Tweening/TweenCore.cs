@@ -35,6 +35,8 @@ internal sealed class TweenCore
     internal Transform? transform;
     internal IHasAlpha? alpha;
     internal IHasFill? fill;
+    // The same as engine objects (or null), for the check every frame that they are still there.
+    internal EngineObject? targetObject, alphaObject, fillObject;
     internal Action<float>? floatSetter;
     internal Func<float>? floatGetter;
     internal Action<Vector3>? vectorSetter;
@@ -85,6 +87,7 @@ internal sealed class TweenCore
     {
         this.kind = kind;
         this.target = target;
+        targetObject = target as EngineObject;
         TweenSystem.Instance.File(this, target);
         this.duration = MathF.Max(0f, duration);
         alive = true;
@@ -103,6 +106,7 @@ internal sealed class TweenCore
         alive = false;
         TweenSystem.Instance.Unfile(this);
         target = null; transform = null; alpha = null; fill = null;
+        targetObject = alphaObject = fillObject = null;
         floatSetter = null; floatGetter = null; vectorSetter = null; vectorGetter = null;
         toV = startV = endV = default; toQ = startQ = endQ = Quaternion.Identity;
         toF = fromF = startF = endF = 0f;
@@ -144,7 +148,8 @@ internal sealed class TweenCore
 
     internal bool TargetsAlive()
     {
-        if (!Alive(target) || (transform != null && transform.IsDestroyed) || !Alive(alpha) || !Alive(fill)) return false;
+        if (targetObject is { IsDestroyed: true } || transform is { IsDestroyed: true } || alphaObject is { IsDestroyed: true } || fillObject is { IsDestroyed: true })
+            return false;
         if (items != null)
             for (int i = 0; i < items.Count; i++)
             {
@@ -153,8 +158,6 @@ internal sealed class TweenCore
             }
         return true;
     }
-
-    private static bool Alive(object? o) => o is not EngineObject eo || !eo.IsDestroyed;
 
     internal bool Matches(object target)
     {

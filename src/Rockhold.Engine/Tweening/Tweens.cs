@@ -108,6 +108,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         var c = System.Create(TweenKind.Alpha, null, duration);
         c.alpha = target;
+        c.alphaObject = target as EngineObject;
         System.File(c, target);
         c.toF = to;
         return new Tween(c);
@@ -119,6 +120,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         var c = System.Create(TweenKind.Fill, null, duration);
         c.fill = target;
+        c.fillObject = target as EngineObject;
         System.File(c, target);
         c.toF = to;
         return new Tween(c);
