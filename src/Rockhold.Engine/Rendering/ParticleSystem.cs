@@ -20,15 +20,22 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles per second while emitting (a burst preset emits them at once).</summary>
     public float rate = 30f;
 
+    private bool playing;
+    private float stoppedAt = -1f;
+
     /// <summary>Game time at which the current emission started; the window animates from it.</summary>
     public float StartedAt { get; private set; } = -1f;
     /// <summary>
     /// Game time at which the current emission ended (stopped, switched off or run out); -1 while it
     /// plays or before the first play. Particles emitted before it live out their life.
     /// </summary>
-    public float StoppedAt { get; private set; } = -1f;
+    public float StoppedAt => playing && RanOut ? StartedAt + duration : stoppedAt;
     /// <summary>True from <see cref="Play"/> until the emission ends.</summary>
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => playing && !RanOut;
+
+    // A single emission ends by itself once its duration has passed. That is worked out when asked rather
+    // than checked every frame: the scene holds dozens of systems, nearly all idle.
+    private bool RanOut => !loop && Time.GameTime - StartedAt > duration;
 
     /// <summary>
     /// Seconds the current emission has been emitting at game time <paramref name="now"/>: the time since
@@ -58,9 +65,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts a new emission now (restarting one that plays).</summary>
     public void Play()
     {
-        IsPlaying = true;
+        playing = true;
         StartedAt = Time.GameTime;
-        StoppedAt = -1f;
+        stoppedAt = -1f;
     }
 
     /// <summary>Ends the emission now; particles already out fade as usual. Nothing if it is not playing.</summary>
@@ -68,14 +75,9 @@ public sealed class ParticleSystem : Component
 
     private void End(float at)
     {
-        if (!IsPlaying) return;
-        IsPlaying = false;
-        StoppedAt = at;
-    }
-
-    protected internal override void Update()
-    {
-        if (IsPlaying && !loop && Time.GameTime - StartedAt > duration) End(StartedAt + duration);
+        if (!playing) return;
+        stoppedAt = RanOut ? StartedAt + duration : at;
+        playing = false;
     }
 }
 
