@@ -174,11 +174,13 @@ internal sealed class SceneRenderer : IDisposable
         shadowShader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
 
         // Each part is handed to the rasteriser as soon as it is sent, to be filled while the next is worked out.
-        staticBatch.Draw(shader.Material);
-        GpuQueue.Flush();
+        // The figures go before the ground they stand on, nearest first: the ground behind a crowd
+        // then fails the depth test instead of being filled and painted over.
         dynamicBatch.DrawSolid(shader.Material, flushBetweenChunks: true);
         GpuQueue.Flush();
         farBatch.DrawSolid(shader.Material, flushBetweenChunks: true);
+        GpuQueue.Flush();
+        staticBatch.Draw(shader.Material);
         keptOutline.Draw(shader.Material);
         foeOutline.Draw(shader.Material);
         Rlgl.DisableDepthMask();
