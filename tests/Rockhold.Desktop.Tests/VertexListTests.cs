@@ -79,6 +79,74 @@ public sealed class VertexListTests
         });
     }
 
+    public static TheoryData<string> Solids => new() { "box", "cylinder", "cone", "two colours" };
+
+    private static VertexList Solid(string name)
+    {
+        var b = new ModelBuilder();
+        switch (name)
+        {
+            case "box": b.Box(Vector3.Zero, Vector3.One, Rgba.FromHex(0x3C7FE0), new Vector3(0, 0, 180)); break;
+            case "cylinder": b.Cylinder(Vector3.Zero, 1f, 1f, Rgba.FromHex(0xE05A3C), segments: 6); break;
+            case "cone": b.Cone(Vector3.Zero, 0.5f, 1f, Rgba.FromHex(0xF2C43D), 5, new Vector3(70, 0, 0)); break;
+            default:
+                // Two boxes of different colours meeting face to face along x = 0.5: shared places, different faces.
+                b.Box(Vector3.Zero, Vector3.One, Rgba.FromHex(0x52B86A));
+                b.Box(new Vector3(1, 0, 0), Vector3.One, Rgba.FromHex(0x6E5448));
+                break;
+        }
+        return b.Build(name).Whole;
+    }
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void SharedCornersKeepEveryTriangleAndItsFaceOnItsLastCorner(string name)
+    {
+        var solid = Solid(name);
+        var shared = solid.SharedCorners();
+        Assert.True(shared.Count < solid.Count, $"{name}: {shared.Count} corners, no fewer than {solid.Count}");
+        Assert.Equal(solid.TriangleCount, shared.TriangleCount);
+        // The same triangles, each as a set of places with its winding, and its face's normal and colour on the last corner.
+        var expected = new List<string>();
+        for (int t = 0; t < solid.IndexCount; t += 3)
+            expected.Add(Key(solid, t, solid.Indices[t]));
+        var got = new List<string>();
+        for (int t = 0; t < shared.IndexCount; t += 3)
+            got.Add(Key(shared, t, shared.Indices[t + 2]));
+        Assert.Equal(string.Join("\n", expected.Order()), string.Join("\n", got.Order()));
+
+        static string Key(VertexList v, int t, int face)
+        {
+            var a = v.Positions[v.Indices[t]];
+            var b = v.Positions[v.Indices[t + 1]];
+            var c = v.Positions[v.Indices[t + 2]];
+            var wound = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var corners = new[] { a, b, c }.Select(p => Round(p, 3)).Order();
+            return $"{string.Join(" ", corners)} wound {Round(wound, 2)} face {Round(v.Normals[face], 2)} {v.Colors[face]:X8}";
+        }
+
+        // Adding zero turns a rounded −0 into 0, so that both print alike.
+        static string Round(Vector3 p, int digits) => string.Join(",", new[] { p.X, p.Y, p.Z }.Select(x => (MathF.Round(x, digits) + 0f).ToString("F" + digits, System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void AMirroredAppendKeepsEachTrianglesLastCorner()
+    {
+        var shared = Solid("box").SharedCorners();
+        var m = Matrix4x4.CreateScale(-1f, 1f, 1f);
+        var all = new VertexList();
+        all.AppendTransformed(shared, m, VertexList.NormalMatrix(m), 0xFFFFFFFFu);
+        var seen = new VertexList();
+        seen.AppendTransformed(shared, m, VertexList.NormalMatrix(m), 0xFFFFFFFFu, new Vector3(3, 4, 5));
+        foreach (var v in new[] { all, seen })
+            for (int t = 0; t < v.IndexCount; t += 3)
+            {
+                var a = v.Positions[v.Indices[t]];
+                var wound = Vector3.Cross(v.Positions[v.Indices[t + 1]] - a, v.Positions[v.Indices[t + 2]] - a);
+                Assert.True(Vector3.Dot(Vector3.Normalize(wound), Vector3.Normalize(v.Normals[v.Indices[t + 2]])) > 0.999f, "the last corner does not carry the face");
+            }
+    }
+
     [Fact]
     public void ALongListSplitsIntoChunksThatSixteenBitCornersCanReach()
     {

@@ -23,7 +23,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 eyePosition;
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
-        out vec4 fragColor;
+        FACE out vec4 fragColor;
         #ifdef BLOB_SHADOW
         out vec2 fragOffset;
         #endif
@@ -47,7 +47,7 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec4 fragColor;
+        FACE in vec4 fragColor;
         #ifdef BLOB_SHADOW
         in vec2 fragOffset;
         #endif
@@ -70,11 +70,12 @@ internal sealed class LitShader : IDisposable
     private readonly int sunDirectionLoc, sunColorLoc, skyAmbientLoc, groundAmbientLoc, eyeLoc, hazeColorLoc, hazeRangeLoc;
 
     /// <summary>The shader for the scene's models.</summary>
-    public LitShader() : this(blobShadows: false) { }
+    public LitShader() : this(blobShadows: false, flat: false) { }
 
-    private LitShader(bool blobShadows)
+    private LitShader(bool blobShadows, bool flat)
     {
-        string Variant(string source) => blobShadows ? source.Replace("#version 330\n", "#version 330\n#define BLOB_SHADOW\n") : source;
+        string defines = (blobShadows ? "#define BLOB_SHADOW\n" : "") + (flat ? "#define FACE flat\n" : "#define FACE\n");
+        string Variant(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
         Shader = Raylib.LoadShaderFromMemory(Variant(VertexSource), Variant(FragmentSource));
         if (Shader.Id == 0 || !Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile.");
         sunDirectionLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -93,7 +94,14 @@ internal sealed class LitShader : IDisposable
     /// corner's place across the blob (−1..1), and the fragment fades the square into a soft round spot,
     /// two triangles where a ring of them used to be.
     /// </summary>
-    public static LitShader BlobShadows() => new(blobShadows: true);
+    public static LitShader BlobShadows() => new(blobShadows: true, flat: false);
+
+    /// <summary>
+    /// The same light taken from each triangle's last corner alone, not blended across it: for lists
+    /// whose triangles carry their face's normal and colour there (<see cref="VertexList.SharedCorners"/>;
+    /// every built model's faces are one colour and one normal). Each face's haze is then that of one corner.
+    /// </summary>
+    public static LitShader Flat() => new(blobShadows: false, flat: true);
 
     public Shader Shader { get; }
     public Material Material;

@@ -61,6 +61,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly LitShader shadowShader = LitShader.BlobShadows();
+    /// <summary>For the solid figures, merged from their shared-corner lists, and whatever else the dynamic batch holds.</summary>
+    private readonly LitShader flatShader = LitShader.Flat();
     private readonly SmoothedTarget smoothed = new();
     /// <summary>
     /// Frames' worth of GPU buffers for what changes every frame, used in turn: refilling a buffer the
@@ -172,13 +174,14 @@ internal sealed class SceneRenderer : IDisposable
         var haze = new Vector3(bg.R, bg.G, bg.B);
         shader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
         shadowShader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
+        flatShader.SetLight(SceneLight.Default(haze), cam.Transform.Position);
 
         // Each part is handed to the rasteriser as soon as it is sent, to be filled while the next is worked out.
         // The figures go before the ground they stand on, nearest first: the ground behind a crowd
         // then fails the depth test instead of being filled and painted over.
-        dynamicBatch.DrawSolid(shader.Material, flushBetweenChunks: true);
+        dynamicBatch.DrawSolid(flatShader.Material, flushBetweenChunks: true);
         GpuQueue.Flush();
-        farBatch.DrawSolid(shader.Material, flushBetweenChunks: true);
+        farBatch.DrawSolid(flatShader.Material, flushBetweenChunks: true);
         GpuQueue.Flush();
         staticBatch.Draw(shader.Material);
         keptOutline.Draw(shader.Material);
@@ -357,7 +360,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int k = 0; k < split; k++)
             {
                 ref var f = ref queued[queuedOrder[k]];
-                if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Wash, Near(eye, f.State.World), eye, dynamicList);
+                if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Wash, Near(eye, f.State.World), eye, dynamicList, flat: true);
             }
         }
         finally
@@ -379,7 +382,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = farFrom; k < farTo; k++)
         {
             ref var f = ref queued[queuedOrder[k]];
-            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Wash, Near(farEye, f.State.World), farEye, farFigures);
+            if (!f.Faded) EmitPosed(f.Model, f.State.Joints, f.State.World, f.Tint, f.Wash, Near(farEye, f.State.World), farEye, farFigures, flat: true);
         }
     }
 
@@ -453,13 +456,16 @@ internal sealed class SceneRenderer : IDisposable
         return s;
     }
 
-    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, Wash wash, bool near, Vector3 eye, VertexList target)
+    /// <param name="flat">For a list drawn with flat shading: the figure's shared-corner lists.</param>
+    private static void EmitPosed(Model model, Matrix4x4[] joints, in Matrix4x4 world, uint tint, Wash wash, bool near, Vector3 eye, VertexList target, bool flat = false)
     {
         int first = target.Count;
+        var groups = flat ? model.FlatGroups : model.Groups;
+        var details = flat ? model.FlatDetailGroups : model.DetailGroups;
         for (int j = 0; j < Joints.Count; j++)
         {
-            var g = model.Groups[j];
-            var d = near ? model.DetailGroups[j] : null;
+            var g = groups[j];
+            var d = near ? details[j] : null;
             if (g == null && d == null) continue;
             var m = joints[j] * world;
             var n = VertexList.NormalMatrix(m);
@@ -601,6 +607,7 @@ internal sealed class SceneRenderer : IDisposable
         covers.Dispose();
         shader.Dispose();
         shadowShader.Dispose();
+        flatShader.Dispose();
         smoothed.Dispose();
     }
 

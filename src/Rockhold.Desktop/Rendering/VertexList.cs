@@ -203,6 +203,75 @@ internal sealed class VertexList
         for (int i = 0; i < IndexCount; i++) Indices[i] = (ushort)map[Indices[i]];
     }
 
+    /// <summary>
+    /// A copy for flat shading, where a triangle takes its light and colour from its last corner alone:
+    /// corners in one place are shared whichever face they belong to, and each triangle is turned (its
+    /// winding kept) so that its last corner is one that carries its own face's normal and colour. A box
+    /// needs eight or so corners instead of twenty-four, so the software rasteriser shades a figure's
+    /// vertices about half as often. Each face's triangles must have one normal and colour, as a built
+    /// model's have. For a welded model list (one chunk).
+    /// </summary>
+    public VertexList SharedCorners()
+    {
+        var places = new Dictionary<Vector3, int>();
+        var placeOf = new int[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            var key = Snap(Positions[i]);
+            if (!places.TryGetValue(key, out int p)) places[key] = p = places.Count;
+            placeOf[i] = p;
+        }
+        (int place, Vector3 normal, uint colour) Carrying(int place, int vertex) => (place, Snap(Normals[vertex]), Colors[vertex]);
+        // How many of a face's triangles meet at each place: the corner most of them share serves them all.
+        var meeting = new Dictionary<(int, Vector3, uint), int>();
+        for (int t = 0; t + 2 < IndexCount; t += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var key = Carrying(placeOf[Indices[t + k]], Indices[t]);
+                meeting[key] = meeting.GetValueOrDefault(key) + 1;
+            }
+
+        var shared = new VertexList(places.Count + 8);
+        shared.Reserve(Count, IndexCount);
+        var carried = new Dictionary<(int, Vector3, uint), int>();
+        var firstAt = new int[places.Count];
+        Array.Fill(firstAt, -1);
+        var last = new int[IndexCount / 3];
+        for (int t = 0, tri = 0; t + 2 < IndexCount; t += 3, tri++)
+        {
+            int face = Indices[t], pick = -1;
+            for (int k = 0; k < 3 && pick < 0; k++)
+                if (carried.ContainsKey(Carrying(placeOf[Indices[t + k]], face))) pick = k;
+            if (pick < 0)
+            {
+                // A place that carries no face yet if there is one, else a second vertex in that place.
+                bool free = false;
+                int best = -1;
+                for (int k = 0; k < 3; k++)
+                {
+                    int place = placeOf[Indices[t + k]];
+                    bool isFree = firstAt[place] < 0;
+                    int count = meeting[Carrying(place, face)];
+                    if (best < 0 || (isFree && !free) || (isFree == free && count > best)) { pick = k; best = count; free = isFree; }
+                }
+                int at = placeOf[Indices[t + pick]];
+                int v = shared.Vertex(Positions[Indices[t + pick]], Normals[face], Colors[face]);
+                carried[Carrying(at, face)] = v;
+                if (firstAt[at] < 0) firstAt[at] = v;
+            }
+            last[tri] = pick;
+        }
+        for (int i = 0; i < Count; i++)
+            if (firstAt[placeOf[i]] < 0) firstAt[placeOf[i]] = shared.Vertex(Positions[i], Normals[i], Colors[i]);
+        for (int t = 0, tri = 0; t + 2 < IndexCount; t += 3, tri++)
+        {
+            int k = last[tri], face = Indices[t];
+            int CornerAfter(int step) => firstAt[placeOf[Indices[t + (k + step) % 3]]];
+            shared.Corners(CornerAfter(1), CornerAfter(2), carried[Carrying(placeOf[Indices[t + k]], face)]);
+        }
+        return shared;
+    }
+
     private static Vector3 Snap(Vector3 v)
     {
         const float grid = 1e4f;
@@ -232,7 +301,8 @@ internal sealed class VertexList
         if (n == 0 || src.IndexCount == 0) return;
         Reserve(n, src.IndexCount);
         bool plain = tint == 0xFFFFFFFFu;
-        // A mirroring transform (a negative scale) turns the triangles inside out; swap two corners back.
+        // A mirroring transform (a negative scale) turns the triangles inside out; swap the first two
+        // corners back (the last one stays last: under flat shading it carries the face's colour).
         bool mirror = Mirrors(m);
         var sp = src.Positions; var sn = src.Normals; var sc = src.Colors; var si = src.Indices;
         var dp = Positions; var dn = Normals; var dc = Colors; var di = Indices;
@@ -251,9 +321,9 @@ internal sealed class VertexList
             int local = o - chunkBase, w = IndexCount;
             for (int t = 0; t + 2 < src.IndexCount; t += 3)
             {
-                di[w] = (ushort)(si[t] + local);
-                di[w + 1] = (ushort)(si[mirror ? t + 2 : t + 1] + local);
-                di[w + 2] = (ushort)(si[mirror ? t + 1 : t + 2] + local);
+                di[w] = (ushort)(si[mirror ? t + 1 : t] + local);
+                di[w + 1] = (ushort)(si[mirror ? t : t + 1] + local);
+                di[w + 2] = (ushort)(si[t + 2] + local);
                 w += 3;
             }
             Count += n;
@@ -280,7 +350,7 @@ internal sealed class VertexList
             if (Vector3.Dot(new Vector3(plane.X, plane.Y, plane.Z), eyeInSource) <= plane.W) continue;
             for (int k = 0; k < 3; k++)
             {
-                int s = si[t + (mirror && k > 0 ? 3 - k : k)];
+                int s = si[t + (mirror && k < 2 ? 1 - k : k)];
                 if (remapStamp[s] != stamp)
                 {
                     remapStamp[s] = stamp;

@@ -24,8 +24,10 @@ internal sealed class Model
         }
         Whole = Merge(groups.Concat(detailGroups));
         Coarse = Merge(groups);
+        FlatGroups = IsFigure ? groups.Select(g => g?.SharedCorners()).ToArray() : groups;
+        FlatDetailGroups = IsFigure ? detailGroups.Select(g => g?.SharedCorners()).ToArray() : detailGroups;
         // From here on the model is only read, by the main thread and by the renderer's helper thread.
-        foreach (var g in groups.Concat(detailGroups)) g?.PrepareFacing();
+        foreach (var g in groups.Concat(detailGroups).Concat(FlatGroups).Concat(FlatDetailGroups)) g?.PrepareFacing();
         Whole.PrepareFacing();
         Coarse.PrepareFacing();
         float half = 0f, top = 0f;
@@ -69,6 +71,12 @@ internal sealed class Model
     public bool HasSeeThrough { get; }
     /// <summary>Small touches per joint, left out far from the camera (null where there are none).</summary>
     public VertexList?[] DetailGroups { get; }
+    /// <summary>
+    /// A figure's <see cref="Groups"/> and <see cref="DetailGroups"/> for flat shading, their corners
+    /// shared (<see cref="VertexList.SharedCorners"/>); the same lists for anything else.
+    /// </summary>
+    public VertexList?[] FlatGroups { get; }
+    public VertexList?[] FlatDetailGroups { get; }
     /// <summary>All groups with their details in one list, for drawing unposed.</summary>
     public VertexList Whole { get; }
     /// <summary>All groups without the details, for drawing unposed far away.</summary>
