@@ -155,6 +155,35 @@ public sealed class ContactPartnerTests : EngineTest
 
     private static string Label(Collider c) => (c.Transform.Parent?.GameObject.Name ?? "") + "/" + c.GameObject.Name + "/" + c.GetType().Name;
 
+    [Theory]
+    [InlineData("teleported")]
+    [InlineData("layer changed")]
+    [InlineData("made solid")]
+    [InlineData("made a trigger")]
+    public void QueriesFindAChangedColliderWhereAndAsItIsNow(string change)
+    {
+        // Triggers are found under their loose boxes; whatever happened since the last step, a query
+        // made at once must see the collider as it is, not as its box was.
+        var go = new GameObject("thing") { Layer = Zone };
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = change != "made a trigger";
+        Frames(3); // physics steps: settled as it stands
+        var at = Vector3.Zero;
+        int layer = Zone;
+        switch (change)
+        {
+            case "teleported": go.Transform.Position = at = new Vector3(40, 0, 0); break;
+            case "layer changed": go.Layer = layer = Enemy; break;
+            case "made solid": box.isTrigger = false; break;
+            case "made a trigger": box.isTrigger = true; break;
+        }
+        var found = Physics.OverlapSphere(at, 0.8f, 1 << layer);
+        Assert.Equal(new[] { box }, found);
+        Assert.Equal(box.isTrigger ? 0 : 1, Physics.OverlapSphere(at, 0.8f, 1 << layer, includeTriggers: false).Length);
+        if (change == "teleported") Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 0.8f));
+        if (change == "layer changed") Assert.Empty(Physics.OverlapSphere(at, 0.8f, 1 << Zone));
+    }
+
     [Fact]
     public void ShapesWhoseMiddleIsSurelyInsideAnotherOverlapItExactly()
     {
