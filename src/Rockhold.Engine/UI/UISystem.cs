@@ -101,7 +101,7 @@ public sealed class UISystem : EngineSystem
         }
         // The hit test places the few screen canvases for every raycast: sorted in place there, the
         // drawing's many world canvases by the list's own sort.
-        if (roots.Count <= ShortRootList) InsertionSort(CollectionsMarshal.AsSpan(roots));
+        if (roots.Count <= ShortRootList) InsertionSort.Sort(CollectionsMarshal.AsSpan(roots), new ByDrawOrder());
         else roots.Sort(static (a, b) => DrawOrder(a, b));
     }
 
@@ -120,15 +120,9 @@ public sealed class UISystem : EngineSystem
         return a.Canvas.GameObject.Serial.CompareTo(b.Canvas.GameObject.Serial);
     }
 
-    private static void InsertionSort(Span<PlacedRoot> items)
+    private readonly struct ByDrawOrder : ISortOrder<PlacedRoot>
     {
-        for (int i = 1; i < items.Length; i++)
-        {
-            var item = items[i];
-            int j = i - 1;
-            for (; j >= 0 && DrawOrder(items[j], item) > 0; j--) items[j + 1] = items[j];
-            items[j + 1] = item;
-        }
+        public int Compare(in PlacedRoot a, in PlacedRoot b) => DrawOrder(a, b);
     }
 
     // A root canvas placed on the screen, with its view depth (world canvases).
