@@ -101,7 +101,7 @@ public sealed class Camera : Component
     }
 
     // The view and the projection together, kept while the camera's pose, its lens and the screen stay as
-    // they were: the interface projects every world label and bar through the same camera each frame.
+    // they were: the interface projects every world-space canvas through the same camera each frame.
     private Matrix4x4 viewProjection;
     private bool viewProjectionKnown;
     private int viewProjectionPose;

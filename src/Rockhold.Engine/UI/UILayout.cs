@@ -103,7 +103,8 @@ internal static class UILayout
     public static LocalRect? Locate(GameObject go, Vector2 screen, out Matrix3x2 m)
     {
         m = default;
-        // A world label or bar is its own root canvas, and the canvas keeps knowing that it is one.
+        // Most objects placed each frame carry their own world-space canvas, which keeps knowing that it
+        // is a root: the walk up for the topmost canvas is then not needed.
         if (go.GetComponent<Canvas>() is { IsRootCanvas: true } own) return PlaceDownTo(go, own, screen, ref m);
         Canvas? root = null;
         for (var t = go.Transform; t != null; t = t.Parent)
