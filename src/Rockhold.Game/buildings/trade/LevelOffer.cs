@@ -31,9 +31,9 @@ public sealed class LevelOffer
     /// <summary>The level a player reads: counted from 1.</summary>
     public int ShownLevel => Level + 1;
     public int Price => price(Level);
-    public bool SoldOut => lastLevel is int last && Level >= last;
+    public bool SoldOut => SoldOutAt(Level);
     /// <summary>The next level is for sale and the player has enough to pay for it.</summary>
-    public bool CanPay => !SoldOut && PPController.GetItem(Currency) >= Price;
+    public bool CanPay => !SoldOut && AffordsLeaving(Level);
 
     /// <summary>The next level is for sale but the player cannot pay for it yet (the level read once: a panel asks every frame).</summary>
     public bool ShortOfMoney
@@ -41,9 +41,13 @@ public sealed class LevelOffer
         get
         {
             int at = level();
-            return !(lastLevel is int last && at >= last) && PPController.GetItem(Currency) < price(at);
+            return !SoldOutAt(at) && !AffordsLeaving(at);
         }
     }
+
+    private bool SoldOutAt(int at) => lastLevel is int last && at >= last;
+
+    private bool AffordsLeaving(int at) => PPController.GetItem(Currency) >= price(at);
 
     /// <summary>Takes the price of the next level; false, and nothing taken, when the player cannot pay.</summary>
     public bool TryPay()
