@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Rockhold.Bench;
 
@@ -21,6 +22,13 @@ internal static class Measure
     }
 
     public static double Percentile(List<double> sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+
+    /// <summary>The machine's 1-minute load average (Linux; NaN elsewhere): figures from a shared machine are read beside it.</summary>
+    public static double LoadAverage()
+    {
+        try { return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture); }
+        catch (IOException) { return double.NaN; }
+    }
 
     public static void Print(string name, double value, string unit)
         => Console.WriteLine(FormattableString.Invariant($"{name}={value:0.###} {unit}"));

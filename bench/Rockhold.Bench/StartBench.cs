@@ -76,7 +76,7 @@ internal static class StartBench
     private static (double first, double island) TimeWindow(string game, string dataDir, string? store, string name)
     {
         if (store != null) CopyStore(store, dataDir);
-        double load = Load();
+        double load = Measure.LoadAverage();
         RunGame(game, dataDir, "--window", "540x960", "--frames", FramesPerRun.ToString(CultureInfo.InvariantCulture));
         var times = ReadTimes(Path.Combine(dataDir, "rockhold.log"));
         Console.WriteLine(FormattableString.Invariant($"{name}: first frame {times.first:0.000} s, island {times.island:0.000} s (load {load:0.0})"));
@@ -135,13 +135,6 @@ internal static class StartBench
         }
         Line("first_frame_s", runs.Select(r => r.first));
         Line("island_s", runs.Select(r => r.island));
-        Measure.Print("load", Load(), "(1-minute load average at the end)");
-    }
-
-    /// <summary>The machine's 1-minute load average (Linux; NaN elsewhere).</summary>
-    private static double Load()
-    {
-        try { return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture); }
-        catch (IOException) { return double.NaN; }
+        Measure.Print("load", Measure.LoadAverage(), "(1-minute load average at the end)");
     }
 }
