@@ -66,9 +66,12 @@ public static class AttemptLog
         open = false;
     }
 
+    /// <summary>Back to a session that has not looked at a camp yet: every figure of the last try goes too.</summary>
     public static void Reset()
     {
-        open = false;
+        open = townHallFell = false;
+        level = defeatsAtLevel = lastWins = lastDefeats = lastSites = lastSoldiers = lastLevel = advertsAtStart = 0;
+        startedAt = lastGainAt = longestStall = 0;
         milestones.Clear();
     }
 
