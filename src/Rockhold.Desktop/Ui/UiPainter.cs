@@ -68,7 +68,7 @@ internal sealed class UiPainter : IDisposable
     /// and is still laid out, and its panels, buttons and icons from shapes were thousands of vertices a
     /// frame that cover no pixel (every triangle has no area).
     /// </summary>
-    private static bool Flattened(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 == 0f;
+    internal static bool Flattened(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 == 0f;
 
     private void DrawImage(UiImage image, in UIDrawItem item)
     {
