@@ -182,7 +182,7 @@ public sealed class UISystem : EngineSystem
     public static UIRaycastHit Raycast(Vector2 screenPoint) => instance.HitAt(screenPoint);
 
     // From the top down, one root canvas at a time, and the screen's canvases before the world's (which
-    // all lie under them): a hit high up is found without laying out the world's labels and bars.
+    // all lie under them): a hit high up is found without laying out the world-space canvases.
     private UIRaycastHit HitAt(Vector2 screenPoint)
     {
         var screen = ScreenSize;
