@@ -9,11 +9,17 @@ namespace Rockhold.Desktop.Rendering;
 /// </summary>
 internal static class GlState
 {
-    private const uint Greater = 0x0204, LessOrEqual = 0x0203;
+    private const uint Greater = 0x0204, LessOrEqual = 0x0203, Less = 0x0201, Always = 0x0207;
     private static bool unavailable;
 
     /// <summary>Fragments pass only behind what is drawn; false when it could not be set.</summary>
     public static bool DepthBehind() => Try(static () => GlDepthFunc(Greater));
+
+    /// <summary>Every fragment passes (and writes its depth where writes are on); false when it could not be set.</summary>
+    public static bool DepthAlways() => Try(static () => GlDepthFunc(Always));
+
+    /// <summary>Fragments pass only strictly in front of what is drawn.</summary>
+    public static void DepthNearer() => Try(static () => GlDepthFunc(Less));
 
     /// <summary>Back to rlgl's own depth test: in front or level.</summary>
     public static void DepthInFront() => Try(static () => GlDepthFunc(LessOrEqual));

@@ -9,8 +9,8 @@ namespace Rockhold.Desktop.Rendering;
 /// whole frame (four depth tests, four colour writes and a resolve for every pixel); one full-screen
 /// pass that finds the stair-stepped edges and blends along them costs a small part of that. The
 /// picture is copied over whole first (a straight framebuffer copy), and the pass then writes only the
-/// pixels on an edge, finding them from whole texels, which are cheaper to read than filtered ones.
-/// The interface is drawn afterwards, straight onto the screen, at full resolution.
+/// pixels on an edge, finding them from whole texels, which are cheaper to read than filtered ones
+/// (in two steps where it can: see <see cref="mark"/>). The interface is drawn afterwards, straight onto the screen, at full resolution.
 /// </summary>
 internal sealed class SmoothedTarget : IDisposable
 {
@@ -61,8 +61,18 @@ internal sealed class SmoothedTarget : IDisposable
             vec3 hi = max(c, max(max(nw, ne), max(sw, se)));
             vec3 range = hi - lo;
             float contrast = max(range.r, max(range.g, range.b));
+            bool edge = contrast >= max(contrastFloor, contrastShare * max(hi.r, max(hi.g, hi.b)));
+        #ifdef MARK
+            // Only the depth is written: far behind the smoothing quad on an edge, in front of it elsewhere.
+            gl_FragDepth = edge ? 1.0 : 0.0;
+            finalColor = vec4(c, 1.0);
+            return;
+        #else
+        #ifndef MARKED
             // Not on an edge: the copy already there stands.
-            if (contrast < max(contrastFloor, contrastShare * max(hi.r, max(hi.g, hi.b)))) discard;
+            if (!edge) discard;
+        #endif
+        #endif
             centre = (vec2(p) + 0.5) * texelSize;
             vec3 gx = (ne + se) - (nw + sw);
             vec3 gy = (sw + se) - (nw + ne);
@@ -80,17 +90,32 @@ internal sealed class SmoothedTarget : IDisposable
         }
         """;
 
-    private readonly Shader shader;
-    private readonly int texelSizeLoc;
+    /// <summary>
+    /// The pass in one go (reading every pixel's neighbours and working out every blend), or in two
+    /// where the depth tests can be set: first marking the pixels on an edge in the depth buffer, then
+    /// blending only where marked. The software rasteriser drops a block of pixels that all fail the
+    /// depth test before running its shader, so the second pass costs only the edges.
+    /// </summary>
+    private readonly Shader single, mark, marked;
+    private readonly int singleTexel, markTexel, markedTexel;
     private RenderTexture2D target;
     private bool hasTarget;
     private uint outerFramebuffer;
+    /// <summary>Depth of the smoothing quad: between the marks (1 on an edge, 0 elsewhere).</summary>
+    private const float QuadDepth = 0.5f;
 
     public SmoothedTarget()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        (single, singleTexel) = Load("");
+        (mark, markTexel) = Load("#define MARK\n");
+        (marked, markedTexel) = Load("#define MARKED\n");
+    }
+
+    private static (Shader, int) Load(string defines)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource.Replace("#version 330\n", "#version 330\n" + defines));
         if (shader.Id == 0 || !Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The edge smoothing shader did not compile.");
-        texelSizeLoc = Raylib.GetShaderLocation(shader, "texelSize");
+        return (shader, Raylib.GetShaderLocation(shader, "texelSize"));
     }
 
     /// <summary>Sends what is drawn from now on into the off-screen picture, <paramref name="width"/> by <paramref name="height"/>.</summary>
@@ -122,13 +147,40 @@ internal sealed class SmoothedTarget : IDisposable
         Rlgl.Viewport(0, 0, w, h);
         // Render textures are stored bottom row first.
         if (!copied) Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
-        Raylib.SetShaderValue(shader, texelSizeLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(shader);
         Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, h), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        if (GlState.DepthAlways())
+        {
+            Rlgl.EnableDepthTest();
+            GlState.ColourWrites(false);
+            Pass(mark, markTexel, w, h);
+            GlState.ColourWrites(true);
+            GlState.DepthNearer();
+            Rlgl.DisableDepthMask();
+            Pass(marked, markedTexel, w, h);
+            Rlgl.EnableDepthMask();
+            GlState.DepthInFront();
+            Rlgl.DisableDepthTest();
+        }
+        else Pass(single, singleTexel, w, h);
         GpuQueue.Flush();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>One full-screen quad at <see cref="QuadDepth"/> with <paramref name="shader"/>, which reads the picture.</summary>
+    private void Pass(Shader shader, int texelLoc, int w, int h)
+    {
+        Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(shader);
+        // The interface's view looks down −Z from 0 to 1: a corner at z = −d lies at depth d.
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(0, 0, -QuadDepth);
+        Rlgl.Vertex3f(0, h, -QuadDepth);
+        Rlgl.Vertex3f(w, h, -QuadDepth);
+        Rlgl.Vertex3f(w, 0, -QuadDepth);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
     }
 
@@ -136,6 +188,8 @@ internal sealed class SmoothedTarget : IDisposable
     {
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(single);
+        Raylib.UnloadShader(mark);
+        Raylib.UnloadShader(marked);
     }
 }
