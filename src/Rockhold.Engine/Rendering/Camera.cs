@@ -105,7 +105,7 @@ public sealed class Camera : Component
     private Matrix4x4 viewProjection;
     private bool viewProjectionKnown;
     private int viewProjectionPose;
-    private (float fov, float near, float far, Vector2 screen) viewProjectionLens;
+    private Lens viewProjectionLens;
 
     private Matrix4x4 ViewProjection
     {
@@ -113,8 +113,8 @@ public sealed class Camera : Component
         {
             // The version counts every move of the camera, and of whatever carries it, since its world pose
             // was last read; working out the view reads it.
-            var lens = (fieldOfView, nearClip, farClip, ScreenSize);
-            if (!viewProjectionKnown || Transform.Version != viewProjectionPose || !SameLens(lens, viewProjectionLens))
+            var lens = new Lens(fieldOfView, nearClip, farClip, ScreenSize);
+            if (!viewProjectionKnown || Transform.Version != viewProjectionPose || !lens.Same(viewProjectionLens))
             {
                 viewProjection = ViewMatrix * ProjectionMatrix;
                 viewProjectionPose = Transform.Version;
@@ -125,8 +125,12 @@ public sealed class Camera : Component
         }
     }
 
-    private static bool SameLens((float fov, float near, float far, Vector2 screen) a, (float fov, float near, float far, Vector2 screen) b)
-        => Bitwise.Equal(a.fov, b.fov) && Bitwise.Equal(a.near, b.near) && Bitwise.Equal(a.far, b.far) && Bitwise.Equal(a.screen, b.screen);
+    // What the projection is made from besides the pose, compared bit for bit.
+    private readonly record struct Lens(float FieldOfView, float Near, float Far, Vector2 Screen)
+    {
+        public bool Same(in Lens other) => Bitwise.Equal(FieldOfView, other.FieldOfView) && Bitwise.Equal(Near, other.Near)
+            && Bitwise.Equal(Far, other.Far) && Bitwise.Equal(Screen, other.Screen);
+    }
 
     /// <summary>Screen pixel position (origin top-left, y down) and view depth of a world point; depth is negative behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
