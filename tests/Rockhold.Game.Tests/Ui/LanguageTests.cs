@@ -102,5 +102,8 @@ public sealed class LanguageTests : GameTest
     {
         Assert.Equal(english, new TextTranslator(null, Texts.English).Translate(chinese));
         Assert.Equal(chinese, new TextTranslator(Texts.English, null).Translate(english));
+        // The switch keeps one translator per pair of tables: it must turn texts as a fresh one does.
+        Assert.Equal(english, TextTranslator.Between(null, Texts.English).Translate(chinese));
+        Assert.Equal(chinese, TextTranslator.Between(Texts.English, null).Translate(english));
     }
 }

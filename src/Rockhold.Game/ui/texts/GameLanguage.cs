@@ -72,7 +72,7 @@ public static class GameLanguage
         Current = language;
         Texts.Translation = after;
         if (ReferenceEquals(before, after)) return;
-        var translator = new TextTranslator(before, after);
+        var translator = TextTranslator.Between(before, after);
         foreach (var label in EngineObject.FindObjectsOfType<Label>(includeInactive: true))
             label.text = translator.Translate(label.text);
         foreach (var manager in EngineObject.FindObjectsOfType<UIManager>(includeInactive: true))

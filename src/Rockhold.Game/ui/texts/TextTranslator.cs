@@ -14,6 +14,21 @@ public sealed class TextTranslator
     private readonly List<(Regex shown, string key)> patterns = new();
     private readonly IReadOnlyDictionary<string, string>? to;
 
+    // The tables are fixed for the run and building a translator asks every entry and compiles a pattern
+    // for each: a switch there and back reuses the two it built the first time.
+    private static readonly Dictionary<(IReadOnlyDictionary<string, string>?, IReadOnlyDictionary<string, string>?), TextTranslator> made = new();
+
+    /// <summary>The translator from <paramref name="from"/> to <paramref name="to"/>, built once per pair of tables.</summary>
+    public static TextTranslator Between(IReadOnlyDictionary<string, string>? from, IReadOnlyDictionary<string, string>? to)
+    {
+        lock (made)
+        {
+            if (!made.TryGetValue((from, to), out var translator))
+                made[(from, to)] = translator = new TextTranslator(from, to);
+            return translator;
+        }
+    }
+
     /// <param name="from">The translation the texts were shown in (null: the game's own wording).</param>
     /// <param name="to">The translation to show them in (null: the game's own wording).</param>
     public TextTranslator(IReadOnlyDictionary<string, string>? from, IReadOnlyDictionary<string, string>? to)
