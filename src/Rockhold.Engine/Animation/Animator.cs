@@ -612,7 +612,7 @@ public sealed class Animator : Component, ICompactingListItem
             if (p < 0) return false; // left to the whole step, which reports the missing parameter
             if (!Holds(conditions[i], p)) return true; // waits for a parameter to change, which wakes the animator
         }
-        if (t.ExitTime is not float exit) return conditions.Count > 0 ? false : true;
+        if (t.ExitTime is not float exit) return conditions.Count == 0; // with conditions that hold, taken next frame
         double exitAt;
         if (source.Loops && exit < 1f)
         {
