@@ -251,27 +251,33 @@ public sealed class NavigationTests : EngineTest
     [InlineData(200, 150)]
     [InlineData(200, 3_000_000)]
     [InlineData(2, 100_000_000)]
-    public void CellBucketsListEachCellsItemsNewestFirst(int items, int spread)
+    public void CellBucketsListEachCellsItemsNewestFirstAndTheirNeighbours(int items, int spread)
     {
         var rng = new Random(items + spread);
         var cells = new (int x, int z)[items];
         for (int i = 0; i < items; i++) cells[i] = (rng.Next(-spread, spread + 1), rng.Next(-spread, spread + 1));
         var buckets = new CellBuckets();
-        // A first, different fill must leave nothing behind.
-        buckets.Clear(3, 0, 0, 1, 1);
-        buckets.Add(0, 0, 0);
-        buckets.Add(1, 1, 1);
-        buckets.Clear(items, cells.Min(c => c.x), cells.Min(c => c.z), cells.Max(c => c.x), cells.Max(c => c.z));
+        int minX = cells.Min(c => c.x), minZ = cells.Min(c => c.z), maxX = cells.Max(c => c.x), maxZ = cells.Max(c => c.z);
+        // A first, smaller fill, each item a cell along, must leave nothing behind.
+        int first = Math.Min(items, 60);
+        buckets.Clear(first, minX, minZ, maxX, maxZ);
+        for (int i = 0; i < first; i++) buckets.Add(Math.Min(cells[i].x + 1, maxX), cells[i].z, i);
+        buckets.Clear(items, minX, minZ, maxX, maxZ);
         for (int i = 0; i < items; i++) buckets.Add(cells[i].x, cells[i].z, i);
 
+        var around = new int[9];
         foreach (var (x, z) in cells)
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
+        {
+            buckets.Around(x, z, around);
+            for (int dz = -1, k = 0; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++, k++)
                 {
                     var listed = new List<int>();
                     for (int j = buckets.First(x + dx, z + dz); j >= 0; j = buckets.Next(j)) listed.Add(j);
                     var expected = Enumerable.Range(0, items).Where(i => cells[i] == (x + dx, z + dz)).Reverse();
                     Assert.Equal(expected, listed);
+                    Assert.Equal(listed.Count > 0 ? listed[0] : -1, around[k]);
                 }
+        }
     }
 }

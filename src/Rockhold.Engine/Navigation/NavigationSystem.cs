@@ -157,14 +157,15 @@ internal sealed class NavigationSystem : EngineSystem
 
         // A bucket chains its agents newest first, so its indices fall: the walk stops at the first
         // agent not after this one, which has met (or will meet) the pair from its own side.
+        Span<int> around = stackalloc int[9];
         for (int i = 0; i < active.Count; i++)
         {
             var a = active[i];
             if (!a.avoidOthers) continue;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                    for (int j = buckets.First(a.CellX + dx, a.CellZ + dz); j > i; j = buckets.Next(j))
-                        Pair(a, active[j], i, j);
+            buckets.Around(a.CellX, a.CellZ, around);
+            for (int k = 0; k < 9; k++)
+                for (int j = around[k]; j > i; j = buckets.Next(j))
+                    Pair(a, active[j], i, j);
         }
     }
 
