@@ -35,8 +35,6 @@ internal sealed class FontFace : IDisposable
     public uint TextureId { get; private set; }
     /// <summary>The shipped font's glyph picture until it is uploaded; null after, and for the stand-in.</summary>
     public FontPicture? Picture => picture;
-    /// <summary>True for the shipped font (false: raylib's built-in stand-in).</summary>
-    public bool Owned => owns;
 
     /// <summary>The shipped font's glyphs, drawn in <paramref name="picture"/> (which the face owns from now on).</summary>
     public FontFace(FontPicture picture)

@@ -49,8 +49,9 @@ internal sealed class ScoreLibrary
             }
         }
         Log.Info($"Music: {themes.Length} pieces made in {started.Elapsed.TotalMilliseconds:0} ms in the background.");
-        // The float buffers the pieces were mixed in are garbage now, several megabytes of it: a
-        // background collection gives the memory back without holding the game's thread.
+        // The float buffers the pieces were mixed in are garbage now, several megabytes of it: a full
+        // collection gives the memory back. The game's collector has no background thread (it holds
+        // less memory so), so this one holds the game's thread for a moment, once.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
