@@ -93,26 +93,27 @@ public static class UIFocus
     {
         placed.Clear();
         for (int i = 0; i < buttons.Count; i++) placed.Add(new Placed(buttons[i], Centre(buttons[i]), i));
-        placed.Sort(static (a, b) => a.Centre.Y.CompareTo(b.Centre.Y) is var byHeight and not 0 ? byHeight : a.Found.CompareTo(b.Found));
+        placed.Sort(static (a, b) => a.Centre.Y.CompareTo(b.Centre.Y) is var byHeight and not 0 ? byHeight : a.Before.CompareTo(b.Before));
         int row = 0;
         float rowTop = placed.Count > 0 ? placed[0].Centre.Y : 0f;
         for (int i = 0; i < placed.Count; i++)
         {
             var p = placed[i];
             if (p.Centre.Y - rowTop > RowTolerance) { row++; rowTop = p.Centre.Y; }
-            placed[i] = p with { Row = row, Found = i };
+            placed[i] = p with { Row = row, Before = i };
         }
         placed.Sort(static (a, b) =>
         {
             if (a.Row != b.Row) return a.Row.CompareTo(b.Row);
-            return a.Centre.X.CompareTo(b.Centre.X) is var across and not 0 ? across : a.Found.CompareTo(b.Found);
+            return a.Centre.X.CompareTo(b.Centre.X) is var across and not 0 ? across : a.Before.CompareTo(b.Before);
         });
         buttons.Clear();
         foreach (var p in placed) buttons.Add(p.Button);
     }
 
-    // A button with its centre on screen, its place in the order found and its row.
-    private readonly record struct Placed(Button Button, Vector2 Centre, int Found, int Row = 0);
+    // A button with its centre on screen and its row; Before is its place in the list ahead of the sort
+    // under way, which settles ties so that each sort keeps the order it was given (as LINQ's would).
+    private readonly record struct Placed(Button Button, Vector2 Centre, int Before, int Row = 0);
 
     /// <summary>Arrow keys or the pad's cross: the focus goes to the nearest button that way (x right, y up); nothing lies that way, it stays.</summary>
     public static void Move(Vector2 direction)
