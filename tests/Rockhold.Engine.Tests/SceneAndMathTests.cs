@@ -216,6 +216,97 @@ public sealed class TransformTests : EngineTest
         }
     }
 
+    [Fact]
+    public void Kept_world_values_read_the_same_as_worked_out_afresh_through_every_kind_of_change()
+    {
+        // Each world value is kept apart until something above it changes: after any mix of moves,
+        // reparenting and reads of some values only, every value must equal, to the bit, the one worked
+        // out now from the local poses up the chain.
+        var rng = new System.Random(11);
+        var nodes = Enumerable.Range(0, 9).Select(i => new GameObject("n" + i).Transform).ToList();
+        for (int i = 1; i < nodes.Count; i++) nodes[i].SetParent(nodes[rng.Next(i)], worldPositionStays: false);
+        float Any() => rng.Next(8) switch { 0 => 0f, 1 => -0f, 2 => 1e-30f, _ => (float)(rng.NextDouble() * 8 - 4) };
+        Vector3 AnyVector() => new(Any(), Any(), Any());
+        Quaternion AnyTurn() => rng.Next(4) == 0 ? new Quaternion(0.5f, 0.5f, 0.5f, 0.5f) : Mathf.Euler(rng.Next(360), rng.Next(360), rng.Next(360));
+        Vector3 AnyScale() => rng.Next(5) switch { 0 => Vector3.Zero, 1 => new Vector3(-1, 2, -0f), _ => new Vector3(0.5f + (float)rng.NextDouble(), 1, 2) };
+
+        for (int step = 0; step < 600; step++)
+        {
+            var t = nodes[rng.Next(nodes.Count)];
+            switch (rng.Next(8))
+            {
+                case 0: t.LocalPosition = AnyVector(); break;
+                case 1: t.LocalRotation = AnyTurn(); break;
+                case 2: t.LocalScale = AnyScale(); break;
+                case 3: t.Position = AnyVector(); break;
+                case 4: t.Rotation = AnyTurn(); break;
+                case 5:
+                    var candidates = nodes.Where(n => !n.IsChildOf(t)).ToList();
+                    t.SetParent(rng.Next(4) == 0 || candidates.Count == 0 ? null : candidates[rng.Next(candidates.Count)], worldPositionStays: rng.Next(2) == 0);
+                    break;
+                case 6: t.Translate(AnyVector(), selfSpace: true); break;
+                case 7: t.Rotate(AnyVector(), selfSpace: false); break;
+            }
+            // Read a few values only, so that some are kept and others left to work out.
+            for (int r = rng.Next(4); r > 0; r--)
+            {
+                var read = nodes[rng.Next(nodes.Count)];
+                _ = rng.Next(4) switch { 0 => (object)read.Position, 1 => read.Rotation, 2 => read.LossyScale, _ => read.LocalToWorldMatrix };
+            }
+            if (step % 5 != 4) continue;
+            foreach (var n in nodes.OrderBy(_ => rng.Next()))
+            {
+                var (matrix, rotation, scale) = Afresh(n);
+                // A root stands at its local position itself; a child at its matrix's translation.
+                var position = n.Parent == null ? n.LocalPosition : new Vector3(matrix.M41, matrix.M42, matrix.M43);
+                AssertSameBits(new[] { position.X, position.Y, position.Z }, n.Position, $"position of {n.GameObject.Name} at {step}");
+                AssertSameBits(new[] { rotation.X, rotation.Y, rotation.Z, rotation.W }, n.Rotation, $"rotation of {n.GameObject.Name} at {step}");
+                AssertSameBits(new[] { scale.X, scale.Y, scale.Z }, n.LossyScale, $"scale of {n.GameObject.Name} at {step}");
+                var m = n.LocalToWorldMatrix;
+                for (int i = 0; i < 16; i++)
+                    Assert.True(BitConverter.SingleToInt32Bits(matrix[i / 4, i % 4]) == BitConverter.SingleToInt32Bits(m[i / 4, i % 4]),
+                        $"M{i / 4 + 1}{i % 4 + 1} of {n.GameObject.Name} at {step}");
+            }
+        }
+    }
+
+    [Fact]
+    public void An_object_removed_after_it_was_read_is_still_where_it_stood()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Mathf.Euler(0, 90, 0);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        var (position, rotation) = (child.Position, child.Rotation);
+        EngineObject.DestroyImmediate(child.GameObject);
+        Assert.Null(child.Parent);
+        Assert.Equal(position, child.Position);
+        Assert.Equal(rotation, child.Rotation);
+        Assert.Equal(new Vector3(position.X, position.Y, position.Z), child.TransformPoint(Vector3.Zero));
+    }
+
+    private static (Matrix4x4 matrix, Quaternion rotation, Vector3 scale) Afresh(Transform t)
+    {
+        var local = Transform.Compose(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        if (t.Parent == null) return (local, t.LocalRotation, t.LocalScale);
+        var (matrix, rotation, scale) = Afresh(t.Parent);
+        return (local * matrix, Quaternion.Normalize(rotation * t.LocalRotation), scale * t.LocalScale);
+    }
+
+    private static void AssertSameBits(float[] expected, object actual, string what)
+    {
+        float[] got = actual switch
+        {
+            Vector3 v => new[] { v.X, v.Y, v.Z },
+            Quaternion q => new[] { q.X, q.Y, q.Z, q.W },
+            _ => throw new ArgumentException(what),
+        };
+        Assert.True(expected.Select(BitConverter.SingleToInt32Bits).SequenceEqual(got.Select(BitConverter.SingleToInt32Bits)),
+            $"{what}: {string.Join(", ", got)} against {string.Join(", ", expected)}");
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

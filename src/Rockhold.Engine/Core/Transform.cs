@@ -15,10 +15,18 @@ public sealed class Transform : Component
     private Transform? parent;
     private readonly List<Transform> children = new();
 
-    private bool worldDirty = true;
+    // The world values are worked out apart, each when first asked after a move: many readers want only
+    // the rotation (a unit turning) or the scale (a collider's size), and a root's position and rotation
+    // are its local ones. A dirty value has dirty values of the same kind below it.
+    private bool matrixDirty = true;
+    private bool rotationDirty = true;
+    private bool scaleDirty = true;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // A destroyed object read since its last move keeps the world pose it had under its parent.
+    private bool poseHeld;
 
     /// <summary>Bumped whenever this transform or one of its ancestors moves; lets physics notice movers.</summary>
     internal int Version;
@@ -96,13 +104,27 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get { EnsureWorld(); return worldPosition; }
+        get
+        {
+            if (parent == null) return poseHeld ? worldPosition : localPosition;
+            EnsureWorld();
+            return worldPosition;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get { EnsureWorld(); return worldRotation; }
+        get
+        {
+            if (parent == null) return poseHeld ? worldRotation : localRotation;
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -113,7 +135,19 @@ public sealed class Transform : Component
     }
 
     /// <summary>Approximate world scale (the product of the scales up the chain; rotation shear is ignored).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null) return localScale;
+            if (scaleDirty)
+            {
+                lossyScale = parent.LossyScale * localScale;
+                scaleDirty = false;
+            }
+            return lossyScale;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix { get { EnsureWorld(); return localToWorld; } }
 
@@ -202,6 +236,12 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        if (parent != null && !(matrixDirty && rotationDirty))
+        {
+            EnsureWorld();
+            _ = Rotation;
+            poseHeld = true;
+        }
         parent?.children.Remove(this);
         parent = null;
     }
@@ -225,10 +265,11 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        poseHeld = false;
         if (Colliders is { Count: > 0 } colliders) PhysicsWorld.Instance.MarkStale(colliders);
         // A dirty transform has dirty children already: they cannot have been read since it changed.
-        if (worldDirty) return;
-        worldDirty = true;
+        if (matrixDirty && rotationDirty && scaleDirty) return;
+        matrixDirty = rotationDirty = scaleDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -247,22 +288,17 @@ public sealed class Transform : Component
         return m;
     }
 
+    // The matrix, and a child's position with it (a root's position is its local one).
     private void EnsureWorld()
     {
-        if (!worldDirty) return;
+        if (!matrixDirty) return;
         var local = Compose(localPosition, localRotation, localScale);
-        if (parent == null)
-        {
-            localToWorld = local;
-            worldRotation = localRotation;
-            worldPosition = localPosition;
-        }
+        if (parent == null) localToWorld = local;
         else
         {
             localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
             worldPosition = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
         }
-        worldDirty = false;
+        matrixDirty = false;
     }
 }
