@@ -251,7 +251,11 @@ public sealed class TransformTests : EngineTest
             for (int r = rng.Next(4); r > 0; r--)
             {
                 var read = nodes[rng.Next(nodes.Count)];
-                _ = rng.Next(4) switch { 0 => (object)read.Position, 1 => read.Rotation, 2 => read.LossyScale, _ => read.LocalToWorldMatrix };
+                _ = rng.Next(5) switch
+                {
+                    0 => (object)read.Position, 1 => read.Rotation, 2 => read.LossyScale, 3 => read.InverseTransformPoint(Vector3.One),
+                    _ => read.LocalToWorldMatrix,
+                };
             }
             if (step % 5 != 4) continue;
             foreach (var n in nodes.OrderBy(_ => rng.Next()))
@@ -262,6 +266,9 @@ public sealed class TransformTests : EngineTest
                 AssertSameBits(new[] { position.X, position.Y, position.Z }, n.Position, $"position of {n.GameObject.Name} at {step}");
                 AssertSameBits(new[] { rotation.X, rotation.Y, rotation.Z, rotation.W }, n.Rotation, $"rotation of {n.GameObject.Name} at {step}");
                 AssertSameBits(new[] { scale.X, scale.Y, scale.Z }, n.LossyScale, $"scale of {n.GameObject.Name} at {step}");
+                Matrix4x4.Invert(matrix, out var inverse);
+                var local = Vector3.Transform(new Vector3(1, -2, 3), inverse);
+                AssertSameBits(new[] { local.X, local.Y, local.Z }, n.InverseTransformPoint(new Vector3(1, -2, 3)), $"a point brought into {n.GameObject.Name} at {step}");
                 var m = n.LocalToWorldMatrix;
                 for (int i = 0; i < 16; i++)
                     Assert.True(BitConverter.SingleToInt32Bits(matrix[i / 4, i % 4]) == BitConverter.SingleToInt32Bits(m[i / 4, i % 4]),

@@ -21,6 +21,10 @@ public sealed class Transform : Component
     private bool matrixDirty = true;
     private bool rotationDirty = true;
     private bool scaleDirty = true;
+    // The inverse matrix, for placing children at world points (held weapons follow hands each frame):
+    // dirty whenever the matrix is.
+    private bool inverseDirty = true;
+    private Matrix4x4 worldToLocal;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
@@ -170,8 +174,12 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        if (inverseDirty)
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out worldToLocal);
+            inverseDirty = false;
+        }
+        return Vector3.Transform(world, worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
@@ -269,7 +277,7 @@ public sealed class Transform : Component
         if (Colliders is { Count: > 0 } colliders) PhysicsWorld.Instance.MarkStale(colliders);
         // A dirty transform has dirty children already: they cannot have been read since it changed.
         if (matrixDirty && rotationDirty && scaleDirty) return;
-        matrixDirty = rotationDirty = scaleDirty = true;
+        matrixDirty = rotationDirty = scaleDirty = inverseDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
