@@ -25,6 +25,9 @@ public sealed class OfferRow : Component
     public Label? gainText;
 
     private LevelOffer? offer;
+    // The price button's rect, looked up again only when another button is set (or none was found).
+    private PriceButton? rectOf;
+    private UIRect? priceRect;
 
     /// <summary>Fills the row from <paramref name="shown"/>; the row keeps following it.</summary>
     public void Show(LevelOffer shown)
@@ -55,7 +58,12 @@ public sealed class OfferRow : Component
             if (offerVideo) videoButton.Activate();
             else videoButton.Deactivate();
         }
-        var rect = priceButton?.GetComponent<UIRect>();
+        if (priceRect == null || !ReferenceEquals(rectOf, priceButton))
+        {
+            rectOf = priceButton;
+            priceRect = priceButton?.GetComponent<UIRect>();
+        }
+        var rect = priceRect;
         if (rect != null) rect.anchoredPosition = new Vector2(offerVideo ? -priceShift : 0f, rect.anchoredPosition.Y);
     }
 }
