@@ -4,8 +4,9 @@ namespace Rockhold.Desktop.Rendering;
 
 /// <summary>
 /// The few GL settings rlgl has no call for, set directly: which side of the depth already drawn a
-/// fragment must lie on, whether colours are written at all, and a straight copy between framebuffers. Where the GL library cannot be reached
-/// they report false and change nothing, and what needs them is left out (the frame is drawn as ever).
+/// fragment must lie on, whether colours are written at all, and a straight copy between framebuffers.
+/// Where the GL library cannot be reached they report false and change nothing, and what needs them is
+/// left out or done another way (the frame is drawn as ever).
 /// </summary>
 internal static class GlState
 {

@@ -103,7 +103,7 @@ internal sealed unsafe class GpuBatch : IDisposable
     /// <summary>
     /// Draws like <see cref="Draw"/> with a shader that keeps the vertices' own alpha; when they are all
     /// opaque, with blending off. Blending makes the software rasteriser read back every pixel it fills
-    /// and mix it, for nothing when what is drawn covers it whole: about a tenth of a wide battle's fill.
+    /// and mix it, for nothing when what is drawn covers it whole (a few per cent of a battle's fill).
     /// </summary>
     public void DrawSolid(Material material, bool flushBetweenChunks = false)
     {

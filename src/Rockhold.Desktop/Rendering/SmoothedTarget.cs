@@ -10,7 +10,8 @@ namespace Rockhold.Desktop.Rendering;
 /// pass that finds the stair-stepped edges and blends along them costs a small part of that. The
 /// picture is copied over whole first (a straight framebuffer copy), and the pass then writes only the
 /// pixels on an edge, finding them from whole texels, which are cheaper to read than filtered ones
-/// (in two steps where it can: see <see cref="mark"/>). The interface is drawn afterwards, straight onto the screen, at full resolution.
+/// (in two steps where it can: see <see cref="mark"/>). The interface is drawn afterwards, straight
+/// onto the screen, at full resolution.
 /// </summary>
 internal sealed class SmoothedTarget : IDisposable
 {
@@ -94,7 +95,8 @@ internal sealed class SmoothedTarget : IDisposable
     /// The pass in one go (reading every pixel's neighbours and working out every blend), or in two
     /// where the depth tests can be set: first marking the pixels on an edge in the depth buffer, then
     /// blending only where marked. The software rasteriser drops a block of pixels that all fail the
-    /// depth test before running its shader, so the second pass costs only the edges.
+    /// depth test before running its shader, so the second pass costs little but the edges (finding
+    /// them, for every pixel, is the larger part).
     /// </summary>
     private readonly Shader single, mark, marked;
     private readonly int singleTexel, markTexel, markedTexel;
