@@ -8,7 +8,8 @@ internal interface ISortOrder<T>
 
 /// <summary>
 /// Sorting in place for the short lists a frame sorts, mostly in order already: stable (equal items keep
-/// their order), and with the order a struct, so nothing runs through a delegate or shared generic code.
+/// their order), and with the order a struct, so each comparison is a direct call the compiler can inline
+/// rather than a delegate's.
 /// </summary>
 internal static class InsertionSort
 {
