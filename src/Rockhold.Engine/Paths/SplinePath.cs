@@ -100,8 +100,10 @@ public sealed class SplinePath : Component
             direction = Mathf.Forward;
             return;
         }
-        point = Evaluate(segment, u);
-        direction = Tangent(segment, u);
+        // The point and the heading are read off one segment, its neighbours and knots found once.
+        var curve = Curve(segment);
+        point = curve.At(u);
+        direction = curve.Tangent(u);
     }
 
     /// <summary>A rotation facing the direction of travel, upright.</summary>
@@ -174,23 +176,14 @@ public sealed class SplinePath : Component
         return true;
     }
 
-    private Vector3 Evaluate(int segment, float u)
+    private Vector3 Evaluate(int segment, float u) => Curve(segment).At(u);
+
+    private Vector3 Tangent(int segment, float u) => Curve(segment).Tangent(u);
+
+    private CatmullRom.Segment Curve(int segment)
     {
         Neighbours(segment, out var p0, out var p1, out var p2, out var p3);
-        return kind == SplineKind.Uniform ? CatmullRom.Uniform(p0, p1, p2, p3, u) : CatmullRom.Centripetal(p0, p1, p2, p3, u);
-    }
-
-    private Vector3 Tangent(int segment, float u)
-    {
-        const float h = 1e-3f;
-        float a = Math.Max(0f, u - h), b = Math.Min(1f, u + h);
-        var d = Evaluate(segment, b) - Evaluate(segment, a);
-        if (d.LengthSquared() < 1e-12f)
-        {
-            Neighbours(segment, out _, out var p1, out var p2, out _);
-            d = p2 - p1;
-        }
-        return d.LengthSquared() < 1e-12f ? Mathf.Forward : Vector3.Normalize(d);
+        return new CatmullRom.Segment(p0, p1, p2, p3, kind == SplineKind.Uniform);
     }
 
     private void Neighbours(int segment, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
@@ -277,19 +270,52 @@ public static class CatmullRom
 
     /// <summary>Knots spaced by the square root of the chord lengths (Barry and Goldman's pyramid).</summary>
     public static Vector3 Centripetal(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+        => new Segment(p0, p1, p2, p3, uniform: false).At(u);
+
+    /// <summary>
+    /// One piece of a curve between p1 and p2, its knots worked out once for every point read off it
+    /// (a point and the heading beside it take three).
+    /// </summary>
+    public readonly struct Segment
     {
-        const float tiny = 1e-4f;
-        float t0 = 0f;
-        float t1 = t0 + MathF.Max(tiny, MathF.Sqrt(Vector3.Distance(p0, p1)));
-        float t2 = t1 + MathF.Max(tiny, MathF.Sqrt(Vector3.Distance(p1, p2)));
-        float t3 = t2 + MathF.Max(tiny, MathF.Sqrt(Vector3.Distance(p2, p3)));
-        float t = t1 + (t2 - t1) * u;
-        var a1 = Mix(p0, p1, t0, t1, t);
-        var a2 = Mix(p1, p2, t1, t2, t);
-        var a3 = Mix(p2, p3, t2, t3, t);
-        var b1 = Mix(a1, a2, t0, t2, t);
-        var b2 = Mix(a2, a3, t1, t3, t);
-        return Mix(b1, b2, t1, t2, t);
+        private const float Tiny = 1e-4f;
+        private readonly Vector3 p0, p1, p2, p3;
+        private readonly bool uniform;
+        private readonly float t1, t2, t3;
+
+        public Segment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, bool uniform)
+        {
+            (this.p0, this.p1, this.p2, this.p3, this.uniform) = (p0, p1, p2, p3, uniform);
+            if (uniform) { t1 = t2 = t3 = 0f; return; }
+            float t0 = 0f;
+            t1 = t0 + MathF.Max(Tiny, MathF.Sqrt(Vector3.Distance(p0, p1)));
+            t2 = t1 + MathF.Max(Tiny, MathF.Sqrt(Vector3.Distance(p1, p2)));
+            t3 = t2 + MathF.Max(Tiny, MathF.Sqrt(Vector3.Distance(p2, p3)));
+        }
+
+        /// <summary>The point at <paramref name="u"/> (0 at p1, 1 at p2).</summary>
+        public Vector3 At(float u)
+        {
+            if (uniform) return Uniform(p0, p1, p2, p3, u);
+            const float t0 = 0f;
+            float t = t1 + (t2 - t1) * u;
+            var a1 = Mix(p0, p1, t0, t1, t);
+            var a2 = Mix(p1, p2, t1, t2, t);
+            var a3 = Mix(p2, p3, t2, t3, t);
+            var b1 = Mix(a1, a2, t0, t2, t);
+            var b2 = Mix(a2, a3, t1, t3, t);
+            return Mix(b1, b2, t1, t2, t);
+        }
+
+        /// <summary>The unit heading at <paramref name="u"/>: across a short stretch, else along the chord, else forward.</summary>
+        public Vector3 Tangent(float u)
+        {
+            const float h = 1e-3f;
+            float a = Math.Max(0f, u - h), b = Math.Min(1f, u + h);
+            var d = At(b) - At(a);
+            if (d.LengthSquared() < 1e-12f) d = p2 - p1;
+            return d.LengthSquared() < 1e-12f ? Mathf.Forward : Vector3.Normalize(d);
+        }
     }
 
     private static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t)
