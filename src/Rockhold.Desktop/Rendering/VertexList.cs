@@ -409,6 +409,16 @@ internal sealed class VertexList
     public static Matrix4x4 NormalMatrix(in Matrix4x4 m)
     {
         var linear = m with { M41 = 0, M42 = 0, M43 = 0 };
+        // A turn with one scale all round (every posed joint of a figure, nearly every object): its
+        // inverse transpose is itself over the scale squared, without inverting it. Worked out for each
+        // joint of each figure every frame, so it matters in a battle.
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float scale = x.LengthSquared(), tolerance = scale * 1e-5f;
+        if (scale > 1e-12f && MathF.Abs(y.LengthSquared() - scale) <= tolerance && MathF.Abs(z.LengthSquared() - scale) <= tolerance
+            && MathF.Abs(Vector3.Dot(x, y)) <= tolerance && MathF.Abs(Vector3.Dot(x, z)) <= tolerance && MathF.Abs(Vector3.Dot(y, z)) <= tolerance)
+            return (linear * (1f / scale)) with { M44 = 1f };
         if (!Matrix4x4.Invert(linear, out var inv)) return linear;
         return Matrix4x4.Transpose(inv);
     }
