@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Rockhold.Engine;
-using Rockhold.Engine.Preferences;
 using Rockhold.Game;
 
 namespace Rockhold.Bench;
@@ -49,12 +48,9 @@ internal static class BattleBench
 
     private static (int units, double median, double p99, double rssMb) Fight(int perSpawnPoint, int atLeast)
     {
-        Runtime.Reset();
-        Rng.InitState(1);
         try
         {
-            GameBoot.Start(new InMemoryPreferenceStore());
-            for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
+            BenchGame.Boot(seed: 1);
             var (player, enemy) = BattleDrill.FindSpawnPoints();
             WarmUp(player, enemy, perSpawnPoint);
             BattleDrill.Fill(player, perSpawnPoint, onAttackLine: true);

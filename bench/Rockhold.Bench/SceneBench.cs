@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Rockhold.Engine;
-using Rockhold.Engine.Preferences;
 using Rockhold.Game;
-using Rockhold.Game.Scenes;
 
 namespace Rockhold.Bench;
 
@@ -17,13 +15,9 @@ internal static class SceneBench
 
     public static void Run()
     {
-        Runtime.Reset();
-        Rng.InitState(1);
-        GameScene.AutoplayEnabled = true;
         try
         {
-            GameBoot.Start(new InMemoryPreferenceStore());
-            for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
+            BenchGame.Boot(seed: 1, autoplay: true);
 
             var samples = new List<double>(Frames);
             for (int i = 0; i < Frames; i++)
@@ -40,7 +34,6 @@ internal static class SceneBench
         }
         finally
         {
-            GameScene.AutoplayEnabled = false;
             Runtime.Reset();
         }
     }

@@ -1,10 +1,8 @@
 using Rockhold.Engine;
 using Rockhold.Engine.Input;
-using Rockhold.Engine.Preferences;
 using Rockhold.Engine.Rendering;
 using Rockhold.Engine.UI;
 using Rockhold.Game;
-using Rockhold.Game.Scenes;
 
 namespace Rockhold.Bench;
 
@@ -20,13 +18,9 @@ internal static class UiBench
 
     public static void Run()
     {
-        Runtime.Reset();
-        Rng.InitState(4);
-        GameScene.AutoplayEnabled = true;
         try
         {
-            GameBoot.Start(new InMemoryPreferenceStore());
-            for (int i = 0; i < 10 && EngineObject.FindObjectOfType<PlayerController>() == null; i++) Runtime.Step(Frame);
+            BenchGame.Boot(seed: 4, autoplay: true);
             for (int i = 0; i < 120 * 60; i++) Runtime.Step(Frame);
             LastInput.Device = InputDevice.Keyboard;
             Runtime.Step(Frame);
@@ -55,7 +49,6 @@ internal static class UiBench
         }
         finally
         {
-            GameScene.AutoplayEnabled = false;
             Runtime.Reset();
         }
     }
