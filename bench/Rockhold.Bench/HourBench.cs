@@ -46,7 +46,7 @@ internal static class HourBench
         bool stages = !args.Contains("--no-stages");
         bool byType = args.Contains("--by-type");
         var dataDir = Directory.CreateTempSubdirectory("rockhold-bench-hour-");
-        string load = Load();
+        double load = Measure.LoadAverage();
         var clock = new StageClock(byType);
         var lines = new StringWriter(CultureInfo.InvariantCulture);
         int exit;
@@ -83,7 +83,7 @@ internal static class HourBench
             $"gc_collections={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} gen0/1/2, pauses {GC.GetTotalPauseDuration().TotalSeconds:0.###} s"));
         Console.WriteLine(FormattableString.Invariant(
             $"jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:0.###} s"));
-        Console.WriteLine($"load={load} -> {Load()}");
+        Console.WriteLine(FormattableString.Invariant($"load={load} -> {Measure.LoadAverage()}"));
         if (!stages) return exit;
         Console.WriteLine(FormattableString.Invariant(
             $"frames={clock.Frames} stage_marks={clock.Marks}, about {clock.Marks * StageClock.SecondsPerMark():0.###} s of the wall are the marks' own clock reads"));
@@ -106,9 +106,6 @@ internal static class HourBench
     }
 
     private static string LastLine(string text) => text.TrimEnd().Split('\n')[^1];
-
-    /// <summary>The machine's 1-minute load: figures measured on a shared machine are read beside it.</summary>
-    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 
     /// <summary>User and system time of the calling thread (Linux; 0 elsewhere).</summary>
     private static double MainThreadCpuSeconds()

@@ -56,7 +56,7 @@ internal sealed unsafe class UiAtlas : IDisposable
             foreach (var face in faces) face.UploadAlone();
             return;
         }
-        Raylib.SetTextureFilter(new Texture2D { Id = texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(AtlasTexture, TextureFilter.Bilinear);
         framebuffer = ColourOnlyFramebuffer(texture);
         if (framebuffer != 0) ClearRows(0, Height);
 
@@ -165,11 +165,10 @@ internal sealed unsafe class UiAtlas : IDisposable
         EndTarget();
     }
 
-    private RenderTexture2D Target => new()
-    {
-        Id = framebuffer,
-        Texture = new Texture2D { Id = texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-    };
+    /// <summary>The atlas as raylib's texture description (raylib keeps none of its own for a texture made here).</summary>
+    private Texture2D AtlasTexture => new() { Id = texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private RenderTexture2D Target => new() { Id = framebuffer, Texture = AtlasTexture };
 
     private void BeginTarget() => Raylib.BeginTextureMode(Target);
 
