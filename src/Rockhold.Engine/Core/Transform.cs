@@ -32,7 +32,12 @@ public sealed class Transform : Component
     // A destroyed object read since its last move keeps the world pose it had under its parent.
     private bool poseHeld;
 
-    /// <summary>Bumped whenever this transform or one of its ancestors moves; lets physics notice movers.</summary>
+    /// <summary>
+    /// Bumped when this transform or one of its ancestors moves after its world pose was last read (a move
+    /// stops at a subtree that is already dirty), so it tells a reader what changed since it last looked
+    /// only if that reader also read the pose (any of <see cref="Position"/>, <see cref="Rotation"/>, the
+    /// matrix) when it took the number. Physics, the camera and canvases keep what they worked out by it.
+    /// </summary>
     internal int Version;
 
     /// <summary>The enabled colliders on this object; each is told when the transform or an ancestor moves.</summary>
