@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rockhold.Engine.Audio;
 using Rockhold.Engine.Input;
 using Rockhold.Engine.Rendering;
@@ -180,12 +181,7 @@ public static class Runtime
             if (!c.IsLive || !c.Started) continue;
             try
             {
-                switch (kind)
-                {
-                    case TickKind.Update: c.Update(); break;
-                    case TickKind.Late: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
-                }
+                Tick(c, kind);
             }
             catch (Exception e) when (!RethrowExceptions) { Report(e, c); }
         }
@@ -202,15 +198,22 @@ public static class Runtime
             if (!c.IsLive || !c.Started) continue;
             try
             {
-                switch (kind)
-                {
-                    case TickKind.Update: c.Update(); break;
-                    case TickKind.Late: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
-                }
+                Tick(c, kind);
                 probe.ComponentDone(c, stage);
             }
             catch (Exception e) when (!RethrowExceptions) { Report(e, c); }
+        }
+    }
+
+    // One component's hook of this pass; inlined so the loop of play costs what it did.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Tick(Component c, TickKind kind)
+    {
+        switch (kind)
+        {
+            case TickKind.Update: c.Update(); break;
+            case TickKind.Late: c.LateUpdate(); break;
+            default: c.FixedUpdate(); break;
         }
     }
 
