@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rockhold.Desktop.Rendering;
 using Rockhold.Desktop.Rendering.Effects;
 using Rockhold.Engine;
@@ -65,6 +66,31 @@ public sealed class ParticleDrawerTests
         Assert.Equal(-1f, ps.StoppedAt);
         Runtime.StepSeconds(3f);
         Assert.Equal(0, Drawn(ps));
+    }
+
+    [Fact]
+    public void ScatterFollowsFromTheGameNotFromWhatWasHashedBefore()
+    {
+        var first = BurstPositions();
+        Runtime.Reset();
+        // Anything that asks for reference hash codes in between (a dictionary of objects, another
+        // thread's work) must not move the same game's particles.
+        for (int i = 0; i < 100; i++) _ = new object().GetHashCode();
+        var second = BurstPositions();
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first, second);
+    }
+
+    private static Vector3[] BurstPositions()
+    {
+        var ps = new GameObject("fx").AddComponent<ParticleSystem>();
+        ps.preset = "sparks";
+        ps.duration = 0.5f;
+        Runtime.StepSeconds(0.1f);
+        var opaque = new VertexList();
+        new ParticleDrawer().Emit(opaque, new VertexList(), Time.GameTime);
+        return opaque.Positions[..opaque.Count];
     }
 
     private static int Drawn(ParticleSystem ps)

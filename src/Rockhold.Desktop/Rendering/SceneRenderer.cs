@@ -449,7 +449,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!figures.TryGetValue(r, out var s))
         {
-            s = new FigureState();
+            s = new FigureState { Seed = DrawSeed.Of(r.GameObject) };
             figures[r] = s;
         }
         s.SeenFrame = frame;

@@ -21,8 +21,11 @@ public sealed class GameObject : EngineObject
     internal bool IsTemplate { get; private set; }
     internal bool IsPersistent { get; private set; }
     internal bool DestroyScheduled { get; set; }
-    /// <summary>Registration order in the runtime; gives find-by-type a stable order.</summary>
-    internal long Serial { get; set; }
+    /// <summary>
+    /// Registration order in the runtime (counted afresh after a reset): gives find-by-type a stable
+    /// order, and a viewer a number per object that follows from the game alone.
+    /// </summary>
+    public long Serial { get; internal set; }
 
     public Transform Transform { get; }
     public string Tag { get; set; } = "Untagged";

@@ -42,7 +42,7 @@ internal sealed class ParticleDrawer
             if (!ps.IsPlaying && (emitted <= 0f || since > emitted + preset.Life)) continue;
             var origin = ps.Transform.Position;
             uint color = Rgba.From(ps.color);
-            int seed = ps.GetHashCode();
+            int seed = DrawSeed.Of(ps.GameObject);
             if (ps.loop || ps.rate > 0f && !IsBurst(ps.preset))
                 EmitStream(opaque, ps, preset, origin, color, seed, since, emitted);
             else

@@ -32,6 +32,8 @@ internal sealed class FigureState
     public float SmoothedSpeed;
     public float WalkPhase;
     public float DeathStartedAt = float.NaN;
+    /// <summary>What varies this figure's idle motion from its neighbours' (see <see cref="DrawSeed"/>).</summary>
+    public int Seed;
     /// <summary>Joint matrices (rest model space to posed model space) of the last pose.</summary>
     public readonly System.Numerics.Matrix4x4[] Joints = new System.Numerics.Matrix4x4[Models.Joints.Count];
     /// <summary>The figure's world matrix at its last pose.</summary>

@@ -35,10 +35,10 @@ internal static class Poser
         if (state.WalkPhase > 1000f * MathF.Tau) state.WalkPhase -= 1000f * MathF.Tau;
         float ph = state.WalkPhase;
         float swing = MathF.Sin(ph) * walk;
-        float breathe = MathF.Sin(time * 2.4f + state.GetHashCode() % 7) * (1f - Math.Min(walk, 1f));
+        float breathe = MathF.Sin(time * 2.4f + state.Seed % 7) * (1f - Math.Min(walk, 1f));
         float attack = AttackCurve(input.AttackPhase);
 
-        var motion = new RigMotion(input, time, ph, walk, swing, breathe, attack, state.GetHashCode());
+        var motion = new RigMotion(input, time, ph, walk, swing, breathe, attack, state.Seed);
         var pose = new JointPose(euler, offset);
         switch (model.Rig)
         {
@@ -69,7 +69,7 @@ internal static class Poser
     {
         var rootOffset = Vector3.Zero;
         float rootRoll = 0f, hover = model.FlyHeight;
-        if (model.Rig == RigKind.Flyer && hover > 0f) rootOffset.Y = hover + MathF.Sin(time * 1.3f + state.GetHashCode() % 3) * 0.12f;
+        if (model.Rig == RigKind.Flyer && hover > 0f) rootOffset.Y = hover + MathF.Sin(time * 1.3f + state.Seed % 3) * 0.12f;
         if (!input.Dead)
         {
             state.DeathStartedAt = float.NaN;
