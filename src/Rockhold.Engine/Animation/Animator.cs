@@ -160,7 +160,7 @@ public sealed class Animator : Component, ICompactingListItem
     {
         int i = ParameterSlot(id, type);
         if (i < 0) return;
-        // The same value again (a unit standing still sets its speed to 0 every frame) changes nothing.
+        // The same value again (a caller setting a still figure's speed to 0 every frame) changes nothing.
         if (BitConverter.SingleToInt32Bits(values[i]) == BitConverter.SingleToInt32Bits(value)) return;
         Wake();
         values[i] = value;

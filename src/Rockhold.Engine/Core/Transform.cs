@@ -16,12 +16,12 @@ public sealed class Transform : Component
     private readonly List<Transform> children = new();
 
     // The world values are worked out apart, each when first asked after a move: many readers want only
-    // the rotation (a unit turning) or the scale (a collider's size), and a root's position and rotation
+    // the rotation (a mover turning) or the scale (a collider's size), and a root's position and rotation
     // are its local ones. A dirty value has dirty values of the same kind below it.
     private bool matrixDirty = true;
     private bool rotationDirty = true;
     private bool scaleDirty = true;
-    // The inverse matrix, for placing children at world points (held weapons follow hands each frame):
+    // The inverse matrix, for placing children at world points (held things follow their holder's joints each frame):
     // dirty whenever the matrix is.
     private bool inverseDirty = true;
     private Matrix4x4 worldToLocal;

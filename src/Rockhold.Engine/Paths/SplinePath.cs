@@ -14,9 +14,9 @@ public enum PathSpace
 /// <summary>How the curve passes through its control points.</summary>
 public enum SplineKind
 {
-    /// <summary>Catmull-Rom with knots spaced by the square root of the distances: no loops or cusps at sharp turns.</summary>
+    /// <summary>Through-the-points cubic with knots spaced by the square root of the distances: no loops or cusps at sharp turns.</summary>
     Centripetal,
-    /// <summary>Catmull-Rom with evenly spaced knots.</summary>
+    /// <summary>Through-the-points cubic with evenly spaced knots.</summary>
     Uniform,
 }
 
@@ -180,10 +180,10 @@ public sealed class SplinePath : Component
 
     private Vector3 Tangent(int segment, float u) => Curve(segment).Tangent(u);
 
-    private CatmullRom.Segment Curve(int segment)
+    private ThroughPointsCurve.Segment Curve(int segment)
     {
         Neighbours(segment, out var p0, out var p1, out var p2, out var p3);
-        return new CatmullRom.Segment(p0, p1, p2, p3, kind == SplineKind.Uniform);
+        return new ThroughPointsCurve.Segment(p0, p1, p2, p3, kind == SplineKind.Uniform);
     }
 
     private void Neighbours(int segment, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
@@ -258,8 +258,8 @@ public sealed class SplinePath : Component
     }
 }
 
-/// <summary>Catmull-Rom interpolation between p1 and p2, with p0 and p3 as the neighbours that shape it.</summary>
-public static class CatmullRom
+/// <summary>A cubic that passes through p1 and p2, with p0 and p3 as the neighbours that shape it.</summary>
+public static class ThroughPointsCurve
 {
     /// <summary>Evenly spaced knots.</summary>
     public static Vector3 Uniform(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
@@ -268,7 +268,7 @@ public static class CatmullRom
         return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
     }
 
-    /// <summary>Knots spaced by the square root of the chord lengths (Barry and Goldman's pyramid).</summary>
+    /// <summary>Knots spaced by the square root of the chord lengths (blended in a pyramid: pairs of neighbours first, then the pairs of those).</summary>
     public static Vector3 Centripetal(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
         => new Segment(p0, p1, p2, p3, uniform: false).At(u);
 

@@ -19,7 +19,7 @@ internal static class Geometry
     public static bool Overlaps(in PhysicsShape a, in PhysicsShape b)
     {
         if (!a.BoundsOverlap(b)) return false;
-        // A unit inside a tower's zone is the common case, and the slowest for the exact tests.
+        // A small shape inside a large trigger is the common case, and the slowest for the exact tests.
         if (MiddleSurelyInside(a, b) || MiddleSurelyInside(b, a)) return true;
         return ExactlyOverlap(a, b);
     }
