@@ -173,23 +173,7 @@ public static class Runtime
 
     private static void RunTick(List<Component> list, TickKind kind, IFrameProbe? byComponent)
     {
-        if (byComponent != null) { RunTickHeard(list, kind, byComponent); return; }
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.IsLive || !c.Started) continue;
-            try
-            {
-                Tick(c, kind);
-            }
-            catch (Exception e) when (!RethrowExceptions) { Report(e, c); }
-        }
-    }
-
-    // The same loop telling a probe of each call (a measuring run only), so the loop of play stays as it was.
-    private static void RunTickHeard(List<Component> list, TickKind kind, IFrameProbe probe)
-    {
+        // A probe hears each call only in a measuring run; in play it is null and costs one test a call.
         var stage = kind switch { TickKind.Update => FrameStage.Update, TickKind.Late => FrameStage.LateUpdate, _ => FrameStage.FixedUpdate };
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -199,7 +183,7 @@ public static class Runtime
             try
             {
                 Tick(c, kind);
-                probe.ComponentDone(c, stage);
+                byComponent?.ComponentDone(c, stage);
             }
             catch (Exception e) when (!RethrowExceptions) { Report(e, c); }
         }
